@@ -1,0 +1,109 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// A component with a lifecycle: the engine calls the callbacks a class overrides, in the frame order of
+/// <see cref="Runtime"/>. A behaviour can be switched off with <see cref="Enabled"/>; it is live while it
+/// is enabled and its object is active in the hierarchy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    internal Callbacks callbacks;
+    internal long registration = -1;
+    internal bool created;
+    internal bool live;
+    internal bool started;
+    internal bool startQueued;
+    internal long livePhase = -1;
+    internal int TaskCount;
+
+    /// <summary>Whether this behaviour wants to run; it runs only while its object is also active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            var obj = OwnerOrNull;
+            if (obj is null || obj.Scene is null || !obj.Scene.Live) return;
+            if (value && obj.ActiveInHierarchy && !IsMarked)
+                obj.Scene.Runtime.Lifecycle.Activate(this);
+            else if (!value && live)
+                obj.Scene.Runtime.Lifecycle.Deactivate(this);
+        }
+    }
+
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>Enabled and on an active object: the state in which the loop calls it.</summary>
+    public bool IsActiveAndEnabled => live;
+
+    // ---- callbacks (override the ones you need) -------------------------------------------
+
+    /// <summary>Creation: once, when the object is first active (at load, or inside the making call).</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Activation: each time the behaviour becomes live.</summary>
+    protected internal virtual void OnActivate() { }
+
+    /// <summary>First activation: once, at the next flush after the first activation.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>Every physics step (0.02 s); the frame time reads 0.02 inside.</summary>
+    protected internal virtual void OnStep() { }
+
+    /// <summary>Every frame.</summary>
+    protected internal virtual void OnFrame() { }
+
+    /// <summary>Every frame, after tasks, invocations, tweens, animators and timelines.</summary>
+    protected internal virtual void OnLateFrame() { }
+
+    /// <summary>Deactivation: each time the behaviour stops being live (also before destruction).</summary>
+    protected internal virtual void OnDeactivate() { }
+
+    /// <summary>Destruction: once, in the destruction pass.</summary>
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>The app is paused (true) or resumed (false).</summary>
+    protected internal virtual void OnPause(bool paused) { }
+
+    /// <summary>The app is quitting.</summary>
+    protected internal virtual void OnQuit() { }
+
+    // ---- cooperative tasks ------------------------------------------------------------------
+
+    /// <summary>Starts a task on this behaviour: its first step runs inside this call.</summary>
+    public TaskHandle? StartTask(IEnumerator routine) => Runtime.Require(this).Tasks.Start(this, routine);
+
+    /// <summary>Ends a task with no further step (unknown handles do nothing).</summary>
+    public void StopTask(TaskHandle? handle)
+    {
+        if (handle is not null) Runtime.Require(this).Tasks.Stop(handle);
+    }
+
+    /// <summary>Ends the task running this iterator, if any.</summary>
+    public void StopTask(IEnumerator? routine)
+    {
+        if (routine is not null) Runtime.Require(this).Tasks.Stop(this, routine);
+    }
+
+    /// <summary>Ends every task of this behaviour.</summary>
+    public void StopAllTasks() => Runtime.Require(this).Tasks.StopAll(this);
+
+    // ---- delayed invocations -----------------------------------------------------------------
+
+    /// <summary>Calls the parameterless method of that name after <paramref name="delay"/> seconds.</summary>
+    public void Invoke(string methodName, float delay) => Runtime.Require(this).Invokes.Schedule(this, methodName, delay);
+
+    public void CancelInvoke(string methodName) => Runtime.Require(this).Invokes.Cancel(this, methodName);
+
+    public void CancelInvoke() => Runtime.Require(this).Invokes.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => Runtime.Require(this).Invokes.IsPending(this, methodName);
+
+    public bool IsInvoking() => Runtime.Require(this).Invokes.IsPending(this, null);
+}

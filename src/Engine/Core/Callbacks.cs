@@ -1,0 +1,55 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Which of <see cref="Behaviour"/>'s callbacks a class overrides; the loop only calls those.</summary>
+[Flags]
+internal enum Callbacks
+{
+    None = 0,
+    Create = 1 << 0,
+    Activate = 1 << 1,
+    Start = 1 << 2,
+    Step = 1 << 3,
+    Frame = 1 << 4,
+    LateFrame = 1 << 5,
+    Deactivate = 1 << 6,
+    Destroy = 1 << 7,
+    Pause = 1 << 8,
+    Quit = 1 << 9,
+}
+
+internal static class CallbackTable
+{
+    private static readonly ConcurrentDictionary<Type, Callbacks> Cache = new();
+
+    private static readonly (string Name, Callbacks Flag, Type[] Args)[] Methods =
+    [
+        (nameof(Behaviour.OnCreate), Callbacks.Create, Type.EmptyTypes),
+        (nameof(Behaviour.OnActivate), Callbacks.Activate, Type.EmptyTypes),
+        (nameof(Behaviour.OnStart), Callbacks.Start, Type.EmptyTypes),
+        (nameof(Behaviour.OnStep), Callbacks.Step, Type.EmptyTypes),
+        (nameof(Behaviour.OnFrame), Callbacks.Frame, Type.EmptyTypes),
+        (nameof(Behaviour.OnLateFrame), Callbacks.LateFrame, Type.EmptyTypes),
+        (nameof(Behaviour.OnDeactivate), Callbacks.Deactivate, Type.EmptyTypes),
+        (nameof(Behaviour.OnDestroyed), Callbacks.Destroy, Type.EmptyTypes),
+        (nameof(Behaviour.OnPause), Callbacks.Pause, [typeof(bool)]),
+        (nameof(Behaviour.OnQuit), Callbacks.Quit, Type.EmptyTypes),
+    ];
+
+    public static Callbacks For(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static Callbacks Compute(Type type)
+    {
+        var result = Callbacks.None;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var (name, flag, args) in Methods)
+        {
+            var m = type.GetMethod(name, flags, null, args, null);
+            if (m is not null && m.DeclaringType != typeof(Behaviour))
+                result |= flag;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Deep copies of object subtrees. A copy gets fresh components (so run-time fields take their initial
+/// values) whose saved state — public fields and fields marked <see cref="SerializedAttribute"/> — is
+/// copied: plain serialisable records, arrays and lists are copied deeply, assets are shared, and
+/// references to objects or components inside the copied subtree point to their copies.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
+
+    public static T Instantiate<T>(T template, Transform? parent, (Vector3 Position, Quaternion Rotation)? place)
+        where T : EngineObject
+    {
+        if (!template) throw new ArgumentException("The template is none.", nameof(template));
+        var sourceRoot = template switch
+        {
+            SceneObject o => o,
+            Component c => c.SceneObject,
+            _ => throw new ArgumentException($"Cannot clone a {template.GetType().Name}.", nameof(template)),
+        };
+        var scene = parent?.SceneObject.Scene ?? sourceRoot.Scene ?? Scene.CurrentOrThrow;
+
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        var root = CopyTree(sourceRoot, scene, parent, map, pairs, isRoot: true);
+
+        if (place is { } p)
+        {
+            root.Transform.Position = p.Position;
+            root.Transform.Rotation = p.Rotation;
+        }
+
+        EngineObject Remap(EngineObject e) => map.TryGetValue(e, out var copy) ? copy : e;
+        foreach (var (from, to) in pairs)
+            CopyFields(from, to, Remap);
+
+        if (scene.Live)
+            scene.Runtime.Lifecycle.ActivateTree(root);
+
+        return template is Component tc ? (T)(EngineObject)map[tc] : (T)(EngineObject)root;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Scene scene, Transform? parent,
+        Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs, bool isRoot)
+    {
+        var copy = new SceneObject(isRoot ? source.Name + "(Clone)" : source.Name, scene, parent, activate: false)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        if (!source.ActiveSelf) copy.SetActiveSilently(false);
+        copy.Transform.CopyLocalFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+
+        var comps = source.ComponentList;
+        for (var i = 1; i < comps.Count; i++)
+        {
+            var from = comps[i];
+            if (from.IsDestroyed) continue;
+            var to = (Component)Activator.CreateInstance(from.GetType(), nonPublic: true)!;
+            if (from is Behaviour fb && to is Behaviour tb) tb.SetEnabledSilently(fb.Enabled);
+            copy.AddClonedComponent(to);
+            map[from] = to;
+            pairs.Add((from, to));
+        }
+
+        var kids = source.Transform.ChildList;
+        for (var i = 0; i < kids.Count; i++)
+            CopyTree(kids[i].SceneObject, scene, copy.Transform, map, pairs, isRoot: false);
+        return copy;
+    }
+
+    private static void CopyFields(object from, object to, Func<EngineObject, EngineObject> remap)
+    {
+        foreach (var f in PlanFor(from.GetType()))
+            f.SetValue(to, CopyValue(f.GetValue(from), remap));
+    }
+
+    /// <summary>The saved fields of a type, base class first, in declaration order.</summary>
+    internal static FieldInfo[] PlanFor(Type type) => Plans.GetOrAdd(type, static t =>
+    {
+        var chain = new Stack<Type>();
+        for (var x = t; x is not null && x != typeof(Behaviour) && x != typeof(Component)
+             && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
+            chain.Push(x);
+        var list = new List<FieldInfo>();
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var x in chain)
+        {
+            foreach (var f in x.GetFields(flags).OrderBy(f => f.MetadataToken))
+            {
+                if (f.IsInitOnly || f.IsLiteral) continue;
+                if (f.IsDefined(typeof(NotSerializedAttribute))) continue;
+                if (!f.IsPublic && !f.IsDefined(typeof(SerializedAttribute))) continue;
+                if (!IsCopyable(f.FieldType)) continue;
+                list.Add(f);
+            }
+        }
+        return [.. list];
+    });
+
+    private static bool IsCopyable(Type t)
+    {
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return true;
+        if (t.IsValueType) return true;
+        if (typeof(EngineObject).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t)) return true;
+        if (typeof(IRemappable).IsAssignableFrom(t)) return true;
+        if (typeof(Delegate).IsAssignableFrom(t)) return false;
+        if (t.IsArray) return IsCopyable(t.GetElementType()!);
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return IsCopyable(t.GetGenericArguments()[0]);
+        if (t == typeof(object)) return true;
+        return t.IsDefined(typeof(SerializableAttribute), false);
+    }
+
+    private static object? CopyValue(object? value, Func<EngineObject, EngineObject> remap)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string or Asset:
+                return value;
+            case EngineObject eo:
+                return remap(eo);
+            case IRemappable r:
+                return r.CloneRemapped(remap);
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++)
+                    copy.SetValue(CopyValue(array.GetValue(i), remap), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                    copy.Add(CopyValue(item, remap));
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (!type.IsDefined(typeof(SerializableAttribute), false)) return value;
+        var record = Activator.CreateInstance(type, nonPublic: true)!;
+        CopyFields(value, record, remap);
+        return record;
+    }
+}

@@ -1,0 +1,279 @@
+namespace Engine;
+
+/// <summary>
+/// One running game: its scene, clock, log, random source, input, tasks, invocations and the systems
+/// that plug into the frame (physics, tweens, animators, drawing...). A host (headless or desktop) makes
+/// a runtime, loads a scene and calls <see cref="Frame"/> once per 1/60 s.
+/// </summary>
+/// <remarks>
+/// Frame order: time; input sample; flush of first activations; physics steps (each: flush, step
+/// callbacks, transform sync, world step, write-back, contact callbacks, force clear); pointer events
+/// over colliders; interface pointer events; flush; per-frame callbacks; tasks; delayed invocations;
+/// tweens; animators; timelines; after-frame callbacks; emitters; destruction pass; drawing; captures.
+/// </remarks>
+public sealed partial class Runtime
+{
+    [ThreadStatic] private static Runtime? current;
+
+    private readonly List<IFrameSystem>[] systems;
+    private readonly Dictionary<Type, object> services = [];
+    private bool paused;
+    private bool resumePending;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Clock = new Clock();
+        Log = new LogHub();
+        Random = new GameRandom(Options.Seed);
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Tasks = new TaskScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scene = new Scene(this, "Empty");
+        systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < systems.Length; i++) systems[i] = [];
+        InitServices();
+    }
+
+    /// <summary>The runtime whose frame is running on this thread (or that was last made current).</summary>
+    public static Runtime? Current => current;
+
+    public RuntimeOptions Options { get; }
+
+    public Scene Scene { get; private set; }
+
+    public Clock Clock { get; }
+
+    public LogHub Log { get; }
+
+    public GameRandom Random { get; }
+
+    public InputState Input { get; }
+
+    public TaskScheduler Tasks { get; }
+
+    public InvokeScheduler Invokes { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Where input comes from each frame; none means no input.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>The physics world, once the physics system is installed.</summary>
+    public IPhysicsSystem? Physics { get; set; }
+
+    public bool IsPaused => paused;
+
+    public bool HasQuit { get; private set; }
+
+    partial void InitServices();
+
+    public void MakeCurrent() => current = this;
+
+    internal static Runtime Require(Component c)
+        => c.SceneObject.Scene?.Runtime ?? throw new InvalidOperationException($"'{c.Name}' is in no scene.");
+
+    // ---- systems and services -----------------------------------------------------------------
+
+    /// <summary>Adds a system to a phase of the frame; systems of one phase run in the order added.</summary>
+    public void AddSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Add(system);
+
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Remove(system);
+
+    /// <summary>A per-runtime service, made on first use (render lists, sound mixer, tweens...).</summary>
+    public T GetService<T>(Func<Runtime, T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    // ---- scene ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Builds a new scene with <paramref name="build"/> (nothing is called while it builds), then runs
+    /// creation and activation over its active objects, depth-first.
+    /// </summary>
+    public Scene Load(string name, Action<Scene> build)
+    {
+        MakeCurrent();
+        Scene = new Scene(this, name);
+        build(Scene);
+        Lifecycle.LoadScene(Scene);
+        return Scene;
+    }
+
+    // ---- the frame ------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of 1/60 s. Does nothing while paused or after quit.</summary>
+    public void Frame()
+    {
+        if (paused || HasQuit) return;
+        MakeCurrent();
+        if (resumePending)
+        {
+            resumePending = false;
+            Lifecycle.SendPause(false);
+        }
+
+        var steps = Clock.BeginFrame();
+        Input.BeginFrame(InputSource, Clock.Frame);
+        Lifecycle.FlushStarts();
+
+        for (var s = 0; s < steps; s++)
+            PhysicsStep();
+
+        RunSystems(FramePhase.PointerColliderEvents);
+        RunSystems(FramePhase.InterfaceEvents);
+        Lifecycle.FlushStarts();
+        Lifecycle.RunFrames();
+        Tasks.RunPhase();
+        Invokes.RunPhase();
+        RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.Animators);
+        RunSystems(FramePhase.Timelines);
+        Lifecycle.RunLateFrames();
+        RunSystems(FramePhase.Emitters);
+        Lifecycle.RunDestructionPass();
+        RunSystems(FramePhase.Draw);
+        RunSystems(FramePhase.Capture);
+    }
+
+    private void PhysicsStep()
+    {
+        Lifecycle.FlushStarts();
+        Clock.InStep = true;
+        try
+        {
+            Lifecycle.RunSteps();
+            var physics = Physics;
+            if (physics is not null)
+            {
+                physics.SyncTransforms();
+                physics.Simulate(Clock.StepSeconds);
+                physics.DispatchContacts();
+                physics.ClearForces();
+            }
+            RunSystems(FramePhase.AfterStep);
+        }
+        finally
+        {
+            Clock.InStep = false;
+            Clock.CountStep();
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var list = systems[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Run(this);
+            }
+            catch (Exception e)
+            {
+                Log.Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message} in {list[i].GetType().Name}.{phase}", e);
+            }
+        }
+    }
+
+    // ---- pause and quit -------------------------------------------------------------------------
+
+    /// <summary>The app goes to the background: pause(true) to every behaviour; no frames run until resumed.</summary>
+    public void Pause()
+    {
+        if (paused || HasQuit) return;
+        MakeCurrent();
+        paused = true;
+        resumePending = false;
+        Lifecycle.SendPause(true);
+    }
+
+    /// <summary>The app comes back: pause(false) is sent at the start of the next frame.</summary>
+    public void Resume()
+    {
+        if (!paused) return;
+        paused = false;
+        resumePending = true;
+    }
+
+    /// <summary>The app closes: pause(true), quit callbacks, the store is flushed. No destruction callbacks.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        MakeCurrent();
+        if (!paused) Lifecycle.SendPause(true);
+        paused = true;
+        Lifecycle.SendQuit();
+        OnQuitServices();
+        HasQuit = true;
+    }
+
+    partial void OnQuitServices();
+
+    // ---- errors ---------------------------------------------------------------------------------
+
+    /// <summary>Logs a callback's exception as "Type: message in Class.callback of 'path'"; the loop goes on.</summary>
+    internal void ReportError(Exception e, Component c, string callback)
+    {
+        var path = c.OwnerOrNull is { } o ? o.Path : "?";
+        Log.Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message} in {c.GetType().Name}.{callback} of '{path}'", e);
+    }
+}
+
+/// <summary>The phases of a frame that systems plug into, in frame order.</summary>
+public enum FramePhase
+{
+    /// <summary>Inside each physics step, after contacts.</summary>
+    AfterStep,
+    PointerColliderEvents,
+    InterfaceEvents,
+    Tweens,
+    Animators,
+    Timelines,
+    Emitters,
+    Draw,
+    Capture,
+}
+
+/// <summary>A system that runs once per frame in its phase.</summary>
+public interface IFrameSystem
+{
+    void Run(Runtime runtime);
+}
+
+/// <summary>The physics world as the frame loop drives it inside each 0.02 s step.</summary>
+public interface IPhysicsSystem
+{
+    /// <summary>Copies transform writes made since the last step into the bodies.</summary>
+    void SyncTransforms();
+
+    /// <summary>Advances the world and writes positions and z rotations back to transforms.</summary>
+    void Simulate(float dt);
+
+    /// <summary>Delivers contact and trigger enter, stay and exit callbacks.</summary>
+    void DispatchContacts();
+
+    /// <summary>Forgets forces added since the last step.</summary>
+    void ClearForces();
+}
+
+/// <summary>Settings a host gives a runtime.</summary>
+public sealed partial class RuntimeOptions
+{
+    /// <summary>Seed of the game's random source.</summary>
+    public int Seed { get; set; } = System.Environment.TickCount;
+
+    /// <summary>The game's screen size in pixels, fixed for the run.</summary>
+    public int ScreenWidth { get; set; } = 480;
+
+    public int ScreenHeight { get; set; } = 800;
+}

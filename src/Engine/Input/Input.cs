@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Keyboard keys the game can poll.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Space, Enter, Escape, Backspace, Tab,
+    Left, Right, Up, Down,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Minus, Plus, Comma, Period,
+}
+
+/// <summary>What a host read from the devices for one frame.</summary>
+public sealed class InputSnapshot
+{
+    public const int ButtonCount = 3;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    internal readonly bool[] Buttons = new bool[ButtonCount];
+    internal readonly bool[] Keys = new bool[KeyCount];
+
+    /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public void SetButton(int button, bool down) => Buttons[button] = down;
+
+    public void SetKey(Key key, bool down) => Keys[(int)key] = down;
+
+    public void ClearKeys() => Array.Clear(Keys);
+
+    internal void CopyTo(InputSnapshot other)
+    {
+        Array.Copy(Buttons, other.Buttons, Buttons.Length);
+        Array.Copy(Keys, other.Keys, Keys.Length);
+        other.PointerPosition = PointerPosition;
+    }
+}
+
+/// <summary>A host's source of input, sampled once at the start of every frame.</summary>
+public interface IInputSource
+{
+    /// <summary>Writes the devices' state for <paramref name="frame"/> into <paramref name="into"/> (which holds the last frame's).</summary>
+    void Sample(long frame, InputSnapshot into);
+}
+
+/// <summary>
+/// The input of the current frame and the frame before: a button is "down" only in the frame it was
+/// pressed, held while pressed (the press frame too) and "up" only in the frame it was released. Every
+/// callback of a frame, physics steps included, sees the same values.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputSnapshot now = new();
+    private readonly InputSnapshot before = new();
+
+    internal void BeginFrame(IInputSource? source, long frame)
+    {
+        now.CopyTo(before);
+        source?.Sample(frame, now);
+    }
+
+    public Vector2 PointerPosition => now.PointerPosition;
+
+    public bool GetButton(int button) => now.Buttons[button];
+
+    public bool GetButtonDown(int button) => now.Buttons[button] && !before.Buttons[button];
+
+    public bool GetButtonUp(int button) => !now.Buttons[button] && before.Buttons[button];
+
+    public bool GetKey(Key key) => now.Keys[(int)key];
+
+    public bool GetKeyDown(Key key) => now.Keys[(int)key] && !before.Keys[(int)key];
+
+    public bool GetKeyUp(Key key) => !now.Keys[(int)key] && before.Keys[(int)key];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < now.Keys.Length; i++)
+            {
+                if (now.Keys[i] && !before.Keys[i]) return true;
+            }
+            return GetButtonDown(0);
+        }
+    }
+}
+
+/// <summary>The current runtime's pointer and keyboard.</summary>
+public static class Input
+{
+    private static InputState S => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current.")).Input;
+
+    /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
+    public static Vector2 PointerPosition => S.PointerPosition;
+
+    public static bool GetPointer(int button = 0) => S.GetButton(button);
+
+    public static bool GetPointerDown(int button = 0) => S.GetButtonDown(button);
+
+    public static bool GetPointerUp(int button = 0) => S.GetButtonUp(button);
+
+    public static bool GetKey(Key key) => S.GetKey(key);
+
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+}

@@ -1,0 +1,116 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Delayed calls of a behaviour's parameterless method by name. A call is due in the invocation phase of
+/// the first frame whose time has reached the call time plus the delay; due calls run in due order, then
+/// in the order they were made. A delay of 0 made before the phase runs in the same frame.
+/// </summary>
+public sealed class InvokeScheduler(Runtime runtime)
+{
+    private struct Pending
+    {
+        public Behaviour Target;
+        public string Name;
+        public long Due;
+        public long Order;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Methods = new();
+
+    private readonly List<Pending> pending = new(128);
+    private Pending[] running = new Pending[64];
+    private long nextOrder;
+
+    public int PendingCount => pending.Count;
+
+    internal void Schedule(Behaviour target, string name, float delay)
+    {
+        var obj = target.SceneObject;
+        if (!obj.ActiveInHierarchy || target.IsMarked)
+        {
+            runtime.Log.Warning($"Invoke: '{name}' not scheduled: '{obj.Name}' is inactive");
+            return;
+        }
+        var p = new Pending
+        {
+            Target = target,
+            Name = name,
+            Due = runtime.Clock.Ticks + Clock.SecondsToTicks(delay),
+            Order = nextOrder++,
+        };
+        // Keep the list sorted by (due, order): a new entry goes after every entry due no later.
+        var i = pending.Count;
+        while (i > 0 && pending[i - 1].Due > p.Due) i--;
+        pending.Insert(i, p);
+    }
+
+    internal void Cancel(Behaviour target, string? name)
+    {
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            var p = pending[i];
+            if (ReferenceEquals(p.Target, target) && (name is null || p.Name == name))
+                pending.RemoveAt(i);
+        }
+    }
+
+    internal bool IsPending(Behaviour target, string? name)
+    {
+        foreach (var p in pending)
+        {
+            if (ReferenceEquals(p.Target, target) && (name is null || p.Name == name)) return true;
+        }
+        return false;
+    }
+
+    internal void RunPhase()
+    {
+        var now = runtime.Clock.Ticks;
+        var count = 0;
+        while (count < pending.Count && pending[count].Due <= now) count++;
+        if (count == 0) return;
+        if (running.Length < count) running = new Pending[Math.Max(count, running.Length * 2)];
+        pending.CopyTo(0, running, 0, count);
+        pending.RemoveRange(0, count);
+
+        for (var i = 0; i < count; i++)
+        {
+            var p = running[i];
+            running[i] = default;
+            if (p.Target.IsDestroyed || p.Target.IsMarked) continue;
+            var call = Methods.GetOrAdd((p.Target.GetType(), p.Name), static key => Compile(key.Item1, key.Item2));
+            if (call is null)
+            {
+                runtime.Log.Error($"Invoke: '{p.Name}' not found on {p.Target.GetType().Name}");
+                continue;
+            }
+            try
+            {
+                call(p.Target);
+            }
+            catch (Exception e)
+            {
+                runtime.ReportError(e, p.Target, p.Name);
+            }
+        }
+    }
+
+    /// <summary>A call of the named parameterless instance method of any access, inherited ones too.</summary>
+    private static Action<Behaviour>? Compile(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, flags, null, Type.EmptyTypes, null);
+            if (m is null) continue;
+            var p = Expression.Parameter(typeof(Behaviour), "b");
+            var body = Expression.Call(Expression.Convert(p, m.DeclaringType!), m);
+            return Expression.Lambda<Action<Behaviour>>(body, p).Compile();
+        }
+        return null;
+    }
+}
