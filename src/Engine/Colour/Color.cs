@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Colour;
 
 /// <summary>
 /// A colour as four unclamped floats (red, green, blue, alpha). Equality is approximate, as vectors;

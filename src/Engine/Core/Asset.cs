@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A shared, read-only resource (sprite, clip, font, chart, data record loaded by path). Clones keep

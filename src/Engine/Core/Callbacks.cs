@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Which of <see cref="Behaviour"/>'s callbacks a class overrides; the loop only calls those.</summary>
 [Flags]

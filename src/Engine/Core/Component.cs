@@ -1,8 +1,8 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Something attached to a scene object. Components keep the order in which they were added; the
-/// object's <see cref="Engine.Transform"/> always comes first.
+/// object's <see cref="Core.Transform"/> always comes first.
 /// </summary>
 public abstract class Component : EngineObject
 {

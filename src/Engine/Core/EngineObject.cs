@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Base of everything the scene owns (objects and components). A destroyed engine object compares equal

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Creation, activation, first activation, the per-phase call lists and destruction of behaviours:

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// One running game: its scene, clock, log, random source, input, tasks, invocations and the systems
@@ -28,7 +28,7 @@ public sealed partial class Runtime
         Random = new GameRandom(Options.Seed);
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
-        Tasks = new TaskScheduler(this);
+        Tasks = new TaskRunner(this);
         Invokes = new InvokeScheduler(this);
         Scene = new Scene(this, "Empty");
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
@@ -51,7 +51,7 @@ public sealed partial class Runtime
 
     public InputState Input { get; }
 
-    public TaskScheduler Tasks { get; }
+    public TaskRunner Tasks { get; }
 
     public InvokeScheduler Invokes { get; }
 

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The one scene of a runtime: its root objects in order. While it is being built nothing is called;

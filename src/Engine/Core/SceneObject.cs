@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A node of the scene: a name, a tag, a layer, an own active flag, a transform and an ordered list of

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Marks a non-public field as part of a component's or record's saved state: it is copied when a

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Something with a colour that tweens and colour tools can drive (sprites, images, texts).</summary>
 public interface IColorTarget

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Events;
 
 /// <summary>How a scene target of an event list gets its argument.</summary>
 public enum TargetArgument

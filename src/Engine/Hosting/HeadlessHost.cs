@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a scene with no window: exact 1/60 s frames on demand, scripted input, a captured log. Tests

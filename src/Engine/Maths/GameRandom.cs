@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>
 /// The game's one uniform random source. Each call makes exactly one draw, so after <see cref="Seed"/>

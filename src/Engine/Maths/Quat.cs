@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>
 /// Rotation helpers on <see cref="Quaternion"/>. Euler angles are degrees applied z first, then x, then y

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Tasks;
 
 /// <summary>
 /// Delayed calls of a behaviour's parameterless method by name. A call is due in the invocation phase of

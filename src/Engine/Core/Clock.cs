@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The runtime's frame clock in whole ticks of 1/600 s, so frame and step times are exact: a frame is

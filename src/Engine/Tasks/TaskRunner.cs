@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Tasks;
 
 /// <summary>A running (or stopped) cooperative task; keep it to stop the task later.</summary>
 public sealed class TaskHandle
@@ -61,7 +61,7 @@ public sealed class WaitUntil(Func<bool> condition)
 /// a <see cref="WaitSeconds"/> in the first task phase whose time has reached the yield time plus the wait,
 /// a <see cref="TaskHandle"/> once that task has ended.
 /// </summary>
-public sealed class TaskScheduler(Runtime runtime)
+public sealed class TaskRunner(Runtime runtime)
 {
     private static readonly Predicate<TaskHandle> IsIdle = h => h.State != TaskState.Scheduled && ClearInList(h);
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Calls every <see cref="ResetStaticsAttribute"/> method of the loaded assemblies.</summary>
 public static class StaticReset

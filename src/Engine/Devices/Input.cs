@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Devices;
 
 /// <summary>Keyboard keys the game can poll.</summary>
 public enum Key
