@@ -28,26 +28,26 @@ public class Recording : Behaviour
 
     private string Id => Label.Length > 0 ? Label : SceneObject.Name;
 
-    protected internal override void OnCreate() => Record?.Add($"{Id}.Create");
-    protected internal override void OnActivate() => Record?.Add($"{Id}.Activate");
-    protected internal override void OnStart() => Record?.Add($"{Id}.Start");
-    protected internal override void OnStep()
+    protected override void OnCreate() => Record?.Add($"{Id}.Create");
+    protected override void OnActivate() => Record?.Add($"{Id}.Activate");
+    protected override void OnStart() => Record?.Add($"{Id}.Start");
+    protected override void OnStep()
     {
         Record?.Add($"{Id}.Step{Time.FrameCount}");
         StepAction?.Invoke(this);
     }
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Record?.Add($"{Id}.Frame{Time.FrameCount}");
         FrameAction?.Invoke(this);
     }
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         Record?.Add($"{Id}.Late{Time.FrameCount}");
         LateAction?.Invoke(this);
     }
-    protected internal override void OnDeactivate() => Record?.Add($"{Id}.Deactivate");
-    protected internal override void OnDestroyed() => Record?.Add($"{Id}.Destroy");
-    protected internal override void OnPause(bool paused) => Record?.Add($"{Id}.Pause({paused})");
-    protected internal override void OnQuit() => Record?.Add($"{Id}.Quit");
+    protected override void OnDeactivate() => Record?.Add($"{Id}.Deactivate");
+    protected override void OnDestroyed() => Record?.Add($"{Id}.Destroy");
+    protected override void OnPause(bool paused) => Record?.Add($"{Id}.Pause({paused})");
+    protected override void OnQuit() => Record?.Add($"{Id}.Quit");
 }

@@ -45,34 +45,46 @@ public abstract class Behaviour : Component
     // ---- callbacks (override the ones you need) -------------------------------------------
 
     /// <summary>Creation: once, when the object is first active (at load, or inside the making call).</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
     /// <summary>Activation: each time the behaviour becomes live.</summary>
-    protected internal virtual void OnActivate() { }
+    protected virtual void OnActivate() { }
 
     /// <summary>First activation: once, at the next flush after the first activation.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
     /// <summary>Every physics step (0.02 s); the frame time reads 0.02 inside.</summary>
-    protected internal virtual void OnStep() { }
+    protected virtual void OnStep() { }
 
     /// <summary>Every frame.</summary>
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
     /// <summary>Every frame, after tasks, invocations, tweens, animators and timelines.</summary>
-    protected internal virtual void OnLateFrame() { }
+    protected virtual void OnLateFrame() { }
 
     /// <summary>Deactivation: each time the behaviour stops being live (also before destruction).</summary>
-    protected internal virtual void OnDeactivate() { }
+    protected virtual void OnDeactivate() { }
 
     /// <summary>Destruction: once, in the destruction pass.</summary>
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>The app is paused (true) or resumed (false).</summary>
-    protected internal virtual void OnPause(bool paused) { }
+    protected virtual void OnPause(bool paused) { }
 
     /// <summary>The app is quitting.</summary>
-    protected internal virtual void OnQuit() { }
+    protected virtual void OnQuit() { }
+
+    // The frame loop calls the callbacks through these, so subclasses anywhere override them as protected.
+    internal void CallCreate() => OnCreate();
+    internal void CallActivate() => OnActivate();
+    internal void CallStart() => OnStart();
+    internal void CallStep() => OnStep();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallDeactivate() => OnDeactivate();
+    internal void CallDestroyed() => OnDestroyed();
+    internal void CallPause(bool paused) => OnPause(paused);
+    internal void CallQuit() => OnQuit();
 
     // ---- cooperative tasks ------------------------------------------------------------------
 

@@ -26,16 +26,16 @@ internal static class CallbackTable
 
     private static readonly (string Name, Callbacks Flag, Type[] Args)[] Methods =
     [
-        (nameof(Behaviour.OnCreate), Callbacks.Create, Type.EmptyTypes),
-        (nameof(Behaviour.OnActivate), Callbacks.Activate, Type.EmptyTypes),
-        (nameof(Behaviour.OnStart), Callbacks.Start, Type.EmptyTypes),
-        (nameof(Behaviour.OnStep), Callbacks.Step, Type.EmptyTypes),
-        (nameof(Behaviour.OnFrame), Callbacks.Frame, Type.EmptyTypes),
-        (nameof(Behaviour.OnLateFrame), Callbacks.LateFrame, Type.EmptyTypes),
-        (nameof(Behaviour.OnDeactivate), Callbacks.Deactivate, Type.EmptyTypes),
-        (nameof(Behaviour.OnDestroyed), Callbacks.Destroy, Type.EmptyTypes),
-        (nameof(Behaviour.OnPause), Callbacks.Pause, [typeof(bool)]),
-        (nameof(Behaviour.OnQuit), Callbacks.Quit, Type.EmptyTypes),
+        ("OnCreate", Callbacks.Create, Type.EmptyTypes),
+        ("OnActivate", Callbacks.Activate, Type.EmptyTypes),
+        ("OnStart", Callbacks.Start, Type.EmptyTypes),
+        ("OnStep", Callbacks.Step, Type.EmptyTypes),
+        ("OnFrame", Callbacks.Frame, Type.EmptyTypes),
+        ("OnLateFrame", Callbacks.LateFrame, Type.EmptyTypes),
+        ("OnDeactivate", Callbacks.Deactivate, Type.EmptyTypes),
+        ("OnDestroyed", Callbacks.Destroy, Type.EmptyTypes),
+        ("OnPause", Callbacks.Pause, [typeof(bool)]),
+        ("OnQuit", Callbacks.Quit, Type.EmptyTypes),
     ];
 
     public static Callbacks For(Type type) => Cache.GetOrAdd(type, Compute);

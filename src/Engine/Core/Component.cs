@@ -59,7 +59,9 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Called by the engine when this component is marked for destruction (before the pass).</summary>
-    protected internal virtual void OnMarked() { }
+    protected virtual void OnMarked() { }
+
+    internal void CallMarked() => OnMarked();
 
     /// <summary>The object's path of names from its root, joined by '/'.</summary>
     public string Path => owner is null ? "" : owner.Path;

@@ -191,16 +191,16 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             switch (which)
             {
-                case Callbacks.Create: b.OnCreate(); break;
-                case Callbacks.Activate: b.OnActivate(); break;
-                case Callbacks.Start: b.OnStart(); break;
-                case Callbacks.Step: b.OnStep(); break;
-                case Callbacks.Frame: b.OnFrame(); break;
-                case Callbacks.LateFrame: b.OnLateFrame(); break;
-                case Callbacks.Deactivate: b.OnDeactivate(); break;
-                case Callbacks.Destroy: b.OnDestroyed(); break;
-                case Callbacks.Pause: b.OnPause(arg); break;
-                case Callbacks.Quit: b.OnQuit(); break;
+                case Callbacks.Create: b.CallCreate(); break;
+                case Callbacks.Activate: b.CallActivate(); break;
+                case Callbacks.Start: b.CallStart(); break;
+                case Callbacks.Step: b.CallStep(); break;
+                case Callbacks.Frame: b.CallFrame(); break;
+                case Callbacks.LateFrame: b.CallLateFrame(); break;
+                case Callbacks.Deactivate: b.CallDeactivate(); break;
+                case Callbacks.Destroy: b.CallDestroyed(); break;
+                case Callbacks.Pause: b.CallPause(arg); break;
+                case Callbacks.Quit: b.CallQuit(); break;
             }
         }
         catch (Exception e)
@@ -211,16 +211,16 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private static string CallbackName(Callbacks which) => which switch
     {
-        Callbacks.Create => nameof(Behaviour.OnCreate),
-        Callbacks.Activate => nameof(Behaviour.OnActivate),
-        Callbacks.Start => nameof(Behaviour.OnStart),
-        Callbacks.Step => nameof(Behaviour.OnStep),
-        Callbacks.Frame => nameof(Behaviour.OnFrame),
-        Callbacks.LateFrame => nameof(Behaviour.OnLateFrame),
-        Callbacks.Deactivate => nameof(Behaviour.OnDeactivate),
-        Callbacks.Destroy => nameof(Behaviour.OnDestroyed),
-        Callbacks.Pause => nameof(Behaviour.OnPause),
-        _ => nameof(Behaviour.OnQuit),
+        Callbacks.Create => "OnCreate",
+        Callbacks.Activate => "OnActivate",
+        Callbacks.Start => "OnStart",
+        Callbacks.Step => "OnStep",
+        Callbacks.Frame => "OnFrame",
+        Callbacks.LateFrame => "OnLateFrame",
+        Callbacks.Deactivate => "OnDeactivate",
+        Callbacks.Destroy => "OnDestroyed",
+        Callbacks.Pause => "OnPause",
+        _ => "OnQuit",
     };
 
     // ---- destruction -----------------------------------------------------------------------------
@@ -290,11 +290,11 @@ internal sealed class Lifecycle(Runtime runtime)
         }
         try
         {
-            c.OnMarked();
+            c.CallMarked();
         }
         catch (Exception e)
         {
-            runtime.ReportError(e, c, nameof(Component.OnMarked));
+            runtime.ReportError(e, c, "OnMarked");
         }
     }
 

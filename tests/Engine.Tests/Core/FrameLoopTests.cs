@@ -54,7 +54,7 @@ public class FrameLoopTests
     {
         public int Frames;
 
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             Frames++;
             throw new InvalidOperationException("boom");
@@ -85,9 +85,9 @@ public class FrameLoopTests
         public readonly List<float> InStep = [];
         public readonly List<float> InFrame = [];
 
-        protected internal override void OnStep() => InStep.Add(Time.DeltaTime);
+        protected override void OnStep() => InStep.Add(Time.DeltaTime);
 
-        protected internal override void OnFrame() => InFrame.Add(Time.DeltaTime);
+        protected override void OnFrame() => InFrame.Add(Time.DeltaTime);
     }
 
     [Fact(DisplayName = "E21/E22 T2d: 60 frames give 50 steps; frame time is 1/60 in frames and 0.02 in steps")]
@@ -155,7 +155,7 @@ public class FrameLoopTests
     {
         public CallLog Log = null!;
 
-        protected internal override void OnStart() => Log.Add("Start at frame " + Time.FrameCount);
+        protected override void OnStart() => Log.Add("Start at frame " + Time.FrameCount);
     }
 
     [Fact(DisplayName = "E18: first activation waits for a later reactivation when the object was switched off first")]

@@ -11,9 +11,9 @@ public class InvokeTests
 
         private void F() => Calls.Add("F" + Time.FrameCount);
 
-        protected internal override void OnFrame() => OnFrameAction?.Invoke(this);
+        protected override void OnFrame() => OnFrameAction?.Invoke(this);
 
-        protected internal override void OnLateFrame() => OnLateAction?.Invoke(this);
+        protected override void OnLateFrame() => OnLateAction?.Invoke(this);
     }
 
     private sealed class Derived : Target;
