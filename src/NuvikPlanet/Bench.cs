@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace NuvikPlanet;
+
+/// <summary>
+/// Loads a scene headless, runs warm-up frames, then measures frames one by one: time, bytes allocated
+/// on the game thread, peak working set and the time from process start to the end of the first frame.
+/// </summary>
+internal static class Bench
+{
+    public const int WarmUpFrames = 600;
+    public const int MeasuredFrames = 3600;
+
+    public static int Run(LaunchOptions options, string sceneName, Action<Scene> build)
+    {
+        var host = new HeadlessHost(Program.RuntimeOptionsFor(options), captureLog: false);
+        host.Runtime.Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        host.Load(build, sceneName);
+
+        host.Step();
+        var firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        host.Step(WarmUpFrames - 1);
+
+        var ticks = new long[MeasuredFrames];
+        var bytes = new long[MeasuredFrames];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            host.Runtime.Frame();
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+
+        var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
+        var allocating = bytes.Count(b => b > 0);
+        var sortedBytes = bytes.Order().ToArray();
+        Print("scene", sceneName);
+        Print("frames measured", MeasuredFrames.ToString(CultureInfo.InvariantCulture));
+        Print("frame ms mean", ms.Average());
+        Print("frame ms p99", ms[(int)(ms.Length * 0.99)]);
+        Print("bytes per frame mean", bytes.Average());
+        Print("bytes per frame median", sortedBytes[sortedBytes.Length / 2]);
+        Print("frames that allocated", allocating.ToString(CultureInfo.InvariantCulture));
+        Print("peak working set MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
+        Print("time to first frame ms", firstFrame.TotalMilliseconds);
+        host.Quit();
+        return 0;
+    }
+
+    private static void Print(string name, double value) => Print(name, value.ToString("0.###", CultureInfo.InvariantCulture));
+
+    private static void Print(string name, string value) => Console.WriteLine($"{name}: {value}");
+}

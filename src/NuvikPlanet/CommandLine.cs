@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace NuvikPlanet;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+internal sealed class LaunchOptions
+{
+    public bool Headless { get; set; }
+
+    /// <summary>Stop after this many frames and exit 0; run until closed when absent.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Where the key-value store and captures go instead of the user's data folder.</summary>
+    public string? DataDirectory { get; set; }
+
+    public int? Seed { get; set; }
+
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
+
+    public bool Bench { get; set; }
+
+    public string? Scene { get; set; }
+}
+
+/// <summary>Parses the game's flags. Errors name the flag and are shown with the usage line.</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        "usage: NuvikPlanet [--headless] [--frames N] [--data-dir DIR] [--seed N] [--log-level info|warning|error] " +
+        "[--scene NAME] [--bench]";
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            switch (flag)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    o.Frames = PositiveInt(flag, Value(args, ref i));
+                    break;
+                case "--data-dir":
+                    o.DataDirectory = Value(args, ref i);
+                    break;
+                case "--seed":
+                    o.Seed = Int(flag, Value(args, ref i));
+                    break;
+                case "--log-level":
+                    o.LogLevel = Value(args, ref i) switch
+                    {
+                        "info" => LogLevel.Info,
+                        "warning" => LogLevel.Warning,
+                        "error" => LogLevel.Error,
+                        var v => throw new UsageException($"--log-level takes info, warning or error, not '{v}'"),
+                    };
+                    break;
+                case "--scene":
+                    o.Scene = Value(args, ref i);
+                    break;
+                case "--bench":
+                    o.Bench = true;
+                    break;
+                default:
+                    throw new UsageException($"unknown option '{flag}'");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var flag = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{flag} needs a value");
+        return args[++i];
+    }
+
+    private static int Int(string flag, string text)
+        => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new UsageException($"{flag} takes a whole number, not '{text}'");
+
+    private static int PositiveInt(string flag, string text)
+    {
+        var v = Int(flag, text);
+        return v > 0 ? v : throw new UsageException($"{flag} takes a number above 0, not '{text}'");
+    }
+}
+
+internal sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace NuvikPlanet;
+
+/// <summary>
+/// Runs the scene with no window: as fast as possible for a given number of frames, or at the real
+/// frame rate until the process is asked to stop (Ctrl+C or SIGTERM), which quits the game cleanly.
+/// </summary>
+internal static class HeadlessRun
+{
+    public static int Run(LaunchOptions options, string sceneName, Action<Scene> build)
+    {
+        var host = new HeadlessHost(Program.RuntimeOptionsFor(options), captureLog: false);
+        host.Runtime.Log.AddSink(new ConsoleLogSink(options.LogLevel));
+
+        var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Set();
+        };
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx =>
+            {
+                ctx.Cancel = true;
+                stop.Set();
+            });
+
+        host.Load(build, sceneName);
+        if (options.Frames is { } frames)
+        {
+            for (var i = 0; i < frames && !stop.IsSet; i++)
+                host.Step();
+        }
+        else
+        {
+            var clock = Stopwatch.StartNew();
+            long done = 0;
+            while (!stop.IsSet)
+            {
+                // Catch up at most a few frames at a time; a long stall drops time rather than racing.
+                var due = (long)(clock.Elapsed.TotalSeconds * 60);
+                for (var n = 0; done < due && n < 5; n++, done++)
+                    host.Step();
+                if (done < due) done = due;
+                stop.Wait(TimeSpan.FromMilliseconds(4));
+            }
+        }
+        host.Quit();
+        return 0;
+    }
+}

@@ -1,0 +1,32 @@
+using NuvikPlanet;
+
+namespace Game.Tests.App;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void ReadsEveryFlag()
+    {
+        var o = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "/tmp/d", "--seed", "-3",
+            "--log-level", "warning", "--scene", "bench", "--bench"]);
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal(-3, o.Seed);
+        Assert.Equal(LogLevel.Warning, o.LogLevel);
+        Assert.Equal("bench", o.Scene);
+        Assert.True(o.Bench);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--log-level", "debug")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--fullscreen")]
+    [InlineData("bench")]
+    public void RejectsBadInput(params string[] args)
+        => Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+}

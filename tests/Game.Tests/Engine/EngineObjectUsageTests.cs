@@ -1,0 +1,82 @@
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Game.Tests.Engine;
+
+/// <summary>
+/// E13: a destroyed engine object compares equal to null only through its own operators, so the game's
+/// code must never test one with "?.", "??", "??=" or "is null" (which see the reference, not the object).
+/// </summary>
+public class EngineObjectUsageTests
+{
+    [Fact(DisplayName = "E13: game code never uses ?., ??, ??= or is null on engine objects")]
+    public void NoReferenceNullTestsOnEngineObjects()
+    {
+        var compilation = CompileGameSources();
+        var engineObject = compilation.GetTypeByMetadataName("Engine.Core.EngineObject");
+        Assert.NotNull(engineObject);
+
+        var offences = new List<string>();
+        foreach (var tree in compilation.SyntaxTrees)
+        {
+            var model = compilation.GetSemanticModel(tree);
+            foreach (var node in tree.GetRoot().DescendantNodes())
+            {
+                var tested = node switch
+                {
+                    ConditionalAccessExpressionSyntax c => c.Expression,
+                    BinaryExpressionSyntax b when b.IsKind(SyntaxKind.CoalesceExpression) => b.Left,
+                    AssignmentExpressionSyntax a when a.IsKind(SyntaxKind.CoalesceAssignmentExpression) => a.Left,
+                    IsPatternExpressionSyntax p when IsNullPattern(p.Pattern) => p.Expression,
+                    _ => null,
+                };
+                if (tested is null) continue;
+                var type = model.GetTypeInfo(tested).Type;
+                if (type is not null && DerivesFrom(type, engineObject!))
+                {
+                    var line = tree.GetLineSpan(node.Span).StartLinePosition.Line + 1;
+                    offences.Add($"{Path.GetRelativePath(RepoPaths.Root, tree.FilePath)}:{line}: {node}");
+                }
+            }
+        }
+        Assert.True(offences.Count == 0, "Test engine objects with == null or their bool conversion instead:\n" + string.Join("\n", offences));
+    }
+
+    private static bool IsNullPattern(PatternSyntax pattern) => pattern switch
+    {
+        ConstantPatternSyntax c => c.Expression.IsKind(SyntaxKind.NullLiteralExpression),
+        UnaryPatternSyntax u => IsNullPattern(u.Pattern),
+        _ => false,
+    };
+
+    private static bool DerivesFrom(ITypeSymbol type, INamedTypeSymbol baseType)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            if (SymbolEqualityComparer.Default.Equals(t, baseType)) return true;
+        }
+        return false;
+    }
+
+    private static CSharpCompilation CompileGameSources()
+    {
+        var sources = Directory.EnumerateFiles(RepoPaths.GameSource, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")
+                     && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
+            .ToList();
+        var usings = Directory.EnumerateFiles(Path.Combine(RepoPaths.GameSource, "obj"), "Game.GlobalUsings.g.cs", SearchOption.AllDirectories)
+            .OrderByDescending(File.GetLastWriteTimeUtc)
+            .FirstOrDefault();
+        if (usings is not null) sources.Add(usings);
+
+        var parse = new CSharpParseOptions(LanguageVersion.Preview);
+        var trees = sources.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, f));
+        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Concat(Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+            .DistinctBy(Path.GetFileName)
+            .Select(p => MetadataReference.CreateFromFile(p));
+        return CSharpCompilation.Create("GameScan", trees, references,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+    }
+}
