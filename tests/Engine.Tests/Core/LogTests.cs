@@ -1,0 +1,37 @@
+namespace Engine.Tests.Core;
+
+/// <summary>E45–E46: log levels, exact texts and capture.</summary>
+public class LogTests
+{
+    private sealed class Failing : Behaviour
+    {
+        protected override void OnStart() => throw new ArgumentException("bad value");
+    }
+
+    [Fact(DisplayName = "E45/E46 T7a: three levels and a callback exception are captured in order with exact texts")]
+    public void LevelsInOrder()
+    {
+        using var host = new HeadlessHost();
+        host.Load(s => s.CreateObject("F").AddComponent<Failing>());
+        Log.Info("one");
+        Log.Warning("two");
+        Log.Error("three");
+        host.Step();
+        Assert.Equal(
+            [(LogLevel.Info, "one"), (LogLevel.Warning, "two"), (LogLevel.Error, "three"),
+             (LogLevel.Error, "ArgumentException: bad value in Failing.OnStart of 'F'")],
+            host.Log.Entries);
+    }
+
+    [Fact(DisplayName = "E45 T7b: colour markup is kept raw; the console prefixes the level")]
+    public void MarkupKeptAndPrefixed()
+    {
+        using var host = new HeadlessHost();
+        var console = new StringWriter();
+        host.Runtime.Log.AddSink(new ConsoleLogSink(LogLevel.Warning, console));
+        Log.Info("<color=#FF0000>hot</color>");
+        Log.Warning("<color=#00FF00>ok</color>");
+        Assert.Equal("<color=#FF0000>hot</color>", host.Log.Entries[0].Text);
+        Assert.Equal("[warning] <color=#00FF00>ok</color>" + System.Environment.NewLine, console.ToString());
+    }
+}
