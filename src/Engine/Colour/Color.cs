@@ -7,7 +7,7 @@ namespace Engine.Colour;
 /// conversion to bytes rounds the clamped value times 255.
 /// </summary>
 [Serializable]
-public struct Color : IEquatable<Color>
+public partial struct Color : IEquatable<Color>
 {
     public float r;
     public float g;
