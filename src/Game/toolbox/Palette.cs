@@ -1,0 +1,83 @@
+namespace Game.Toolbox;
+
+/// <summary>
+/// The game's one palette, as 0xRRGGBB values. The art tool paints with these and the game tints with
+/// them, so a colour changed here changes both. World objects stay mid-saturated so the sky can tint the
+/// scene; electricity is the one glowing family.
+/// </summary>
+public static class Palette
+{
+    // ---- sky, from the horizon by day up to the depth of night ----------------------------------
+    public const uint SkyHorizon = 0xD8F1F0;
+    public const uint SkyDayLow = 0xA9DDEE;
+    public const uint SkyDay = 0x73BDE6;
+    public const uint SkyPale = 0xE4EEDD;
+    public const uint SkyGold = 0xF8DDA6;
+    public const uint SkyPeach = 0xF3B18C;
+    public const uint SkyRose = 0xD98FA8;
+    public const uint SkyViolet = 0x8B76BA;
+    public const uint SkyDusk = 0x4F5FA6;
+    public const uint SkyNight = 0x2C397B;
+    public const uint SkyDeepNight = 0x1A2352;
+
+    // ---- sun, moon and stars --------------------------------------------------------------------
+    public const uint SunCore = 0xFFF6CF;
+    public const uint SunRim = 0xFFD873;
+    public const uint SunGlow = 0xFFC95E;
+    public const uint MoonLight = 0xF5F2E3;
+    public const uint MoonShade = 0xDCD7C3;
+    public const uint MoonCrater = 0xCBC6B0;
+    public const uint StarLight = 0xFFFFFF;
+
+    // ---- the mountain, cooler and lighter because it stands behind ------------------------------
+    public const uint MountainFar = 0xA3C4C6;
+    public const uint MountainFarShade = 0x8FB2B7;
+    public const uint MountainMiddle = 0x8AB3B0;
+    public const uint MountainMiddleShade = 0x79A3A2;
+    public const uint MountainBase = 0x73A39A;
+    public const uint MountainShade = 0x608C87;
+    public const uint MountainLight = 0x8FBDAB;
+    public const uint MountainDeep = 0x557C7C;
+    public const uint MountainGrass = 0x9FCB8C;
+    public const uint MountainGrassLight = 0xB7DA9E;
+    public const uint Snow = 0xF4F8FA;
+    public const uint SnowShade = 0xD6E3EC;
+
+    // ---- water ----------------------------------------------------------------------------------
+    public const uint Water = 0x6FC4EA;
+    public const uint WaterDeep = 0x4EA5D8;
+    public const uint WaterFoam = 0xE6F7FD;
+
+    // ---- the ground, warmer, in front, cut away to show the planet's layers ---------------------
+    public const uint Grass = 0x8DCB64;
+    public const uint GrassLight = 0xAEDD7E;
+    public const uint GrassShade = 0x72B052;
+    public const uint Soil = 0xBC8A5C;
+    public const uint SoilDeep = 0xA2734D;
+    public const uint Clay = 0x8B5E42;
+    public const uint Bedrock = 0x714C3B;
+    public const uint Pebble = 0xD3AC80;
+    public const uint Chamber = 0x4E3830;
+    public const uint ChamberRim = 0x634536;
+
+    // ---- site pads ------------------------------------------------------------------------------
+    public const uint PadTop = 0xEBE3D1;
+    public const uint PadSide = 0xC9BDA6;
+    public const uint PadShade = 0xAC9F89;
+
+    // ---- neutral parts the code tints (battery, bars, covers) -----------------------------------
+    public const uint NeutralLight = 0xF2F3F5;
+    public const uint NeutralMid = 0xCDD1D7;
+    public const uint NeutralDark = 0x434955;
+    public const uint White = 0xFFFFFF;
+
+    // ---- battery gauge colours by charge, low to full -------------------------------------------
+    public const uint GaugeLow = 0xE8675C;
+    public const uint GaugeMid = 0xF29C4C;
+    public const uint GaugeHigh = 0xF0D04C;
+    public const uint GaugeFull = 0x7DCB6B;
+
+    // ---- electricity ----------------------------------------------------------------------------
+    public const uint ElecCore = 0xFFFAB8;
+    public const uint ElecGlow = 0x62E6FF;
+}

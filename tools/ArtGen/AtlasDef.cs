@@ -1,0 +1,15 @@
+using Tools.ArtGen.Art;
+
+namespace Tools.ArtGen;
+
+/// <summary>An atlas: its file name under assets/sprites and the sprites it holds.</summary>
+internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
+{
+    /// <summary>Every atlas the tool writes. A new sprite is one more entry in its atlas's list.</summary>
+    public static IReadOnlyList<AtlasDef> All { get; } =
+    [
+        new("planet", [.. PlanetArt.Sprites()]),
+        new("sky", [.. SkyArt.Sprites()]),
+        new("ui", [.. UiArt.Sprites()]),
+    ];
+}
