@@ -43,6 +43,13 @@ public static class PlanetLayout
     public const int GroundSortingOrder = 20;
     public const int BatteryOrder = 0;
 
+    // ---- object groups under the scenery root ---------------------------------------------------
+    public const string SkyGroup = "Backdrop";
+    public const string TerrainGroup = "Terrain";
+    public const string SiteGroup = "Sites";
+    public const string BatteryCanvas = "BatteryCanvas";
+    public const string BatteryName = "Battery";
+
     // ---- painted areas (world rectangles of the big terrain sprites) ----------------------------
     public static readonly WorldRect MountainArea = new(-3.2f, -3.1f, 3.2f, 2.7f);
     public static readonly WorldRect RiverArea = new(1.05f, -2.7f, 2.95f, 1.95f);
@@ -121,36 +128,36 @@ public static class PlanetLayout
     {
         var list = new List<PlacedSprite>
         {
-            new("SkyBackdrop", "", "sprites/sky/backdrop", 0f, SkyStillY, 0f,
+            new("SkyBackdrop", SkyGroup, "sprites/sky/backdrop", 0f, SkyStillY, 0f,
                 SkyWidth * SkyStripPixelsPerUnit / SkyStripWidth, 1f, WorldLayer, SkyOrder, Palette.White, 1f),
         };
         foreach (var p in SkyPieces)
-            list.Add(new(p.Name, "", "sprites/sky/" + p.Sprite, p.X, p.Y, 0f, p.Scale, p.Scale, WorldLayer, p.Order, Palette.White, p.Alpha));
+            list.Add(new(p.Name, SkyGroup, "sprites/sky/" + p.Sprite, p.X, p.Y, 0f, p.Scale, p.Scale, WorldLayer, p.Order, Palette.White, p.Alpha));
 
         list.Add(Terrain("Mountain", "sprites/planet/mountain", MountainArea, MountainTerrainOrder));
         list.Add(Terrain("River", "sprites/planet/river", RiverArea, RiverOrder));
         list.Add(Terrain("Ground", "sprites/planet/ground", GroundArea, GroundTerrainOrder));
         foreach (var site in Sites)
         {
-            list.Add(new("SitePad" + site.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "", "sprites/planet/sitePad",
+            list.Add(new("SitePad" + site.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), TerrainGroup, "sprites/planet/sitePad",
                 site.X, site.Y, site.Lean, site.Scale, site.Scale, WorldLayer, site.PadOrder, Palette.White, 1f));
         }
 
-        list.Add(new("Battery", "", "sprites/ui/batteryBody", BatteryX, BatteryY, 0f, 1f, 1f, InterfaceLayer, BatteryOrder, Palette.White, 1f));
+        list.Add(new(BatteryName, BatteryCanvas, "sprites/ui/batteryBody", BatteryX, BatteryY, 0f, 1f, 1f, InterfaceLayer, BatteryOrder, Palette.White, 1f));
         for (var i = 0; i < GaugeOffsetsX.Length; i++)
         {
-            list.Add(new("Gauge" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "Battery", "sprites/ui/batterySegment",
+            list.Add(new("Gauge" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), BatteryName, "sprites/ui/batterySegment",
                 BatteryX + GaugeOffsetsX[i], BatteryY, 0f, 1f, 1f, InterfaceLayer, BatteryOrder + 1, StillGaugeColours[i], 1f));
         }
         return [.. list];
     }
 
     private static PlacedSprite Terrain(string name, string sprite, WorldRect area, int order)
-        => new(name, "", sprite, area.CentreX, area.CentreY, 0f, 1f, 1f, WorldLayer, order, Palette.White, 1f);
+        => new(name, TerrainGroup, sprite, area.CentreX, area.CentreY, 0f, 1f, 1f, WorldLayer, order, Palette.White, 1f);
 }
 
 /// <summary>
-/// A sprite placed in the still view: object name, parent object name (empty for the scenery root),
+/// A sprite placed in the still view: object name, parent object name (a group of the scenery root or an earlier piece),
 /// resource path, world position, z rotation in degrees, scale, sorting layer and order, tint and opacity.
 /// </summary>
 public readonly record struct PlacedSprite(string Name, string Parent, string Sprite, float X, float Y, float Rotation,

@@ -40,6 +40,8 @@ public static class Palette
     public const uint MountainDeep = 0x557C7C;
     public const uint MountainGrass = 0x9FCB8C;
     public const uint MountainGrassLight = 0xB7DA9E;
+    public const uint Pine = 0x6FA57C;
+    public const uint PineShade = 0x58896A;
     public const uint Snow = 0xF4F8FA;
     public const uint SnowShade = 0xD6E3EC;
 

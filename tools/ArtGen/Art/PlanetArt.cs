@@ -20,7 +20,7 @@ internal static class PlanetArt
         yield return SpriteDef.World("mountain", PlanetLayout.MountainArea, Mountain);
         yield return SpriteDef.World("river", PlanetLayout.RiverArea, River);
         yield return SpriteDef.World("ground", PlanetLayout.GroundArea, Ground);
-        yield return new SpriteDef("sitePad", 144, 28, 0.5f, 0.62f, SitePad);
+        yield return new SpriteDef("sitePad", 144, 38, 0.5f, 0.6f, SitePad);
     }
 
     // ---- mountain --------------------------------------------------------------------------------
@@ -124,29 +124,57 @@ internal static class PlanetArt
         c.Restore();
     }
 
-    /// <summary>Short rock ledges on the face: a shaded step with a lit lip above it.</summary>
+    /// <summary>Rounded rock ledges on the face (a shaded lens with a lit lip above) and a few small pines.</summary>
     private static void Strata(SKCanvas c)
     {
-        using var step = Ink.Stroke(Palette.MountainShade, 0.09f, 0.8f);
-        using var lip = Ink.Stroke(Palette.MountainLight, 0.04f, 0.7f);
+        using var step = Ink.Fill(Palette.MountainShade, 0.85f);
+        using var lip = Ink.Fill(Palette.MountainLight, 0.8f);
         ReadOnlySpan<(float Depth, float X0, float X1)> ledges =
         [
-            (0.75f, -2.75f, -2.05f), (0.95f, -0.75f, -0.1f), (0.8f, 0.55f, 1.0f), (1.45f, -1.75f, -0.95f),
-            (1.6f, 0.1f, 0.85f), (1.55f, 1.9f, 2.6f), (2.2f, -2.9f, -2.2f), (2.35f, -0.6f, 0.2f), (2.1f, 2.3f, 2.9f),
+            (0.8f, -2.8f, -2.0f), (1.0f, -0.8f, -0.05f), (1.5f, -1.8f, -0.9f), (1.65f, 0.1f, 0.95f),
+            (1.6f, 1.9f, 2.7f), (2.3f, -2.9f, -2.1f), (2.4f, -0.6f, 0.3f), (2.2f, 2.2f, 2.95f),
         ];
         foreach (var (depth, x0, x1) in ledges)
         {
-            Band(c, step, depth, x0, x1);
-            Band(c, lip, depth - 0.06f, x0 + 0.04f, x1 - 0.04f);
+            Lens(c, lip, depth - 0.05f, x0 + 0.06f, x1 - 0.1f, 0.06f);
+            Lens(c, step, depth, x0, x1, 0.12f);
+        }
+        using var pine = Ink.Fill(Palette.PineShade);
+        using var pineLight = Ink.Fill(Palette.Pine);
+        ReadOnlySpan<(float X, float Depth, float Size)> pines =
+        [
+            (-2.55f, 0.38f, 0.8f), (-2.35f, 0.45f, 1f), (-1.05f, 0.36f, 0.85f), (0.7f, 0.4f, 1f), (0.9f, 0.5f, 0.75f),
+            (-0.35f, 1.25f, 0.7f), (2.45f, 1.1f, 0.8f),
+        ];
+        foreach (var (x, depth, size) in pines)
+        {
+            var y = PlanetLayout.MountainY(x) - depth;
+            using var tree = Ink.Smooth([new(x - 0.13f * size, y), new(x, y + 0.46f * size), new(x + 0.13f * size, y)]);
+            c.DrawPath(tree, pine);
+            using var lit = Ink.Smooth([new(x - 0.11f * size, y + 0.02f), new(x - 0.01f * size, y + 0.4f * size), new(x - 0.015f * size, y + 0.02f)]);
+            c.DrawPath(lit, pineLight);
         }
     }
 
-    private static void Band(SKCanvas c, SKPaint paint, float depth, float x0, float x1)
+    /// <summary>A band parallel to the arc, <paramref name="depth"/> below it, thickest in its middle.</summary>
+    private static void Lens(SKCanvas c, SKPaint paint, float depth, float x0, float x1, float thickness)
     {
         using var path = new SKPath();
+        const int steps = 24;
         float Y(float x) => PlanetLayout.ArcY(PlanetLayout.MountainTop - depth, PlanetLayout.MountainRadius - depth, x);
-        path.MoveTo(x0, Y(x0));
-        Ink.AddCurve(path, Y, x0, x1, 24);
+        for (var i = 0; i <= steps; i++)
+        {
+            var x = x0 + (x1 - x0) * i / steps;
+            var p = new SKPoint(x, Y(x) + thickness * 0.5f * MathF.Sin(MathF.PI * i / steps));
+            if (i == 0) path.MoveTo(p);
+            else path.LineTo(p);
+        }
+        for (var i = steps; i >= 0; i--)
+        {
+            var x = x0 + (x1 - x0) * i / steps;
+            path.LineTo(x, Y(x) - thickness * 0.5f * MathF.Sin(MathF.PI * i / steps));
+        }
+        path.Close();
         c.DrawPath(path, paint);
     }
 
@@ -317,20 +345,21 @@ internal static class PlanetArt
 
     // ---- site pad --------------------------------------------------------------------------------
 
-    /// <summary>A low rounded slab: lit top, shaded side.</summary>
+    /// <summary>A low rounded slab (lit top, shaded side) on a soft contact shadow.</summary>
     private static void SitePad(SKCanvas c)
     {
-        var full = new SKRect(1, 1, 143, 27);
+        using (var shadow = Ink.Fill(Palette.Bedrock, 0.35f)) c.DrawOval(new SKRect(4, 24, 140, 36), shadow);
+        var full = new SKRect(6, 2, 138, 31);
         using (var side = Ink.Fill(Palette.PadSide)) c.DrawRoundRect(full, 12, 12, side);
         using (var shade = Ink.Fill(Palette.PadShade))
         {
             c.Save();
-            c.ClipRect(new SKRect(0, 19, 144, 28));
+            c.ClipRect(new SKRect(0, 23, 144, 36));
             c.DrawRoundRect(full, 12, 12, shade);
             c.Restore();
         }
-        using (var top = Ink.Fill(Palette.PadTop)) c.DrawRoundRect(new SKRect(3, 1, 141, 14), 7, 7, top);
+        using (var top = Ink.Fill(Palette.PadTop)) c.DrawRoundRect(new SKRect(8, 2, 136, 16), 7, 7, top);
         using var shine = Ink.Fill(Palette.White, 0.7f);
-        c.DrawRoundRect(new SKRect(12, 3, 60, 6), 1.5f, 1.5f, shine);
+        c.DrawRoundRect(new SKRect(16, 4, 64, 7), 1.5f, 1.5f, shine);
     }
 }

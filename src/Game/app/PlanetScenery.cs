@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Game.App;
+
+/// <summary>
+/// Builds the still planet view from <see cref="PlanetLayout"/>: the sky backdrop with the sun, the moon
+/// and stars, the mountain with its river, the ground, a pad under each site, the six plant sites (tagged
+/// with their area) and the battery with its four gauge segments. The climate and surface parts bring
+/// these objects to life later; they find them by name.
+/// </summary>
+public static class PlanetScenery
+{
+    public const string RootName = "PlanetScenery";
+
+    public static SceneObject Build(Scene scene)
+    {
+        var root = scene.CreateObject(RootName);
+        var parents = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        Transform Parent(string name)
+        {
+            if (!parents.TryGetValue(name, out var t))
+                parents[name] = t = scene.CreateObject(name, root.Transform).Transform;
+            return t;
+        }
+
+        Parent(PlanetLayout.SkyGroup);
+        Parent(PlanetLayout.TerrainGroup);
+        foreach (var piece in PlanetLayout.Pieces)
+        {
+            var o = scene.CreateObject(piece.Name, Parent(piece.Parent));
+            o.Transform.Position = new Vector3(piece.X, piece.Y, 0f);
+            o.Transform.Rotation = Quat.Euler(0f, 0f, piece.Rotation);
+            o.Transform.LocalScale = new Vector3(piece.ScaleX, piece.ScaleY, 1f);
+            parents[piece.Name] = o.Transform;
+            if (piece.Layer == PlanetLayout.InterfaceLayer) o.Layer = Layers.UI;
+        }
+
+        var sites = Parent(PlanetLayout.SiteGroup);
+        foreach (var site in PlanetLayout.Sites)
+        {
+            var o = scene.CreateObject(site.Name, sites);
+            o.Tag = site.Tag;
+            o.Transform.Position = new Vector3(site.X, site.Y, 0f);
+            o.Transform.Rotation = Quat.Euler(0f, 0f, site.Lean);
+            o.Transform.LocalScale = new Vector3(site.Scale, site.Scale, 1f);
+        }
+        return root;
+    }
+}
