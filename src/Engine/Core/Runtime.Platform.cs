@@ -1,0 +1,45 @@
+namespace Engine.Core;
+
+/// <summary>The runtime's platform services: key-value store, resources, screen and captures.</summary>
+public sealed partial class Runtime
+{
+    private KeyValueStore? store;
+    private ResourceCache? resources;
+
+    /// <summary>The key-value store in the persistent folder, loaded on first use; quit flushes it.</summary>
+    public KeyValueStore Store => store ??= new KeyValueStore(Options.PersistentDataPath, Log);
+
+    /// <summary>Assets loaded by path from the assets folder, each loaded once per runtime.</summary>
+    public ResourceCache Resources => resources ??= new ResourceCache(Options.AssetsPath, Log);
+
+    /// <summary>Screen captures waiting for the end of the frame.</summary>
+    public CaptureSystem Captures { get; } = new();
+
+    /// <summary>The game's screen width in pixels, taken from the options at start and fixed for the run.</summary>
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>The screen sleep setting (see <see cref="Engine.Platform.Screen.SleepTimeout"/>); stored only.</summary>
+    public int SleepTimeout { get; set; } = Engine.Platform.Screen.SystemSetting;
+
+    partial void InitServices()
+    {
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+        AddSystem(FramePhase.Capture, Captures);
+    }
+
+    partial void OnQuitServices()
+    {
+        if (store is not { HasUnflushedChanges: true }) return;
+        try
+        {
+            store.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The key-value store could not be saved at quit: {e.Message}");
+        }
+    }
+}

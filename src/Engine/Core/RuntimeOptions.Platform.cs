@@ -1,0 +1,20 @@
+namespace Engine.Core;
+
+/// <summary>Where the game's files are, its clocks, its device language and what it may start outside.</summary>
+public sealed partial class RuntimeOptions
+{
+    /// <summary>The folder the key-value store and captures go to; by default the per-user data folder.</summary>
+    public string PersistentDataPath { get; set; } = AppPaths.DefaultPersistentDataPath;
+
+    /// <summary>The assets folder that resource paths start from.</summary>
+    public string AssetsPath { get; set; } = AppPaths.DefaultAssetsPath;
+
+    /// <summary>The wall clock (UTC and local now); the machine's clock unless a test sets another.</summary>
+    public IWallClock WallClock { get; set; } = SystemWallClock.Instance;
+
+    /// <summary>A culture name such as "ja-JP" standing for the device language; none: the machine's user interface culture.</summary>
+    public string? DeviceLanguage { get; set; }
+
+    /// <summary>Whether links really start the browser (a windowed game turns this on; tests and headless runs only log them).</summary>
+    public bool OpenLinksInBrowser { get; set; }
+}

@@ -1,0 +1,28 @@
+namespace Engine.Storage;
+
+/// <summary>The current runtime's key-value store (see <see cref="KeyValueStore"/>).</summary>
+public static class Store
+{
+    private static KeyValueStore S => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current.")).Store;
+
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+
+    public static void SetString(string key, string value) => S.SetString(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+
+    public static bool HasKey(string key) => S.HasKey(key);
+
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+
+    public static void DeleteAll() => S.DeleteAll();
+
+    /// <inheritdoc cref="KeyValueStore.Flush"/>
+    public static void Flush() => S.Flush();
+}

@@ -1,0 +1,151 @@
+namespace Engine.Tests.Storage;
+
+/// <summary>E106–E107: the key-value store, its flush, its reload and damaged files.</summary>
+public class KeyValueStoreTests
+{
+    [Fact(DisplayName = "E106 T20a: a key holds one kind; another kind reads as the default; delete and delete-all")]
+    public void KindsAndDeletion()
+    {
+        using var dir = new TempFolder();
+        var store = new KeyValueStore(dir.Path);
+
+        store.SetInt("k", 1);
+        Assert.Equal(9f, store.GetFloat("k", 9));
+        Assert.Equal("d", store.GetString("k", "d"));
+        Assert.Equal(1, store.GetInt("k", 5));
+
+        store.SetString("k", "text");
+        Assert.Equal(5, store.GetInt("k", 5));
+        Assert.Equal("text", store.GetString("k"));
+
+        store.SetFloat("f", 2.5f);
+        store.DeleteKey("k");
+        Assert.False(store.HasKey("k"));
+        Assert.Equal(7, store.GetInt("k", 7));
+        Assert.True(store.HasKey("f"));
+
+        store.DeleteAll();
+        Assert.Equal(0, store.Count);
+        Assert.False(store.HasKey("f"));
+        Assert.Equal(0f, store.GetFloat("f"));
+    }
+
+    [Fact(DisplayName = "E107 T20b: flush, then a kill: the reloaded store has what was flushed, Unicode and float bits intact")]
+    public void KillLosesOnlyUnflushedWrites()
+    {
+        using var dir = new TempFolder();
+        const string japanese = "惑星ヌヴィクへようこそ！ 電池残量 100%\n改行と \"引用符\" と 🌏";
+        var store = new KeyValueStore(dir.Path);
+        store.SetString("A", japanese);
+        store.SetInt("min", int.MinValue);
+        store.SetFloat("tenth", 0.1f);
+        store.SetFloat("negzero", -0f);
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("inf", float.NegativeInfinity);
+        store.Flush();
+        store.SetInt("B", 2);
+        store.DeleteKey("min");
+
+        // The process dies here: nothing more reaches the disk. A new process loads the folder.
+        var reloaded = new KeyValueStore(dir.Path);
+        Assert.Equal(japanese, reloaded.GetString("A"));
+        Assert.False(reloaded.HasKey("B"));
+        Assert.Equal(int.MinValue, reloaded.GetInt("min"));
+        Assert.Equal(BitConverter.SingleToInt32Bits(0.1f), BitConverter.SingleToInt32Bits(reloaded.GetFloat("tenth")));
+        Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(reloaded.GetFloat("negzero")));
+        Assert.True(float.IsNaN(reloaded.GetFloat("nan")));
+        Assert.Equal(float.NegativeInfinity, reloaded.GetFloat("inf"));
+        Assert.False(reloaded.HasUnflushedChanges);
+    }
+
+    [Fact(DisplayName = "E107: flush replaces the file through a temporary one; a temporary file left by a killed flush is ignored")]
+    public void FlushIsAtomic()
+    {
+        using var dir = new TempFolder();
+        var store = new KeyValueStore(dir.Path);
+        store.SetInt("a", 1);
+        store.Flush();
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
+
+        // A flush killed half-way leaves a partial temporary file and the old store file untouched.
+        File.WriteAllText(store.FilePath + ".tmp", "{\"version\":1,\"entries\":[{\"key\":\"a\",\"in");
+        var reloaded = new KeyValueStore(dir.Path);
+        Assert.Equal(1, reloaded.GetInt("a"));
+        reloaded.SetInt("a", 2);
+        reloaded.Flush();
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
+        Assert.Equal(2, new KeyValueStore(dir.Path).GetInt("a"));
+    }
+
+    [Fact(DisplayName = "E107: the runtime loads the store from its persistent folder and quit flushes it")]
+    public void QuitFlushes()
+    {
+        using var dir = new TempFolder();
+        using (var host = new HeadlessHost(dir.Options()))
+        {
+            host.Load(_ => { });
+            Store.SetString("name", "ヌヴィク");
+            Store.SetInt("level", 3);
+            host.Step();
+            Assert.False(File.Exists(Path.Combine(dir.Path, KeyValueStore.FileName)));
+            host.Quit();
+        }
+        using (var host = new HeadlessHost(dir.Options()))
+        {
+            Assert.Equal("ヌヴィク", Store.GetString("name"));
+            Assert.Equal(3, Store.GetInt("level"));
+            Assert.Empty(host.Log.Entries);
+        }
+    }
+
+    [Fact(DisplayName = "E107: a store that cannot be written reports an error at quit instead of losing the values quietly")]
+    public void FailedQuitFlushIsReported()
+    {
+        using var dir = new TempFolder();
+        var blocked = dir.File("not-a-folder");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = blocked });
+        Store.SetInt("a", 1);
+        Assert.ThrowsAny<IOException>(Store.Flush);
+        host.Quit();
+        var error = Assert.Single(host.Log.Errors);
+        Assert.StartsWith("The key-value store could not be saved at quit:", error);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "not JSON", "\u0001\u0002garbage"u8.ToArray() },
+        { "cut off", "{\"version\":1,\"entries\":[{\"key\":\"a\",\"int\":1}"u8.ToArray() },
+        { "empty", [] },
+        { "unknown version", "{\"version\":7,\"entries\":[]}"u8.ToArray() },
+        { "entry without value", "{\"version\":1,\"entries\":[{\"key\":\"a\",\"int\":\"x\"}]}"u8.ToArray() },
+        { "not an object", "[1,2,3]"u8.ToArray() },
+    };
+
+    [Theory(DisplayName = "E107: a damaged store file: start empty, one warning, the file kept aside, and saving works again")]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedStoreIsSetAside(string what, byte[] content)
+    {
+        using var dir = new TempFolder();
+        var file = dir.File(KeyValueStore.FileName);
+        File.WriteAllBytes(file, content);
+        var log = new LogHub();
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+
+        var store = new KeyValueStore(dir.Path, log);
+
+        Assert.Equal(0, store.Count);
+        var warning = Assert.Single(capture.Warnings);
+        Assert.Contains("could not be read", warning);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
+        Assert.Contains(Path.GetFileName(aside), warning);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(file), what);
+
+        store.SetInt("fresh", 1);
+        store.Flush();
+        Assert.Equal(1, new KeyValueStore(dir.Path).GetInt("fresh"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+}
