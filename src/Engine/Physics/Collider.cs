@@ -1,0 +1,93 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A 2D shape in the physics world. It belongs to the nearest live <see cref="PhysicsBody"/> on its
+/// object or up the chain of parents; without one it is static. Its size and offset are scaled by the
+/// absolute lossy scale of its object. A trigger reports overlaps instead of pushing back.
+/// Deactivating or destroying a collider takes it out of the world at once.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    [Serialized] private bool isTrigger;
+    [Serialized] private Vector2 offset;
+
+    internal PhysicsWorld? World;
+    internal int Id;
+    internal int WorldIndex = -1;
+    internal PhysicsBody? Carrier;
+    internal Body? Host;
+    internal Body? OwnBody;
+    internal readonly List<Fixture> Fixtures = new(3);
+    internal long SeenStamp = -1;
+    internal bool NeedsAttach = true;
+    internal bool NeedsRebuild = true;
+    internal int Layer;
+    internal Matrix3x2 BuiltFrame;
+    internal Vector2 BuiltScale;
+
+    /// <summary>Reports overlaps to trigger handlers and never pushes other bodies.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The shape's centre relative to its object, in the object's own units.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            if (offset == value) return;
+            offset = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or none for a static collider.</summary>
+    public PhysicsBody? AttachedBody => World is not null ? Carrier : PhysicsBody.NearestLive(Transform);
+
+    /// <summary>True while the collider takes part in the physics world.</summary>
+    public bool InWorld => World is not null;
+
+    /// <summary>Whether a world point lies inside the collider (transform writes are synced first).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (World is null) return false;
+        World.SyncTransforms();
+        var p = point.ToAether();
+        foreach (var f in Fixtures)
+        {
+            if (f.TestPoint(ref p)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Size or shape settings changed: the world rebuilds the shape before the next step or query.</summary>
+    protected void ShapeChanged() => NeedsRebuild = true;
+
+    /// <summary>
+    /// Adds the shapes of this collider to <paramref name="into"/>. <paramref name="frame"/> maps the
+    /// collider's local plane (offset included by the caller's points) into the space of the body that
+    /// carries it; <paramref name="scale"/> is the absolute lossy scale for sizes.
+    /// </summary>
+    internal abstract void BuildShapes(Matrix3x2 frame, Vector2 scale, List<Shape> into);
+
+    protected internal override void OnActivate()
+    {
+        if (!IsMarked) PhysicsWorld.Of(Runtime.Require(this)).Add(this);
+    }
+
+    protected internal override void OnDeactivate() => World?.Remove(this);
+
+    protected internal override void OnMarked() => World?.Remove(this);
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>Bringing the library's world up to date with the scene: transform writes, new shapes, attachment.</summary>
+public sealed partial class PhysicsWorld
+{
+    private const float FrameTolerance = 1e-5f;
+    private readonly List<Shape> shapeScratch = new(4);
+
+    /// <summary>
+    /// Copies transform writes, shape changes, layer changes and body changes made since the last step
+    /// into the library's world. The frame loop calls it before each step; queries call it first too.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (Layers.Version != seenMatrixVersion)
+        {
+            seenMatrixVersion = Layers.Version;
+            foreach (var c in colliders) c.NeedsRebuild = true;
+        }
+        if (attachmentsDirty)
+        {
+            attachmentsDirty = false;
+            foreach (var c in colliders) c.NeedsAttach = true;
+        }
+        for (var i = 0; i < bodies.Count; i++)
+            SyncBody(bodies[i]);
+        for (var i = 0; i < colliders.Count; i++)
+            SyncCollider(colliders[i]);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.MassDirty && b.Aether is not null) ApplyMass(b);
+        }
+    }
+
+    private void SyncBody(PhysicsBody b)
+    {
+        if (!b.Simulated) return;
+        var t = b.Transform;
+        if (b.Aether is null)
+        {
+            var pose = PoseOf(t);
+            var a = world.CreateBody(pose.Position.ToAether(), pose.Angle, PhysicsBody.ToAether(b.Kind));
+            a.Tag = b;
+            a.SleepingAllowed = false;
+            a.IgnoreGravity = true;
+            a.LinearDamping = 0f;
+            a.AngularDamping = 0f;
+            a.FixedRotation = (b.Freeze & BodyFreeze.Rotation) != 0;
+            a.LinearVelocity = b.PendingVelocity.ToAether();
+            a.AngularVelocity = b.PendingAngularVelocity;
+            b.Aether = a;
+            b.LastPosition = pose.Position;
+            b.LastAngle = pose.Angle;
+            b.MassDirty = true;
+            t.SyncedStamp = t.ChangeStamp;
+            return;
+        }
+        if (t.ChangeStamp == t.SyncedStamp) return;
+        t.SyncedStamp = t.ChangeStamp;
+        var moved = PoseOf(t);
+        if (moved.Position == b.LastPosition && moved.Angle == b.LastAngle) return;
+        b.Aether.SetTransform(moved.Position.ToAether(), moved.Angle);
+        b.LastPosition = moved.Position;
+        b.LastAngle = moved.Angle;
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        var stamp = t.ChangeStamp;
+        var layer = c.SceneObject.Layer;
+        if (!c.NeedsAttach && !c.NeedsRebuild && stamp == c.SeenStamp && layer == c.Layer) return;
+
+        if (c.NeedsAttach || stamp != c.SeenStamp) Attach(c);
+        c.NeedsAttach = false;
+        c.SeenStamp = stamp;
+        if (layer != c.Layer)
+        {
+            c.Layer = layer;
+            c.NeedsRebuild = true;
+        }
+
+        Body? host;
+        if (c.Carrier is { } body)
+        {
+            host = body.Simulated ? body.Aether : null;
+        }
+        else
+        {
+            host = c.OwnBody ??= CreateOwnBody(c);
+            var pose = PoseOf(t);
+            if (pose.Position != host.Position.ToNumerics() || pose.Angle != host.Rotation)
+                host.SetTransform(pose.Position.ToAether(), pose.Angle);
+        }
+        if (host is null)
+        {
+            DropFixtures(c);
+            return;
+        }
+
+        var frame = FrameIn(c, host);
+        var scale = Plane(t.LossyScale);
+        if (!c.NeedsRebuild && ReferenceEquals(host, c.Host) && Near(frame, c.BuiltFrame) && Near(scale, c.BuiltScale))
+            return;
+        Rebuild(c, host, frame, scale);
+    }
+
+    /// <summary>Finds the collider's body; a change moves its shapes to the new carrier.</summary>
+    private void Attach(Collider c)
+    {
+        var body = PhysicsBody.NearestLive(c.Transform);
+        if (body == c.Carrier) return;
+        DropFixtures(c);
+        if (c.Carrier is not null)
+        {
+            c.Carrier.Colliders.Remove(c);
+            c.Carrier.MassDirty = true;
+        }
+        c.Carrier = body;
+        if (body is not null)
+        {
+            body.Colliders.Add(c);
+            body.MassDirty = true;
+            if (c.OwnBody is not null)
+            {
+                world.Remove(c.OwnBody);
+                c.OwnBody = null;
+            }
+        }
+        c.NeedsRebuild = true;
+    }
+
+    private Body CreateOwnBody(Collider c)
+    {
+        var pose = PoseOf(c.Transform);
+        var a = world.CreateBody(pose.Position.ToAether(), pose.Angle, BodyType.Static);
+        a.Tag = c;
+        return a;
+    }
+
+    private void Rebuild(Collider c, Body host, Matrix3x2 frame, Vector2 scale)
+    {
+        DropFixtures(c);
+        c.Host = host;
+        c.BuiltFrame = frame;
+        c.BuiltScale = scale;
+        c.NeedsRebuild = false;
+        shapeScratch.Clear();
+        c.BuildShapes(frame, scale, shapeScratch);
+        foreach (var shape in shapeScratch)
+        {
+            var f = host.CreateFixture(shape);
+            f.Tag = c;
+            f.IsSensor = c.IsTrigger;
+            c.Fixtures.Add(f);
+        }
+        shapeScratch.Clear();
+        if (c.Carrier is not null) c.Carrier.MassDirty = true;
+    }
+
+    private static void DropFixtures(Collider c)
+    {
+        if (c.Host is { } host)
+        {
+            foreach (var f in c.Fixtures)
+            {
+                if (f.Body == host) host.Remove(f);
+            }
+        }
+        c.Fixtures.Clear();
+        c.Host = null;
+    }
+
+    /// <summary>Spreads the body's mass over the area of its solid shapes so the library's mass equals it.</summary>
+    private static void ApplyMass(PhysicsBody b)
+    {
+        b.MassDirty = false;
+        var a = b.Aether!;
+        if (b.Kind != BodyKind.Dynamic) return;
+        var area = 0f;
+        foreach (var c in b.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            foreach (var f in c.Fixtures) area += f.Shape.MassData.Area;
+        }
+        var density = area > 0f ? b.Mass / area : 0f;
+        foreach (var c in b.Colliders)
+        {
+            foreach (var f in c.Fixtures) f.Shape.Density = c.IsTrigger ? 0f : density;
+        }
+        a.ResetMassData();
+        if (area <= 0f) a.Mass = b.Mass;
+    }
+
+    /// <summary>The map from a collider's local plane into its carrier's space.</summary>
+    private static Matrix3x2 FrameIn(Collider c, Body host)
+    {
+        var t = c.Transform;
+        var carrier = c.Carrier is { } b ? b.Transform : t;
+        if (ReferenceEquals(carrier, t))
+            return Matrix3x2.CreateScale(Plane(t.LossyScale));
+        var m = t.LocalToWorldMatrix;
+        var world2D = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        var toHost = Matrix3x2.CreateTranslation(-host.Position.ToNumerics()) * Matrix3x2.CreateRotation(-host.Rotation);
+        return world2D * toHost;
+    }
+
+    private static (Vector2 Position, float Angle) PoseOf(Transform t)
+    {
+        var p = t.Position;
+        return (new Vector2(p.X, p.Y), AetherConvert.PlaneAngle(t.Rotation));
+    }
+
+    private static Vector2 Plane(Vector3 v) => new(v.X, v.Y);
+
+    private static bool Near(Vector2 a, Vector2 b)
+        => MathF.Abs(a.X - b.X) <= FrameTolerance && MathF.Abs(a.Y - b.Y) <= FrameTolerance;
+
+    private static bool Near(Matrix3x2 a, Matrix3x2 b)
+        => MathF.Abs(a.M11 - b.M11) <= FrameTolerance && MathF.Abs(a.M12 - b.M12) <= FrameTolerance
+        && MathF.Abs(a.M21 - b.M21) <= FrameTolerance && MathF.Abs(a.M22 - b.M22) <= FrameTolerance
+        && MathF.Abs(a.M31 - b.M31) <= FrameTolerance && MathF.Abs(a.M32 - b.M32) <= FrameTolerance;
+}
