@@ -82,12 +82,12 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal abstract void BuildShapes(Matrix3x2 frame, Vector2 scale, List<Shape> into);
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         if (!IsMarked) PhysicsWorld.Of(Runtime.Require(this)).Add(this);
     }
 
-    protected internal override void OnDeactivate() => World?.Remove(this);
+    protected override void OnDeactivate() => World?.Remove(this);
 
-    protected internal override void OnMarked() => World?.Remove(this);
+    protected override void OnMarked() => World?.Remove(this);
 }

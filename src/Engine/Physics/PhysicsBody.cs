@@ -209,12 +209,12 @@ public sealed class PhysicsBody : Behaviour
         return null;
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         if (!IsMarked) PhysicsWorld.Of(Runtime.Require(this)).Add(this);
     }
 
-    protected internal override void OnDeactivate() => World?.Remove(this);
+    protected override void OnDeactivate() => World?.Remove(this);
 
-    protected internal override void OnMarked() => World?.Remove(this);
+    protected override void OnMarked() => World?.Remove(this);
 }
