@@ -1,0 +1,14 @@
+using Game.Core;
+using Game.Story;
+
+namespace Game.Lab;
+
+/// <summary>The lab's subsystem manager.</summary>
+public class Lab : SubsystemManager
+{
+    /// <summary>A change from <paramref name="mode"/> to <paramref name="next"/> begins.</summary>
+    public void ChangingMode(GAME_MODE mode, GAME_MODE next) { }
+
+    /// <summary>A mode change is complete.</summary>
+    public void SetMode(GAME_MODE mode) { }
+}
