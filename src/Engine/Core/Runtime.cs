@@ -97,11 +97,13 @@ public sealed partial class Runtime
     // ---- scene ----------------------------------------------------------------------------------
 
     /// <summary>
-    /// Builds a new scene with <paramref name="build"/> (nothing is called while it builds), then runs
+    /// Builds the runtime's one scene with <paramref name="build"/> (nothing is called while it builds), then runs
     /// creation and activation over its active objects, depth-first.
     /// </summary>
     public Scene Load(string name, Action<Scene> build)
     {
+        if (Scene.Live)
+            throw new InvalidOperationException("A runtime runs one scene for its whole life; make a new runtime for another.");
         MakeCurrent();
         Scene = new Scene(this, name);
         build(Scene);

@@ -4,8 +4,8 @@ using System.Numerics;
 namespace Game.App;
 
 /// <summary>
-/// A load scene for the engine: many per-frame callbacks, tasks waiting on time and on frames, a delayed
-/// invocation every frame, and objects made from a template and destroyed every second. Its steady
+/// A load scene for the engine: many per-frame callbacks, tasks waiting on time and on frames, endless
+/// tweens, a delayed invocation every frame, and objects made from a template and destroyed every second. Its steady
 /// state must not allocate.
 /// </summary>
 public static class BenchScene
@@ -13,6 +13,7 @@ public static class BenchScene
     public const string Name = "bench";
     public const int Spinners = 1000;
     public const int Waiters = 200;
+    public const int Bobbers = 200;
 
     public static void Build(Scene scene)
     {
@@ -33,6 +34,14 @@ public static class BenchScene
             w.OnTime = i % 2 == 0;
             w.Seconds = 0.1f + i % 10 * 0.05f;
             w.Frames = 1 + i % 5;
+        }
+
+        var bobbers = scene.CreateObject("Bobbers", root.Transform);
+        for (var i = 0; i < Bobbers; i++)
+        {
+            var b = scene.CreateObject("Bobber" + i, bobbers.Transform);
+            b.Transform.LocalPosition = new Vector3(i % 20 * 0.3f - 3f, i / 20 * 0.5f, 0f);
+            b.AddComponent<Bobber>().Period = 0.5f + i % 9 * 0.25f;
         }
 
         scene.CreateObject("Ticker", root.Transform).AddComponent<Ticker>();
@@ -88,6 +97,15 @@ public static class BenchScene
                 Wakes++;
             }
         }
+    }
+
+    /// <summary>Bobs up and down on an endless tween.</summary>
+    public sealed class Bobber : Behaviour
+    {
+        public float Period;
+
+        protected override void OnStart()
+            => Transform.TweenLocalPositionY(Transform.LocalPosition.Y + 0.2f, Period).SetLoops(-1, LoopMode.Yoyo);
     }
 
     /// <summary>Schedules a delayed invocation every frame.</summary>

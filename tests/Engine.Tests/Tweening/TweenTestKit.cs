@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Tweens;
+namespace Engine.Tests.Tweening;
 
 /// <summary>A component whose colour and volume tweens can drive, like a sprite or an audio source.</summary>
 public sealed class Tinted : Behaviour, IColorTarget, IVolumeTarget

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Tweens;
+namespace Engine.Tests.Tweening;
 
 /// <summary>E92–E96: tween timing, eases, loops, kill and targets.</summary>
 public class TweenTests
@@ -10,7 +10,7 @@ public class TweenTests
     {
         var scene = new TweenScene();
         var trace = new TweenScene.Trace();
-        var tween = scene.MakeInNextFrame(() => Engine.Tweens.Tweens.Float(0f, 1f, 0.5f, trace.Set)
+        var tween = scene.MakeInNextFrame(() => Tweens.Float(0f, 1f, 0.5f, trace.Set)
             .SetEase(Ease.OutCubic).OnUpdate(trace.Updated).OnComplete(trace.Completed));
         scene.Host.Step(40);
 
@@ -42,7 +42,7 @@ public class TweenTests
     {
         var scene = new TweenScene();
         var value = float.NaN;
-        scene.MakeInNextFrame(() => Engine.Tweens.Tweens.Float(10f, 20f, 1f, v => value = v).SetEase(ease));
+        scene.MakeInNextFrame(() => Tweens.Float(10f, 20f, 1f, v => value = v).SetEase(ease));
         scene.Host.Step(14);
         Assert.Equal(10 + 10 * expected, value, 1e-4);
         Assert.Equal(0f, EaseCurves.Evaluate(ease, 0f), 6);
@@ -75,7 +75,7 @@ public class TweenTests
         var scene = new TweenScene();
         var values = new List<(long, float)>();
         scene.MakeInNextFrame(() => scene.Tint.TweenVolume(0f, 1f / 60f).OnComplete(() =>
-            Engine.Tweens.Tweens.Float(0f, 1f, 2f / 60f, v => values.Add((Time.FrameCount, v))).SetEase(Ease.Linear)));
+            Tweens.Float(0f, 1f, 2f / 60f, v => values.Add((Time.FrameCount, v))).SetEase(Ease.Linear)));
         scene.Host.Step(4);
         Assert.Equal([(1L, 0.5f), (2L, 1f)], values);
     }
@@ -121,19 +121,19 @@ public class TweenTests
         scene.Host.Step(10);
         var x = scene.T.Position.X;
 
-        Assert.Equal(2, Engine.Tweens.Tweens.Kill(scene.T));
-        Assert.False(Engine.Tweens.Tweens.IsTweening(scene.T));
+        Assert.Equal(2, Tweens.Kill(scene.T));
+        Assert.False(Tweens.IsTweening(scene.T));
         scene.Host.Step(100);
         Assert.Equal(x, scene.T.Position.X);
         Assert.Equal(["volume"], completions);
 
         scene.T.TweenPositionX(7f, 1f).OnComplete(() => completions.Add("x2"));
         scene.Host.Step(3);
-        Assert.Equal(1, Engine.Tweens.Tweens.Kill(scene.T, complete: true));
+        Assert.Equal(1, Tweens.Kill(scene.T, complete: true));
         Assert.Equal(7f, scene.T.Position.X);
         Assert.Equal(["volume", "x2"], completions);
         Assert.False(other.IsActive);
-        Assert.Equal(0, Engine.Tweens.Tweens.Kill(scene.T, complete: true));
+        Assert.Equal(0, Tweens.Kill(scene.T, complete: true));
     }
 
     [Fact(DisplayName = "E96 T18b: a tween whose target is destroyed mid-way ends at its next update without completion or error")]
@@ -146,7 +146,7 @@ public class TweenTests
         var updates = 0;
         var move = b.Transform.TweenPositionY(5f, 1f).OnComplete(() => completions++);
         var fade = tint.TweenAlpha(0f, 1f).OnUpdate(() => updates++).OnComplete(() => completions++);
-        Engine.Tweens.Tweens.Float(0f, 1f, 1f, _ => updates++, b);
+        Tweens.Float(0f, 1f, 1f, _ => updates++, b);
         scene.Host.Step(20);
         SceneObject.Destroy(b);
         scene.Host.Step(60);
@@ -165,7 +165,7 @@ public class TweenTests
     {
         var scene = new TweenScene();
         var holder = scene.Host.Scene.CreateObject("H").AddComponent<Holder>();
-        var tween = Engine.Tweens.Tweens.Float(0f, 1f, 1f, holder.Set);
+        var tween = Tweens.Float(0f, 1f, 1f, holder.Set);
         Assert.Same(holder, tween.Target);
         scene.Host.Step(5);
         SceneObject.DestroyImmediate(holder.SceneObject);
@@ -200,7 +200,7 @@ public class TweenTests
     {
         var scene = new TweenScene();
         var trace = new TweenScene.Trace();
-        var tween = scene.MakeInNextFrame(() => Engine.Tweens.Tweens.Float(0f, 3f, 1.5f, trace.Set)
+        var tween = scene.MakeInNextFrame(() => Tweens.Float(0f, 3f, 1.5f, trace.Set)
             .SetEase(Ease.InQuad).SetLoops(-1).OnComplete(trace.Completed));
         scene.Host.Step(240);
 
@@ -221,7 +221,7 @@ public class TweenTests
     {
         var scene = new TweenScene();
         var trace = new TweenScene.Trace();
-        scene.MakeInNextFrame(() => Engine.Tweens.Tweens.Float(0f, 1f, 0.5f, trace.Set)
+        scene.MakeInNextFrame(() => Tweens.Float(0f, 1f, 0.5f, trace.Set)
             .SetEase(Ease.Linear).SetLoops(loops, mode).OnComplete(trace.Completed));
         scene.Host.Step(200);
 

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>How a looping tween starts each new round.</summary>
 public enum LoopMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// A move of a transform's world position along a Catmull-Rom curve through its position and the waypoints.

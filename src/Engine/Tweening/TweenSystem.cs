@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// A runtime's running tweens, updated in making order in the frame's tween phase. Tweens made while the

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>A change of a colour target's whole colour, or of its alpha alone.</summary>
 internal sealed class ColorTween : Tween

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Tweens;
+namespace Engine.Tests.Tweening;
 
 /// <summary>Steady-state tweening must not allocate per frame.</summary>
 public class TweenAllocationTests
@@ -23,7 +23,7 @@ public class TweenAllocationTests
             t.ShakePosition(0.4f).SetLoops(-1);
             tint.TweenAlpha(0f, 0.3f).SetLoops(-1).OnUpdate(() => { });
             tint.TweenColor(Color.Red, 0.9f).SetLoops(-1, LoopMode.Yoyo);
-            Engine.Tweens.Tweens.Float(0f, 1f, 0.25f, setter, tint).SetLoops(-1).SetEase(Ease.InOutCubic);
+            Tweens.Float(0f, 1f, 0.25f, setter, tint).SetLoops(-1).SetEase(Ease.InOutCubic);
         }
         Assert.Equal(200, scene.Tweens.ActiveCount);
 

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>Easing curves: how a tween's progress t (0 to 1) maps to the share of its change.</summary>
 public enum Ease

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Tweens;
+namespace Engine.Tests.Tweening;
 
 /// <summary>E97–E98 and T6c: path tweens and shakes.</summary>
 public class PathAndShakeTests

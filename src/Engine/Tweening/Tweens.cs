@@ -1,16 +1,12 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Makes tweens. Every kind takes its start value in the making call and returns its <see cref="Tween"/>
 /// handle for easing, loops, callbacks and killing. When two tweens drive the same property, the one made
 /// last wins, since tweens update in making order.
 /// </summary>
-/// <remarks>
-/// Inside a namespace under Engine the bare name Tweens means this namespace, not this class: write
-/// Engine.Tweens.Tweens there, or use <see cref="TweenSystem.Of(Runtime)"/>.
-/// </remarks>
 public static class Tweens
 {
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
