@@ -39,6 +39,7 @@ internal static class Program
     {
         var runtime = new RuntimeOptions();
         if (options.Seed is { } seed) runtime.Seed = seed;
+        if (options.DataDirectory is { } dir) runtime.PersistentDataPath = Path.GetFullPath(dir);
         return runtime;
     }
 }
