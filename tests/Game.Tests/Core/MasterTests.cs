@@ -85,7 +85,8 @@ public class MasterTests
         using var host = new HeadlessHost();
         var master = Load(host);
         master.Report_ChangeingMode(GAME_MODE.Main, GAME_MODE.Game);
-        Load(host);
+        using var next = new HeadlessHost();
+        Load(next);
         Assert.Equal((GAME_MODE.Title, GAME_MODE.Title), (MainCameraClue.now, MainCameraClue.next));
     }
 

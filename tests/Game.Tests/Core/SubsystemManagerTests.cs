@@ -249,10 +249,11 @@ public class SubsystemManagerTests
         idle.WriteRegistryLine();
         Assert.Equal(["() in managers"], host.Log.Infos);
 
-        host.Load(scene => alpha = scene.AddManager<Alpha>(true, 0, scene.CreateObject("x"), scene.CreateObject("y")));
-        host.Log.Clear();
+        using var second = new HeadlessHost();
+        second.Load(scene => alpha = scene.AddManager<Alpha>(true, 0, scene.CreateObject("x"), scene.CreateObject("y")));
+        second.Log.Clear();
         alpha.WriteObjectLine();
-        Assert.Equal(["(x=0, y=1, ) in AlphaObject"], host.Log.Infos);
+        Assert.Equal(["(x=0, y=1, ) in AlphaObject"], second.Log.Infos);
     }
 
     [Theory(DisplayName = "A duplicate object name or part class stops that manager's indexing there; the parts after it get no manager")]
