@@ -1,0 +1,316 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A runtime's drawing: the live cameras, sprite renderers, sorting groups and canvases, and the Draw
+/// phase that turns them into the frame's <see cref="RenderList"/>. World units (renderers, groups,
+/// world canvases) sort by layer rank, order, depth (farther first) and registration order, a group's
+/// subtree as one unit sorted inside by the same key; overlay canvases follow, by layer and order.
+/// Nothing is drawn outside the Draw phase, and nothing at all without a sink.
+/// </summary>
+public sealed class RenderWorld : IFrameSystem
+{
+    private enum UnitKind : byte { Renderer, Group, Canvas }
+
+    private readonly Runtime runtime;
+    private readonly List<Camera> cameras = [];
+    private readonly List<SpriteRenderer> renderers = new(1024);
+    private readonly List<SortingGroup> groups = [];
+    private readonly List<Canvas> canvases = [];
+    private readonly RenderList list = new();
+    private readonly Dictionary<SceneObject, int> groupUnits = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Canvas> overlayScratch = [];
+
+    // Sortable units of the frame, parallel arrays indexed by unit number.
+    private UInt128[] keys = new UInt128[1024];
+    private int[] order = new int[1024];
+    private UnitKind[] kinds = new UnitKind[1024];
+    private Component[] sources = new Component[1024];
+    private int[] parents = new int[1024];
+    private int[] firstChild = new int[1024];
+    private int[] lastChild = new int[1024];
+    private int[] nextSibling = new int[1024];
+
+    private RenderWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        SortingLayers = new SortingLayers(runtime.Options.SortingLayers);
+        runtime.AddSystem(FramePhase.Draw, this);
+    }
+
+    /// <summary>The drawing of a runtime, made (and plugged into its Draw phase) on first use.</summary>
+    public static RenderWorld Of(Runtime runtime) => runtime.GetService(static r => new RenderWorld(r));
+
+    public SortingLayers SortingLayers { get; }
+
+    /// <summary>Where finished frames go; none draws nothing (headless).</summary>
+    public IRenderSink? Sink { get; set; }
+
+    /// <summary>The font of texts that name none.</summary>
+    public Font? DefaultFont { get; set; }
+
+    /// <summary>The first live camera, in activation order.</summary>
+    public Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
+
+    /// <summary>The last list built (the frame's drawing while its sink holds it).</summary>
+    public RenderList LastList => list;
+
+    // ---- registration (on activation and deactivation) -----------------------------------------
+
+    internal void Register(Camera c)
+    {
+        if (!cameras.Contains(c)) cameras.Add(c);
+    }
+
+    internal void Unregister(Camera c) => cameras.Remove(c);
+
+    internal void Register(SpriteRenderer r) => Add(renderers, r, ref r.Slot);
+
+    internal void Unregister(SpriteRenderer r) => Remove(renderers, ref r.Slot);
+
+    internal void Register(SortingGroup g) => Add(groups, g, ref g.Slot);
+
+    internal void Unregister(SortingGroup g) => Remove(groups, ref g.Slot);
+
+    internal void Register(Canvas c) => Add(canvases, c, ref c.Slot);
+
+    internal void Unregister(Canvas c) => Remove(canvases, ref c.Slot);
+
+    private static void Add<T>(List<T> items, T item, ref int slot) where T : Behaviour
+    {
+        if (slot >= 0) return;
+        slot = items.Count;
+        items.Add(item);
+    }
+
+    private static void Remove<T>(List<T> items, ref int slot) where T : Behaviour
+    {
+        if (slot < 0) return;
+        var last = items.Count - 1;
+        if (slot != last)
+        {
+            var moved = items[last];
+            items[slot] = moved;
+            SetSlot(moved, slot);
+        }
+        items.RemoveAt(last);
+        slot = -1;
+    }
+
+    private static void SetSlot(Behaviour b, int slot)
+    {
+        switch (b)
+        {
+            case SpriteRenderer r: r.Slot = slot; break;
+            case SortingGroup g: g.Slot = slot; break;
+            case Canvas c: c.Slot = slot; break;
+        }
+    }
+
+    // ---- the Draw phase ---------------------------------------------------------------------------
+
+    public void Run(Runtime runtime)
+    {
+        var sink = Sink;
+        if (sink is null) return;
+        Build();
+        sink.Submit(list);
+    }
+
+    /// <summary>Builds this frame's list from the scene as it stands.</summary>
+    internal void Build()
+    {
+        var options = runtime.Options;
+        list.Clear();
+        list.Frame = runtime.Clock.Frame;
+        list.ScreenWidth = options.ScreenWidth;
+        list.ScreenHeight = options.ScreenHeight;
+        var camera = MainCamera;
+        list.Background = camera is null ? Color.Black : camera.Background;
+        if (camera is not null)
+        {
+            var toScreen = camera.WorldToView * camera.ViewToScreen(options.ScreenWidth, options.ScreenHeight);
+            BuildWorld(toScreen);
+        }
+        BuildOverlays();
+    }
+
+    private void BuildWorld(in Matrix4x4 toScreen)
+    {
+        var layers = SortingLayers;
+        var nested = groups.Count > 0;
+        var n = 0;
+        EnsureUnits(renderers.Count + groups.Count + canvases.Count);
+
+        if (nested)
+        {
+            groupUnits.Clear();
+            foreach (var g in groups)
+            {
+                var u = n++;
+                kinds[u] = UnitKind.Group;
+                sources[u] = g;
+                keys[u] = SortKey.Make(g.LayerRank.Get(layers, g.SortingLayerName), g.SortingOrder, g.Transform.Position.Z, g.registration);
+                groupUnits[g.SceneObject] = u;
+            }
+        }
+        foreach (var c in canvases)
+        {
+            if (c.IsOverlay || c.ParentCanvas is not null) continue;
+            var u = n++;
+            kinds[u] = UnitKind.Canvas;
+            sources[u] = c;
+            keys[u] = SortKey.Make(c.LayerRank.Get(layers, c.SortingLayerName), c.SortingOrder, c.Transform.Position.Z, c.registration);
+        }
+        foreach (var r in renderers)
+        {
+            if (r.Sprite is null) continue;
+            var u = n++;
+            kinds[u] = UnitKind.Renderer;
+            sources[u] = r;
+            keys[u] = SortKey.Make(r.LayerRank.Get(layers, r.SortingLayerName), r.SortingOrder, r.Transform.Position.Z, r.registration);
+        }
+
+        for (var i = 0; i < n; i++) order[i] = i;
+        Array.Sort(keys, order, 0, n);
+        // keys are now in sorted order, order[k] names the unit at place k.
+
+        if (!nested)
+        {
+            for (var k = 0; k < n; k++) EmitUnit(order[k], toScreen);
+            Array.Clear(sources, 0, n);
+            return;
+        }
+
+        for (var u = 0; u < n; u++)
+        {
+            firstChild[u] = -1;
+            lastChild[u] = -1;
+            nextSibling[u] = -1;
+            var t = kinds[u] == UnitKind.Group ? sources[u].Transform.Parent : sources[u].Transform;
+            parents[u] = EnclosingGroup(t);
+        }
+        int rootFirst = -1, rootLast = -1;
+        for (var k = 0; k < n; k++)
+        {
+            var u = order[k];
+            var p = parents[u];
+            if (p < 0)
+            {
+                if (rootLast < 0) rootFirst = u; else nextSibling[rootLast] = u;
+                rootLast = u;
+            }
+            else
+            {
+                if (lastChild[p] < 0) firstChild[p] = u; else nextSibling[lastChild[p]] = u;
+                lastChild[p] = u;
+            }
+        }
+        for (var u = rootFirst; u >= 0; u = nextSibling[u]) EmitUnit(u, toScreen);
+        Array.Clear(sources, 0, n);
+    }
+
+    private int EnclosingGroup(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (groupUnits.TryGetValue(t.SceneObject, out var u)) return u;
+        }
+        return -1;
+    }
+
+    private void EmitUnit(int u, in Matrix4x4 toScreen)
+    {
+        switch (kinds[u])
+        {
+            case UnitKind.Renderer:
+            {
+                var r = (SpriteRenderer)sources[u];
+                var sprite = r.Sprite!;
+                var m = r.Transform.LocalToWorldMatrix * toScreen;
+                QuadWriter.Sprite(list.AddQuads(sprite.Texture, 1, r), m, sprite, r.FlipX, r.FlipY, RenderVertex.Pack(r.Color));
+                break;
+            }
+            case UnitKind.Canvas:
+                EmitCanvas(sources[u].SceneObject, toScreen);
+                break;
+            default:
+                for (var c = firstChild[u]; c >= 0; c = nextSibling[c]) EmitUnit(c, toScreen);
+                break;
+        }
+    }
+
+    private void BuildOverlays()
+    {
+        var overlays = overlayScratch;
+        overlays.Clear();
+        var layers = SortingLayers;
+        foreach (var c in canvases)
+        {
+            if (!c.IsOverlay || c.ParentCanvas is not null) continue;
+            c.FitToScreen();
+            // Few overlays: insertion by (layer, order, registration) keeps this allocation-free.
+            var key = SortKey.Make(c.LayerRank.Get(layers, c.SortingLayerName), c.SortingOrder, 0f, c.registration);
+            var at = overlays.Count;
+            while (at > 0 && CanvasKey(overlays[at - 1]) > key) at--;
+            overlays.Insert(at, c);
+        }
+        // An overlay's local space is the screen, wherever its object stands.
+        foreach (var c in overlays) EmitCanvas(c.SceneObject, c.Transform.WorldToLocalMatrix);
+    }
+
+    /// <summary>A canvas's elements in hierarchy order (a parent before its children, siblings in order).</summary>
+    private void EmitCanvas(SceneObject o, in Matrix4x4 toScreen)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic { IsActiveAndEnabled: true } g) g.Emit(list, toScreen);
+        }
+        var kids = o.Transform.ChildList;
+        for (var i = 0; i < kids.Count; i++) EmitCanvas(kids[i].SceneObject, toScreen);
+    }
+
+    /// <summary>
+    /// The root canvases, topmost first: overlays (last drawn first), then world canvases by their key
+    /// reversed. The pointer's hit test walks them in this order.
+    /// </summary>
+    internal void CanvasesTopFirst(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.ParentCanvas is not null) continue;
+            if (c.IsOverlay) c.FitToScreen();
+            var at = into.Count;
+            while (at > 0 && DrawsLater(c, into[at - 1])) at--;
+            into.Insert(at, c);
+        }
+    }
+
+    /// <summary>Whether canvas a draws after (over) canvas b.</summary>
+    private bool DrawsLater(Canvas a, Canvas b)
+    {
+        if (a.IsOverlay != b.IsOverlay) return a.IsOverlay;
+        return CanvasKey(a) > CanvasKey(b);
+    }
+
+    private UInt128 CanvasKey(Canvas c)
+        => SortKey.Make(c.LayerRank.Get(SortingLayers, c.SortingLayerName), c.SortingOrder, c.IsOverlay ? 0f : c.Transform.Position.Z, c.registration);
+
+    private void EnsureUnits(int count)
+    {
+        if (count <= keys.Length) return;
+        var size = Math.Max(count, keys.Length * 2);
+        Array.Resize(ref keys, size);
+        Array.Resize(ref order, size);
+        Array.Resize(ref kinds, size);
+        Array.Resize(ref sources, size);
+        Array.Resize(ref parents, size);
+        Array.Resize(ref firstChild, size);
+        Array.Resize(ref lastChild, size);
+        Array.Resize(ref nextSibling, size);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Engine.Tests.Devices;
+
+/// <summary>E70–E71: input sampled once at frame start, the same for every callback of the frame.</summary>
+public class InputTests
+{
+    private sealed class Probe : Behaviour
+    {
+        public readonly List<string> Seen = [];
+
+        protected override void OnStep() => Seen.Add($"step{Time.FrameCount}:{Read()}");
+
+        protected override void OnFrame() => Seen.Add($"frame{Time.FrameCount}:{Read()}");
+
+        private static string Read()
+            => (Input.GetPointerDown() ? "D" : "") + (Input.GetPointer() ? "H" : "") + (Input.GetPointerUp() ? "U" : "")
+               + (Input.GetKeyDown(Key.Space) ? "d" : "") + (Input.GetKey(Key.Space) ? "h" : "") + (Input.GetKeyUp(Key.Space) ? "u" : "");
+    }
+
+    [Fact(DisplayName = "E70/E71 T13a: press in frame 3, release in frame 6: down in 3 only (its step too), held 3–5, up in 6 only")]
+    public void PressAndRelease()
+    {
+        using var host = new HeadlessHost();
+        Probe probe = null!;
+        host.Load(s => probe = s.CreateObject("P").AddComponent<Probe>());
+        host.Input.At(3, i =>
+        {
+            i.Press();
+            i.KeyDown(Key.Space);
+        });
+        host.Input.At(6, i =>
+        {
+            i.Release();
+            i.KeyUp(Key.Space);
+        });
+        host.Step(8);
+        Assert.Equal(["frame0:", "step1:", "frame1:", "step2:", "frame2:", "step3:DHdh", "frame3:DHdh", "step4:Hh", "frame4:Hh",
+            "step5:Hh", "frame5:Hh", "frame6:Uu", "step7:", "frame7:"], probe.Seen);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>Building a frame's drawing allocates nothing once warm (sprites, groups, canvases, fills, texts).</summary>
+public class AllocationTests
+{
+    [Fact(DisplayName = "E58/E60: building the render list allocates no memory per frame")]
+    public void BuildDoesNotAllocate()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { SortingLayers = ["Back", "Default", "UI"] });
+        var sink = RecordingSink.On(host);
+        var random = new Random(7);
+        host.Load(s =>
+        {
+            Scenes.MainCamera(s);
+            for (var i = 0; i < 500; i++)
+            {
+                var r = Scenes.Sprite(s, "S" + i, i % 3 == 0 ? "Back" : "Default", random.Next(-5, 5), random.NextSingle());
+                r.Transform.LocalEulerAngles = new Vector3(random.Next(0, 90), random.Next(0, 90), random.Next(0, 360));
+            }
+            var group = s.CreateObject("Group");
+            group.AddComponent<SortingGroup>().SortingOrder = 2;
+            for (var i = 0; i < 20; i++) Scenes.Sprite(s, "G" + i, order: i, parent: group.Transform);
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            var fill = s.CreateObject("Gauge", canvas.Transform).AddComponent<Image>();
+            fill.Type = ImageType.Filled;
+            fill.FillAmount = 0.7f;
+            s.CreateObject("Label", canvas.Transform).AddComponent<Text>().Value = "<color=#FF0000>1600</color> / 1600";
+            var world = s.CreateObject("WorldCanvas").AddComponent<Canvas>();
+            world.Mode = CanvasMode.World;
+            s.CreateObject("Panel", world.Transform).AddComponent<Image>();
+        });
+        host.Step(3);
+        var world = RenderWorld.Of(host.Runtime);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) world.Build();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(500 + 20 + 2 + 1, sink.Last!.CommandCount);
+    }
+}
