@@ -75,9 +75,9 @@ public sealed class Canvas : Behaviour
     internal void FitToScreen()
     {
         if (mode != CanvasMode.Overlay) return;
-        var options = Runtime.Require(this).Options;
+        var runtime = Runtime.Require(this);
         var box = rect ??= GetComponent<RectBox>() ?? SceneObject.AddComponent<RectBox>();
-        box.Size = new Vector2(options.ScreenWidth, options.ScreenHeight);
+        box.Size = new Vector2(runtime.ScreenWidth, runtime.ScreenHeight);
         box.Pivot = Vector2.Zero;
     }
 

@@ -35,8 +35,8 @@ public readonly struct AssetRequest
 /// Assets by resource path: relative to the assets folder, '/' separated, no extension, case-sensitive
 /// ("sprites/planet/sky", "text/ja"). A missing asset, or one of another type, is none, and nothing is
 /// logged; the same path gives the same instance for the rest of the run. Loaders are registered per
-/// asset type for the whole process; texts (<see cref="TextAsset"/>) and JSON data assets
-/// (<see cref="DataAsset"/>) are built in.
+/// asset type for the whole process; texts (<see cref="TextAsset"/>), JSON data assets
+/// (<see cref="DataAsset"/>), sprite atlases and their sprites, and fonts are built in.
 /// </summary>
 public static class Resources
 {
@@ -46,6 +46,9 @@ public static class Resources
     {
         RegisterLoader(TextAsset.Load);
         RegisterLoader(DataAsset.Load);
+        RegisterLoader(SpriteAtlas.Load);
+        RegisterLoader(SpriteAtlas.LoadSprite);
+        RegisterLoader(Font.Load);
     }
 
     /// <summary>The current runtime's asset at <paramref name="path"/>, or none.</summary>

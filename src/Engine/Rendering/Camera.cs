@@ -40,9 +40,9 @@ public sealed class Camera : Behaviour
         set => background = value;
     }
 
-    public int PixelWidth => Runtime.Require(this).Options.ScreenWidth;
+    public int PixelWidth => Runtime.Require(this).ScreenWidth;
 
-    public int PixelHeight => Runtime.Require(this).Options.ScreenHeight;
+    public int PixelHeight => Runtime.Require(this).ScreenHeight;
 
     /// <summary>Screen width over height.</summary>
     public float Aspect => PixelWidth / (float)PixelHeight;

@@ -22,17 +22,7 @@ public sealed class Font : Asset
         return new Font(filePath);
     }
 
-    /// <summary>The font at "fonts/name" under an assets folder, or null.</summary>
-    public static Font? Load(string assetsRoot, string path)
-    {
-        const string prefix = Folder + "/";
-        if (!path.StartsWith(prefix, StringComparison.Ordinal) || path.Contains("..", StringComparison.Ordinal)) return null;
-        var name = path[prefix.Length..];
-        foreach (var ext in (ReadOnlySpan<string>)[".ttf", ".otf"])
-        {
-            var file = Path.Combine(assetsRoot, Folder, name + ext);
-            if (File.Exists(file)) return new Font(file);
-        }
-        return null;
-    }
+    /// <summary>The font at "fonts/name" (a .ttf or .otf file), or none.</summary>
+    internal static Font? Load(AssetRequest request)
+        => request.Path.StartsWith(Folder + "/", StringComparison.Ordinal) && request.FindFile(".ttf", ".otf") is { } file ? new Font(file) : null;
 }

@@ -121,16 +121,15 @@ public sealed class RenderWorld : IFrameSystem
     /// <summary>Builds this frame's list from the scene as it stands.</summary>
     internal void Build()
     {
-        var options = runtime.Options;
         list.Clear();
         list.Frame = runtime.Clock.Frame;
-        list.ScreenWidth = options.ScreenWidth;
-        list.ScreenHeight = options.ScreenHeight;
+        list.ScreenWidth = runtime.ScreenWidth;
+        list.ScreenHeight = runtime.ScreenHeight;
         var camera = MainCamera;
         list.Background = camera is null ? Color.Black : camera.Background;
         if (camera is not null)
         {
-            var toScreen = camera.WorldToView * camera.ViewToScreen(options.ScreenWidth, options.ScreenHeight);
+            var toScreen = camera.WorldToView * camera.ViewToScreen(runtime.ScreenWidth, runtime.ScreenHeight);
             BuildWorld(toScreen);
         }
         BuildOverlays();

@@ -9,18 +9,23 @@ namespace Engine.Rendering;
 /// (x, y from the PNG's top-left, pivot px/py as fractions from the bottom-left; border and the per-sprite
 /// pixels per unit are optional).
 /// </summary>
-public sealed class SpriteAtlas
+public sealed class SpriteAtlas : Asset
 {
+    /// <summary>The assets folder of atlases: resource paths "sprites/&lt;atlas&gt;" and "sprites/&lt;atlas&gt;/&lt;sprite&gt;".</summary>
+    public const string Folder = "sprites";
+
     private readonly Dictionary<string, Sprite> sprites;
 
     private SpriteAtlas(string name, Texture texture, Dictionary<string, Sprite> sprites)
     {
         Name = name;
+        AtlasName = name;
         Texture = texture;
         this.sprites = sprites;
     }
 
-    public string Name { get; }
+    /// <summary>The atlas's file name without extension.</summary>
+    public string AtlasName { get; }
 
     public Texture Texture { get; }
 
@@ -30,13 +35,22 @@ public sealed class SpriteAtlas
 
     public Sprite? Find(string spriteName) => sprites.GetValueOrDefault(spriteName);
 
-    /// <summary>Loads "name.png" and "name.json" from a folder; null when either file is missing.</summary>
-    public static SpriteAtlas? Load(string folder, string name)
+    /// <summary>The atlas at "sprites/name" (its PNG and JSON); none when either file is missing.</summary>
+    internal static SpriteAtlas? Load(AssetRequest request)
     {
-        var png = Path.Combine(folder, name + ".png");
-        var json = Path.Combine(folder, name + ".json");
-        if (!File.Exists(png) || !File.Exists(json)) return null;
-        return Parse(name, Texture.FromFile(png), File.ReadAllText(json));
+        if (!request.Path.StartsWith(Folder + "/", StringComparison.Ordinal) || request.Path.IndexOf('/', Folder.Length + 1) >= 0) return null;
+        if (request.FindFile(".png") is not { } png || request.FindFile(".json") is not { } json) return null;
+        return Parse(request.Path[(Folder.Length + 1)..], Texture.FromFile(png), File.ReadAllText(json));
+    }
+
+    /// <summary>The sprite at "sprites/atlas/name" (the name may itself hold '/'), through its atlas.</summary>
+    internal static Sprite? LoadSprite(AssetRequest request)
+    {
+        var path = request.Path;
+        if (!path.StartsWith(Folder + "/", StringComparison.Ordinal)) return null;
+        var slash = path.IndexOf('/', Folder.Length + 1);
+        if (slash < 0) return null;
+        return request.Cache.Load<SpriteAtlas>(path[..slash])?.Find(path[(slash + 1)..]);
     }
 
     /// <summary>Reads the sprite table of an atlas over <paramref name="texture"/>.</summary>
@@ -76,40 +90,4 @@ public sealed class SpriteAtlas
 
     private static float Optional(JsonElement e, string property, float fallback)
         => e.TryGetProperty(property, out var v) ? v.GetSingle() : fallback;
-}
-
-/// <summary>
-/// Finds sprites by resource path "sprites/&lt;atlas&gt;/&lt;name&gt;" under an assets folder, loading each
-/// atlas once. Missing atlases or names give null.
-/// </summary>
-public sealed class SpriteLibrary(string assetsRoot)
-{
-    public const string Folder = "sprites";
-
-    private readonly Dictionary<string, SpriteAtlas?> atlases = new(StringComparer.Ordinal);
-
-    public string AssetsRoot { get; } = assetsRoot;
-
-    public SpriteAtlas? Atlas(string atlasName)
-    {
-        if (!atlases.TryGetValue(atlasName, out var atlas))
-        {
-            atlas = atlasName.Length == 0 || atlasName.Contains('/') || atlasName.Contains('\\') || atlasName.Contains("..", StringComparison.Ordinal)
-                ? null
-                : SpriteAtlas.Load(Path.Combine(AssetsRoot, Folder), atlasName);
-            atlases[atlasName] = atlas;
-        }
-        return atlas;
-    }
-
-    /// <summary>The sprite at "sprites/atlas/name" (the name may itself hold '/').</summary>
-    public Sprite? Load(string path)
-    {
-        const string prefix = Folder + "/";
-        if (!path.StartsWith(prefix, StringComparison.Ordinal)) return null;
-        var rest = path.AsSpan(prefix.Length);
-        var slash = rest.IndexOf('/');
-        if (slash <= 0 || slash == rest.Length - 1) return null;
-        return Atlas(rest[..slash].ToString())?.Find(rest[(slash + 1)..].ToString());
-    }
 }

@@ -5,7 +5,7 @@ namespace Engine.Tests.Rendering;
 /// <summary>E57–E58: sprites from atlases, their quads, tint and mirroring; the full 3D matrix.</summary>
 public class SpriteTests
 {
-    [Fact(DisplayName = "E57: an atlas names regions with pivots, pixels per unit (atlas-wide or per sprite) and borders")]
+    [Fact(DisplayName = "E57/E112: an atlas loaded by path names regions with pivots, pixels per unit (atlas-wide or per sprite) and borders")]
     public void AtlasLoads()
     {
         var root = Directory.CreateTempSubdirectory("atlas").FullName;
@@ -19,25 +19,28 @@ public class SpriteTests
                     "plant/Wind/L1/tower": { "x": 64, "y": 32, "w": 32, "h": 32, "pixelsPerUnit": 80 },
                     "panel": { "x": 96, "y": 0, "w": 32, "h": 32, "border": [4, 5, 6, 7] } } }
                 """);
-            var library = new SpriteLibrary(root);
+            var library = new ResourceCache(root);
 
-            var rock = library.Load("sprites/planet/rock")!;
+            var rock = library.Load<Sprite>("sprites/planet/rock")!;
             Assert.Equal(new PixelRect(0, 0, 64, 32), rock.Rect);
             Assert.Equal(new Vector2(0.5f, 0f), rock.Pivot);
             Assert.Equal(new Vector2(0.4f, 0.2f), rock.Size);
             Assert.Equal(new Vector4(-0.2f, 0f, 0.2f, 0.2f), rock.Bounds);
             Assert.False(rock.HasBorder);
 
-            var tower = library.Load("sprites/planet/plant/Wind/L1/tower")!;
+            var tower = library.Load<Sprite>("sprites/planet/plant/Wind/L1/tower")!;
             Assert.Equal(80f, tower.PixelsPerUnit);
             Assert.Equal(new Vector2(0.5f, 0.5f), tower.Pivot);
             Assert.Same(rock.Texture, tower.Texture);
-            Assert.Equal(new Vector4(4, 5, 6, 7), library.Load("sprites/planet/panel")!.Border);
+            Assert.Equal(new Vector4(4, 5, 6, 7), library.Load<Sprite>("sprites/planet/panel")!.Border);
 
-            Assert.Null(library.Load("sprites/planet/none"));
-            Assert.Null(library.Load("sprites/missing/rock"));
-            Assert.Null(library.Load("sprites/planet"));
-            Assert.Null(library.Load("fonts/planet/rock"));
+            Assert.Same(rock, library.Load<Sprite>("sprites/planet/rock"));
+            Assert.Equal(3, library.Load<SpriteAtlas>("sprites/planet")!.Count);
+            Assert.Null(library.Load<Sprite>("sprites/planet/none"));
+            Assert.Null(library.Load<Sprite>("sprites/missing/rock"));
+            Assert.Null(library.Load<Sprite>("sprites/planet"));
+            Assert.Null(library.Load<Sprite>("sprites/Planet/rock"));
+            Assert.Null(library.Load<Sprite>("fonts/planet/rock"));
         }
         finally
         {
