@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     {
         this.runtime = runtime;
         Settings.AllowSleep = false;
+        // No continuous collision: the library's pass runs up to eight sub-steps for every resting contact
+        // with a static collider and allocates for each; our bodies move far less than a collider's size per step.
+        Settings.ContinuousPhysics = false;
         world = new World(AVector2.Zero);
         world.ContactManager.ContactFilter = PairAllowed;
         contacts = new ContactTracker(runtime);

@@ -5,8 +5,8 @@ namespace Game.App;
 
 /// <summary>
 /// A load scene for the engine: many per-frame callbacks, tasks waiting on time and on frames, endless
-/// tweens, a delayed invocation every frame, and objects made from a template and destroyed every second. Its steady
-/// state must not allocate.
+/// tweens, a delayed invocation every frame, objects made from a template and destroyed every second,
+/// and a resting pile of physics bodies. Its steady state must not allocate.
 /// </summary>
 public static class BenchScene
 {
@@ -52,6 +52,8 @@ public static class BenchScene
         template.SetActive(false);
         var spawner = scene.CreateObject("Spawner", root.Transform).AddComponent<Spawner>();
         spawner.Template = template;
+
+        BenchPhysics.Build(scene, root.Transform);
     }
 
     /// <summary>Turns its object a little every frame.</summary>
