@@ -9,7 +9,8 @@ namespace Engine.Physics;
 /// The 2D physics world of one runtime, on the physics library: bodies, colliders, the layer matrix,
 /// gravity, contact and trigger reports and queries. It installs itself as the runtime's physics system
 /// when the first body or collider comes alive; the frame loop then drives it inside every 0.02 s step.
-/// Bodies never sleep, so touching pairs report "stay" in every step.
+/// Bodies never sleep, so touching pairs report "stay" in every step. It also tells the pointer which
+/// collider lies under it (pointer events over colliders go through the main camera).
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsSystem
 {
@@ -42,6 +43,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     {
         var made = new PhysicsWorld(r);
         r.Physics = made;
+        PointerSystem.SetColliderPicker(r, new ColliderPicker(r, made));
         return made;
     });
 
