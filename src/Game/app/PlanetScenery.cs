@@ -1,12 +1,13 @@
 using System.Numerics;
+using Game.Toolbox;
 
 namespace Game.App;
 
 /// <summary>
 /// Builds the still planet view from <see cref="PlanetLayout"/>: the sky backdrop with the sun, the moon
 /// and stars, the mountain with its river, the ground, a pad under each site, the six plant sites (tagged
-/// with their area) and the battery with its four gauge segments. The climate and surface parts bring
-/// these objects to life later; they find them by name.
+/// with their area) and the battery with its four gauge segments in its canvas. The climate and surface
+/// parts bring these objects to life later; they find them by name.
 /// </summary>
 public static class PlanetScenery
 {
@@ -14,6 +15,7 @@ public static class PlanetScenery
 
     public static SceneObject Build(Scene scene)
     {
+        EnsureInterfaceLayer(scene.Runtime);
         var root = scene.CreateObject(RootName);
         var parents = new Dictionary<string, Transform>(StringComparer.Ordinal);
         Transform Parent(string name)
@@ -25,6 +27,13 @@ public static class PlanetScenery
 
         Parent(PlanetLayout.SkyGroup);
         Parent(PlanetLayout.TerrainGroup);
+        var canvas = Parent(PlanetLayout.BatteryCanvas).SceneObject;
+        canvas.Layer = Layers.UI;
+        var batteryCanvas = canvas.AddComponent<Canvas>();
+        batteryCanvas.Mode = CanvasMode.World;
+        batteryCanvas.SortingLayerName = PlanetLayout.InterfaceLayer;
+        batteryCanvas.SortingOrder = PlanetLayout.BatteryOrder;
+
         foreach (var piece in PlanetLayout.Pieces)
         {
             var o = scene.CreateObject(piece.Name, Parent(piece.Parent));
@@ -33,6 +42,13 @@ public static class PlanetScenery
             o.Transform.LocalScale = new Vector3(piece.ScaleX, piece.ScaleY, 1f);
             parents[piece.Name] = o.Transform;
             if (piece.Layer == PlanetLayout.InterfaceLayer) o.Layer = Layers.UI;
+
+            var renderer = o.AddComponent<SpriteRenderer>();
+            renderer.Sprite = Resources.Load<Sprite>(piece.Sprite);
+            if (renderer.Sprite is null) Log.Error($"PlanetScenery: the sprite '{piece.Sprite}' of '{piece.Name}' is missing.");
+            renderer.Color = PaletteColor.Of(piece.Tint, piece.Alpha);
+            renderer.SortingLayerName = piece.Layer;
+            renderer.SortingOrder = piece.Order;
         }
 
         var sites = Parent(PlanetLayout.SiteGroup);
@@ -45,5 +61,13 @@ public static class PlanetScenery
             o.Transform.LocalScale = new Vector3(site.Scale, site.Scale, 1f);
         }
         return root;
+    }
+
+    /// <summary>The battery's canvas draws on the interface layer, above the world; add it when the run has no such layer.</summary>
+    private static void EnsureInterfaceLayer(Runtime runtime)
+    {
+        var layers = RenderWorld.Of(runtime).SortingLayers;
+        if (!layers.Contains(PlanetLayout.InterfaceLayer))
+            layers.Set([.. layers.Names, PlanetLayout.InterfaceLayer]);
     }
 }

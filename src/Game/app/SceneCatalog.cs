@@ -12,6 +12,7 @@ public static class SceneCatalog
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
     {
         [BenchScene.Name] = BenchScene.Build,
+        [PlanetViewScene.Name] = PlanetViewScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Game.Toolbox;
+
+namespace Game.App;
+
+/// <summary>
+/// The still planet view on its own, seen by a main camera at the planet position (0, 0, −10), orthographic
+/// size 5: for judging the art until the game's scene holds the scenery with its managers.
+/// </summary>
+public static class PlanetViewScene
+{
+    public const string Name = "planet";
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.Background = PaletteColor.Of(Palette.SkyDeepNight);
+        PlanetScenery.Build(scene);
+    }
+}
