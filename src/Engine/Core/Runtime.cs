@@ -9,7 +9,8 @@ namespace Engine.Core;
 /// Frame order: time; input sample; flush of first activations; physics steps (each: flush, step
 /// callbacks, transform sync, world step, write-back, contact callbacks, force clear); pointer events
 /// over colliders; interface pointer events; flush; per-frame callbacks; tasks; delayed invocations;
-/// tweens; animators; timelines; after-frame callbacks; emitters; destruction pass; drawing; captures.
+/// tweens; animators; timelines; after-frame callbacks; emitters; destruction pass; audio mix; drawing;
+/// captures.
 /// </remarks>
 public sealed partial class Runtime
 {
@@ -143,6 +144,7 @@ public sealed partial class Runtime
         Lifecycle.RunLateFrames();
         RunSystems(FramePhase.Emitters);
         Lifecycle.RunDestructionPass();
+        RunSystems(FramePhase.Audio);
         RunSystems(FramePhase.Draw);
         RunSystems(FramePhase.Capture);
     }
@@ -242,6 +244,9 @@ public enum FramePhase
     Animators,
     Timelines,
     Emitters,
+
+    /// <summary>After the destruction pass: the frame's sound is mixed.</summary>
+    Audio,
     Draw,
     Capture,
 }

@@ -1,0 +1,85 @@
+namespace Engine.Tests.Audio;
+
+/// <summary>Clips made in code for audio tests.</summary>
+internal static class TestClips
+{
+    /// <summary>A clip whose every sample is <paramref name="value"/>: levels read straight off a recording.</summary>
+    public static AudioClip Constant(float value, float seconds, int rate = 44100, int channels = 1)
+    {
+        var samples = new float[(int)Math.Round(seconds * rate) * channels];
+        Array.Fill(samples, value);
+        return new AudioClip("constant", samples, channels, rate);
+    }
+
+    public static AudioClip Sine(double hertz, float seconds, int rate = 44100, float amplitude = 0.5f)
+    {
+        var samples = new float[(int)Math.Round(seconds * rate)];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = amplitude * (float)Math.Sin(2 * Math.PI * hertz * i / rate);
+        return new AudioClip("sine", samples, 1, rate);
+    }
+}
+
+/// <summary>Records a headless run's mix through the WAV recording sink and reads it back.</summary>
+internal sealed class MixRecording : IDisposable
+{
+    private readonly string path = Path.Combine(Path.GetTempPath(), $"nuvik-mix-{Guid.NewGuid():N}.wav");
+    private readonly WavWriter writer;
+    private readonly AudioSystem audio;
+
+    public MixRecording(HeadlessHost host)
+    {
+        writer = new WavWriter(path);
+        audio = AudioSystem.Of(host.Runtime);
+        audio.AddSink(writer);
+    }
+
+    /// <summary>Closes the file and returns what was recorded.</summary>
+    public Mix Finish()
+    {
+        audio.RemoveSink(writer);
+        writer.Dispose();
+        var clip = WavFile.Read(path, "recording");
+        File.Delete(path);
+        return new Mix(clip);
+    }
+
+    public void Dispose()
+    {
+        writer.Dispose();
+        if (File.Exists(path)) File.Delete(path);
+    }
+}
+
+/// <summary>A recorded mix: stereo at the output rate, read by frame (735 samples per 1/60 s).</summary>
+internal sealed class Mix(AudioClip clip)
+{
+    public const int FrameSamples = AudioSystem.OutputRate / 60;
+
+    public AudioClip Clip { get; } = clip;
+
+    public int SampleCount => Clip.SampleCount;
+
+    public float Left(int i) => Clip.Samples[2 * i];
+
+    public float Right(int i) => Clip.Samples[2 * i + 1];
+
+    /// <summary>The largest absolute sample of either side within frames [first, last].</summary>
+    public float Peak(int firstFrame, int lastFrame)
+    {
+        var peak = 0f;
+        for (var i = firstFrame * FrameSamples; i < (lastFrame + 1) * FrameSamples; i++)
+            peak = Math.Max(peak, Math.Max(Math.Abs(Left(i)), Math.Abs(Right(i))));
+        return peak;
+    }
+
+    /// <summary>The left side's mean within frames [first, last].</summary>
+    public double Mean(int firstFrame, int lastFrame)
+    {
+        double sum = 0;
+        var from = firstFrame * FrameSamples;
+        var to = (lastFrame + 1) * FrameSamples;
+        for (var i = from; i < to; i++) sum += Left(i);
+        return sum / (to - from);
+    }
+}

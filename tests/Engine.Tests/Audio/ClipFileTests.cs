@@ -1,0 +1,145 @@
+using System.Buffers.Binary;
+
+namespace Engine.Tests.Audio;
+
+/// <summary>Reading WAVE and Ogg Vorbis files into clips, and the WAVE recording writer.</summary>
+public class ClipFileTests
+{
+    /// <summary>A WAVE file in memory: a format chunk, an unrelated chunk, then the data.</summary>
+    private static MemoryStream Wave(ushort format, ushort channels, ushort bits, int rate, byte[] data, uint? claimedDataBytes = null)
+    {
+        var s = new MemoryStream();
+        var w = new BinaryWriter(s);
+        w.Write("RIFF"u8);
+        w.Write(0u);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16u);
+        w.Write(format);
+        w.Write(channels);
+        w.Write(rate);
+        w.Write(rate * channels * bits / 8);
+        w.Write((ushort)(channels * bits / 8));
+        w.Write(bits);
+        w.Write("LIST"u8);
+        w.Write(3u);
+        w.Write("abc\0"u8);
+        w.Write("data"u8);
+        w.Write(claimedDataBytes ?? (uint)data.Length);
+        w.Write(data);
+        s.Position = 0;
+        return s;
+    }
+
+    private static byte[] Encode(ushort format, ushort bits, float[] values)
+    {
+        var width = bits / 8;
+        var data = new byte[values.Length * width];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var d = data.AsSpan(i * width);
+            var v = values[i];
+            switch (format, bits)
+            {
+                case (1, 8): d[0] = (byte)(v * 128 + 128); break;
+                case (1, 16): BinaryPrimitives.WriteInt16LittleEndian(d, (short)(v * 32768)); break;
+                case (1, 24):
+                    var x = (int)(v * 8388608);
+                    d[0] = (byte)x; d[1] = (byte)(x >> 8); d[2] = (byte)(x >> 16);
+                    break;
+                case (1, 32): BinaryPrimitives.WriteInt32LittleEndian(d, (int)(v * 2147483648.0)); break;
+                case (3, 32): BinaryPrimitives.WriteSingleLittleEndian(d, v); break;
+                default: BinaryPrimitives.WriteDoubleLittleEndian(d, v); break;
+            }
+        }
+        return data;
+    }
+
+    [Theory(DisplayName = "E99: WAVE files of 8, 16, 24, 32-bit PCM and 32, 64-bit float, mono or stereo, read as float clips")]
+    [InlineData(1, 8, 1)]
+    [InlineData(1, 16, 1)]
+    [InlineData(1, 16, 2)]
+    [InlineData(1, 24, 2)]
+    [InlineData(1, 32, 1)]
+    [InlineData(3, 32, 1)]
+    [InlineData(3, 32, 2)]
+    [InlineData(3, 64, 2)]
+    public void ReadsWaveFormats(ushort format, ushort bits, ushort channels)
+    {
+        float[] values = [0f, 0.5f, -0.5f, -1f, 0.25f, -0.75f];
+        var clip = WavFile.Read(Wave(format, channels, bits, 22050, Encode(format, bits, values)), "sound");
+
+        Assert.Equal(("sound", (int)channels, 22050, values.Length / channels), (clip.Name, clip.Channels, clip.SampleRate, clip.SampleCount));
+        Assert.Equal(values.Length / channels / 22050f, clip.Length);
+        for (var i = 0; i < values.Length; i++)
+            Assert.Equal(values[i], clip.Samples[i], 1e-6f);
+    }
+
+    [Fact(DisplayName = "E99: a data chunk that claims more than the file holds is read to the end of the file")]
+    public void ReadsAnUnclosedRecording()
+    {
+        var data = Encode(1, 16, [0.5f, -0.5f, 0.25f, -0.25f]);
+        var clip = WavFile.Read(Wave(1, 2, 16, 44100, data, claimedDataBytes: 0xFFFFFFF0), "cut");
+        Assert.Equal(2, clip.SampleCount);
+        Assert.Equal(-0.25f, clip.Samples[3]);
+    }
+
+    [Theory(DisplayName = "E99: files that are not mono or stereo PCM or float WAVE are refused with a reason")]
+    [InlineData(2, 4, 1, "format 2")]
+    [InlineData(1, 12, 1, "12 bits")]
+    [InlineData(1, 16, 6, "6 channels")]
+    public void RefusesOtherWaveFormats(ushort format, ushort bits, ushort channels, string reason)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => WavFile.Read(Wave(format, channels, bits, 44100, new byte[48]), "odd"));
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact(DisplayName = "E99: a file that is not RIFF/WAVE is refused")]
+    public void RefusesOtherFiles()
+        => Assert.Throws<InvalidDataException>(() => WavFile.Read(new MemoryStream("OggS and more bytes"u8.ToArray()), "odd"));
+
+    [Fact(DisplayName = "E105: the recording writer gives back exactly what it was handed, with a closed header")]
+    public void WriterRoundTrips()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"nuvik-wav-{Guid.NewGuid():N}.wav");
+        try
+        {
+            float[] first = [0.1f, -0.2f, 0.3f, -0.4f];
+            float[] second = [1f, -1f];
+            using (var writer = new WavWriter(path))
+            {
+                writer.Write(first);
+                writer.Write(second);
+                Assert.Equal(3, writer.FramesWritten);
+            }
+            var clip = WavFile.Read(path, "back");
+            Assert.Equal((2, 44100), (clip.Channels, clip.SampleRate));
+            Assert.Equal([.. first, .. second], clip.Samples.ToArray());
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact(DisplayName = "E99: an Ogg Vorbis file decodes to a float clip of its rate, length and pitch")]
+    public void DecodesOggVorbis()
+    {
+        // A quarter second of 441 Hz at half amplitude, 22050 Hz mono.
+        var clip = OggFile.Read(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"), "tone");
+
+        Assert.Equal((1, 22050), (clip.Channels, clip.SampleRate));
+        Assert.Equal(0.25f, clip.Length, 0.01f);
+        var peak = 0f;
+        var crossings = 0;
+        for (var i = 1; i < clip.SampleCount; i++)
+        {
+            peak = Math.Max(peak, Math.Abs(clip.Samples[i]));
+            if (clip.Samples[i - 1] < 0f != clip.Samples[i] < 0f) crossings++;
+        }
+        Assert.Equal(0.5f, peak, 0.03f);
+        Assert.InRange(crossings / 2 / clip.Length, 430f, 452f);
+    }
+}

@@ -1,0 +1,145 @@
+namespace Engine.Tests.Audio;
+
+/// <summary>The software mix: resampling, seams, stops, clipping and determinism, read from recordings.</summary>
+public class MixingTests
+{
+    private static (HeadlessHost Host, AudioSource Source) Speaker(AudioClip clip, bool loop = false, float pitch = 1f)
+    {
+        var host = new HeadlessHost();
+        AudioSource source = null!;
+        host.Load(s =>
+        {
+            source = s.CreateObject("Speaker").AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = loop;
+            source.Pitch = pitch;
+        });
+        return (host, source);
+    }
+
+    [Theory(DisplayName = "E105: clips of any rate and pitch are resampled to 44.1 kHz at the right frequency")]
+    [InlineData(22050, 1f, 441.0, 441.0)]
+    [InlineData(44100, 2f, 300.0, 600.0)]
+    [InlineData(48000, 1f, 480.0, 480.0)]
+    [InlineData(44100, 0.5f, 1000.0, 500.0)]
+    public void ResamplesToTheOutputRate(int clipRate, float pitch, double clipHertz, double heardHertz)
+    {
+        var (host, _) = Speaker(TestClips.Sine(clipHertz, 2f, clipRate), loop: false, pitch);
+        using var _h = host;
+        using var recording = new MixRecording(host);
+        host.Step(60);
+        var mix = recording.Finish();
+
+        Assert.Equal(60 * Mix.FrameSamples, mix.SampleCount);
+        var worst = 0.0;
+        for (var i = 0; i < mix.SampleCount; i++)
+        {
+            var expected = 0.5 * Math.Sin(2 * Math.PI * heardHertz * i / AudioSystem.OutputRate);
+            worst = Math.Max(worst, Math.Abs(mix.Left(i) - expected));
+            Assert.Equal(mix.Left(i), mix.Right(i));
+        }
+        Assert.True(worst < 2e-3, $"largest error {worst}");
+    }
+
+    [Fact(DisplayName = "E105: a loop plays on across its seam and across frame edges with no gap or repeat")]
+    public void LoopsAreSeamless()
+    {
+        // 1000 samples: ten whole periods of 441 Hz; frames of 735 samples never line up with the seam.
+        var (host, _) = Speaker(TestClips.Sine(441.0, 1000 / 44100f), loop: true);
+        using var _h = host;
+        using var recording = new MixRecording(host);
+        host.Step(180);
+        var mix = recording.Finish();
+
+        for (var i = 0; i < mix.SampleCount; i++)
+        {
+            var expected = (float)(0.5 * Math.Sin(2 * Math.PI * (i % 1000) / 100.0));
+            Assert.True(Math.Abs(mix.Left(i) - expected) < 1e-6f, $"sample {i}: {mix.Left(i)} instead of {expected}");
+        }
+    }
+
+    [Fact(DisplayName = "E100: a stop fades the sound out within the frame instead of cutting it")]
+    public void StopFadesWithinOneFrame()
+    {
+        var (host, source) = Speaker(TestClips.Constant(0.5f, 2f));
+        using var _h = host;
+        using var recording = new MixRecording(host);
+        host.Step(5);
+        source.Stop();
+        host.Step(2);
+        var mix = recording.Finish();
+
+        var from = 5 * Mix.FrameSamples;
+        Assert.Equal(0.5f, mix.Left(from - 1));
+        Assert.Equal(0.5f, mix.Left(from), 1e-6f);
+        for (var i = from + 1; i < from + Mix.FrameSamples; i++)
+        {
+            Assert.True(mix.Left(i) <= mix.Left(i - 1));
+            Assert.True(mix.Left(i - 1) - mix.Left(i) < 0.5f / 700);
+        }
+        Assert.True(mix.Left(from + Mix.FrameSamples - 1) < 0.5f / 700);
+        Assert.Equal(0f, mix.Peak(6, 6));
+    }
+
+    [Fact(DisplayName = "E105: the mix is clipped to -1..1 and stereo clips keep their sides")]
+    public void ClipsAndKeepsSides()
+    {
+        var stereo = new float[2 * 4410];
+        for (var i = 0; i < 4410; i++)
+        {
+            stereo[2 * i] = 0.75f;
+            stereo[2 * i + 1] = -0.25f;
+        }
+        using var host = new HeadlessHost();
+        host.Load(s =>
+        {
+            for (var k = 0; k < 2; k++)
+                s.CreateObject("Speaker" + k).AddComponent<AudioSource>().Clip = new AudioClip("stereo", stereo, 2, 44100);
+        });
+        using var recording = new MixRecording(host);
+        host.Step(3);
+        var mix = recording.Finish();
+
+        Assert.Equal(1f, mix.Left(100));
+        Assert.Equal(-0.5f, mix.Right(100));
+    }
+
+    [Fact(DisplayName = "E105: the same run mixes to the same samples, and listening changes no state")]
+    public void DeterministicAndStateIndependentOfListening()
+    {
+        static (float[] Samples, float Time, int Voices) Run(bool record)
+        {
+            var (host, source) = Speaker(TestClips.Sine(333.0, 1.3f, 32000), loop: true, pitch: 1.37f);
+            using var _h = host;
+            var shot = TestClips.Sine(700.0, 0.2f, 22050);
+            using var recording = record ? new MixRecording(host) : null;
+            for (var f = 0; f < 300; f++)
+            {
+                if (f % 7 == 0) source.PlayOneShot(shot, 0.3f);
+                source.Volume = 0.5f + 0.5f * MathF.Sin(f / 9f);
+                host.Step();
+            }
+            var samples = recording?.Finish().Clip.Samples.ToArray() ?? [];
+            return (samples, source.Time, AudioSystem.Of(host.Runtime).VoiceCount);
+        }
+
+        var first = Run(record: true);
+        var second = Run(record: true);
+        var silent = Run(record: false);
+
+        Assert.Equal(300 * Mix.FrameSamples * 2, first.Samples.Length);
+        Assert.Equal(first.Samples, second.Samples);
+        Assert.Equal((first.Time, first.Voices), (silent.Time, silent.Voices));
+    }
+
+    [Fact(DisplayName = "E99: an empty clip plays and ends at once without trouble")]
+    public void EmptyClipEndsAtOnce()
+    {
+        var (host, source) = Speaker(new AudioClip("empty", [], 1, 44100));
+        using var _h = host;
+        host.Step();
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+        Assert.Empty(host.Log.Entries);
+    }
+}
