@@ -1,0 +1,129 @@
+using Microsoft.Xna.Framework.Audio;
+
+namespace Engine.Desktop.Audio;
+
+/// <summary>
+/// Plays the mixer's output on the sound device through one dynamic sound instance. Each game frame's
+/// mix becomes one 16-bit buffer; buffers wait in a small queue and are handed to the device whenever
+/// it has room (after every frame and on its buffer-needed events), so the game thread never waits.
+/// Playback starts once <see cref="PrimeBuffers"/> frames are queued, and starts over the same way if
+/// the device ever runs dry (a stalled or paused game), so a late frame costs a short silence, never
+/// a crackle of half-filled buffers.
+/// </summary>
+public sealed class DeviceAudioSink : IAudioSink, IDisposable
+{
+    /// <summary>Frames queued before playback (re)starts: 67 ms.</summary>
+    public const int PrimeBuffers = 4;
+
+    /// <summary>Most frames the device holds at once: 133 ms of latency at worst.</summary>
+    public const int DeviceBuffers = 8;
+
+    /// <summary>Most frames waiting on the game side; older ones are dropped beyond this.</summary>
+    public const int BacklogBuffers = 30;
+
+    private readonly DynamicSoundEffectInstance instance;
+    private readonly Queue<byte[]> waiting = new(BacklogBuffers + 1);
+    private readonly Queue<byte[]> inDevice = new(DeviceBuffers + 1);
+    private readonly Stack<byte[]> spare = new(BacklogBuffers + DeviceBuffers);
+    private bool priming = true;
+    private bool disposed;
+
+    private DeviceAudioSink(DynamicSoundEffectInstance instance)
+    {
+        this.instance = instance;
+        instance.BufferNeeded += OnBufferNeeded;
+    }
+
+    /// <summary>Times the device ran dry after playback had started.</summary>
+    public int Underruns { get; private set; }
+
+    /// <summary>Frames dropped because the device fell behind the game.</summary>
+    public int DroppedFrames { get; private set; }
+
+    /// <summary>
+    /// Opens the sound device. Without one (or without the sound library) logs one warning and
+    /// returns none: the game then runs silent.
+    /// </summary>
+    public static DeviceAudioSink? Open(LogHub log)
+        => Open(log, () => new DynamicSoundEffectInstance(AudioSystem.OutputRate, AudioChannels.Stereo));
+
+    internal static DeviceAudioSink? Open(LogHub log, Func<DynamicSoundEffectInstance> create)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        try
+        {
+            return new DeviceAudioSink(create());
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
+        {
+            log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silent.");
+            return null;
+        }
+    }
+
+    public void Write(ReadOnlySpan<float> samples)
+    {
+        if (disposed) return;
+        var buffer = Rent(samples.Length * 2);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = (int)MathF.Round(samples[i] * 32767f);
+            buffer[2 * i] = (byte)s;
+            buffer[2 * i + 1] = (byte)(s >> 8);
+        }
+        waiting.Enqueue(buffer);
+        while (waiting.Count > BacklogBuffers)
+        {
+            spare.Push(waiting.Dequeue());
+            DroppedFrames++;
+        }
+        Feed();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        instance.BufferNeeded -= OnBufferNeeded;
+        instance.Stop();
+        instance.Dispose();
+    }
+
+    private void OnBufferNeeded(object? sender, EventArgs e) => Feed();
+
+    private void Feed()
+    {
+        if (disposed) return;
+        while (inDevice.Count > instance.PendingBufferCount)
+            spare.Push(inDevice.Dequeue());
+
+        if (!priming && inDevice.Count == 0)
+        {
+            priming = true;
+            Underruns++;
+        }
+        if (priming && inDevice.Count + waiting.Count < PrimeBuffers) return;
+
+        while (inDevice.Count < DeviceBuffers && waiting.Count > 0)
+        {
+            var buffer = waiting.Dequeue();
+            instance.SubmitBuffer(buffer);
+            inDevice.Enqueue(buffer);
+        }
+        if (priming)
+        {
+            priming = false;
+            if (instance.State != SoundState.Playing) instance.Play();
+        }
+    }
+
+    private byte[] Rent(int bytes)
+    {
+        while (spare.Count > 0)
+        {
+            var b = spare.Pop();
+            if (b.Length == bytes) return b;
+        }
+        return new byte[bytes];
+    }
+}

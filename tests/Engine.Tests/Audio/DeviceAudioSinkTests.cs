@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine.Desktop.Audio;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Engine.Tests.Audio;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SoundDeviceCollection
+{
+    /// <summary>Tests that open the process's one sound device.</summary>
+    public const string Name = "Sound device";
+}
+
+/// <summary>The desktop sink: the fallback without a device, and the real device heard through a file.</summary>
+[Collection(SoundDeviceCollection.Name)]
+public class DeviceAudioSinkTests
+{
+    [Theory(DisplayName = "E105: without a sound device the sink logs one warning and the game runs silent")]
+    [InlineData(typeof(NoAudioHardwareException))]
+    [InlineData(typeof(DllNotFoundException))]
+    public void NoDeviceWarnsOnce(Type failure)
+    {
+        var log = new LogHub();
+        var lines = new CaptureLogSink();
+        log.AddSink(lines);
+
+        var sink = DeviceAudioSink.Open(log, () => throw (Exception)Activator.CreateInstance(failure, "no device here")!);
+
+        Assert.Null(sink);
+        var warning = Assert.Single(lines.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("runs silent", warning.Text, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The sound library writes the device's output to a file when its configuration says so; it reads
+    /// that configuration from the process environment the first time a device is opened. The run is
+    /// paced by the wall clock like the game's loop; a run in which this thread was kept off the
+    /// processor for longer than the sink's lead proves nothing either way and is made again.
+    /// </summary>
+    [Fact(DisplayName = "E105: the device sink plays exactly what the mixer made, in real time, with no gap or dropout")]
+    public void RealDeviceMatchesTheRecording()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("nuvik-device-").FullName;
+        try
+        {
+            var heard = Path.Combine(folder, "device.wav");
+            var config = Path.Combine(folder, "alsoft.conf");
+            File.WriteAllText(config, $"drivers=wave\nfrequency=44100\nchannels=stereo\n[wave]\nfile={heard}\n");
+            Assert.Equal(0, NativeEnvironment.Set("ALSOFT_CONF", config));
+            WarmUp();
+
+            var stalls = new List<double>();
+            for (var attempt = 0; attempt < 3; attempt++)
+            {
+                var before = File.Exists(heard) ? WavFile.Read(heard, "device").Samples.Length : 0;
+                var (made, stall) = PlayThroughDevice(150);
+                if (stall > MaxStallSeconds)
+                {
+                    stalls.Add(stall);
+                    continue;
+                }
+                Compare(made, WavFile.Read(heard, "device"), before);
+                return;
+            }
+            Assert.Fail($"the test thread stalled in every run ({string.Join(", ", stalls)} s), so the device could not be judged");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Longest pause of the pacing loop that the sink's lead covers with room to spare.</summary>
+    private const double MaxStallSeconds = 0.8 * DeviceAudioSink.PrimeBuffers / 60.0;
+
+    /// <summary>Runs the scene for <paramref name="frames"/> frames in real time into both sinks.</summary>
+    private static (AudioClip Made, double Stall) PlayThroughDevice(int frames)
+    {
+        using var host = new HeadlessHost();
+        BuildScene(host);
+        var recording = new MixRecording(host);
+        using var device = DeviceAudioSink.Open(new LogHub());
+        Assert.True(device is not null, "the device did not open: it must be the first sound device of this process");
+        AudioSystem.Of(host.Runtime).AddSink(device);
+
+        var clock = Stopwatch.StartNew();
+        var stall = 0.0;
+        var last = 0.0;
+        for (var done = 0; done < frames;)
+        {
+            var due = Math.Min(frames, (int)(clock.Elapsed.TotalSeconds * 60) + 1);
+            for (; done < due; done++) host.Step();
+            FrameworkDispatcher.Update();
+            Thread.Sleep(1);
+            var now = clock.Elapsed.TotalSeconds;
+            stall = Math.Max(stall, now - last);
+            last = now;
+        }
+        var made = recording.Finish();
+        if (stall <= MaxStallSeconds)
+        {
+            Assert.Equal(0, device.Underruns);
+            Assert.Equal(0, device.DroppedFrames);
+        }
+
+        var drain = Stopwatch.StartNew();
+        while (drain.Elapsed.TotalSeconds < 0.6)
+        {
+            FrameworkDispatcher.Update();
+            Thread.Sleep(5);
+        }
+        return (made.Clip, stall);
+    }
+
+    /// <summary>
+    /// The device's output from sample <paramref name="from"/> on must hold the mix sample for sample
+    /// (as 16-bit), then fall silent within a frame of the mix's length.
+    /// </summary>
+    private static void Compare(AudioClip made, AudioClip played, int from)
+    {
+        Assert.Equal((2, 44100), (played.Channels, played.SampleRate));
+        var p = played.Samples;
+        var m = made.Samples;
+        var start = from - from % 2;
+        while (start < p.Length && p[start] == 0f) start++;
+        start -= start % 2;
+        Assert.True(p.Length - start >= m.Length, $"the device wrote {(p.Length - start) / 2} frames of the {m.Length / 2} made");
+
+        const float step = 1f / 32768f;
+        for (var i = 0; i < m.Length; i++)
+        {
+            var expected = MathF.Round(m[i] * 32767f) / 32768f;
+            if (Math.Abs(p[start + i] - expected) > 2 * step)
+                Assert.Fail($"sample {i / 2} ({(i % 2 == 0 ? "left" : "right")}): device {p[start + i]}, mixer {expected}");
+        }
+        var last = p.Length - 1;
+        while (last > start && Math.Abs(p[last]) <= 2 * step) last--;
+        var heardFrames = (last - start) / 2 + 1;
+        Assert.InRange(heardFrames, made.SampleCount - Mix.FrameSamples, made.SampleCount + Mix.FrameSamples);
+    }
+
+    /// <summary>A loop that starts loud and never repeats within the run, plus one-shots every third of a second.</summary>
+    private static void BuildScene(HeadlessHost host)
+    {
+        var samples = new float[2 * 30011];
+        for (var i = 0; i < 30011; i++)
+        {
+            samples[2 * i] = (float)(0.3 * Math.Cos(2 * Math.PI * 220 * i / 32000.0) + 0.1 * Math.Sin(2 * Math.PI * 1234 * i / 32000.0));
+            samples[2 * i + 1] = (float)(0.25 * Math.Cos(2 * Math.PI * 331 * i / 32000.0));
+        }
+        var loop = new AudioClip("loop", samples, 2, 32000);
+        var blip = TestClips.Sine(880, 0.1f, 22050, 0.2f);
+        host.Load(s =>
+        {
+            var source = s.CreateObject("Speaker").AddComponent<AudioSource>();
+            source.Clip = loop;
+            source.Loop = true;
+            source.Pitch = 1.1f;
+            s.CreateObject("Blipper").AddComponent<Blipper>().Blip = blip;
+        });
+    }
+
+    /// <summary>Runs the same scene once untimed, so compiling it does not stall the timed run.</summary>
+    private static void WarmUp()
+    {
+        using var host = new HeadlessHost();
+        BuildScene(host);
+        using var recording = new MixRecording(host);
+        host.Step(30);
+    }
+
+    private sealed class Blipper : Behaviour
+    {
+        public AudioClip? Blip;
+        private AudioSource? own;
+
+        protected override void OnCreate() => own = SceneObject.AddComponent<AudioSource>();
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount % 20 == 0) own!.PlayOneShot(Blip, 0.8f);
+        }
+    }
+
+    private static class NativeEnvironment
+    {
+        public static int Set(string name, string value) => SetEnv(name, value, 1);
+
+        [DllImport("libc", EntryPoint = "setenv")]
+        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+        private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name,
+            [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+    }
+}
