@@ -36,7 +36,8 @@ public readonly struct AssetRequest
 /// ("sprites/planet/sky", "text/ja"). A missing asset, or one of another type, is none, and nothing is
 /// logged; the same path gives the same instance for the rest of the run. Loaders are registered per
 /// asset type for the whole process; texts (<see cref="TextAsset"/>), JSON data assets
-/// (<see cref="DataAsset"/>), sprite atlases and their sprites, and fonts are built in.
+/// (<see cref="DataAsset"/>), sprite atlases and their sprites, fonts, and audio clips and mixers are
+/// built in.
 /// </summary>
 public static class Resources
 {
@@ -49,6 +50,10 @@ public static class Resources
         RegisterLoader(SpriteAtlas.Load);
         RegisterLoader(SpriteAtlas.LoadSprite);
         RegisterLoader(Font.Load);
+        RegisterLoader(AudioAssets.LoadClip);
+        RegisterLoader(AudioAssets.LoadMixer);
+        RegisterLoader(AudioAssets.LoadGroup);
+        RegisterLoader(AudioAssets.LoadSnapshot);
     }
 
     /// <summary>The current runtime's asset at <paramref name="path"/>, or none.</summary>

@@ -23,13 +23,13 @@ internal static class TestClips
 /// <summary>Records a headless run's mix through the WAV recording sink and reads it back.</summary>
 internal sealed class MixRecording : IDisposable
 {
-    private readonly string path = Path.Combine(Path.GetTempPath(), $"nuvik-mix-{Guid.NewGuid():N}.wav");
+    private readonly TempFolder folder = new();
     private readonly WavWriter writer;
     private readonly AudioSystem audio;
 
     public MixRecording(HeadlessHost host)
     {
-        writer = new WavWriter(path);
+        writer = new WavWriter(folder.File("mix.wav"));
         audio = AudioSystem.Of(host.Runtime);
         audio.AddSink(writer);
     }
@@ -39,15 +39,13 @@ internal sealed class MixRecording : IDisposable
     {
         audio.RemoveSink(writer);
         writer.Dispose();
-        var clip = WavFile.Read(path, "recording");
-        File.Delete(path);
-        return new Mix(clip);
+        return new Mix(WavFile.Read(folder.File("mix.wav"), "recording"));
     }
 
     public void Dispose()
     {
         writer.Dispose();
-        if (File.Exists(path)) File.Delete(path);
+        folder.Dispose();
     }
 }
 

@@ -101,27 +101,21 @@ public class ClipFileTests
     [Fact(DisplayName = "E105: the recording writer gives back exactly what it was handed, with a closed header")]
     public void WriterRoundTrips()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"nuvik-wav-{Guid.NewGuid():N}.wav");
-        try
+        using var folder = new TempFolder();
+        var path = folder.File("round.wav");
+        float[] first = [0.1f, -0.2f, 0.3f, -0.4f];
+        float[] second = [1f, -1f];
+        using (var writer = new WavWriter(path))
         {
-            float[] first = [0.1f, -0.2f, 0.3f, -0.4f];
-            float[] second = [1f, -1f];
-            using (var writer = new WavWriter(path))
-            {
-                writer.Write(first);
-                writer.Write(second);
-                Assert.Equal(3, writer.FramesWritten);
-            }
-            var clip = WavFile.Read(path, "back");
-            Assert.Equal((2, 44100), (clip.Channels, clip.SampleRate));
-            Assert.Equal([.. first, .. second], clip.Samples.ToArray());
-            var bytes = File.ReadAllBytes(path);
-            Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
+            writer.Write(first);
+            writer.Write(second);
+            Assert.Equal(3, writer.FramesWritten);
         }
-        finally
-        {
-            File.Delete(path);
-        }
+        var clip = WavFile.Read(path, "back");
+        Assert.Equal((2, 44100), (clip.Channels, clip.SampleRate));
+        Assert.Equal([.. first, .. second], clip.Samples.ToArray());
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
     }
 
     [Fact(DisplayName = "E99: an Ogg Vorbis file decodes to a float clip of its rate, length and pitch")]

@@ -44,34 +44,27 @@ public class DeviceAudioSinkTests
     public void RealDeviceMatchesTheRecording()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var folder = Directory.CreateTempSubdirectory("nuvik-device-").FullName;
-        try
-        {
-            var heard = Path.Combine(folder, "device.wav");
-            var config = Path.Combine(folder, "alsoft.conf");
-            File.WriteAllText(config, $"drivers=wave\nfrequency=44100\nchannels=stereo\n[wave]\nfile={heard}\n");
-            Assert.Equal(0, NativeEnvironment.Set("ALSOFT_CONF", config));
-            WarmUp();
+        using var folder = new TempFolder();
+        var heard = folder.File("device.wav");
+        var config = folder.File("alsoft.conf");
+        File.WriteAllText(config, $"drivers=wave\nfrequency=44100\nchannels=stereo\n[wave]\nfile={heard}\n");
+        Assert.Equal(0, NativeEnvironment.Set("ALSOFT_CONF", config));
+        WarmUp();
 
-            var stalls = new List<double>();
-            for (var attempt = 0; attempt < 3; attempt++)
-            {
-                var before = File.Exists(heard) ? WavFile.Read(heard, "device").Samples.Length : 0;
-                var (made, stall) = PlayThroughDevice(150);
-                if (stall > MaxStallSeconds)
-                {
-                    stalls.Add(stall);
-                    continue;
-                }
-                Compare(made, WavFile.Read(heard, "device"), before);
-                return;
-            }
-            Assert.Fail($"the test thread stalled in every run ({string.Join(", ", stalls)} s), so the device could not be judged");
-        }
-        finally
+        var stalls = new List<double>();
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            Directory.Delete(folder, recursive: true);
+            var before = File.Exists(heard) ? WavFile.Read(heard, "device").Samples.Length : 0;
+            var (made, stall) = PlayThroughDevice(150);
+            if (stall > MaxStallSeconds)
+            {
+                stalls.Add(stall);
+                continue;
+            }
+            Compare(made, WavFile.Read(heard, "device"), before);
+            return;
         }
+        Assert.Fail($"the test thread stalled in every run ({string.Join(", ", stalls)} s), so the device could not be judged");
     }
 
     /// <summary>Longest pause of the pacing loop that the sink's lead covers with room to spare.</summary>
