@@ -53,17 +53,28 @@ public abstract class SubsystemManager : Behaviour
 
     protected override void OnCreate() => Initialise();
 
-    /// <summary>Registers this manager, then indexes its objects by name and its parts by class name.</summary>
+    /// <summary>
+    /// Registers this manager, then indexes its objects by name and its parts by class name. A second object
+    /// of one name or a second part of one class is a scene error: indexing stops there with an error that
+    /// names both, and the objects and parts after it are not indexed and get no manager.
+    /// </summary>
     protected virtual void Initialise()
     {
         RegisterManager();
         for (var i = 0; i < subSystemObject.Length; i++)
         {
             var obj = subSystemObject[i];
+            if (subSystemObjectID.TryGetValue(obj.Name, out var earlier))
+                throw new ArgumentException(GetType().Name + " has two objects named \"" + obj.Name + "\": slot " + earlier
+                    + " '" + subSystemObject[earlier].Path + "' and slot " + i + " '" + obj.Path + "'");
             subSystemObjectID.Add(obj.Name, i);
             for (var c = 0; c < obj.ComponentCount; c++)
             {
                 if (obj.GetComponentAt(c) is not ManagerUser part) continue;
+                if (subSystemID.TryGetValue(part.UserScriptName, out var holder))
+                    throw new ArgumentException(GetType().Name + " has two parts of class " + part.UserScriptName + ": "
+                        + (holder == i ? "both on slot " + i + " '" + obj.Path + "'"
+                            : "on slot " + holder + " '" + subSystemObject[holder].Path + "' and on slot " + i + " '" + obj.Path + "'"));
                 subSystemID.Add(part.UserScriptName, i);
                 part.SetManager(this);
             }
@@ -72,7 +83,8 @@ public abstract class SubsystemManager : Behaviour
 
     /// <summary>
     /// The global start: only the first call in the run does anything. It logs the registry, maps every
-    /// manager's class name to its place and sets up every manager in registry order.
+    /// manager's class name to its place and sets up every manager in registry order. Two managers of one
+    /// class are a scene error that names both; the map stays unfinished and no set-up pass runs.
     /// </summary>
     protected override void OnStart()
     {
@@ -80,7 +92,13 @@ public abstract class SubsystemManager : Behaviour
         alreadySetup = true;
         Log_Managers();
         for (var i = 0; i < managers.Length; i++)
-            managerID.Add(managers[i].GetType().Name, i);
+        {
+            var name = managers[i].GetType().Name;
+            if (managerID.TryGetValue(name, out var earlier))
+                throw new ArgumentException("Two managers of class " + name + ": '" + managers[earlier].Path + "' and '"
+                    + managers[i].Path + "'; no part is set up");
+            managerID.Add(name, i);
+        }
         SetupAll();
         alreadyOnceSetup = true;
     }

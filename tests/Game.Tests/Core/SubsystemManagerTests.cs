@@ -256,33 +256,35 @@ public class SubsystemManagerTests
         Assert.Equal(["(x=0, y=1, ) in AlphaObject"], second.Log.Infos);
     }
 
-    [Theory(DisplayName = "A duplicate object name or part class stops that manager's indexing there; the parts after it get no manager")]
-    [InlineData("same", "same", typeof(PlainPart), typeof(OtherPart))]
-    [InlineData("one", "two", typeof(PlainPart), typeof(PlainPart))]
-    public void DuplicatesInOneManager(string firstName, string secondName, Type firstPart, Type secondPart)
+    [Theory(DisplayName = "A duplicate object name or part class stops that manager's indexing there with an error naming both; the parts after it get no manager")]
+    [InlineData("same", new[] { typeof(PlainPart) }, "same", new[] { typeof(OtherPart), typeof(ResetablePart) },
+        "Alpha has two objects named \"same\": slot 0 'same' and slot 1 'same'")]
+    [InlineData("one", new[] { typeof(PlainPart) }, "two", new[] { typeof(PlainPart), typeof(ResetablePart) },
+        "Alpha has two parts of class PlainPart: on slot 0 'one' and on slot 1 'two'")]
+    [InlineData("one", new[] { typeof(PlainPart) }, "two", new[] { typeof(ResetablePart), typeof(ResetablePart) },
+        "Alpha has two parts of class ResetablePart: both on slot 1 'two'")]
+    public void DuplicatesInOneManager(string firstName, Type[] firstParts, string secondName, Type[] secondParts, string message)
     {
         using var host = new HeadlessHost();
         ProbePart before = null!, after = null!, later = null!;
         host.Load(scene =>
         {
-            var a = scene.Holder(firstName, [], firstPart);
-            var b = scene.Holder(secondName, [], secondPart, typeof(ResetablePart));
+            var a = scene.Holder(firstName, [], firstParts);
+            var b = scene.Holder(secondName, [], secondParts);
             var c = scene.Holder("c", [], typeof(StoppablePart));
             before = (ProbePart)a.GetComponentAt(1);
-            after = b.GetComponent<ResetablePart>()!;
+            after = (ProbePart)b.GetComponentAt(b.ComponentCount - 1);
             later = c.GetComponent<StoppablePart>()!;
             scene.AddManager<Alpha>(true, 0, a, b, c);
         });
 
-        var error = Assert.Single(host.Log.Errors);
-        Assert.StartsWith("ArgumentException: ", error, StringComparison.Ordinal);
-        Assert.EndsWith(" in Alpha.OnCreate of 'AlphaObject'", error, StringComparison.Ordinal);
+        Assert.Equal(["ArgumentException: " + message + " in Alpha.OnCreate of 'AlphaObject'"], host.Log.Errors);
         Assert.True(before.HasManager);
         Assert.False(after.HasManager);
         Assert.False(later.HasManager);
     }
 
-    [Fact(DisplayName = "Two managers of one class: the class-name map fails and no set-up pass runs")]
+    [Fact(DisplayName = "Two managers of one class: the class-name map fails with an error naming both, and no set-up pass runs")]
     public void TwoManagersOfOneClass()
     {
         using var host = new HeadlessHost();
@@ -290,13 +292,13 @@ public class SubsystemManagerTests
         host.Load(scene =>
         {
             scene.AddManager<Alpha>(true, 0, scene.Holder("p", journal, typeof(PlainPart)));
-            scene.AddManager<Alpha>(false, 0);
+            scene.AddManager<Alpha>(false, 0).SceneObject.Name = "SecondAlpha";
         });
         host.Step(3);
 
         Assert.Equal(["(Alpha, Alpha, ) in managers"], host.Log.Infos);
-        var error = Assert.Single(host.Log.Errors);
-        Assert.StartsWith("ArgumentException: ", error, StringComparison.Ordinal);
+        Assert.Equal(["ArgumentException: Two managers of class Alpha: 'AlphaObject' and 'SecondAlpha'; no part is set up"
+            + " in Alpha.OnStart of 'AlphaObject'"], host.Log.Errors);
         Assert.Empty(journal);
         Assert.False(ProbeManager.OnceSetupDone);
     }

@@ -1,0 +1,44 @@
+using Game.Core;
+
+namespace Game.App;
+
+/// <summary>
+/// The game's one scene, built in code: the planet view with its main camera, and the subsystem managers
+/// with their objects and parts as <see cref="GameManagers"/> lays them out.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "game";
+
+    public static void Build(Scene scene)
+    {
+        PlanetViewScene.Build(scene);
+        AddManagers(scene, GameManagers.Plans);
+    }
+
+    /// <summary>
+    /// One root object per manager, named after its class, with one child per slot in slot order carrying the
+    /// slot's components in order; components whose class is still to be written are left out.
+    /// </summary>
+    internal static void AddManagers(Scene scene, IReadOnlyList<ManagerPlan> plans)
+    {
+        foreach (var plan in plans)
+        {
+            var holder = scene.CreateObject(plan.Manager.Name);
+            var slots = new SceneObject[plan.Slots.Length];
+            for (var i = 0; i < slots.Length; i++)
+            {
+                var slot = plan.Slots[i];
+                slots[i] = scene.CreateObject(slot.ObjectName, holder.Transform);
+                foreach (var component in slot.Components)
+                {
+                    if (component.Type is { } type) slots[i].AddComponent(type);
+                }
+            }
+            var manager = (SubsystemManager)holder.AddComponent(plan.Manager);
+            manager.isMaster = plan.IsMaster;
+            manager.priority = plan.Priority;
+            manager.subSystemObject = slots;
+        }
+    }
+}
