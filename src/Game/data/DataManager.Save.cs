@@ -1,0 +1,78 @@
+namespace Game.Data;
+
+public partial class DataManager
+{
+    /// <summary>
+    /// Writes the climate, the items, the plants and the save instant, in that order, without flushing.
+    /// A missing part of the world ends the save at that point; what was written before stays written.
+    /// </summary>
+    public void DataSave()
+    {
+        if (!world.TryReadClimate(out var climate)) return;
+        environment = climate;
+        DataStorage.Save(EnvironmentKey, climate);
+
+        var items = GetItemData();
+        items.Clear();
+        var credit = new SaveCredit();
+        if (!world.TryReadItems(items, ref credit)) return;
+        DataStorage.Save(ItemKey, items, password[ItemKey]);
+
+        var plants = GetPlantInfo();
+        if (!world.TryReadPlants(plants)) return;
+        credit.PayInto(plants);
+        DataStorage.Save(PlantKey, plants, password[PlantKey]);
+
+        DataStorage.SaveNowDateTime();
+    }
+
+    /// <summary>
+    /// The app goes to the background. Before the first play is over every key is deleted; after it, the
+    /// game is saved and flushed (a phone may end a paused app without a quit), then the progress event
+    /// is sent. Coming back does nothing here.
+    /// </summary>
+    protected override void OnPause(bool paused)
+    {
+        if (!paused) return;
+        if (!FirstPlayIsOver())
+        {
+            DataStorage.Clear();
+            DataStorage.Write();
+            return;
+        }
+        SaveAll();
+        DataStorage.Write();
+        SendProgress();
+    }
+
+    /// <summary>The app closes: saved once the first play is over, else every key is deleted. The store is flushed after this.</summary>
+    protected override void OnQuit()
+    {
+        if (FirstPlayIsOver()) SaveAll();
+        else DataStorage.Clear();
+    }
+
+    private static bool FirstPlayIsOver() => DataStorage.GetBool(FirstPlayedKey, false);
+
+    /// <summary>
+    /// The user record, then the world. The user record is written here too: a pause during the first play
+    /// deletes it while the game goes on with the research done so far, and only this write brings that
+    /// research back into the save.
+    /// </summary>
+    private void SaveAll()
+    {
+        DataStorage.Save(UserKey, User, password[UserKey]);
+        DataSave();
+    }
+
+    private void SendProgress()
+    {
+        var user = User;
+        PlayerAnalyticsSender.SetPlayerParameter("ゲーム進行度", user.gameProgress);
+        PlayerAnalyticsSender.SetPlayerParameter("素材開発", user.developmentLevel[0]);
+        PlayerAnalyticsSender.SetPlayerParameter("タービン開発", user.developmentLevel[1]);
+        PlayerAnalyticsSender.SetPlayerParameter("発電機開発", user.developmentLevel[2]);
+        PlayerAnalyticsSender.SetPlayerParameter("技術開発", user.developmentLevel[3]);
+        PlayerAnalyticsSender.SendPlayerData();
+    }
+}

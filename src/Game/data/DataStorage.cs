@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace Game.Data;
+
+/// <summary>
+/// Everything the game keeps between runs goes through here, over the runtime's key-value store. It fixes
+/// the stored form of each kind of value: a flag is the integer 1 or 0, an enumeration its number, an
+/// instant the decimal text of its 64-bit packed form, a record the JSON of its public fields; a text, an
+/// instant or a record given a password (neither null nor empty) is stored enciphered as Base64. An
+/// absent key gives the caller's default. Nothing is cached: every call goes to the store.
+/// </summary>
+/// <remarks>
+/// A stored value that does not decipher or does not parse is treated as absent: the reader logs one
+/// warning naming the key and returns its default, so one damaged value never keeps the game from
+/// starting. The warning never shows the stored text or a password.
+/// </remarks>
+public static class DataStorage
+{
+    /// <summary>The key of the save instant.</summary>
+    public const string TIME_VALUE_KEY = "__LastTime__";
+
+    /// <summary>Deletes every key of the store: the whole save, the language and the button flags included.</summary>
+    public static void Clear() => Store.DeleteAll();
+
+    /// <summary>Flushes the store to disk.</summary>
+    public static void Write() => Store.Flush();
+
+    public static bool Exist(string key) => Store.HasKey(key);
+
+    public static void Delete(string key) => Store.DeleteKey(key);
+
+    public static void SetBool(string key, bool item) => Store.SetInt(key, item ? 1 : 0);
+
+    /// <summary>True only for a stored 1; any other stored integer is false.</summary>
+    public static bool GetBool(string key, bool defaultItem) => Store.GetInt(key, defaultItem ? 1 : 0) == 1;
+
+    public static void SetInt(string key, int item) => Store.SetInt(key, item);
+
+    public static int GetInt(string key, int defaultItem) => Store.GetInt(key, defaultItem);
+
+    /// <summary>Stores a whole number as a float.</summary>
+    public static void SetFloat(string key, int item) => Store.SetFloat(key, item);
+
+    public static float GetFloat(string key, float defaultItem) => Store.GetFloat(key, defaultItem);
+
+    public static void SetString(string key, string item, string password = "")
+        => Store.SetString(key, HasPassword(password) ? Crypter.EncryptAES(item, password) : item);
+
+    /// <summary>The stored text, deciphered when a password is given; an absent key gives the default as it is.</summary>
+    public static string GetString(string key, string defaultItem, string password = "")
+    {
+        if (!Exist(key)) return defaultItem;
+        return TryReadText(key, password, out var text) ? text : defaultItem;
+    }
+
+    public static void SetEnum<ENUM>(string key, ENUM item) where ENUM : struct, Enum
+        => Store.SetInt(key, Convert.ToInt32(item, CultureInfo.InvariantCulture));
+
+    /// <summary>The member with the stored number (a number that names no member comes back as that number).</summary>
+    public static ENUM GetEnum<ENUM>(string key, ENUM defaultItem) where ENUM : struct, Enum
+        => (ENUM)Enum.ToObject(typeof(ENUM), Store.GetInt(key, Convert.ToInt32(defaultItem, CultureInfo.InvariantCulture)));
+
+    /// <summary>Writes the record's JSON, enciphered when a password is given; does not flush.</summary>
+    public static void Save<T>(string key, T item, string password = "") where T : class
+        => SetString(key, JsonFields.ToJson(item), password);
+
+    /// <summary><see cref="Save"/>, then a flush.</summary>
+    public static void SafeSave<T>(string key, T item, string password = "") where T : class
+    {
+        Save(key, item, password);
+        Write();
+    }
+
+    /// <summary>A new record parsed from the stored text; the default itself (not a copy) when the key is absent or unreadable.</summary>
+    public static T Load<T>(string key, T defaultValue, string password = "") where T : class
+    {
+        TryLoad(key, out var item, defaultValue, password);
+        return item;
+    }
+
+    /// <summary>True with the parsed record when the key holds a readable one; else false with the default.</summary>
+    public static bool TryLoad<T>(string key, out T item, T defaultValue, string password = "") where T : class
+    {
+        item = defaultValue;
+        if (!Exist(key) || !TryReadText(key, password, out var json)) return false;
+        try
+        {
+            item = JsonFields.FromJson<T>(json);
+            return true;
+        }
+        catch (JsonException)
+        {
+            WarnUnreadable(key, "is not a readable " + typeof(T).Name);
+            return false;
+        }
+    }
+
+    /// <summary>Stores the decimal text of the instant's packed form, enciphered when a password is given.</summary>
+    public static void SetDateTime(string key, DateTime dateTime, string password = "")
+        => SetString(key, WallClock.Pack(dateTime).ToString(CultureInfo.InvariantCulture), password);
+
+    /// <summary>The stored instant; the default, or the current UTC instant when no default is given, for an absent or empty value.</summary>
+    public static DateTime GetDateTime(string key, DateTime? defaultItem = null, string password = "")
+    {
+        var text = GetString(key, "", password);
+        if (text.Length == 0) return defaultItem ?? WallClock.UtcNow;
+        return TryParseInstant(key, text, out var instant) ? instant : defaultItem ?? WallClock.UtcNow;
+    }
+
+    /// <summary>Stores the current UTC instant under <see cref="TIME_VALUE_KEY"/>, in the clear, without flushing.</summary>
+    public static void SaveNowDateTime() => SetDateTime(TIME_VALUE_KEY, WallClock.UtcNow);
+
+    /// <summary>The instant of the last save; the current UTC instant when none is stored.</summary>
+    public static DateTime LoadLastDateTime() => GetDateTime(TIME_VALUE_KEY);
+
+    public static TimeSpan PassedTimeFromLast() => WallClock.UtcNow - LoadLastDateTime();
+
+    private static bool HasPassword(string? password) => !string.IsNullOrEmpty(password);
+
+    /// <summary>The stored text of a present key, deciphered when a password is given.</summary>
+    private static bool TryReadText(string key, string password, out string text)
+    {
+        text = Store.GetString(key);
+        if (!HasPassword(password)) return true;
+        try
+        {
+            text = Crypter.DecryptAES(text, password);
+            return true;
+        }
+        catch (CryptographicException)
+        {
+            text = "";
+            WarnUnreadable(key, "does not decipher");
+            return false;
+        }
+    }
+
+    private static bool TryParseInstant(string key, string text, out DateTime instant)
+    {
+        instant = default;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var packed))
+        {
+            WarnUnreadable(key, "is not an instant");
+            return false;
+        }
+        try
+        {
+            instant = WallClock.Unpack(packed);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            WarnUnreadable(key, "is not an instant");
+            return false;
+        }
+    }
+
+    private static void WarnUnreadable(string key, string why)
+        => Log.Warning("DataStorage: the stored value of '" + key + "' " + why + "; it is treated as absent.");
+}

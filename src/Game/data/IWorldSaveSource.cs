@@ -1,0 +1,25 @@
+using Game.Climate;
+using Game.Surface;
+
+namespace Game.Data;
+
+/// <summary>
+/// What the save reads from the live world: the climate, the planet surface and the lab. Each read
+/// answers false when a manager or part it needs is missing, and the save ends at that point (the
+/// records written before stay written).
+/// </summary>
+public interface IWorldSaveSource
+{
+    /// <summary>A new climate record from the climate as it stands: its values, the weather's queue and chances, one entry per cloud.</summary>
+    bool TryReadClimate(out WeatherDataBase record);
+
+    /// <summary>
+    /// Adds every item lying on or floating over the planet to the (emptied) item record. An item on its
+    /// way into the battery or the material storage is not saved: its worth goes to <paramref name="credit"/>
+    /// and the live item is left to arrive and pay once, as it would have without the save.
+    /// </summary>
+    bool TryReadItems(ItemData record, ref SaveCredit credit);
+
+    /// <summary>Sets the storage amount, the battery charge and each site's kind, level and life rate.</summary>
+    bool TryReadPlants(PlantManageData record);
+}

@@ -1,0 +1,278 @@
+using Game.Climate;
+using Game.Data;
+using Game.Surface;
+
+namespace Game.Tests.Data;
+
+/// <summary>The save manager: loading at set-up, the user-record savers, and the save or wipe on pause and quit.</summary>
+[Collection(GameStatics.Name)]
+public class DataManagerTests
+{
+    private static string Pw(string key) => DataManager.password[key];
+
+    private static InitializeData Shipped() => Resources.Load<InitializeData>(InitializeData.ResourcePath)!;
+
+    [Fact(DisplayName = "A first start with an empty store takes every record from the new-game asset and writes nothing")]
+    public void FirstStart()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        var data = run.LoadGame();
+        var init = Shipped();
+        Assert.Equal(JsonFields.ToJson(init.InitEnvironment), JsonFields.ToJson(data.environment!));
+        Assert.Equal(JsonFields.ToJson(init.InitUserData), JsonFields.ToJson(data.userData!));
+        Assert.Equal(JsonFields.ToJson(init.InitPlantsData), JsonFields.ToJson(data.plant!));
+        Assert.Equal(JsonFields.ToJson(init.InitItemsData), JsonFields.ToJson(data.item!));
+        Assert.Same(data, DataManager.main);
+        Assert.Equal(0, run.Store.Count);
+        Assert.False(File.Exists(dir.File(KeyValueStore.FileName)));
+        Assert.Contains("Master > Data > DataManager", run.Host.Log.Infos);
+        Assert.Empty(run.Host.Log.Warnings);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "Stored records are loaded with their passwords; an unreadable one gives the new-game record and a warning")]
+    public void StoredAndDamagedRecords()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        DataStorage.Save(DataManager.UserKey, new UserData { gameProgress = 4 }, Pw(DataManager.UserKey));
+        DataStorage.Save(DataManager.PlantKey, new PlantManageData { battery = 77f }, Pw(DataManager.PlantKey));
+        run.Store.SetString(DataManager.ItemKey, "definitely not a sealed record");
+        var data = run.LoadGame();
+        Assert.Equal(4, data.GetGameProgress());
+        Assert.Equal(77f, data.GetPlantInfo().battery);
+        Assert.Equal(JsonFields.ToJson(Shipped().InitItemsData), JsonFields.ToJson(data.GetItemData()));
+        Assert.Equal(["DataStorage: the stored value of 'item' does not decipher; it is treated as absent."], run.Host.Log.Warnings);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "Before set-up the getters load with new records as defaults: progress 1, levels 1")]
+    public void GettersBeforeSetup()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        var data = run.LoadGame(setUp: false);
+        Assert.Equal(1, data.GetGameProgress());
+        Assert.Equal([1, 1, 1, 1, 1], data.GetDevelop());
+        Assert.Equal(0, data.GetPlantInfo().materialStorage);
+        Assert.Empty(data.GetItemData().elec);
+        Assert.Equal(0f, data.GetEnvironmentData().riverFlow);
+    }
+
+    [Fact(DisplayName = "Research and progress are written at once and flushed: a game killed right after keeps them")]
+    public void SaversFlush()
+    {
+        using var dir = new TempFolder();
+        var levels = new[] { 2, 3, 1, 4, 1 };
+        using (var run = new StoreRun(dir.Path))
+        {
+            var data = run.LoadGame();
+            data.SaveDevelop(levels);
+            Assert.Same(levels, data.GetDevelop());
+            data.SaveGameProgress(3);
+            // No quit: the process is gone without another flush.
+        }
+        using var again = new StoreRun(dir.Path);
+        var restarted = again.LoadGame();
+        Assert.Equal(3, restarted.GetGameProgress());
+        Assert.Equal(levels, restarted.GetDevelop());
+    }
+
+    [Fact(DisplayName = "A pause before the first play is over deletes every key, language and button flags included, and sends nothing")]
+    public void PauseDuringFirstPlayWipes()
+    {
+        using var dir = new TempFolder();
+        using (var run = new StoreRun(dir.Path))
+        {
+            var data = run.LoadGame();
+            data.SaveGameProgress(2);
+            DataStorage.SetEnum("Language", Game.Text.Language.English);
+            DataStorage.SetBool("oneTimeButton", false);
+            DataStorage.SetInt("hint", 3);
+            DataStorage.SetBool(DataManager.FirstPlayedKey, false);
+            run.Host.Pause();
+            Assert.Equal(0, run.Store.Count);
+            Assert.DoesNotContain(run.Host.Log.Infos, l => l.StartsWith("Analytics:", StringComparison.Ordinal));
+        }
+        using var again = new StoreRun(dir.Path);
+        Assert.Equal(0, again.Store.Count);
+    }
+
+    [Fact(DisplayName = "A pause after the first play saves, flushes and sends the progress event with the live user record, Rocket left out")]
+    public void PauseSavesAndSends()
+    {
+        using var dir = new TempFolder();
+        using (var run = new StoreRun(dir.Path))
+        {
+            var data = run.LoadGame();
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+            data.userData!.gameProgress = 5;
+            data.userData.developmentLevel = [3, 1, 2, 4, 9];
+            run.Host.Pause();
+            Assert.Equal(["Analytics: プレイヤーの進行データ {ゲーム進行度=5, 素材開発=3, タービン開発=1, 発電機開発=2, 技術開発=4}"],
+                run.Host.Log.Infos.Where(l => l.StartsWith("Analytics:", StringComparison.Ordinal)));
+        }
+        using var again = new StoreRun(dir.Path);
+        Assert.Equal(5, again.LoadGame().GetGameProgress());
+    }
+
+    [Fact(DisplayName = "Research done during the first play survives the wipe of a pause once the first play is over")]
+    public void TutorialResearchSurvives()
+    {
+        using var dir = new TempFolder();
+        using (var run = new StoreRun(dir.Path))
+        {
+            var data = run.LoadGame();
+            data.SaveDevelop([1, 2, 1, 1, 1]);
+            run.Host.Pause();
+            Assert.False(DataStorage.Exist(DataManager.UserKey));
+            run.Host.Resume();
+            run.Host.Step();
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+            run.Host.Pause();
+        }
+        using var again = new StoreRun(dir.Path);
+        Assert.Equal([1, 2, 1, 1, 1], again.LoadGame().GetDevelop());
+    }
+
+    [Theory(DisplayName = "Quit saves once the first play is over and deletes every key before; the store is flushed either way")]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Quit(bool firstPlayOver)
+    {
+        using var dir = new TempFolder();
+        using (var run = new StoreRun(dir.Path))
+        {
+            var data = run.LoadGame();
+            data.world = new FakeWorld();
+            DataStorage.SetBool(DataManager.FirstPlayedKey, firstPlayOver);
+            data.userData!.gameProgress = 6;
+            run.Host.Quit();
+        }
+        using var again = new StoreRun(dir.Path);
+        Assert.Equal(firstPlayOver, again.Store.HasKey(DataManager.UserKey));
+        Assert.Equal(firstPlayOver, again.Store.HasKey(DataManager.PlantKey));
+        Assert.Equal(firstPlayOver, again.Store.HasKey(DataStorage.TIME_VALUE_KEY));
+        Assert.Equal(firstPlayOver ? 6 : 1, again.LoadGame().GetGameProgress());
+    }
+
+    [Fact(DisplayName = "The save writes the climate, the items, the plants and the save instant from the live world")]
+    public void SaveWritesTheWorld()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        var data = run.LoadGame();
+        var world = new FakeWorld { Charge = 321f, Storage = 45, RiverFlow = 2.5f };
+        world.Particles.Add((2, false));
+        world.Pieces.Add((30, false));
+        world.Sites[1] = new PlantSaveData(PLANT.Wind, 2, 0.75f);
+        data.world = world;
+        run.Clock.Advance(TimeSpan.FromSeconds(30));
+        data.DataSave();
+
+        Assert.Equal(2.5f, DataStorage.Load(DataManager.EnvironmentKey, new WeatherDataBase()).riverFlow);
+        var items = DataStorage.Load(DataManager.ItemKey, new ItemData(), Pw(DataManager.ItemKey));
+        Assert.Equal((1, 2, 1, 30), (items.elec.Count, items.elec[0].value, items.material.Count, items.material[0].value));
+        var plants = DataStorage.Load(DataManager.PlantKey, new PlantManageData(), Pw(DataManager.PlantKey));
+        Assert.Equal((321f, 45), (plants.battery, plants.materialStorage));
+        Assert.Equal(new PlantSaveData(PLANT.Wind, 2, 0.75f), plants[1]);
+        Assert.Equal(StoreRun.Start.AddSeconds(30), DataStorage.LoadLastDateTime());
+        Assert.False(File.Exists(dir.File(KeyValueStore.FileName)), "the save itself does not flush");
+    }
+
+    [Theory(DisplayName = "A missing part of the world ends the save at that point; the records before it stay written")]
+    [InlineData("climate", new string[0])]
+    [InlineData("items", new[] { "environment" })]
+    [InlineData("plants", new[] { "environment", "item" })]
+    public void MissingPartsEndTheSave(string missing, string[] written)
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        var data = run.LoadGame();
+        data.world = new FakeWorld { ClimateMissing = missing == "climate", ItemsMissing = missing == "items", PlantsMissing = missing == "plants" };
+        data.DataSave();
+        string[] keys = [DataManager.EnvironmentKey, DataManager.ItemKey, DataManager.PlantKey, DataStorage.TIME_VALUE_KEY];
+        Assert.Equal(written, keys.Where(run.Store.HasKey));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "While the live parts are not built, a pause after the first play writes the user record only")]
+    public void InterimWorld()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        run.LoadGame();
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+        run.Host.Pause();
+        Assert.True(run.Store.HasKey(DataManager.UserKey));
+        Assert.False(run.Store.HasKey(DataManager.EnvironmentKey));
+        Assert.False(run.Store.HasKey(DataStorage.TIME_VALUE_KEY));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "Items flying home at a pause are paid into the saved record only: resuming and arriving never pays twice")]
+    public void FlyingItemsPayOnce()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        var data = run.LoadGame();
+        var world = new FakeWorld { Charge = 500f, Storage = 120 };
+        world.Particles.Add((3, true));
+        world.Particles.Add((1, false));
+        world.Pieces.Add((50, true));
+        world.Pieces.Add((30, false));
+        data.world = world;
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+        var flying = FakeWorld.PowerOf(3);
+
+        (float Battery, int Storage, int Elec, int Pieces) Saved()
+        {
+            var plants = DataStorage.Load(DataManager.PlantKey, new PlantManageData(), Pw(DataManager.PlantKey));
+            var items = DataStorage.Load(DataManager.ItemKey, new ItemData(), Pw(DataManager.ItemKey));
+            return (plants.battery, plants.materialStorage, items.elec.Count, items.material.Count);
+        }
+
+        run.Host.Pause();
+        Assert.Equal((500f + flying, 170, 1, 1), Saved());
+        Assert.Equal((500f, 120), (world.Charge, world.Storage));
+
+        run.Host.Resume();
+        run.Host.Step();
+        run.Host.Pause();
+        Assert.Equal((500f + flying, 170, 1, 1), Saved());
+
+        run.Host.Resume();
+        run.Host.Step();
+        world.Arrive(0);
+        world.Pieces.RemoveAt(0);
+        world.Storage += 50;
+        run.Host.Pause();
+        Assert.Equal((500f + flying, 170, 1, 1), Saved());
+    }
+
+    [Theory(DisplayName = "The credit of flying items stops at the capacities of the battery and the storage")]
+    [InlineData(1599f, 10f, 1600f, 9_999_990, 50, 9_999_999)]
+    [InlineData(1700f, 10f, 1700f, 10_000_500, 50, 10_000_500)]
+    [InlineData(100f, 0f, 100f, 5, 0, 5)]
+    public void CreditCapacities(float charge, float power, float saved, int storage, int materials, int savedStorage)
+    {
+        var record = new PlantManageData { battery = charge, materialStorage = storage };
+        var credit = new SaveCredit();
+        credit.AddCharge(power);
+        credit.AddMaterials(materials);
+        credit.PayInto(record);
+        Assert.Equal((saved, savedStorage), (record.battery, record.materialStorage));
+    }
+
+    [Fact(DisplayName = "With storage clearing on, every key is deleted at creation")]
+    public void StorageClear()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        DataStorage.SetInt("hint", 2);
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+        run.LoadGame(d => d.storageClear = true);
+        Assert.Equal(0, run.Store.Count);
+    }
+}

@@ -1,0 +1,51 @@
+using Game.Core;
+using Game.Data;
+
+namespace Game.Tests.Data;
+
+/// <summary>
+/// A headless run over one persistent folder and the shipped assets, with a clock that stands still. A
+/// second run over the same folder sees only what the first one flushed, as a game started again after
+/// being killed would.
+/// </summary>
+public sealed class StoreRun : IDisposable
+{
+    public static readonly DateTime Start = new(2025, 3, 14, 9, 26, 53, DateTimeKind.Utc);
+
+    public StoreRun(string folder, string? assets = null)
+    {
+        Clock = new ManualWallClock(Start);
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            PersistentDataPath = folder,
+            AssetsPath = assets ?? RepoPaths.Assets,
+            WallClock = Clock,
+            Seed = 7,
+        });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ManualWallClock Clock { get; }
+
+    public KeyValueStore Store => Host.Runtime.Store;
+
+    /// <summary>Builds a root manager whose one object carries the save manager, and runs the first frame (the set-up).</summary>
+    public DataManager LoadGame(Action<DataManager>? configure = null, bool setUp = true)
+    {
+        DataManager data = null!;
+        Host.Load(scene =>
+        {
+            var holder = scene.CreateObject("Data");
+            data = holder.AddComponent<DataManager>();
+            configure?.Invoke(data);
+            var master = scene.CreateObject("Master").AddComponent<Master>();
+            master.isMaster = true;
+            master.subSystemObject = [holder];
+        });
+        if (setUp) Host.Step();
+        return data;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
