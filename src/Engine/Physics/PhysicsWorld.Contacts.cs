@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -10,12 +11,14 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly QueryReportFixtureDelegate queryOverlap;
-    private Fixture? overlapProbe;
-    private nkast.Aether.Physics2D.Common.Transform overlapProbePose;
+    private Fixture? triggerProbe;
+    private Collider? triggerOwner;
+    private nkast.Aether.Physics2D.Common.Transform triggerPose;
 
     /// <summary>
-    /// The library reports pairs with a dynamic side; pairs of a kinematic trigger (or a kinematic body
-    /// against a trigger) with static or kinematic colliders are found here by overlap tests.
+    /// Solid pairs come from the library's contacts (it makes them only with a dynamic side). Trigger
+    /// pairs are found here: each trigger's shapes are tested against what overlaps their bounds, so a
+    /// kinematic trigger over a static box counts too, and no two static sides ever do.
     /// </summary>
     private void CollectTouchingPairs()
     {
@@ -26,47 +29,57 @@ public sealed partial class PhysicsWorld
         {
             if (!c.IsTouching || !c.Enabled) continue;
             if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
-            var trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
-            if (trigger)
-            {
-                contacts.Touch(a, b, true, Vector2.Zero, []);
-                continue;
-            }
             c.GetWorldManifold(out var normal, out FixedArray2<AVector2> worldPoints);
             var n = Math.Min(c.Manifold.PointCount, 2);
             for (var i = 0; i < n; i++) points[i] = worldPoints[i].ToNumerics();
             contacts.Touch(a, b, false, normal.ToNumerics(), points[..n]);
         }
 
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var body = bodies[i];
-            if (body.Kind != BodyKind.Kinematic || body.Aether is not { } a) continue;
-            a.GetTransform(out overlapProbePose);
-            foreach (var c in body.Colliders)
+            var c = colliders[i];
+            if (!c.IsTrigger || c.Host is not { } host) continue;
+            host.GetTransform(out triggerPose);
+            triggerOwner = c;
+            foreach (var f in c.Fixtures)
             {
-                foreach (var f in c.Fixtures)
-                {
-                    overlapProbe = f;
-                    // The fixture's own copy of its bounds lags after a teleport; compute them afresh.
-                    f.Shape.ComputeAABB(out var box, ref overlapProbePose, 0);
-                    world.QueryAABB(queryOverlap, ref box);
-                }
+                triggerProbe = f;
+                f.Shape.ComputeAABB(out var box, ref triggerPose, 0);
+                world.QueryAABB(queryOverlap, ref box);
             }
         }
-        overlapProbe = null;
+        triggerProbe = null;
+        triggerOwner = null;
     }
 
     private bool CollectTriggerOverlap(Fixture other)
     {
-        var probe = overlapProbe!;
+        var probe = triggerProbe!;
         var otherBody = other.Body;
-        if (otherBody == probe.Body || otherBody.BodyType == BodyType.Dynamic) return true;
-        if (!probe.IsSensor && !other.IsSensor) return true;
-        if (probe.Tag is not Collider a || other.Tag is not Collider b || !Layers.Interact(a.Layer, b.Layer)) return true;
+        if (otherBody == probe.Body || other.Tag is not Collider b || b == triggerOwner) return true;
+        if (otherBody.BodyType == BodyType.Static && probe.Body.BodyType == BodyType.Static) return true;
+        var a = triggerOwner!;
+        if (!Layers.Interact(a.Layer, b.Layer)) return true;
         otherBody.GetTransform(out var otherPose);
-        if (Collision.TestOverlap(probe.Shape, 0, other.Shape, 0, ref overlapProbePose, ref otherPose))
+        if (Overlaps(probe.Shape, ref triggerPose, other.Shape, ref otherPose))
             contacts.Touch(a, b, true, Vector2.Zero, []);
         return true;
+    }
+
+    /// <summary>
+    /// Whether two shapes touch, by the library's contact tests (its distance test allocates on every
+    /// call, these do not).
+    /// </summary>
+    private static bool Overlaps(Shape a, ref nkast.Aether.Physics2D.Common.Transform pa, Shape b, ref nkast.Aether.Physics2D.Common.Transform pb)
+    {
+        var m = default(Manifold);
+        switch (a, b)
+        {
+            case (PolygonShape x, PolygonShape y): Collision.CollidePolygons(ref m, x, ref pa, y, ref pb); break;
+            case (PolygonShape x, CircleShape y): Collision.CollidePolygonAndCircle(ref m, x, ref pa, y, ref pb); break;
+            case (CircleShape x, PolygonShape y): Collision.CollidePolygonAndCircle(ref m, y, ref pb, x, ref pa); break;
+            case (CircleShape x, CircleShape y): Collision.CollideCircles(ref m, x, ref pa, y, ref pb); break;
+        }
+        return m.PointCount > 0;
     }
 }

@@ -280,6 +280,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
 
     // ---- contact filtering ----------------------------------------------------------------------
 
+    /// <summary>The library makes solid contacts only: triggers are tested by the world itself.</summary>
     private bool PairAllowed(Fixture a, Fixture b)
-        => a.Tag is Collider ca && b.Tag is Collider cb && Layers.Interact(ca.Layer, cb.Layer);
+        => !a.IsSensor && !b.IsSensor && a.Tag is Collider ca && b.Tag is Collider cb && Layers.Interact(ca.Layer, cb.Layer);
 }

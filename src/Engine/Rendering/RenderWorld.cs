@@ -11,13 +11,14 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : IFrameSystem
 {
-    private enum UnitKind : byte { Renderer, Group, Canvas }
+    private enum UnitKind : byte { Renderer, Group, Canvas, Drawer }
 
     private readonly Runtime runtime;
     private readonly List<Camera> cameras = [];
     private readonly List<SpriteRenderer> renderers = new(1024);
     private readonly List<SortingGroup> groups = [];
     private readonly List<Canvas> canvases = [];
+    private readonly List<Behaviour> drawers = [];
     private readonly RenderList list = new();
     private readonly Dictionary<SceneObject, int> groupUnits = new(ReferenceEqualityComparer.Instance);
     private readonly List<Canvas> overlayScratch = [];
@@ -77,6 +78,20 @@ public sealed class RenderWorld : IFrameSystem
 
     internal void Unregister(Canvas c) => Remove(canvases, ref c.Slot);
 
+    internal void Register<T>(T d) where T : Behaviour, IQuadDrawer
+    {
+        var slot = d.DrawSlot;
+        Add(drawers, d, ref slot);
+        d.DrawSlot = slot;
+    }
+
+    internal void Unregister<T>(T d) where T : Behaviour, IQuadDrawer
+    {
+        var slot = d.DrawSlot;
+        Remove(drawers, ref slot);
+        d.DrawSlot = slot;
+    }
+
     private static void Add<T>(List<T> items, T item, ref int slot) where T : Behaviour
     {
         if (slot >= 0) return;
@@ -105,6 +120,7 @@ public sealed class RenderWorld : IFrameSystem
             case SpriteRenderer r: r.Slot = slot; break;
             case SortingGroup g: g.Slot = slot; break;
             case Canvas c: c.Slot = slot; break;
+            case IQuadDrawer d: d.DrawSlot = slot; break;
         }
     }
 
@@ -140,7 +156,7 @@ public sealed class RenderWorld : IFrameSystem
         var layers = SortingLayers;
         var nested = groups.Count > 0;
         var n = 0;
-        EnsureUnits(renderers.Count + groups.Count + canvases.Count);
+        EnsureUnits(renderers.Count + groups.Count + canvases.Count + drawers.Count);
 
         if (nested)
         {
@@ -169,6 +185,16 @@ public sealed class RenderWorld : IFrameSystem
             kinds[u] = UnitKind.Renderer;
             sources[u] = r;
             keys[u] = SortKey.Make(r.LayerRank.Get(layers, r.SortingLayerName), r.SortingOrder, r.Transform.Position.Z, r.registration);
+        }
+
+        foreach (var b in drawers)
+        {
+            var d = (IQuadDrawer)b;
+            if (!d.HasQuads) continue;
+            var u = n++;
+            kinds[u] = UnitKind.Drawer;
+            sources[u] = b;
+            keys[u] = SortKey.Make(d.LayerRank.Get(layers, d.SortingLayerName), d.SortingOrder, b.Transform.Position.Z, b.registration);
         }
 
         for (var i = 0; i < n; i++) order[i] = i;
@@ -233,6 +259,9 @@ public sealed class RenderWorld : IFrameSystem
             }
             case UnitKind.Canvas:
                 EmitCanvas(sources[u].SceneObject, toScreen);
+                break;
+            case UnitKind.Drawer:
+                ((IQuadDrawer)sources[u]).Draw(list, toScreen);
                 break;
             default:
                 for (var c = firstChild[u]; c >= 0; c = nextSibling[c]) EmitUnit(c, toScreen);

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Engine.Particles;
+
+/// <summary>The emitter's particles and their simulation.</summary>
+public sealed partial class ParticleEmitter
+{
+    private const double CarryTolerance = 1e-9;
+
+    private struct Particle
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Size;
+        public float Rotation;
+        public float Spin;
+        public Color Color;
+    }
+
+    private Particle[] particles = [];
+    private int count;
+    private bool playing;
+    private bool fresh;
+    private double time;
+    private double carry;
+    private GameRandom? random;
+    private LayerRankCache layerRank;
+
+    private void EnsureStarted()
+    {
+        if (random is not null) return;
+        var runtime = Runtime.Require(this);
+        var seed = randomSeed != 0 ? randomSeed : HashCode.Combine(runtime.Options.Seed, EmitterTurns.Next(runtime));
+        random = new GameRandom(seed);
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> simulated seconds: age and move the live particles, then emit.</summary>
+    private void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        Age(dt);
+        if (!playing) return;
+
+        var before = fresh ? -1.0 : time;
+        fresh = false;
+        time += dt;
+        carry += emissionRate * (double)dt;
+        var due = (int)Math.Floor(carry + CarryTolerance);
+        carry = Math.Max(0.0, carry - due);
+        for (var i = 0; i < due && count < maxParticles; i++) Spawn();
+
+        if (duration <= 0f || time < duration - CarryTolerance)
+        {
+            EmitBursts(before, time);
+            return;
+        }
+        EmitBursts(before, duration);
+        if (!loop)
+        {
+            playing = false;
+            return;
+        }
+        time = Math.Max(0.0, time - duration);
+        EmitBursts(-1.0, time);
+    }
+
+    /// <summary>The bursts with before &lt; t ≤ now (a negative <paramref name="before"/> includes 0).</summary>
+    private void EmitBursts(double before, double now)
+    {
+        foreach (var b in bursts)
+        {
+            if (b.Time <= before + CarryTolerance || b.Time > now + CarryTolerance) continue;
+            for (var i = 0; i < b.Count && count < maxParticles; i++) Spawn();
+        }
+    }
+
+    private void Age(float dt)
+    {
+        var pull = new Vector2(0f, -Gravity * gravityModifier) + forceOverLifetime;
+        if (space == ParticleSpace.Local)
+        {
+            var inverse = Quaternion.Inverse(Transform.Rotation);
+            var local = Vector3.Transform(new Vector3(pull, 0f), inverse);
+            pull = new Vector2(local.X, local.Y);
+        }
+        var step = pull * dt;
+        var i = 0;
+        while (i < count)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime - 1e-6f)
+            {
+                particles[i] = particles[--count];
+                continue;
+            }
+            p.Velocity += step;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
+            i++;
+        }
+    }
+
+    private void Spawn()
+    {
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(16, particles.Length * 2)));
+        var (position, direction) = shape.Sample(random!);
+        var speed = startSpeed.Draw(random!);
+        var velocity = direction * speed;
+        if (space == ParticleSpace.World)
+        {
+            var t = Transform;
+            var world = t.TransformPoint(new Vector3(position, 0f));
+            var dir = t.TransformDirection(new Vector3(velocity, 0f));
+            position = new Vector2(world.X, world.Y);
+            velocity = new Vector2(dir.X, dir.Y);
+        }
+        particles[count++] = new Particle
+        {
+            Position = position,
+            Velocity = velocity,
+            Lifetime = lifetime,
+            Size = startSize.Draw(random!),
+            Rotation = startRotation.Draw(random!),
+            Spin = rotationBySpeed.Draw(random!),
+            Color = startColor,
+        };
+    }
+
+    /// <summary>Gives each runtime's emitters their turn numbers, so automatic seeds differ but repeat run to run.</summary>
+    private sealed class EmitterTurns
+    {
+        private int next;
+
+        public static int Next(Runtime runtime) => ++runtime.GetService(static _ => new EmitterTurns()).next;
+    }
+}

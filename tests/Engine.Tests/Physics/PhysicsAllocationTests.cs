@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>The physics layer must not allocate per step once the world is set up.</summary>
+public class PhysicsAllocationTests
+{
+    private sealed class Prober : Behaviour
+    {
+        public int Hits;
+
+        protected override void OnFrame()
+        {
+            var world = PhysicsWorld.Of(SceneObject.Scene!.Runtime);
+            if (world.Linecast(new Vector2(-4f, 2f), new Vector2(-4f, -2f), out _)) Hits++;
+            if (world.OverlapPoint(new Vector2(0f, -0.1f)) is not null) Hits++;
+        }
+    }
+
+    [Fact(DisplayName = "E78/E81: resting contacts, a kinematic trigger, reports and queries allocate nothing per frame")]
+    public void SteadyWorldAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        host.Load(s =>
+        {
+            PhysicsScene.Ground(s);
+            for (var i = 0; i < 20; i++)
+                PhysicsScene.Ball(s, "Ball" + i, new Vector2(-4f + i * 0.45f, 0.25f)).SceneObject.AddComponent<ContactRecorderLite>();
+            var sensor = PhysicsScene.Object(s, "Sensor", new Vector2(3f, 0f));
+            sensor.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+            var box = sensor.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            sensor.AddComponent<ContactRecorderLite>();
+            s.CreateObject("Prober").AddComponent<Prober>();
+        });
+        host.Step(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(PhysicsWorld.Of(host.Runtime).TouchingPairCount >= 21);
+    }
+
+    private sealed class ContactRecorderLite : Behaviour, IContactHandler, ITriggerHandler
+    {
+        public int Calls;
+
+        public void OnContactStay(in ContactReport contact) => Calls += contact.PointCount;
+
+        public void OnTriggerStay(Collider other) => Calls++;
+    }
+}
