@@ -13,6 +13,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         PlanetViewScene.Build(scene);
+        PhysicsDemo.Build(scene);
         AddManagers(scene, GameManagers.Plans);
     }
 
