@@ -53,8 +53,8 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The body this collider moves with, or none for a static collider.</summary>
-    public PhysicsBody? AttachedBody => World is not null ? Carrier : PhysicsBody.NearestLive(Transform);
+    /// <summary>The body this collider moves with: the nearest live body on its object or up the chain, or none for a static collider.</summary>
+    public PhysicsBody? AttachedBody => PhysicsBody.NearestLive(Transform);
 
     /// <summary>True while the collider takes part in the physics world.</summary>
     public bool InWorld => World is not null;
