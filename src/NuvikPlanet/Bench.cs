@@ -5,7 +5,8 @@ namespace NuvikPlanet;
 
 /// <summary>
 /// Loads a scene headless, runs warm-up frames, then measures frames one by one: time, bytes allocated
-/// on the game thread, peak working set and the time from process start to the end of the first frame.
+/// on the game thread, the audio mix's share of the time, peak working set and the time from process
+/// start to the end of the first frame.
 /// </summary>
 internal static class Bench
 {
@@ -16,6 +17,8 @@ internal static class Bench
     {
         var host = new HeadlessHost(Program.RuntimeOptionsFor(options), captureLog: false);
         host.Runtime.Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        var audio = AudioSystem.Of(host.Runtime);
+        audio.AddSink(new Unheard());
         host.Load(build, sceneName);
 
         host.Step();
@@ -24,14 +27,19 @@ internal static class Bench
 
         var ticks = new long[MeasuredFrames];
         var bytes = new long[MeasuredFrames];
+        var mixing = new double[MeasuredFrames];
+        var voices = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var m0 = audio.TimeSpentMixing;
             var t0 = Stopwatch.GetTimestamp();
             host.Runtime.Frame();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
+            mixing[i] = (audio.TimeSpentMixing - m0).TotalMilliseconds;
+            voices = Math.Max(voices, audio.VoicesLastFrame);
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
 
@@ -45,10 +53,20 @@ internal static class Bench
         Print("bytes per frame mean", bytes.Average());
         Print("bytes per frame median", sortedBytes[sortedBytes.Length / 2]);
         Print("frames that allocated", allocating.ToString(CultureInfo.InvariantCulture));
+        Array.Sort(mixing);
+        Print("audio voices mixed at most", voices.ToString(CultureInfo.InvariantCulture));
+        Print("audio mix ms mean", mixing.Average());
+        Print("audio mix ms p99", mixing[(int)(mixing.Length * 0.99)]);
         Print("peak working set MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
         Print("time to first frame ms", firstFrame.TotalMilliseconds);
         host.Quit();
         return 0;
+    }
+
+    /// <summary>Takes the mix as a sound device would, so the bench pays for mixing as the desktop does.</summary>
+    private sealed class Unheard : IAudioSink
+    {
+        public void Write(ReadOnlySpan<float> samples) { }
     }
 
     private static void Print(string name, double value) => Print(name, value.ToString("0.###", CultureInfo.InvariantCulture));

@@ -20,6 +20,9 @@ internal sealed class LaunchOptions
     public bool Bench { get; set; }
 
     public string? Scene { get; set; }
+
+    /// <summary>Write what the mixer produced during the run to this WAV file.</summary>
+    public string? RecordAudio { get; set; }
 }
 
 /// <summary>Parses the game's flags. Errors name the flag and are shown with the usage line.</summary>
@@ -27,7 +30,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: NuvikPlanet [--headless] [--frames N] [--data-dir DIR] [--seed N] [--log-level info|warning|error] " +
-        "[--scene NAME] [--bench]";
+        "[--scene NAME] [--bench] [--record-audio PATH]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -63,6 +66,9 @@ internal static class CommandLine
                     break;
                 case "--bench":
                     o.Bench = true;
+                    break;
+                case "--record-audio":
+                    o.RecordAudio = Value(args, ref i);
                     break;
                 default:
                     throw new UsageException($"unknown option '{flag}'");

@@ -5,6 +5,7 @@ namespace NuvikPlanet;
 /// <summary>
 /// Runs the scene with no window: as fast as possible for a given number of frames, or at the real
 /// frame rate until the process is asked to stop (Ctrl+C or SIGTERM), which quits the game cleanly.
+/// Nothing is heard; <c>--record-audio</c> keeps what the mixer produced.
 /// </summary>
 internal static class HeadlessRun
 {
@@ -12,6 +13,8 @@ internal static class HeadlessRun
     {
         var host = new HeadlessHost(Program.RuntimeOptionsFor(options), captureLog: false);
         host.Runtime.Log.AddSink(new ConsoleLogSink(options.LogLevel));
+        if (!AudioRecording.TryStart(host.Runtime, options.RecordAudio, out var recording)) return 1;
+        using var _ = recording;
 
         var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>

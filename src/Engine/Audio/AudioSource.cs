@@ -128,7 +128,7 @@ public sealed class AudioSource : Behaviour, IVolumeTarget
     public void Stop()
     {
         StopOwnVoice();
-        if (OwnerOrNull?.Scene is not null) Sound.StopOneShots(this);
+        if (OwnerOrNull?.Scene?.Runtime.FindService<AudioSystem>() is { } sound) sound.StopOneShots(this);
         voice.Position = 0;
         reachedEnd = false;
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine.Audio;
 
 /// <summary>
@@ -38,6 +40,12 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>Output samples per channel produced so far.</summary>
     public long SamplesMixed { get; private set; }
 
+    /// <summary>Wall-clock time spent mixing so far (what the bench reports).</summary>
+    public TimeSpan TimeSpentMixing { get; private set; }
+
+    /// <summary>Voices (sources' own clips and one-shots) the last frame mixed.</summary>
+    public int VoicesLastFrame { get; private set; }
+
     /// <summary>Voices sounding now: playing sources' own clips and one-shots.</summary>
     public int VoiceCount
     {
@@ -60,7 +68,12 @@ public sealed class AudioSystem : IFrameSystem
 
     public void RemoveSink(IAudioSink sink) => sinks.Remove(sink);
 
-    void IFrameSystem.Run(Runtime runtime) => MixFrame();
+    void IFrameSystem.Run(Runtime runtime)
+    {
+        var started = Stopwatch.GetTimestamp();
+        MixFrame();
+        TimeSpentMixing += Stopwatch.GetElapsedTime(started);
+    }
 
     // ---- voices ------------------------------------------------------------------------------------
 
@@ -156,10 +169,15 @@ public sealed class AudioSystem : IFrameSystem
         if (render) output.Clear();
 
         var write = 0;
+        var mixed = 0;
         for (var read = 0; read < voices.Count; read++)
         {
             var v = voices[read];
-            if (v.Active) MixVoice(v, output, count, render);
+            if (v.Active)
+            {
+                if (v.Kind != VoiceKind.Release) mixed++;
+                MixVoice(v, output, count, render);
+            }
             if (v.Active)
             {
                 voices[write++] = v;
@@ -174,6 +192,7 @@ public sealed class AudioSystem : IFrameSystem
         }
         voices.RemoveRange(write, voices.Count - write);
         SamplesMixed += count;
+        VoicesLastFrame = mixed;
 
         if (!render) return;
         for (var i = 0; i < output.Length; i++)

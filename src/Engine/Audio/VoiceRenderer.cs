@@ -13,39 +13,83 @@ internal static class VoiceRenderer
     public static void Render(AudioClip clip, double position, double step, bool loop,
         float startGain, float endGain, Span<float> mix, int count)
     {
-        var data = clip.Data;
         var frames = clip.SampleCount;
         if (frames == 0 || step <= 0 || (startGain == 0f && endGain == 0f)) return;
+        var data = clip.Data;
         var stereo = clip.Channels == 2;
         var gainStep = (endGain - startGain) / count;
         var p = position;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
             if (p >= frames)
             {
                 if (!loop) return;
                 p %= frames;
             }
+            // Samples whose right-hand neighbour surely lies inside the clip (with room for rounding in
+            // the running position): no wrap to think of.
+            var room = frames - 1 - p - 1e-4;
+            var run = room < 0 ? 0 : (int)Math.Min(count - i, Math.Floor(room / step) + 1);
+            if (run > 0)
+            {
+                if (stereo) Stereo(data, ref p, step, startGain + gainStep * i, gainStep, mix.Slice(2 * i, 2 * run));
+                else Mono(data, ref p, step, startGain + gainStep * i, gainStep, mix.Slice(2 * i, 2 * run));
+                i += run;
+                continue;
+            }
+            // Near the clip's end: past the last sample comes the first (looping) or the last again.
             var k = (int)p;
             var f = (float)(p - k);
-            var next = k + 1;
-            if (next >= frames) next = loop ? 0 : k;
+            var next = k + 1 < frames ? k + 1 : loop ? 0 : k;
             var gain = startGain + gainStep * i;
-            float left, right;
             if (stereo)
             {
-                var a = 2 * k;
-                var b = 2 * next;
-                left = data[a] + (data[b] - data[a]) * f;
-                right = data[a + 1] + (data[b + 1] - data[a + 1]) * f;
+                mix[2 * i] += (data[2 * k] + (data[2 * next] - data[2 * k]) * f) * gain;
+                mix[2 * i + 1] += (data[2 * k + 1] + (data[2 * next + 1] - data[2 * k + 1]) * f) * gain;
             }
             else
             {
-                left = right = data[k] + (data[next] - data[k]) * f;
+                var s = (data[k] + (data[next] - data[k]) * f) * gain;
+                mix[2 * i] += s;
+                mix[2 * i + 1] += s;
             }
-            mix[2 * i] += left * gain;
-            mix[2 * i + 1] += right * gain;
             p += step;
+            i++;
         }
+    }
+
+    private static void Mono(float[] data, ref double p, double step, float gain, float gainStep, Span<float> mix)
+    {
+        var pos = p;
+        for (var j = 0; j < mix.Length; j += 2)
+        {
+            var k = (int)pos;
+            var f = (float)(pos - k);
+            var a = data[k];
+            var s = (a + (data[k + 1] - a) * f) * gain;
+            mix[j] += s;
+            mix[j + 1] += s;
+            gain += gainStep;
+            pos += step;
+        }
+        p = pos;
+    }
+
+    private static void Stereo(float[] data, ref double p, double step, float gain, float gainStep, Span<float> mix)
+    {
+        var pos = p;
+        for (var j = 0; j < mix.Length; j += 2)
+        {
+            var k = 2 * (int)pos;
+            var f = (float)(pos - (k >> 1));
+            var l = data[k];
+            var r = data[k + 1];
+            mix[j] += (l + (data[k + 2] - l) * f) * gain;
+            mix[j + 1] += (r + (data[k + 3] - r) * f) * gain;
+            gain += gainStep;
+            pos += step;
+        }
+        p = pos;
     }
 }

@@ -6,7 +6,7 @@ namespace Game.App;
 /// <summary>
 /// A load scene for the engine: many per-frame callbacks, tasks waiting on time and on frames, endless
 /// tweens, a delayed invocation every frame, objects made from a template and destroyed every second,
-/// and a resting pile of physics bodies. Its steady state must not allocate.
+/// a resting pile of physics bodies and sixteen sounding voices. Its steady state must not allocate.
 /// </summary>
 public static class BenchScene
 {
@@ -54,6 +54,7 @@ public static class BenchScene
         spawner.Template = template;
 
         BenchPhysics.Build(scene, root.Transform);
+        BenchAudio.Build(scene, root.Transform);
     }
 
     /// <summary>Turns its object a little every frame.</summary>

@@ -8,7 +8,7 @@ public class CommandLineTests
     public void ReadsEveryFlag()
     {
         var o = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "/tmp/d", "--seed", "-3",
-            "--log-level", "warning", "--scene", "bench", "--bench"]);
+            "--log-level", "warning", "--scene", "bench", "--bench", "--record-audio", "out.wav"]);
         Assert.True(o.Headless);
         Assert.Equal(600, o.Frames);
         Assert.Equal("/tmp/d", o.DataDirectory);
@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.Equal(LogLevel.Warning, o.LogLevel);
         Assert.Equal("bench", o.Scene);
         Assert.True(o.Bench);
+        Assert.Equal("out.wav", o.RecordAudio);
     }
 
     [Theory]
@@ -25,6 +26,7 @@ public class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--log-level", "debug")]
     [InlineData("--data-dir", "--headless")]
+    [InlineData("--record-audio")]
     [InlineData("--fullscreen")]
     [InlineData("bench")]
     public void RejectsBadInput(params string[] args)
