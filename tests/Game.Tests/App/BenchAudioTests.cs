@@ -49,18 +49,26 @@ public class BenchAudioTests
         var audio = AudioSystem.Of(host.Runtime);
         audio.AddSink(new Unheard());
         host.Load(s => BenchAudio.Build(s, s.CreateObject("Bench").Transform), BenchScene.Name);
-        host.Step(180);
+        host.Step(60);
+        // Warm up until the runtime has finished compiling what the frames use: a second without allocation.
+        for (var second = 0; second < 30 && Allocated(host, audio, 60) > 0; second++) { }
 
+        Assert.Equal(0, Allocated(host, audio, 240));
+        Assert.Empty(host.Log.Entries);
+    }
+
+    /// <summary>Bytes allocated on this thread over <paramref name="frames"/> frames, each of which must mix all sixteen voices.</summary>
+    private static long Allocated(HeadlessHost host, AudioSystem audio, int frames)
+    {
         var allocated = 0L;
-        for (var i = 0; i < 240; i++)
+        for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(BenchAudio.Loops + BenchAudio.OneShots, audio.VoicesLastFrame);
         }
-        Assert.Equal(0, allocated);
-        Assert.Empty(host.Log.Entries);
+        return allocated;
     }
 
     private sealed class Unheard : IAudioSink
