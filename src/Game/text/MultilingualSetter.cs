@@ -1,0 +1,43 @@
+namespace Game.Text;
+
+/// <summary>
+/// A label: shows a text handle's current line on the interface text of its object, and shows it again
+/// in the physics step after the line changed (a language change, a new path or a new index).
+/// </summary>
+public class MultilingualSetter : Behaviour
+{
+    public MultilingualReader reader = new();
+
+    private Engine.Interface.Text? text;
+
+    public MultilingualReader Reader => reader;
+
+    /// <summary>The handle's path text (not the object's path).</summary>
+    public new string Path
+    {
+        get => reader.Path.path;
+        set => reader.SetPath(value);
+    }
+
+    public int ID
+    {
+        get => reader.ID;
+        set => reader.ID = value;
+    }
+
+    protected override void OnStart()
+    {
+        var found = GetComponent<Engine.Interface.Text>();
+        if (found == null) throw new InvalidOperationException("A MultilingualSetter needs an interface text on its object.");
+        text = found;
+        reader.Setup();
+        text.Value = reader.Text;
+    }
+
+    protected override void OnStep()
+    {
+        if (!reader.textIsChanged || text == null) return;
+        reader.textIsChanged = false;
+        text.Value = reader.Text;
+    }
+}
