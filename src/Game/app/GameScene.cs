@@ -14,6 +14,7 @@ public static class GameScene
     {
         PlanetViewScene.Build(scene);
         PhysicsDemo.Build(scene);
+        Game.Services.ServiceObjects.Build(scene);
         AddManagers(scene, GameManagers.Plans);
     }
 

@@ -55,7 +55,7 @@ public class StructTextReader : Behaviour
     public void Load()
     {
         if (output is null) throw new InvalidOperationException("StructTextReader has no output tree.");
-        new TextImport(structure, output, Runtime.Current!.Resources, TextFolder).Run(inputAttribute, inputPath);
+        new TextImport(structure, output, Runtime.Current!.Resources, TextFolder, logLines: true).Run(inputAttribute, inputPath);
     }
 
     /// <summary>The text folder under an assets folder, ending in "/".</summary>

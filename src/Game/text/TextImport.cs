@@ -3,9 +3,11 @@ namespace Game.Text;
 /// <summary>
 /// The import of a text tree: folders and files make the upper levels, each file's text is cut at the
 /// markers of the text levels, and the lowest level is split into lines. Listings are sorted ordinally
-/// by name, so a tree never depends on the order the file system lists things in.
+/// by name, so a tree never depends on the order the file system lists things in. The importer
+/// component logs the lines of every node it makes (<paramref name="logLines"/>); the game's own trees,
+/// imported at every start, load quietly.
 /// </summary>
-internal sealed class TextImport(TargetStructure[] structure, TextStructure output, ResourceCache resources, string textFolder)
+internal sealed class TextImport(TargetStructure[] structure, TextStructure output, ResourceCache resources, string textFolder, bool logLines)
 {
     /// <summary>Clears the output, names its levels and imports from the input.</summary>
     public void Run(ATTRIBUTE inputAttribute, string inputPath)
@@ -90,7 +92,7 @@ internal sealed class TextImport(TargetStructure[] structure, TextStructure outp
             {
                 var node = new TextStruct(key, TEXT_STRUCT_TYPE.Lowest, parentPath);
                 node.textOrOperand = StringProcessor.SplitLines(piece, true);
-                StringProcessor.Log_Lines(node.textOrOperand);
+                if (logLines) StringProcessor.Log_Lines(node.textOrOperand);
                 WriteStruct(parent, node);
             }
             return;

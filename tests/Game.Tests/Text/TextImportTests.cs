@@ -67,7 +67,7 @@ public class TextImportTests
         var tree = atlas[Language.Unknown]!;
         Assert.Equal("B; B/one=B1; B/two=B2|B3; a; a/one=a1; b; b/one=b1", Dump(tree));
         Assert.Equal((STRUCTURE_TYPE.Multi, "file,key"), (tree.type, string.Join(',', tree.structName)));
-        Assert.Equal(["0:B1   ", "0:B2   1:B3   ", "0:a1   ", "0:b1   "], assets.Host.Log.Infos);
+        Assert.Empty(assets.Host.Log.Entries);
         Assert.True(atlas.HasLocalisedTexts(Language.Unknown));
         Assert.False(atlas.HasLocalisedTexts(Language.English));
         Assert.Null(atlas[Language.English]);
@@ -82,6 +82,7 @@ public class TextImportTests
         var reader = assets.Reader(ATTRIBUTE.Directory, "stories",
             new("lang", ATTRIBUTE.Directory), new("file", ATTRIBUTE.File), new("key", ATTRIBUTE.Text));
         Assert.Equal("en; en/s; en/s/k=en; ja; ja/s; ja/s/k=じゃ", Dump(reader.output!));
+        Assert.Equal(["0:en   ", "0:じゃ   "], assets.Host.Log.Infos);
         Assert.Equal([TEXT_STRUCT_TYPE.Highest, TEXT_STRUCT_TYPE.Middle, TEXT_STRUCT_TYPE.Lowest],
             [reader.output!.textStruct[0].type, reader.output.textStruct[0].lowerStruct[0].type, reader.output.textStruct[0].lowerStruct[0].lowerStruct[0].type]);
 

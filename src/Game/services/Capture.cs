@@ -1,0 +1,31 @@
+namespace Game.Services;
+
+/// <summary>The screen capture a share waits for.</summary>
+internal static class Capture
+{
+    /// <summary>
+    /// How long a share waits for its picture. A capture is written at the end of the frame that asks for
+    /// it, so this is only reached when writing failed; the share then gives up and puts everything back.
+    /// </summary>
+    public const float PatienceSeconds = 2f;
+
+    /// <summary>Deletes any older picture of that name and asks for a capture of the whole screen; gives the path it will have.</summary>
+    public static string Begin(string imageName)
+    {
+        var path = AppPaths.PlainFilePath(AppPaths.PersistentDataPath, imageName);
+        if (File.Exists(path)) File.Delete(path);
+        ScreenCapture.Request(imageName);
+        return path;
+    }
+
+    /// <summary>True while the share should wait another frame for the picture.</summary>
+    public static bool Waiting(string path, float askedAt) => !File.Exists(path) && Time.Now - askedAt < PatienceSeconds;
+
+    /// <summary>False, with a warning, when the picture never came.</summary>
+    public static bool Arrived(string path)
+    {
+        if (File.Exists(path)) return true;
+        Log.Warning("The screenshot '" + path + "' was not written; nothing is shared.");
+        return false;
+    }
+}

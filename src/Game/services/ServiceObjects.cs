@@ -1,0 +1,112 @@
+using System.Numerics;
+using Game.Data;
+using Game.Text;
+
+namespace Game.Services;
+
+/// <summary>
+/// The scene objects of the data, text and outside services: the language controller, the ad service,
+/// the progress event, the screen fitting with its four bars, sharing and links, and the debug keys.
+/// </summary>
+public static class ServiceObjects
+{
+    /// <summary>The bars are pushed this many pixels out of the screen, so no seam shows at its edge.</summary>
+    public const float BarOffset = 10f;
+
+    /// <summary>The set-up of the screenshot share.</summary>
+    public const string ShareSetup = "Share";
+
+    /// <summary>The game's page (kept here: two slashes cannot be written in the text files).</summary>
+    public const string PageLink = "https://nuvikplanet.example/";
+
+    public static void Build(Scene scene)
+    {
+        var language = scene.CreateObject("LanguageController").AddComponent<LanguageController>();
+        scene.CreateObject("AdsSystem").AddComponent<AdsSystem>();
+        scene.CreateObject("PlayerAnalyticsSender").AddComponent<PlayerAnalyticsSender>();
+        BuildScreenFitting(scene);
+        var sharing = BuildSharing(scene);
+        BuildDebugKeys(scene, language, sharing);
+    }
+
+    private static void BuildScreenFitting(Scene scene)
+    {
+        var runtime = scene.Runtime;
+        var canvasObject = scene.CreateObject("ScreenFitting");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.Overlay;
+        canvas.SortingOrder = short.MaxValue;
+        var across = runtime.ScreenWidth + 2f * BarOffset;
+        var along = runtime.ScreenHeight + 2f * BarOffset;
+        var fit = canvasObject.AddComponent<ScreenAspectController>();
+        fit.offset = BarOffset;
+        fit.top = Bar(canvasObject, "Top", new Vector2(0.5f, 1f), new Vector2(across, 0f));
+        fit.bottom = Bar(canvasObject, "Bottom", new Vector2(0.5f, 0f), new Vector2(across, 0f));
+        fit.left = Bar(canvasObject, "Left", new Vector2(0f, 0.5f), new Vector2(0f, along));
+        fit.right = Bar(canvasObject, "Right", new Vector2(1f, 0.5f), new Vector2(0f, along));
+    }
+
+    /// <summary>A bar lying along one edge of the screen, growing inwards from it.</summary>
+    private static RectBox Bar(SceneObject canvas, string name, Vector2 edge, Vector2 size)
+    {
+        var bar = canvas.Scene!.CreateObject(name, canvas.Transform);
+        var image = bar.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var rect = image.Rect;
+        rect.Anchor = edge;
+        rect.Pivot = edge;
+        rect.Size = size;
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    private static (ScreenShoter Shoter, ShareController Controller) BuildSharing(Scene scene)
+    {
+        var holder = scene.CreateObject("Sharing");
+
+        // The caption shown over the picture while it is taken.
+        var captionCanvas = scene.CreateObject("ShareCaption", holder.Transform);
+        captionCanvas.AddComponent<Canvas>().SortingOrder = short.MaxValue - 1;
+        var caption = scene.CreateObject("Caption", captionCanvas.Transform);
+        var text = caption.AddComponent<Engine.Interface.Text>();
+        text.FontSize = 28f;
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.RaycastTarget = false;
+        text.Rect.Anchor = new Vector2(0.5f, 0f);
+        text.Rect.Pivot = new Vector2(0.5f, 0f);
+        text.Rect.Size = new Vector2(scene.Runtime.ScreenWidth - 40f, 60f);
+        text.Rect.AnchoredPosition = new Vector2(0f, 24f);
+        caption.AddComponent<MultilingualSetter>().reader.hierarchyPath = "share/text";
+        captionCanvas.SetActive(false);
+
+        var shoter = holder.AddComponent<ScreenShoter>();
+        shoter.URL_Android = PageLink;
+        shoter.shotArea =
+        [
+            new ScreenShotArea
+            {
+                name = ShareSetup,
+                imageName = "share",
+                text = new MultilingualReader { hierarchyPath = "share/text" },
+                activateTargets = [captionCanvas],
+                unactivateTargets = [],
+            },
+        ];
+        var controller = holder.AddComponent<ShareController>();
+        controller.tweetText.hierarchyPath = "share/tweet";
+        controller.tweetURL.hierarchyPath = "share/url";
+        holder.AddComponent<URLJumper>().targetURL = PageLink;
+        return (shoter, controller);
+    }
+
+    /// <summary>F1 English, F2 Japanese, F3 the screenshot share, F4 the text share (debug builds only).</summary>
+    private static void BuildDebugKeys(Scene scene, LanguageController language, (ScreenShoter Shoter, ShareController Controller) sharing)
+    {
+        var keys = new[] { new KeyOperator(Key.F1), new KeyOperator(Key.F2), new KeyOperator(Key.F3), new KeyOperator(Key.F4) };
+        keys[0].down.AddListener(() => language.SetLanguage(Language.English));
+        keys[1].down.AddListener(() => language.SetLanguage(Language.Japanese));
+        keys[2].down.AddListener(() => sharing.Shoter.Share(ShareSetup));
+        keys[3].down.AddListener(sharing.Controller.Share);
+        scene.CreateObject("DebugKeys").AddComponent<ControllerForDebug>().keyOperation = keys;
+    }
+}

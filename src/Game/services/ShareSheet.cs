@@ -1,0 +1,25 @@
+using System.Text;
+
+namespace Game.Services;
+
+/// <summary>
+/// The desktop's share sheet: the picture stays where the capture saved it, a note with the text and
+/// the link is written beside it (same name, ".txt"), and the share is handed to the platform's share
+/// service, which logs it. Nothing is opened.
+/// </summary>
+public static class ShareSheet
+{
+    public static void Open(string text, string link, string imagePath)
+    {
+        var note = Path.ChangeExtension(imagePath, ".txt");
+        try
+        {
+            File.WriteAllText(note, text + "\n" + link + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The share note '" + note + "' could not be written: " + e.Message);
+        }
+        Sharing.Share(text, link, imagePath);
+    }
+}
