@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Desktop;
 
 namespace NuvikPlanet;
 
@@ -23,6 +24,14 @@ internal sealed class LaunchOptions
 
     /// <summary>Write what the mixer produced during the run to this WAV file.</summary>
     public string? RecordAudio { get; set; }
+
+    /// <summary>The game's screen size in pixels; none: 480 × 800, scaled down to fit the display.</summary>
+    public (int Width, int Height)? Window { get; set; }
+
+    /// <summary>Write the last drawn frame here as PNG (needs --frames).</summary>
+    public string? Screenshot { get; set; }
+
+    public bool BenchDraw { get; set; }
 }
 
 /// <summary>Parses the game's flags. Errors name the flag and are shown with the usage line.</summary>
@@ -30,7 +39,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: NuvikPlanet [--headless] [--frames N] [--data-dir DIR] [--seed N] [--log-level info|warning|error] " +
-        "[--scene NAME] [--bench] [--record-audio PATH]";
+        "[--scene NAME] [--bench] [--record-audio PATH] [--window WxH] [--screenshot PATH] [--bench-draw]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -70,10 +79,26 @@ internal static class CommandLine
                 case "--record-audio":
                     o.RecordAudio = Value(args, ref i);
                     break;
+                case "--window":
+                    var size = Value(args, ref i);
+                    o.Window = ScreenFit.TryParseSize(size, out var wh)
+                        ? wh
+                        : throw new UsageException($"--window takes a size such as 480x800, not '{size}'");
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value(args, ref i);
+                    break;
+                case "--bench-draw":
+                    o.BenchDraw = true;
+                    break;
                 default:
                     throw new UsageException($"unknown option '{flag}'");
             }
         }
+        if (o.Screenshot is not null && o.Frames is null)
+            throw new UsageException("--screenshot needs --frames (the picture of the last frame is written)");
+        if (o.Headless && (o.Screenshot is not null || o.Window is not null || o.BenchDraw))
+            throw new UsageException("--window, --screenshot and --bench-draw need the window, not --headless");
         return o;
     }
 

@@ -1,9 +1,13 @@
+using Engine.Desktop;
 using Game.App;
 
 namespace NuvikPlanet;
 
 internal static class Program
 {
+    /// <summary>The window's title.</summary>
+    public const string Title = "Nuvik Planet";
+
     private static int Main(string[] args)
     {
         LaunchOptions options;
@@ -26,13 +30,27 @@ internal static class Program
             return 2;
         }
 
+        if (options.BenchDraw)
+            return DrawBench.Run(WindowOptionsFor(options));
+
         if (options.Bench)
             return Bench.Run(options, sceneName, build);
 
-        if (!options.Headless)
-            Console.Error.WriteLine("[warning] The window is not available in this build; running headless.");
-        return HeadlessRun.Run(options, sceneName, build);
+        if (options.Headless)
+            return HeadlessRun.Run(options, sceneName, build);
+        return DesktopHost.Run(WindowOptionsFor(options), sceneName, build);
     }
+
+    /// <summary>The window's settings: title, screen size, frame limit, screenshot and log level.</summary>
+    internal static DesktopOptions WindowOptionsFor(LaunchOptions options) => new()
+    {
+        Title = Title,
+        ScreenSize = options.Window,
+        Frames = options.Frames,
+        ScreenshotPath = options.Screenshot,
+        LogLevel = options.LogLevel,
+        Runtime = RuntimeOptionsFor(options),
+    };
 
     /// <summary>The runtime settings every mode shares.</summary>
     internal static RuntimeOptions RuntimeOptionsFor(LaunchOptions options)

@@ -19,8 +19,8 @@ public enum TextAlignment
 /// <summary>
 /// A string drawn in its rectangle with a font (the runtime's default font when none is set), a size in
 /// canvas units, a colour with alpha, an alignment and line feeds. Colour runs come from
-/// <c>&lt;color=#RRGGBB[AA]&gt;</c> markup (see <see cref="TextMarkup"/>); a run's colour is multiplied by
-/// the text's colour. Lines are not wrapped.
+/// <c>&lt;color=#RRGGBB[AA]&gt;</c> markup (see <see cref="TextMarkup"/>): a run shows in its own colour
+/// in place of the text's, its alpha times the text's alpha (so fades reach every run). Lines are not wrapped.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -110,6 +110,15 @@ public sealed class Text : Graphic
             Parse();
             return runs;
         }
+    }
+
+    /// <summary>The colour a run is drawn in.</summary>
+    public Color ColorOf(in TextRun run)
+    {
+        var drawn = DrawnColor;
+        if (!run.HasColor) return drawn;
+        var state = StateTint;
+        return new Color(run.Color.r * state.r, run.Color.g * state.g, run.Color.b * state.b, run.Color.a * drawn.a);
     }
 
     private void Parse()

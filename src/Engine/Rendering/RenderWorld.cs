@@ -25,7 +25,9 @@ public sealed class RenderWorld : IFrameSystem
 
     // Sortable units of the frame, parallel arrays indexed by unit number.
     private UInt128[] keys = new UInt128[1024];
+    private UInt128[] sortedKeys = new UInt128[1024];
     private int[] order = new int[1024];
+    private int previousUnits;
     private UnitKind[] kinds = new UnitKind[1024];
     private Component[] sources = new Component[1024];
     private int[] parents = new int[1024];
@@ -197,14 +199,24 @@ public sealed class RenderWorld : IFrameSystem
             keys[u] = SortKey.Make(d.LayerRank.Get(layers, d.SortingLayerName), d.SortingOrder, b.Transform.Position.Z, b.registration);
         }
 
-        for (var i = 0; i < n; i++) order[i] = i;
-        Array.Sort(keys, order, 0, n);
-        // keys are now in sorted order, order[k] names the unit at place k.
+        // order[k] names the unit drawn k-th. Keys are unique (registration order is their last part), so
+        // last frame's order, if it still puts this frame's keys in strictly rising order, is the sorted
+        // order: the usual case, as little changes place from one frame to the next.
+        if (n < previousUnits) Array.Clear(sources, n, previousUnits - n);
+        if (n != previousUnits || !StillSorted(n))
+        {
+            for (var i = 0; i < n; i++)
+            {
+                order[i] = i;
+                sortedKeys[i] = keys[i];
+            }
+            Array.Sort(sortedKeys, order, 0, n);
+        }
+        previousUnits = n;
 
         if (!nested)
         {
             for (var k = 0; k < n; k++) EmitUnit(order[k], toScreen);
-            Array.Clear(sources, 0, n);
             return;
         }
 
@@ -233,7 +245,15 @@ public sealed class RenderWorld : IFrameSystem
             }
         }
         for (var u = rootFirst; u >= 0; u = nextSibling[u]) EmitUnit(u, toScreen);
-        Array.Clear(sources, 0, n);
+    }
+
+    private bool StillSorted(int n)
+    {
+        for (var k = 1; k < n; k++)
+        {
+            if (keys[order[k - 1]] >= keys[order[k]]) return false;
+        }
+        return true;
     }
 
     private int EnclosingGroup(Transform? t)
@@ -254,7 +274,7 @@ public sealed class RenderWorld : IFrameSystem
                 var r = (SpriteRenderer)sources[u];
                 var sprite = r.Sprite!;
                 var m = r.Transform.LocalToWorldMatrix * toScreen;
-                QuadWriter.Sprite(list.AddQuads(sprite.Texture, 1, r), m, sprite, r.FlipX, r.FlipY, RenderVertex.Pack(r.Color));
+                QuadWriter.Sprite(list.AddQuads(sprite.Texture, 1, r), m, sprite, r.FlipX, r.FlipY, r.PackedColor);
                 break;
             }
             case UnitKind.Canvas:
@@ -333,6 +353,7 @@ public sealed class RenderWorld : IFrameSystem
         if (count <= keys.Length) return;
         var size = Math.Max(count, keys.Length * 2);
         Array.Resize(ref keys, size);
+        Array.Resize(ref sortedKeys, size);
         Array.Resize(ref order, size);
         Array.Resize(ref kinds, size);
         Array.Resize(ref sources, size);

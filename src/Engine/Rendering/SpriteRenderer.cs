@@ -16,6 +16,8 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget
 
     internal int Slot = -1;
     internal LayerRankCache LayerRank;
+    private uint packedColor;
+    private bool packedValid;
 
     public Sprite? Sprite
     {
@@ -27,7 +29,25 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget
     public Color Color
     {
         get => color;
-        set => color = value;
+        set
+        {
+            color = value;
+            packedValid = false;
+        }
+    }
+
+    /// <summary>The tint as the vertices carry it, worked out again only after a change.</summary>
+    internal uint PackedColor
+    {
+        get
+        {
+            if (!packedValid)
+            {
+                packedColor = RenderVertex.Pack(color);
+                packedValid = true;
+            }
+            return packedColor;
+        }
     }
 
     public bool FlipX

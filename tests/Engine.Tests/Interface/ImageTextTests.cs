@@ -156,6 +156,19 @@ public class ImageTextTests
         Assert.Equal(runs, described);
     }
 
+    [Fact(DisplayName = "E66: a colour run shows in its own colour with the text's alpha; plain runs take the text's colour")]
+    public void RunColours()
+    {
+        using var host = new HeadlessHost();
+        Text text = null!;
+        host.Load(s => text = s.CreateObject("T").AddComponent<Text>());
+        text.Value = "a<color=#FF800080>b</color>";
+        text.Color = new Color(0.1f, 0.2f, 0.3f, 0.5f);
+        var runs = text.Runs.ToArray();
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), text.ColorOf(runs[0]));
+        Assert.Equal(new Color(1f, 128 / 255f, 0f, 128 / 255f * 0.5f), text.ColorOf(runs[1]));
+    }
+
     [Fact(DisplayName = "E66: a text draws as one command with its matrix; empty or switched-off texts draw nothing")]
     public void TextCommand()
     {

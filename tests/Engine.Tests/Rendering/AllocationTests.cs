@@ -33,9 +33,14 @@ public class AllocationTests
         });
         host.Step(3);
         var world = RenderWorld.Of(host.Runtime);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++) world.Build();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var perBuild = new long[50];
+        for (var i = 0; i < perBuild.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Build();
+            perBuild[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.All(perBuild, bytes => Assert.Equal(0, bytes));
         Assert.Equal(500 + 20 + 2 + 1, sink.Last!.CommandCount);
     }
 }

@@ -113,6 +113,36 @@ public class SortingTests
         Assert.Equal(["Below", "Back", "Front", "Above", "OverlayImage"], sink.Order());
     }
 
+    [Fact(DisplayName = "E59: a change of order, layer or depth takes effect in the next frame's drawing")]
+    public void ResortsAfterChanges()
+    {
+        using var host = Host("Back", "Default");
+        var sink = RecordingSink.On(host);
+        SpriteRenderer a = null!, b = null!, c = null!;
+        host.Load(s =>
+        {
+            Scenes.MainCamera(s);
+            a = Scenes.Sprite(s, "A", order: 1);
+            b = Scenes.Sprite(s, "B", order: 2);
+            c = Scenes.Sprite(s, "C", order: 3);
+        });
+        host.Step();
+        Assert.Equal(["A", "B", "C"], sink.Order());
+        a.SortingOrder = 4;
+        host.Step();
+        Assert.Equal(["B", "C", "A"], sink.Order());
+        c.SortingLayerName = "Back";
+        host.Step();
+        Assert.Equal(["C", "B", "A"], sink.Order());
+        b.SortingOrder = 4;
+        b.Transform.Position = new Vector3(0, 0, 2);
+        host.Step();
+        Assert.Equal(["C", "B", "A"], sink.Order());
+        b.Transform.Position = new Vector3(0, 0, -2);
+        host.Step();
+        Assert.Equal(["C", "A", "B"], sink.Order());
+    }
+
     [Fact(DisplayName = "E59: switched-off renderers and objects draw nothing; switching back on draws again")]
     public void OnlyLiveRenderersDraw()
     {

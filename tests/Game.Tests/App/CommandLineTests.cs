@@ -19,6 +19,16 @@ public class CommandLineTests
         Assert.Equal("out.wav", o.RecordAudio);
     }
 
+    [Fact]
+    public void ReadsWindowFlags()
+    {
+        var o = CommandLine.Parse(["--window", "360x600", "--frames", "120", "--screenshot", "out/shot.png", "--bench-draw"]);
+        Assert.False(o.Headless);
+        Assert.Equal((360, 600), o.Window);
+        Assert.Equal("out/shot.png", o.Screenshot);
+        Assert.True(o.BenchDraw);
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
@@ -29,6 +39,11 @@ public class CommandLineTests
     [InlineData("--record-audio")]
     [InlineData("--fullscreen")]
     [InlineData("bench")]
+    [InlineData("--window", "480")]
+    [InlineData("--window", "0x800")]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--headless", "--frames", "3", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--bench-draw")]
     public void RejectsBadInput(params string[] args)
         => Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 }

@@ -1,0 +1,177 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The game's window. It runs one engine frame per 1/60 s on the fixed step (when late, up to five
+/// frames run before the next picture, undrawn), draws the newest frame into a picture of the game's
+/// screen size and shows it scaled into the window with bars. Minimising pauses the game, restoring
+/// resumes it (focus loss does neither); closing quits it.
+/// </summary>
+internal class DesktopGame : Game
+{
+    private static readonly TimeSpan Step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DesktopOptions options;
+    private readonly string sceneName;
+    private readonly Action<Scene> build;
+    private FrameRenderer? renderer;
+    private long framesRun;
+    private bool minimized;
+    private volatile bool stopRequested;
+
+    public DesktopGame(DesktopOptions options, string sceneName, Action<Scene> build)
+    {
+        this.options = options;
+        this.sceneName = sceneName;
+        this.build = build;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = Step;
+        MaxElapsedTime = TimeSpan.FromTicks(Step.Ticks * 5);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+    }
+
+    public Runtime Runtime { get; private set; } = null!;
+
+    internal FrameRenderer Renderer => renderer!;
+
+    /// <summary>The status the run ends with (non-zero when the screenshot could not be written).</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Asks the window to close at its next update (safe from any thread).</summary>
+    public void RequestStop() => stopRequested = true;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (w, h) = ScreenFit.Choose(options.ScreenSize, display.Width, display.Height);
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
+        graphics.ApplyChanges();
+
+        var runtimeOptions = options.Runtime;
+        runtimeOptions.ScreenWidth = w;
+        runtimeOptions.ScreenHeight = h;
+        runtimeOptions.OpenLinksInBrowser = true;
+        Runtime = new Runtime(runtimeOptions);
+        Runtime.Log.AddSink(new ConsoleLogSink(options.LogLevel));
+        Runtime.InputSource = new DesktopInput(() => (Window.ClientBounds.Width, Window.ClientBounds.Height), w, h);
+        renderer = new FrameRenderer(GraphicsDevice, Runtime);
+        RenderWorld.Of(Runtime).Sink = renderer;
+        Runtime.SetService<IFrameGrabber>(renderer);
+        StaticReset.ResetAll();
+        Runtime.Load(sceneName, build);
+    }
+
+    private bool Finished => options.Frames is { } limit && framesRun >= limit;
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (stopRequested)
+        {
+            Exit();
+            return;
+        }
+        var nowMinimized = WindowState.IsMinimized(Window.Handle);
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            if (minimized)
+            {
+                Runtime.Pause();
+            }
+            else
+            {
+                Runtime.Resume();
+                ResetElapsedTime(); // the minimised wall time is not caught up
+            }
+        }
+        if (minimized || Finished || Runtime.HasQuit) return;
+        Runtime.Frame();
+        framesRun++;
+        AfterFrame(Runtime);
+    }
+
+    /// <summary>A hook for modes that act after each engine frame.</summary>
+    protected virtual void AfterFrame(Runtime runtime) { }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (minimized) return;
+        var hasPicture = renderer!.DrawPending();
+        Present(hasPicture);
+        if (Finished)
+        {
+            WriteScreenshot();
+            Exit();
+        }
+    }
+
+    /// <summary>The picture scaled into the window, centred, bars black.</summary>
+    protected void Present(bool hasPicture)
+    {
+        var window = Window.ClientBounds;
+        var device = GraphicsDevice;
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, Math.Max(1, window.Width), Math.Max(1, window.Height));
+        device.Clear(XnaColor.Black);
+        if (!hasPicture) return;
+        var target = renderer!.Target;
+        var (offset, scale) = ScreenFit.Letterbox(target.Width, target.Height, window.Width, window.Height);
+        var x0 = offset.X;
+        var y0 = window.Height - offset.Y - target.Height * scale;
+        var x1 = x0 + target.Width * scale;
+        var y1 = y0 + target.Height * scale;
+        var v = renderer.Batch.Reserve(target, 1);
+        v[0] = Corner(x0, y0, 0, 1);
+        v[1] = Corner(x0, y1, 0, 0);
+        v[2] = Corner(x1, y1, 1, 0);
+        v[3] = Corner(x1, y0, 1, 1);
+        renderer.Batch.Flush(window.Width, window.Height);
+    }
+
+    private static VertexPositionColorTexture Corner(float x, float y, float u, float v)
+        => new(new Microsoft.Xna.Framework.Vector3(x, y, 0), XnaColor.White, new Microsoft.Xna.Framework.Vector2(u, v));
+
+    private void WriteScreenshot()
+    {
+        if (options.ScreenshotPath is not { } path) return;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            PngWriter.WriteFile(full, renderer!.Grab());
+            Runtime.Log.Info($"Screenshot of frame {framesRun - 1} written to '{full}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Runtime.Log.Error($"The screenshot '{path}' could not be written: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Runtime?.Quit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        base.UnloadContent();
+    }
+}

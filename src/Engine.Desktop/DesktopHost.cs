@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop;
+
+/// <summary>Runs a scene in the game's window until it closes (or for a number of frames).</summary>
+public static class DesktopHost
+{
+    /// <summary>Opens the window, loads the scene and runs it; returns the process exit status.</summary>
+    public static int Run(DesktopOptions options, string sceneName, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        using var game = new DesktopGame(options, sceneName, build);
+        return RunWindow(game);
+    }
+
+    internal static int RunWindow(DesktopGame game)
+    {
+        ConsoleCancelEventHandler cancel = (_, e) =>
+        {
+            e.Cancel = true;
+            game.RequestStop();
+        };
+        Console.CancelKeyPress += cancel;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+        {
+            ctx.Cancel = true;
+            game.RequestStop();
+        });
+        try
+        {
+            game.Run();
+        }
+        finally
+        {
+            Console.CancelKeyPress -= cancel;
+        }
+        return game.ExitCode;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Engine.Desktop;
+
+/// <summary>How the game's window runs.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>The window's title.</summary>
+    public string Title { get; set; } = "";
+
+    /// <summary>The game's screen size; none: the design size, scaled down to fit the display.</summary>
+    public (int Width, int Height)? ScreenSize { get; set; }
+
+    /// <summary>Stop after this many frames (the last one drawn) and close; none runs until the window closes.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Write the last drawn frame here as PNG before closing (with <see cref="Frames"/>).</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>The least serious log lines written to standard error.</summary>
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Settings for the runtime; its screen size is set from the window's.</summary>
+    public RuntimeOptions Runtime { get; set; } = new();
+}

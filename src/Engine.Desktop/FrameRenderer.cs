@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the engine's render lists into a picture of the game's screen size: sprite and image quads as
+/// they are, texts through their fonts, all in list order through one batch. It keeps the last list the
+/// runtime handed over (the sink) and draws it when the window draws, or at once when a capture asks
+/// for the picture (the grabber).
+/// </summary>
+internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly RenderWorld world;
+    private readonly DeviceTextures textures;
+    private readonly TextDrawer texts;
+    private XnaColor[] readBack = [];
+    private RenderList? pending;
+    private long drawnFrame = -1;
+
+    public FrameRenderer(GraphicsDevice device, Runtime runtime)
+    {
+        this.device = device;
+        world = RenderWorld.Of(runtime);
+        Target = new RenderTarget2D(device, runtime.ScreenWidth, runtime.ScreenHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        textures = new DeviceTextures(device);
+        texts = new TextDrawer(device, runtime.Options.AssetsPath, runtime.Log);
+        Batch = new QuadBatch(device);
+    }
+
+    /// <summary>The finished picture, the game's screen size.</summary>
+    public RenderTarget2D Target { get; }
+
+    public QuadBatch Batch { get; }
+
+    internal DeviceTextures Textures => textures;
+
+    /// <summary>CPU time of the last <see cref="DrawPending"/> that drew, in milliseconds.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    public void Submit(RenderList list) => pending = list;
+
+    /// <summary>Draws the newest list into <see cref="Target"/> unless that frame is drawn already; true when there is a picture.</summary>
+    public bool DrawPending()
+    {
+        var list = pending;
+        if (list is null) return drawnFrame >= 0;
+        if (list.Frame == drawnFrame) return true;
+        var start = Stopwatch.GetTimestamp();
+        Draw(list);
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        drawnFrame = list.Frame;
+        return true;
+    }
+
+    /// <summary>Draws one list into the target.</summary>
+    public void Draw(RenderList list)
+    {
+        var vertices = list.Vertices;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == DrawKind.Quads)
+                Batch.Add(textures.Get(c.Texture!), vertices.Slice(c.First * 4, c.Count * 4));
+            else
+                texts.Draw(Batch, list.GetText(c.First), list.TextMatrix(c.First), world.DefaultFont);
+        }
+        device.SetRenderTarget(Target);
+        var (r, g, b, _) = list.Background.ToBytes();
+        device.Clear(new XnaColor(r, g, b, (byte)255));
+        Batch.Flush(Target.Width, Target.Height);
+        device.SetRenderTarget(null);
+    }
+
+    /// <summary>The picture of the frame just built (drawn now if the window has not drawn it yet), as opaque RGBA.</summary>
+    public RgbaImage Grab()
+    {
+        DrawPending();
+        var count = Target.Width * Target.Height;
+        if (readBack.Length != count) readBack = new XnaColor[count];
+        Target.GetData(readBack);
+        var pixels = new byte[count * 4];
+        for (var i = 0; i < count; i++)
+        {
+            var c = readBack[i];
+            pixels[i * 4] = c.R;
+            pixels[i * 4 + 1] = c.G;
+            pixels[i * 4 + 2] = c.B;
+            pixels[i * 4 + 3] = 255;
+        }
+        return new RgbaImage(Target.Width, Target.Height, pixels);
+    }
+
+    public void Dispose()
+    {
+        Batch.Dispose();
+        texts.Dispose();
+        textures.Dispose();
+        Target.Dispose();
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Engine.Tests.Desktop;
+
+/// <summary>The scenes of the reference pictures: pictures made in code, and the game's shipped font.</summary>
+public static class TestScenes
+{
+    /// <summary>64 × 64: four coloured quarters (red top-left, green top-right, blue bottom-left, yellow bottom-right) in a white frame.</summary>
+    public static Texture Checker { get; } = MakeChecker();
+
+    /// <summary>48 × 48: a dark 16-pixel border around a light middle, for sliced panels.</summary>
+    public static Texture Panel { get; } = MakePanel();
+
+    private static Texture MakeChecker()
+    {
+        const int n = 64;
+        var p = new byte[n * n * 4];
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var i = (y * n + x) * 4;
+                (byte r, byte g, byte b) c = x < 4 || y < 4 || x >= n - 4 || y >= n - 4 ? ((byte)255, (byte)255, (byte)255)
+                    : y < n / 2 ? (x < n / 2 ? ((byte)230, (byte)60, (byte)60) : ((byte)60, (byte)200, (byte)80))
+                    : (x < n / 2 ? ((byte)60, (byte)90, (byte)230) : ((byte)240, (byte)210, (byte)50));
+                (p[i], p[i + 1], p[i + 2], p[i + 3]) = (c.r, c.g, c.b, 255);
+            }
+        }
+        return Texture.FromPixels(n, n, p, "checker");
+    }
+
+    private static Texture MakePanel()
+    {
+        const int n = 48;
+        var p = new byte[n * n * 4];
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var i = (y * n + x) * 4;
+                var edge = x < 16 || y < 16 || x >= 32 || y >= 32;
+                var corner = (x < 6 || x >= 42) && (y < 6 || y >= 42);
+                (p[i], p[i + 1], p[i + 2], p[i + 3]) = corner ? ((byte)0, (byte)0, (byte)0, (byte)0)
+                    : edge ? ((byte)50, (byte)70, (byte)110, (byte)255) : ((byte)235, (byte)240, (byte)250, (byte)230);
+            }
+        }
+        return Texture.FromPixels(n, n, p, "panel");
+    }
+
+    private static Sprite CheckerSprite() => new(Checker, new PixelRect(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 64f, default, "checker");
+
+    private static void Camera(Scene s)
+    {
+        var o = s.CreateObject("Main Camera");
+        o.Transform.Position = new Vector3(0, 0, -10);
+        o.AddComponent<Camera>().Background = new Color(0.12f, 0.16f, 0.28f);
+    }
+
+    private static SpriteRenderer Sprite(Scene s, string name, float x, float y, Vector3 euler, Transform? parent = null)
+    {
+        var o = s.CreateObject(name, parent);
+        o.Transform.Position = new Vector3(x, y, 0);
+        o.Transform.LocalEulerAngles = euler;
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = CheckerSprite();
+        return r;
+    }
+
+    /// <summary>Sprites: plain and mirrored; turned about z, x and y; sheared; the back face; tint; a sorting group; a world canvas.</summary>
+    public static void Sprites(Scene s)
+    {
+        Camera(s);
+        Sprite(s, "Plain", -1.8f, 3.5f, Vector3.Zero);
+        Sprite(s, "FlipX", 0f, 3.5f, Vector3.Zero).FlipX = true;
+        Sprite(s, "FlipY", 1.8f, 3.5f, Vector3.Zero).FlipY = true;
+        Sprite(s, "TurnZ", -1.8f, 1.5f, new Vector3(0, 0, 30));
+        Sprite(s, "TurnX", 0f, 1.5f, new Vector3(60, 0, 0));
+        Sprite(s, "TurnY", 1.8f, 1.5f, new Vector3(0, 60, 0));
+        Sprite(s, "Shear", -1.8f, -0.5f, new Vector3(45, 45, 0));
+        Sprite(s, "Back", 0f, -0.5f, new Vector3(0, 180, 0));
+        Sprite(s, "Under", 1.6f, -0.3f, Vector3.Zero);
+        var tint = Sprite(s, "Tinted", 2.0f, -0.7f, Vector3.Zero);
+        tint.Color = new Color(1f, 0.3f, 0.3f, 0.5f);
+        tint.SortingOrder = 1;
+
+        var group = s.CreateObject("Group");
+        group.AddComponent<SortingGroup>().SortingOrder = 5;
+        Sprite(s, "GroupTop", -1.4f, -2.4f, Vector3.Zero, group.Transform).SortingOrder = 100;
+        Sprite(s, "GroupBottom", -0.9f, -2.7f, Vector3.Zero, group.Transform).SortingOrder = -100;
+        var over = Sprite(s, "OverGroup", -0.4f, -2.4f, new Vector3(0, 0, 45));
+        over.SortingOrder = 6;
+        over.Color = new Color(0.7f, 0.7f, 1f);
+
+        var world = s.CreateObject("WorldCanvas");
+        world.Transform.Position = new Vector3(1.6f, -3.2f, 0);
+        world.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        world.Transform.LocalEulerAngles = new Vector3(0, 0, -10);
+        var canvas = world.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.World;
+        canvas.Rect.Size = new Vector2(200, 120);
+        var panel = s.CreateObject("Panel", world.Transform).AddComponent<Image>();
+        panel.Rect.Size = new Vector2(200, 120);
+        panel.Color = new Color(0.95f, 0.85f, 0.4f);
+        var label = s.CreateObject("Label", world.Transform).AddComponent<Text>();
+        label.Rect.Size = new Vector2(200, 120);
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.FontSize = 40;
+        label.Color = new Color(0.2f, 0.15f, 0.1f);
+        label.Value = "World 世界";
+    }
+
+    /// <summary>The overlay: a sliced panel, English and Japanese texts with colour runs and alignments, fills and a disabled button.</summary>
+    public static void Interface(Scene s)
+    {
+        Camera(s);
+        Sprite(s, "Behind", 0f, 0f, new Vector3(0, 0, 20)).Transform.LocalScale = new Vector3(4, 4, 1);
+        var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+        var font = s.Runtime.Resources.Load<Font>("fonts/VL-PGothic-Regular") ?? throw new InvalidOperationException("The shipped font is missing.");
+        RenderWorld.Of(s.Runtime).DefaultFont = font;
+
+        var panel = Element<Image>(s, canvas, "Panel", 240, 640, 440, 280);
+        panel.Sprite = new Sprite(Panel, new PixelRect(0, 0, 48, 48), new Vector2(0.5f, 0.5f), 48f, new Vector4(16, 16, 16, 16), "panel");
+        panel.Type = ImageType.Sliced;
+
+        Label(s, canvas, "Title", 240, 730, "Nuvik Planet", 40, TextAlignment.MiddleCenter, new Color(0.15f, 0.2f, 0.35f));
+        Label(s, canvas, "Japanese", 240, 680, "ヌビック惑星へようこそ", 30, TextAlignment.MiddleCenter, new Color(0.15f, 0.2f, 0.35f));
+        Label(s, canvas, "Runs", 240, 630, "Power <color=#E08000>1600</color> / <color=#0080FF80>1600</color> <b>kept</b>", 26,
+            TextAlignment.MiddleCenter, new Color(0.1f, 0.1f, 0.1f));
+        Label(s, canvas, "Left", 240, 560, "Line one\n二行目 second line", 22, TextAlignment.UpperLeft, new Color(0.1f, 0.3f, 0.1f));
+        Label(s, canvas, "Right", 240, 560, "右寄せ\nright", 22, TextAlignment.LowerRight, new Color(0.4f, 0.1f, 0.1f));
+
+        var fills = new (string Name, FillMethod Method, int Origin, bool Clockwise, float Amount, float X)[]
+        {
+            ("Radial30", FillMethod.Radial360, 0, true, 0.3f, 70),
+            ("Radial60", FillMethod.Radial360, 2, false, 0.6f, 180),
+            ("Radial85", FillMethod.Radial360, 1, true, 0.85f, 290),
+            ("Horizontal", FillMethod.Horizontal, 0, true, 0.5f, 400),
+        };
+        foreach (var f in fills)
+        {
+            var back = Element<Image>(s, canvas, f.Name + "Back", f.X, 400, 90, 90);
+            back.Color = new Color(1, 1, 1, 0.25f);
+            var image = Element<Image>(s, canvas, f.Name, f.X, 400, 90, 90);
+            image.Sprite = CheckerSprite();
+            image.Type = ImageType.Filled;
+            image.FillMethod = f.Method;
+            image.FillOrigin = f.Origin;
+            image.FillClockwise = f.Clockwise;
+            image.FillAmount = f.Amount;
+        }
+        var vertical = Element<Image>(s, canvas, "Vertical", 70, 270, 60, 120);
+        vertical.Type = ImageType.Filled;
+        vertical.FillMethod = FillMethod.Vertical;
+        vertical.FillOrigin = 1;
+        vertical.FillAmount = 0.75f;
+        vertical.Color = new Color(0.4f, 0.9f, 0.6f);
+
+        var button = Element<Image>(s, canvas, "Button", 290, 270, 240, 70);
+        button.Color = new Color(0.95f, 0.55f, 0.2f);
+        button.SceneObject.AddComponent<Button>().Interactable = false;
+        var label = Label(s, canvas, "ButtonLabel", 290, 270, "押せない Disabled", 26, TextAlignment.MiddleCenter, Color.White);
+        label.Transform.SetParent(button.Transform);
+    }
+
+    private static T Element<T>(Scene s, Canvas canvas, string name, float x, float y, float w, float h) where T : Graphic, new()
+    {
+        var o = s.CreateObject(name, canvas.Transform);
+        o.Transform.Position = new Vector3(x, y, 0);
+        var g = o.AddComponent<T>();
+        g.Rect.Size = new Vector2(w, h);
+        return g;
+    }
+
+    private static Text Label(Scene s, Canvas canvas, string name, float x, float y, string value, float size, TextAlignment alignment, Color color)
+    {
+        var t = Element<Text>(s, canvas, name, x, y, 400, 120);
+        t.Value = value;
+        t.FontSize = size;
+        t.Alignment = alignment;
+        t.Color = color;
+        return t;
+    }
+}

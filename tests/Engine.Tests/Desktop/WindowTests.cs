@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Desktop;
+
+/// <summary>The real window: drawing through the device, compared with reference pictures.</summary>
+[Collection(WindowCollection.Name)]
+public class WindowTests
+{
+    /// <summary>Runs a test scene in a window of its own process and returns the screenshot's path.</summary>
+    private static string Shoot(string scene)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "nuvik-golden")).FullName;
+        var shot = Path.Combine(folder, scene + ".last.png");
+        File.Delete(shot);
+        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in (string[])["exec", typeof(WindowShotProgram).Assembly.Location, WindowShotProgram.Flag, scene, shot])
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The window for '{scene}' did not close within two minutes.");
+        }
+        Assert.True(process.ExitCode == 0, $"The window for '{scene}' ended with {process.ExitCode}: {output.Result}");
+        Assert.True(File.Exists(shot), $"The window for '{scene}' wrote no screenshot: {output.Result}");
+        return shot;
+    }
+
+    [DisplayFact(DisplayName = "E57/E58/E60: sprites, turns, mirrors, tint, a sorting group and a world canvas look as they should")]
+    public void SpritesPicture() => GoldenImage.AssertMatches("sprites", Shoot("sprites"));
+
+    [DisplayFact(DisplayName = "E64–E67: overlay texts in English and Japanese, colour runs, fills, a sliced panel and a disabled button")]
+    public void InterfacePicture() => GoldenImage.AssertMatches("interface", Shoot("interface"));
+}
