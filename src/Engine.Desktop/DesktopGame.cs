@@ -153,14 +153,23 @@ internal class DesktopGame : Game
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            PngWriter.WriteFile(full, renderer!.Grab());
-            Runtime.Log.Info($"Screenshot of frame {framesRun - 1} written to '{full}'.");
+            var image = renderer!.Grab();
+            PngWriter.WriteFile(full, image);
+            Runtime.Log.Info($"Screenshot of frame {framesRun - 1} written to '{full}' ({image.Width}×{image.Height}, {DistinctColours(image)} colours).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Runtime.Log.Error($"The screenshot '{path}' could not be written: {e.Message}");
             ExitCode = 1;
         }
+    }
+
+    private static int DistinctColours(RgbaImage image)
+    {
+        var seen = new HashSet<int>();
+        var p = image.Pixels;
+        for (var i = 0; i < p.Length; i += 4) seen.Add(p[i] | p[i + 1] << 8 | p[i + 2] << 16);
+        return seen.Count;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
