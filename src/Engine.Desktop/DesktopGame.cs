@@ -1,3 +1,4 @@
+using Engine.Desktop.Audio;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -19,6 +20,7 @@ internal class DesktopGame : Game
     private readonly string sceneName;
     private readonly Action<Scene> build;
     private FrameRenderer? renderer;
+    private DeviceAudioSink? sound;
     private long framesRun;
     private bool minimized;
     private volatile bool stopRequested;
@@ -71,6 +73,17 @@ internal class DesktopGame : Game
         renderer = new FrameRenderer(GraphicsDevice, Runtime);
         RenderWorld.Of(Runtime).Sink = renderer;
         Runtime.SetService<IFrameGrabber>(renderer);
+        if (options.Sound)
+        {
+            sound = DeviceAudioSink.Open(Runtime.Log);
+            if (sound is not null) AudioSystem.Of(Runtime).AddSink(sound);
+        }
+        if (options.Prepare is { } prepare && !prepare(Runtime))
+        {
+            ExitCode = 1;
+            RequestStop();
+            return;
+        }
         StaticReset.ResetAll();
         Runtime.Load(sceneName, build);
     }
@@ -180,6 +193,7 @@ internal class DesktopGame : Game
 
     protected override void UnloadContent()
     {
+        sound?.Dispose();
         renderer?.Dispose();
         base.UnloadContent();
     }

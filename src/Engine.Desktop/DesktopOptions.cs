@@ -20,4 +20,10 @@ public sealed class DesktopOptions
 
     /// <summary>Settings for the runtime; its screen size is set from the window's.</summary>
     public RuntimeOptions Runtime { get; set; } = new();
+
+    /// <summary>Whether to play the mix on the sound device (the window's runs do; tests need not).</summary>
+    public bool Sound { get; set; } = true;
+
+    /// <summary>Called with the runtime before the scene loads (to add sinks, say); false ends the run with status 1.</summary>
+    public Func<Runtime, bool>? Prepare { get; set; }
 }

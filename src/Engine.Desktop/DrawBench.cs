@@ -26,6 +26,7 @@ public static class DrawBench
         ArgumentNullException.ThrowIfNull(options);
         options.Frames = null;
         options.ScreenshotPath = null;
+        options.Sound = false;
         using var game = new BenchGame(options, atlasPath, sprites);
         var status = DesktopHost.RunWindow(game);
         return game.Report() ?? Math.Max(status, 1);

@@ -38,7 +38,23 @@ internal static class Program
 
         if (options.Headless)
             return HeadlessRun.Run(options, sceneName, build);
-        return DesktopHost.Run(WindowOptionsFor(options), sceneName, build);
+        return WindowRun(options, sceneName, build);
+    }
+
+    /// <summary>The game in its window, its sound on the device and, with --record-audio, in a file too.</summary>
+    private static int WindowRun(LaunchOptions options, string sceneName, Action<Scene> build)
+    {
+        WavWriter? recording = null;
+        var window = WindowOptionsFor(options);
+        window.Prepare = runtime => AudioRecording.TryStart(runtime, options.RecordAudio, out recording);
+        try
+        {
+            return DesktopHost.Run(window, sceneName, build);
+        }
+        finally
+        {
+            recording?.Dispose();
+        }
     }
 
     /// <summary>The window's settings: title, screen size, frame limit, screenshot and log level.</summary>

@@ -33,6 +33,7 @@ public static class WindowShotProgram
             Frames = 3,
             ScreenshotPath = args[2],
             LogLevel = LogLevel.Warning,
+            Sound = false,
             Runtime = new RuntimeOptions { PersistentDataPath = folder, Seed = 1 },
         };
         return DesktopHost.Run(options, args[1], build);
