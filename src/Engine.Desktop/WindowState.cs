@@ -11,18 +11,20 @@ internal static class WindowState
 {
     private const string Sdl = "SDL2";
     private const uint MinimizedFlag = 0x40;
-    private const uint HiddenFlag = 0x08;
     private static bool available = true;
 
     static WindowState() => NativeLibrary.SetDllImportResolver(typeof(WindowState).Assembly, Resolve);
 
-    /// <summary>True while the window is minimised (or hidden); false when the flags cannot be read.</summary>
+    /// <summary>
+    /// True while the window is minimised; false when the flags cannot be read. (A window is also "hidden"
+    /// for a moment before it first shows; that is not a pause.)
+    /// </summary>
     public static bool IsMinimized(IntPtr window)
     {
         if (!available || window == IntPtr.Zero) return false;
         try
         {
-            return (SDL_GetWindowFlags(window) & (MinimizedFlag | HiddenFlag)) != 0;
+            return (SDL_GetWindowFlags(window) & MinimizedFlag) != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -162,6 +162,34 @@ public static class TestScenes
         label.Transform.SetParent(button.Transform);
     }
 
+    /// <summary>Asks for a capture in frame 1 and reports, as warnings, the frame it first sees the file, pause and quit.</summary>
+    public static void Capture(Scene s)
+    {
+        Sprites(s);
+        s.CreateObject("Reporter").AddComponent<CaptureReporter>();
+    }
+
+    private sealed class CaptureReporter : Behaviour
+    {
+        public const string FileName = "capture.png";
+        private bool seen;
+
+        protected override void OnFrame()
+        {
+            var path = System.IO.Path.Combine(AppPaths.PersistentDataPath, FileName);
+            if (Time.FrameCount == 1) ScreenCapture.Request(FileName);
+            if (!seen && File.Exists(path))
+            {
+                seen = true;
+                Log.Warning($"capture present in frame {Time.FrameCount}");
+            }
+        }
+
+        protected override void OnPause(bool paused) => Log.Warning($"pause {paused}");
+
+        protected override void OnQuit() => Log.Warning("quit");
+    }
+
     private static T Element<T>(Scene s, Canvas canvas, string name, float x, float y, float w, float h) where T : Graphic, new()
     {
         var o = s.CreateObject(name, canvas.Transform);

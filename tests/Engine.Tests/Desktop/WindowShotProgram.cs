@@ -15,6 +15,7 @@ public static class WindowShotProgram
     {
         ["sprites"] = TestScenes.Sprites,
         ["interface"] = TestScenes.Interface,
+        ["capture"] = TestScenes.Capture,
     };
 
     public static int Main(string[] args)

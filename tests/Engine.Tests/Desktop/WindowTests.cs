@@ -7,10 +7,14 @@ namespace Engine.Tests.Desktop;
 public class WindowTests
 {
     /// <summary>Runs a test scene in a window of its own process and returns the screenshot's path.</summary>
-    private static string Shoot(string scene)
+    private static string Shoot(string scene) => Shoot(scene, out _);
+
+    /// <summary>Where the child processes write their pictures (and keep their persistent files).</summary>
+    private static string ShotFolder => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "nuvik-golden")).FullName;
+
+    private static string Shoot(string scene, out string log)
     {
-        var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "nuvik-golden")).FullName;
-        var shot = Path.Combine(folder, scene + ".last.png");
+        var shot = Path.Combine(ShotFolder, scene + ".last.png");
         File.Delete(shot);
         var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -29,6 +33,7 @@ public class WindowTests
         }
         Assert.True(process.ExitCode == 0, $"The window for '{scene}' ended with {process.ExitCode}: {output.Result}");
         Assert.True(File.Exists(shot), $"The window for '{scene}' wrote no screenshot: {output.Result}");
+        log = output.Result;
         return shot;
     }
 
@@ -37,4 +42,18 @@ public class WindowTests
 
     [DisplayFact(DisplayName = "E64–E67: overlay texts in English and Japanese, colour runs, fills, a sliced panel and a disabled button")]
     public void InterfacePicture() => GoldenImage.AssertMatches("interface", Shoot("interface"));
+
+    [DisplayFact(DisplayName = "E117/E26: a capture asked for in frame 1 holds the drawn picture from frame 2; closing pauses, then quits")]
+    public void CaptureAndClose()
+    {
+        File.Delete(Path.Combine(ShotFolder, "capture.png"));
+        var shot = Shoot("capture", out var log);
+        var warnings = log.Split('\n').Where(l => l.StartsWith("[warning] ", StringComparison.Ordinal)).Select(l => l.Trim()).ToArray();
+        Assert.Equal(["[warning] capture present in frame 2", "[warning] pause True", "[warning] quit"], warnings);
+        var capture = GoldenImage.Read(Path.Combine(Path.GetDirectoryName(shot)!, "capture.png"));
+        Assert.Equal((480, 800), (capture.Width, capture.Height));
+        var colours = new HashSet<int>();
+        for (var i = 0; i < capture.Data.Length; i += 4) colours.Add(capture.Data[i] | capture.Data[i + 1] << 8 | capture.Data[i + 2] << 16);
+        Assert.True(colours.Count > 100, $"the capture holds only {colours.Count} colours");
+    }
 }
