@@ -20,7 +20,7 @@ internal static class PlanetArt
         yield return SpriteDef.World("mountain", PlanetLayout.MountainArea, Mountain);
         yield return SpriteDef.World("river", PlanetLayout.RiverArea, River);
         yield return SpriteDef.World("ground", PlanetLayout.GroundArea, Ground);
-        yield return new SpriteDef("sitePad", 144, 38, 0.5f, 0.6f, SitePad);
+        yield return new SpriteDef("sitePad", 144, 42, 0.5f, 0.7f, SitePad);
     }
 
     // ---- mountain --------------------------------------------------------------------------------
@@ -51,11 +51,18 @@ internal static class PlanetArt
         c.ClipPath(body, antialias: true);
         PeakFacets(c);
         Strata(c);
+        // The grass edge follows the walking arc and fades out as the outline climbs the peak.
         using var top = new SKPath();
         top.MoveTo(Left, PlanetLayout.MountainY(Left));
-        Ink.AddCurve(top, PlanetLayout.MountainY, Left, 2.12f);
-        using (var grass = Ink.Stroke(Palette.MountainGrass, 0.38f)) c.DrawPath(top, grass);
-        using (var light = Ink.Stroke(Palette.MountainGrassLight, 0.1f)) c.DrawPath(top, light);
+        Ink.AddCurve(top, PlanetLayout.MountainY, Left, 2.02f);
+        top.CubicTo(2.26f, 0.62f, 2.38f, 1.5f, 2.56f, 1.92f);
+        foreach (var (colour, width) in new[] { (Palette.MountainGrass, 0.38f), (Palette.MountainGrassLight, 0.1f) })
+        {
+            using var edge = Ink.Stroke(colour, width);
+            edge.Shader = SKShader.CreateLinearGradient(new SKPoint(2.0f, 0f), new SKPoint(2.4f, 0f),
+                [Ink.Of(colour), Ink.Of(colour, 0f)], SKShaderTileMode.Clamp);
+            c.DrawPath(top, edge);
+        }
         c.Restore();
     }
 
@@ -124,35 +131,35 @@ internal static class PlanetArt
         c.Restore();
     }
 
-    /// <summary>Rounded rock ledges on the face (a shaded lens with a lit lip above) and a few small pines.</summary>
+    /// <summary>Rounded rock ledges on the face (a shaded lens with a lit lip above), small pines standing on some.</summary>
     private static void Strata(SKCanvas c)
     {
-        using var step = Ink.Fill(Palette.MountainShade, 0.85f);
-        using var lip = Ink.Fill(Palette.MountainLight, 0.8f);
         ReadOnlySpan<(float Depth, float X0, float X1)> ledges =
         [
             (0.8f, -2.8f, -2.0f), (1.0f, -0.8f, -0.05f), (1.5f, -1.8f, -0.9f), (1.65f, 0.1f, 0.95f),
             (1.6f, 1.9f, 2.7f), (2.3f, -2.9f, -2.1f), (2.4f, -0.6f, 0.3f), (2.2f, 2.2f, 2.95f),
         ];
+        ReadOnlySpan<(float X, float Depth, float Size)> pines =
+        [
+            (-2.6f, 0.8f, 0.9f), (-2.38f, 0.8f, 0.7f), (-0.5f, 1.0f, 1f), (-1.25f, 1.5f, 0.8f), (0.55f, 1.65f, 0.95f),
+            (0.75f, 1.65f, 0.7f), (2.45f, 1.6f, 0.8f),
+        ];
+        using var pine = Ink.Fill(Palette.PineShade);
+        using var pineLight = Ink.Fill(Palette.Pine);
+        foreach (var (x, depth, size) in pines)
+        {
+            var y = PlanetLayout.ArcY(PlanetLayout.MountainTop - depth, PlanetLayout.MountainRadius - depth, x);
+            using var tree = Ink.Smooth([new(x - 0.11f * size, y), new(x, y + 0.44f * size), new(x + 0.11f * size, y)]);
+            c.DrawPath(tree, pine);
+            using var lit = Ink.Smooth([new(x - 0.095f * size, y + 0.02f), new(x - 0.01f * size, y + 0.38f * size), new(x - 0.015f * size, y + 0.02f)]);
+            c.DrawPath(lit, pineLight);
+        }
+        using var step = Ink.Fill(Palette.MountainShade, 0.85f);
+        using var lip = Ink.Fill(Palette.MountainLight, 0.8f);
         foreach (var (depth, x0, x1) in ledges)
         {
             Lens(c, lip, depth - 0.05f, x0 + 0.06f, x1 - 0.1f, 0.06f);
             Lens(c, step, depth, x0, x1, 0.12f);
-        }
-        using var pine = Ink.Fill(Palette.PineShade);
-        using var pineLight = Ink.Fill(Palette.Pine);
-        ReadOnlySpan<(float X, float Depth, float Size)> pines =
-        [
-            (-2.55f, 0.38f, 0.8f), (-2.35f, 0.45f, 1f), (-1.05f, 0.36f, 0.85f), (0.7f, 0.4f, 1f), (0.9f, 0.5f, 0.75f),
-            (-0.35f, 1.25f, 0.7f), (2.45f, 1.1f, 0.8f),
-        ];
-        foreach (var (x, depth, size) in pines)
-        {
-            var y = PlanetLayout.MountainY(x) - depth;
-            using var tree = Ink.Smooth([new(x - 0.13f * size, y), new(x, y + 0.46f * size), new(x + 0.13f * size, y)]);
-            c.DrawPath(tree, pine);
-            using var lit = Ink.Smooth([new(x - 0.11f * size, y + 0.02f), new(x - 0.01f * size, y + 0.4f * size), new(x - 0.015f * size, y + 0.02f)]);
-            c.DrawPath(lit, pineLight);
         }
     }
 
@@ -345,21 +352,24 @@ internal static class PlanetArt
 
     // ---- site pad --------------------------------------------------------------------------------
 
-    /// <summary>A low rounded slab (lit top, shaded side) on a soft contact shadow.</summary>
+    /// <summary>
+    /// A low plinth seen from the side: a lit top rim, a shaded front and a small glowing socket in its
+    /// middle where a plant plugs in; it sinks into the surface on a soft contact shadow.
+    /// </summary>
     private static void SitePad(SKCanvas c)
     {
-        using (var shadow = Ink.Fill(Palette.Bedrock, 0.35f)) c.DrawOval(new SKRect(4, 24, 140, 36), shadow);
-        var full = new SKRect(6, 2, 138, 31);
-        using (var side = Ink.Fill(Palette.PadSide)) c.DrawRoundRect(full, 12, 12, side);
-        using (var shade = Ink.Fill(Palette.PadShade))
-        {
-            c.Save();
-            c.ClipRect(new SKRect(0, 23, 144, 36));
-            c.DrawRoundRect(full, 12, 12, shade);
-            c.Restore();
-        }
-        using (var top = Ink.Fill(Palette.PadTop)) c.DrawRoundRect(new SKRect(8, 2, 136, 16), 7, 7, top);
-        using var shine = Ink.Fill(Palette.White, 0.7f);
-        c.DrawRoundRect(new SKRect(16, 4, 64, 7), 1.5f, 1.5f, shine);
+        using (var shadow = Ink.Fill(Palette.Bedrock, 0.3f)) c.DrawOval(new SKRect(2, 30, 142, 40), shadow);
+        var body = new SKRect(6, 4, 138, 36);
+        using (var side = Ink.Fill(Palette.PadSide)) c.DrawRoundRect(body, 10, 10, side);
+        c.Save();
+        c.ClipRect(new SKRect(0, 27, 144, 40));
+        using (var shade = Ink.Fill(Palette.PadShade)) c.DrawRoundRect(body, 10, 10, shade);
+        c.Restore();
+        using (var top = Ink.Fill(Palette.PadTop)) c.DrawRoundRect(new SKRect(4, 2, 140, 13), 6, 6, top);
+        using (var shine = Ink.Fill(Palette.White, 0.75f)) c.DrawRoundRect(new SKRect(14, 4, 58, 7), 1.5f, 1.5f, shine);
+        using (var socket = Ink.Fill(Palette.NeutralDark)) c.DrawRoundRect(new SKRect(58, 16, 86, 27), 5, 5, socket);
+        using (var glow = Ink.Glow(72, 21.5f, 9, Palette.ElecGlow, 0.9f)) c.DrawCircle(72, 21.5f, 9, glow);
+        using var core = Ink.Fill(Palette.ElecCore);
+        c.DrawCircle(72, 21.5f, 2.5f, core);
     }
 }
