@@ -1,3 +1,5 @@
+using Game.Toolbox.MyExtension;
+
 namespace Game.Text;
 
 /// <summary>
@@ -141,18 +143,6 @@ public class MultilingualReader
         return this;
     }
 
-    /// <summary>
-    /// A random line that is none of <paramref name="exclude"/>: with nothing to exclude any line, else a
-    /// uniform choice among the distinct lines left. No line left is an index error.
-    /// </summary>
-    public string RandomChoice(params string[] exclude)
-    {
-        if (exclude is null || exclude.Length == 0) return textOrOperands[Rand.Range(0, textOrOperands.Count)];
-        var left = new List<string>();
-        foreach (var line in textOrOperands)
-        {
-            if (Array.IndexOf(exclude, line) < 0 && !left.Contains(line)) left.Add(line);
-        }
-        return left[Rand.Range(0, left.Count)];
-    }
+    /// <summary>A random line that is none of <paramref name="exclude"/> (each different line equally likely).</summary>
+    public string RandomChoice(params string[] exclude) => textOrOperands.RandomChoice(exclude);
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Game.Toolbox;
 
 namespace Game.Text;
 
@@ -153,13 +154,10 @@ public static class StringProcessor
     public static void Log_String(string text) => Log.Info(text);
 
     /// <summary>Logs the lines as one entry: each line's index, ":", the line and three spaces.</summary>
-    public static void Log_Lines(IReadOnlyList<string> lines)
-    {
-        var entry = new System.Text.StringBuilder();
-        for (var i = 0; i < lines.Count; i++)
-            entry.Append(i).Append(':').Append(lines[i]).Append("   ");
-        Log.Info(entry.ToString());
-    }
+    public static void Log_Lines(List<string> lines) => Log.Info(MyFunction.ShowArray(lines));
+
+    /// <inheritdoc cref="Log_Lines(List{string})"/>
+    public static void Log_Lines(string[] lines) => Log.Info(MyFunction.ShowArray(lines));
 
     private static string MarkerPattern(string name) => RE["["] + CheckName(name) + "[^" + RE["]"] + "]*" + RE["]"];
 
