@@ -59,13 +59,13 @@ public partial class DataManager : ManagerUser
         var passwords = password;
         environment = DataStorage.Load(EnvironmentKey, init.InitEnvironment);
         userData = DataStorage.Load(UserKey, init.InitUserData, passwords[UserKey]);
-        plant = DataStorage.Load(PlantKey, init.InitPlantsData, passwords[PlantKey]);
+        plant = WithEverySite(DataStorage.Load(PlantKey, init.InitPlantsData, passwords[PlantKey]));
         item = DataStorage.Load(ItemKey, init.InitItemsData, passwords[ItemKey]);
     }
 
     public WeatherDataBase GetEnvironmentData() => environment ??= DataStorage.Load(EnvironmentKey, new WeatherDataBase());
 
-    public PlantManageData GetPlantInfo() => plant ??= DataStorage.Load(PlantKey, new PlantManageData(), password[PlantKey]);
+    public PlantManageData GetPlantInfo() => plant ??= WithEverySite(DataStorage.Load(PlantKey, new PlantManageData(), password[PlantKey]));
 
     public ItemData GetItemData() => item ??= DataStorage.Load(ItemKey, new ItemData(), password[ItemKey]);
 
@@ -85,6 +85,18 @@ public partial class DataManager : ManagerUser
     {
         User.gameProgress = progress;
         DataStorage.SafeSave(UserKey, User, password[UserKey]);
+    }
+
+    /// <summary>A stored plant record with fewer entries than there are sites gets free sites for the missing ones, so no site reads past its end.</summary>
+    private static PlantManageData WithEverySite(PlantManageData record)
+    {
+        var have = record.plantData?.Length ?? 0;
+        if (have >= PlantManageData.SiteCount) return record;
+        Log.Warning("DataManager: the plant record holds " + have + " of " + PlantManageData.SiteCount + " sites; the missing ones start free.");
+        var sites = new PlantManageData().plantData;
+        Array.Copy(record.plantData ?? [], sites, have);
+        record.plantData = sites;
+        return record;
     }
 
     private UserData User => userData ??= DataStorage.Load(UserKey, new UserData(), password[UserKey]);

@@ -47,6 +47,19 @@ public class DataManagerTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A stored plant record with fewer sites than the planet has gets free sites for the missing ones")]
+    public void ShortPlantRecord()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        DataStorage.Save(DataManager.PlantKey, new PlantManageData { plantData = [new PlantSaveData(PLANT.Hydro, 3, 0.5f)] }, Pw(DataManager.PlantKey));
+        var plants = run.LoadGame().GetPlantInfo();
+        Assert.Equal(PlantManageData.SiteCount, plants.plantData.Length);
+        Assert.Equal(new PlantSaveData(PLANT.Hydro, 3, 0.5f), plants[0]);
+        Assert.All(plants.plantData[1..], p => Assert.Equal(new PlantSaveData(PLANT.Nothing, 1, 1f), p));
+        Assert.Equal(["DataManager: the plant record holds 1 of 6 sites; the missing ones start free."], run.Host.Log.Warnings);
+    }
+
     [Fact(DisplayName = "Before set-up the getters load with new records as defaults: progress 1, levels 1")]
     public void GettersBeforeSetup()
     {
