@@ -50,25 +50,15 @@ public class BenchAudioTests
         audio.AddSink(new Unheard());
         host.Load(s => BenchAudio.Build(s, s.CreateObject("Bench").Transform), BenchScene.Name);
         host.Step(60);
-        // Warm up until the runtime has finished compiling what the frames use: a second without allocation.
-        for (var second = 0; second < 30 && Allocated(host, audio, 60) > 0; second++) { }
-
-        Assert.Equal(0, Allocated(host, audio, 240));
-        Assert.Empty(host.Log.Entries);
-    }
-
-    /// <summary>Bytes allocated on this thread over <paramref name="frames"/> frames, each of which must mix all sixteen voices.</summary>
-    private static long Allocated(HeadlessHost host, AudioSystem audio, int frames)
-    {
-        var allocated = 0L;
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < 120; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(BenchAudio.Loops + BenchAudio.OneShots, audio.VoicesLastFrame);
         }
-        return allocated;
+
+        var allocating = SteadyFrames.AllocatingFrames(host, 240);
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+        Assert.Empty(host.Log.Entries);
     }
 
     private sealed class Unheard : IAudioSink

@@ -29,15 +29,7 @@ public class BenchSceneTests
         host.Step(200);
         var spawner = host.Scene.FindAll<BenchScene.Spawner>().Single();
 
-        var allocating = new List<long>();
-        for (var i = 0; i < 240; i++)
-        {
-            var made = spawner.Made;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0 && spawner.Made == made) allocating.Add(host.Frame);
-        }
+        var allocating = SteadyFrames.AllocatingFrames(host, 240, excuse: () => spawner.Made);
         Assert.True(allocating.Count == 0, "frames that allocated without making a copy: " + string.Join(", ", allocating));
     }
 }
