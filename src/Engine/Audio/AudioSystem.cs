@@ -37,9 +37,6 @@ public sealed class AudioSystem : IFrameSystem
         });
     }
 
-    /// <summary>Output samples per channel produced so far.</summary>
-    public long SamplesMixed { get; private set; }
-
     /// <summary>Wall-clock time spent mixing so far (what the bench reports).</summary>
     public TimeSpan TimeSpentMixing { get; private set; }
 
@@ -71,7 +68,7 @@ public sealed class AudioSystem : IFrameSystem
     void IFrameSystem.Run(Runtime runtime)
     {
         var started = Stopwatch.GetTimestamp();
-        MixFrame();
+        MixFrame(runtime);
         TimeSpentMixing += Stopwatch.GetElapsedTime(started);
     }
 
@@ -155,7 +152,7 @@ public sealed class AudioSystem : IFrameSystem
 
     // ---- the frame -----------------------------------------------------------------------------------
 
-    private void MixFrame()
+    private void MixFrame(Runtime runtime)
     {
         for (var i = transitions.Count - 1; i >= 0; i--)
         {
@@ -191,14 +188,23 @@ public sealed class AudioSystem : IFrameSystem
             }
         }
         voices.RemoveRange(write, voices.Count - write);
-        SamplesMixed += count;
         VoicesLastFrame = mixed;
 
         if (!render) return;
         for (var i = 0; i < output.Length; i++)
             output[i] = Math.Clamp(output[i], -1f, 1f);
-        foreach (var sink in sinks)
-            sink.Write(output);
+        for (var i = sinks.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                sinks[i].Write(output);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                runtime.Log.Error($"Audio: {sinks[i].GetType().Name} failed and hears no more: {e.GetType().Name}: {e.Message}");
+                sinks.RemoveAt(i);
+            }
+        }
     }
 
     private static void MixVoice(Voice v, Span<float> output, int count, bool render)

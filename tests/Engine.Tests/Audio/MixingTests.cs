@@ -132,6 +132,32 @@ public class MixingTests
         Assert.Equal((first.Time, first.Voices), (silent.Time, silent.Voices));
     }
 
+    [Fact(DisplayName = "E105: a sink that fails (a full disk) is dropped with one error; the others and the game go on")]
+    public void FailingSinkIsDropped()
+    {
+        var (host, source) = Speaker(TestClips.Constant(0.5f, 2f));
+        using var _h = host;
+        var failing = new FailingSink(failAt: 3);
+        AudioSystem.Of(host.Runtime).AddSink(failing);
+        using var recording = new MixRecording(host);
+        host.Step(10);
+
+        Assert.Equal(3, failing.Writes);
+        Assert.Single(host.Log.Errors, e => e.Contains("FailingSink failed", StringComparison.Ordinal));
+        Assert.Equal(10 * Mix.FrameSamples, recording.Finish().SampleCount);
+        Assert.Equal(10 / 60f, source.Time, 1e-5f);
+    }
+
+    private sealed class FailingSink(int failAt) : IAudioSink
+    {
+        public int Writes { get; private set; }
+
+        public void Write(ReadOnlySpan<float> samples)
+        {
+            if (++Writes == failAt) throw new IOException("No space left on device");
+        }
+    }
+
     [Fact(DisplayName = "E99: an empty clip plays and ends at once without trouble")]
     public void EmptyClipEndsAtOnce()
     {
