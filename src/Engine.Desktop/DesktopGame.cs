@@ -40,6 +40,7 @@ internal class DesktopGame : Game
         TargetElapsedTime = Step;
         MaxElapsedTime = TimeSpan.FromTicks(Step.Ticks * 5);
         IsMouseVisible = true;
+        InactiveSleepTime = TimeSpan.Zero; // an unfocused window runs on as before: focus loss is not a pause
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
     }

@@ -51,4 +51,50 @@ public class AllocationTests
         Assert.True(rounds.Count < 3, "every round of builds allocated: " + string.Join(" | ", rounds));
         Assert.Equal(500 + 20 + 2 + 1, sink.Last!.CommandCount);
     }
+
+    [Fact(DisplayName = "E68/E69: the pointer's hit test and events allocate nothing per frame")]
+    public void PointerEventsDoNotAllocate()
+    {
+        using var host = new HeadlessHost();
+        var clicks = 0;
+        host.Load(s =>
+        {
+            Scenes.MainCamera(s);
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            for (var i = 0; i < 20; i++)
+            {
+                var o = s.CreateObject("B" + i, canvas.Transform);
+                o.Transform.Position = new Vector3(24 * i + 12, 400, 0);
+                o.AddComponent<Image>().Rect.Size = new Vector2(20, 200);
+                o.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+                o.AddComponent<EventTrigger>().Add(PointerEventKind.Enter);
+            }
+            var world = s.CreateObject("World").AddComponent<Canvas>();
+            world.Mode = CanvasMode.World;
+        });
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var f = host.Frame + 1;
+                // A new place every ten frames (exit and enter), pressed and released there (down, up, click).
+                host.Input.PointerPosition = new Vector2(f / 10 * 37 % 480, 400);
+                if (f % 10 == 2) host.Input.Press();
+                if (f % 10 == 6) host.Input.Release();
+                host.Step();
+            }
+        }
+        Frames(120);
+        var rounds = new List<long>();
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(60);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) break;
+            rounds.Add(bytes);
+        }
+        Assert.True(rounds.Count < 3, "every round of frames allocated: " + string.Join(", ", rounds));
+        Assert.True(clicks > 0);
+    }
 }
