@@ -4,8 +4,8 @@ namespace Engine.Tests.Desktop;
 
 /// <summary>
 /// Compares a screenshot with a reference picture kept in the source tree (tests/Engine.Tests/Desktop/Golden),
-/// with a tolerance for the small differences between graphics drivers. On failure the picture and a
-/// difference image are written beside each other in the temporary folder. Setting NUVIK_UPDATE_GOLDEN=1
+/// with a tolerance for the small differences between graphics drivers. On failure a difference image is
+/// written beside the picture. Setting NUVIK_UPDATE_GOLDEN=1
 /// writes the screenshot as the new reference instead.
 /// </summary>
 public static class GoldenImage
@@ -16,13 +16,14 @@ public static class GoldenImage
     /// <summary>The share of different pixels allowed.</summary>
     public const double AllowedShare = 0.0025;
 
-    public static void AssertMatches(string name, string actualPath)
+    /// <summary>Passes when the picture matches; gives back its path.</summary>
+    public static string AssertMatches(string name, string actualPath)
     {
         var golden = Path.Combine(SourceFolder(), name + ".png");
         if (System.Environment.GetEnvironmentVariable("NUVIK_UPDATE_GOLDEN") == "1")
         {
             File.Copy(actualPath, golden, overwrite: true);
-            return;
+            return actualPath;
         }
         Assert.True(File.Exists(golden), $"No reference picture '{golden}'; run with NUVIK_UPDATE_GOLDEN=1 to make it from '{actualPath}'.");
         var expected = Read(golden);
@@ -44,14 +45,13 @@ public static class GoldenImage
             diff[i + 3] = 255;
         }
         var share = different / (double)(diff.Length / 4);
-        if (share <= AllowedShare) return;
+        if (share <= AllowedShare) return actualPath;
 
-        var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "nuvik-golden")).FullName;
-        var keptActual = Path.Combine(folder, name + ".actual.png");
+        var folder = Path.GetDirectoryName(actualPath)!;
+        var keptActual = actualPath;
         var keptDiff = Path.Combine(folder, name + ".diff.png");
-        File.Copy(actualPath, keptActual, overwrite: true);
         PngWriter.WriteFile(keptDiff, new RgbaImage(expected.Width, expected.Height, diff));
-        Assert.Fail($"'{name}' differs from its reference in {share:P2} of its pixels (allowed {AllowedShare:P2}); see '{keptActual}' and '{keptDiff}'.");
+        throw new Xunit.Sdk.XunitException($"'{name}' differs from its reference in {share:P2} of its pixels (allowed {AllowedShare:P2}); see '{keptActual}' and '{keptDiff}'.");
     }
 
     public static ImageResult Read(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);

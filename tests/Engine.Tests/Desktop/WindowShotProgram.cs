@@ -33,7 +33,7 @@ public static class WindowShotProgram
             ScreenSize = (480, 800),
             Frames = 3,
             ScreenshotPath = args[2],
-            LogLevel = LogLevel.Warning,
+            LogLevel = LogLevel.Info,
             Sound = false,
             Runtime = new RuntimeOptions { PersistentDataPath = folder, Seed = 1 },
         };

@@ -6,16 +6,16 @@ namespace Engine.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class WindowTests
 {
-    /// <summary>Runs a test scene in a window of its own process and returns the screenshot's path.</summary>
+    /// <summary>
+    /// Runs a test scene in a window of its own process and returns the screenshot's path, in a folder of
+    /// its own (several checkouts may run these tests at once on one machine).
+    /// </summary>
     private static string Shoot(string scene) => Shoot(scene, out _);
-
-    /// <summary>Where the child processes write their pictures (and keep their persistent files).</summary>
-    private static string ShotFolder => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "nuvik-golden")).FullName;
 
     private static string Shoot(string scene, out string log)
     {
-        var shot = Path.Combine(ShotFolder, scene + ".last.png");
-        File.Delete(shot);
+        var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "nuvik-golden", Guid.NewGuid().ToString("N"))).FullName;
+        var shot = Path.Combine(folder, scene + ".png");
         var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardError = true,
@@ -38,15 +38,14 @@ public class WindowTests
     }
 
     [DisplayFact(DisplayName = "E57/E58/E60: sprites, turns, mirrors, tint, a sorting group and a world canvas look as they should")]
-    public void SpritesPicture() => GoldenImage.AssertMatches("sprites", Shoot("sprites"));
+    public void SpritesPicture() => Cleared(GoldenImage.AssertMatches("sprites", Shoot("sprites")));
 
     [DisplayFact(DisplayName = "E64–E67: overlay texts in English and Japanese, colour runs, fills, a sliced panel and a disabled button")]
-    public void InterfacePicture() => GoldenImage.AssertMatches("interface", Shoot("interface"));
+    public void InterfacePicture() => Cleared(GoldenImage.AssertMatches("interface", Shoot("interface")));
 
     [DisplayFact(DisplayName = "E117/E26: a capture asked for in frame 1 holds the drawn picture from frame 2; closing pauses, then quits")]
     public void CaptureAndClose()
     {
-        File.Delete(Path.Combine(ShotFolder, "capture.png"));
         var shot = Shoot("capture", out var log);
         var warnings = log.Split('\n').Where(l => l.StartsWith("[warning] ", StringComparison.Ordinal)).Select(l => l.Trim()).ToArray();
         Assert.Equal(["[warning] capture present in frame 2", "[warning] pause True", "[warning] quit"], warnings);
@@ -55,5 +54,9 @@ public class WindowTests
         var colours = new HashSet<int>();
         for (var i = 0; i < capture.Data.Length; i += 4) colours.Add(capture.Data[i] | capture.Data[i + 1] << 8 | capture.Data[i + 2] << 16);
         Assert.True(colours.Count > 100, $"the capture holds only {colours.Count} colours");
+        Cleared(shot);
     }
+
+    /// <summary>A passed test's pictures go; a failed one's stay for a look.</summary>
+    private static void Cleared(string shot) => Directory.Delete(Path.GetDirectoryName(shot)!, recursive: true);
 }
