@@ -1,0 +1,157 @@
+using System.Numerics;
+using Game.Toolbox;
+
+namespace Game.Widgets;
+
+/// <summary>
+/// Measures how fast the finger moves over an area: while the pointer is held inside, the pointer's
+/// motion per second relative to the camera (camera motion is never a flick) is the velocity; speeds
+/// below <see cref="flickVmin"/> count as zero and speeds above <see cref="flickVmax"/> are scaled
+/// down to it. The first frame of a touch only takes the position.
+/// </summary>
+public class FlickSensor : Behaviour
+{
+    /// <summary>The main camera, shared by every flick sensor (set at set-up).</summary>
+    public static Transform? cam { get; protected set; }
+
+    public bool active = true;
+
+    /// <summary>Take the area from the object's box collider.</summary>
+    public bool useBoxCollider;
+
+    /// <summary>Speeds below this count as zero (world units per second).</summary>
+    public float flickVmin = 0.01f;
+
+    /// <summary>Speeds above this are scaled down to it.</summary>
+    public float flickVmax = 20f;
+
+    /// <summary>World centre of the area.</summary>
+    public Vector3 center;
+
+    /// <summary>Width and height of the area.</summary>
+    public Vector2 size;
+
+    /// <summary>Camera-relative pointer position of the previous frame.</summary>
+    public Vector3 preMousePos;
+
+    /// <summary>The flick velocity, world units per second.</summary>
+    public Vector2 velocity;
+
+    /// <summary>A touch is being tracked.</summary>
+    public bool isTouched;
+
+    public Vector2 Velocity => velocity;
+
+    public float Speed => velocity.Length();
+
+    [ResetStatics]
+    private static void ForgetCamera() => cam = null;
+
+    protected override void OnStart() => Setup();
+
+    protected override void OnFrame()
+    {
+        if (active) Run();
+    }
+
+    /// <summary>Takes the main camera and the area: from the box collider, or from the object's world scale where the size is 0 or less.</summary>
+    public virtual void Setup()
+    {
+        TakeCamera();
+        center = Transform.Position;
+        var collider = GetComponent<BoxCollider>();
+        if (collider)
+        {
+            center += new Vector3(collider!.Offset.X, collider.Offset.Y, 1f);
+            size = collider.Size;
+            if (!useBoxCollider) SceneObject.Destroy(collider);
+        }
+        else if (useBoxCollider)
+        {
+            Error_NoCollider();
+        }
+        else
+        {
+            var scale = Transform.LossyScale;
+            if (size.X <= 0f) size.X = scale.X;
+            if (size.Y <= 0f) size.Y = scale.Y;
+        }
+    }
+
+    /// <summary>The pointer lies inside the area (turned with the object) and button 0 is held.</summary>
+    public virtual bool FlickCondition => BoxSensor.TouchInside(center, size, Transform.EulerAngles.Z) && Input.GetPointer(0);
+
+    public virtual void Run() => MoveAndFlick(FlickCondition);
+
+    /// <summary>Tracks the touch while <paramref name="condition"/> holds; otherwise the velocity is zero.</summary>
+    public virtual void MoveAndFlick(bool condition)
+    {
+        if (!condition)
+        {
+            velocity = Vector2.Zero;
+            isTouched = false;
+            return;
+        }
+        if (Input.GetPointerDown(0) || !isTouched)
+        {
+            preMousePos = MousePosition();
+            isTouched = true;
+            return;
+        }
+        if (!Input.GetPointer(0)) return;
+        var p = MousePosition();
+        var v = FrameVelocity(p);
+        var speed = v.Length();
+        if (speed < flickVmin) v = Vector2.Zero;
+        else if (speed > flickVmax) v *= flickVmax / speed;
+        velocity = v;
+        preMousePos = p;
+    }
+
+    /// <summary>The motion from <see cref="preMousePos"/> to <paramref name="p"/> per second of this frame.</summary>
+    protected Vector2 FrameVelocity(Vector3 p) => new Vector2(p.X - preMousePos.X, p.Y - preMousePos.Y) / Time.DeltaTime;
+
+    /// <summary>Sets the area (a world centre) and switches the sensor on.</summary>
+    public void Activate(Vector3 center, Vector2 size)
+    {
+        this.center = center;
+        this.size = size;
+        active = true;
+    }
+
+    /// <summary>Sets the area (an offset from the object, at z + 1) and switches the sensor on.</summary>
+    public void Activate(Vector2 offset, Vector2 size)
+        => Activate(Transform.Position + Converter.Vector2to3(offset), size);
+
+    /// <summary>The pointer's world position (at z = −10) relative to the camera.</summary>
+    public Vector3 MousePosition()
+    {
+        var camera = cam;
+        if (camera == null) return RelativeWorldMousePosition();
+        return AtDepth(BoxSensor.MousePosition()) - camera!.Position;
+    }
+
+    /// <summary>The pointer's world position (at z = −10) relative to the main camera.</summary>
+    public static Vector3 RelativeWorldMousePosition()
+    {
+        var main = Camera.Main;
+        if (main == null) throw new InvalidOperationException("There is no main camera to see the pointer through.");
+        return AtDepth(BoxSensor.MousePosition()) - main!.Transform.Position;
+    }
+
+    public void Error_NoCollider()
+        => Log.Info("FlickSensor: useBoxCollider is set but no box collider is attached to '" + Path + "'.");
+
+    /// <summary>Logs "velocity = (x, y)".</summary>
+    public void Log_Velocity()
+        => Log.Info("velocity = (" + NumberText.Format(velocity.X) + ", " + NumberText.Format(velocity.Y) + ")");
+
+    /// <summary>Takes the main camera's transform when there is a main camera.</summary>
+    protected static void TakeCamera()
+    {
+        var main = Camera.Main;
+        if (main) cam = main!.Transform;
+    }
+
+    private static Vector3 AtDepth(Vector3 world) => new(world.X, world.Y, -10f);
+}
