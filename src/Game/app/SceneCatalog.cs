@@ -11,6 +11,7 @@ public static class SceneCatalog
         [BenchScene.Name] = BenchScene.Build,
         [PlanetViewScene.Name] = PlanetViewScene.Build,
         [GameScene.Name] = GameScene.Build,
+        [Gallery.WidgetGalleryScene.Name] = Gallery.WidgetGalleryScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
