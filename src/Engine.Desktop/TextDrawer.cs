@@ -18,7 +18,7 @@ namespace Engine.Desktop;
 internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHub log) : IFontStashRenderer2, IDisposable
 {
     private readonly Dictionary<string, FontSystem> systems = new(StringComparer.Ordinal);
-    private readonly ConditionalWeakTable<Text, TextLayout> layouts = [];
+    private readonly ConditionalWeakTable<Label, TextLayout> layouts = [];
     private TextLayout? capturing;
     private int capturingRun;
     private EngineFont? fallback;
@@ -27,7 +27,7 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
     public GraphicsDevice GraphicsDevice => device;
 
     /// <summary>Adds a text's glyphs to the batch: local units through <paramref name="toScreen"/> to pixels.</summary>
-    public void Draw(QuadBatch batch, Text text, in Matrix4x4 toScreen, EngineFont? defaultFont)
+    public void Draw(QuadBatch batch, Label text, in Matrix4x4 toScreen, EngineFont? defaultFont)
     {
         var font = text.Font ?? defaultFont ?? Fallback();
         if (font is null) return;
@@ -66,7 +66,7 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
         v.TextureCoordinate = new XnaVector2(uv.X, uv.Y);
     }
 
-    private void Layout(TextLayout layout, Text text, EngineFont font, int raster, Vector4 rect)
+    private void Layout(TextLayout layout, Label text, EngineFont font, int raster, Vector4 rect)
     {
         layout.Version = text.LayoutVersion;
         layout.Raster = raster;

@@ -78,7 +78,7 @@ public sealed class RenderList
     private DrawCommand[] commands = new DrawCommand[256];
     private RenderVertex[] vertices = new RenderVertex[4096];
     private Matrix4x4[] textMatrices = new Matrix4x4[16];
-    private Interface.Text[] texts = new Interface.Text[16];
+    private Label[] texts = new Label[16];
 
     public int CommandCount { get; private set; }
 
@@ -103,7 +103,7 @@ public sealed class RenderList
     /// <summary>The vertex array itself (valid up to 4 × <see cref="QuadCount"/>), for uploads that take arrays.</summary>
     public RenderVertex[] VertexArray => vertices;
 
-    public Interface.Text GetText(int slot) => texts[slot];
+    public Label GetText(int slot) => texts[slot];
 
     /// <summary>Maps the text's local units (its rectangle's plane) to screen pixels.</summary>
     public Matrix4x4 TextMatrix(int slot) => textMatrices[slot];
@@ -148,7 +148,7 @@ public sealed class RenderList
         else last = new DrawCommand(last.Kind, last.Texture, last.First, last.Count - quads, last.Source);
     }
 
-    internal void AddText(Interface.Text text, in Matrix4x4 toScreen)
+    internal void AddText(Label text, in Matrix4x4 toScreen)
     {
         if (TextCount == texts.Length)
         {

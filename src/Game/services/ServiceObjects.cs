@@ -68,7 +68,7 @@ public static class ServiceObjects
         var captionCanvas = scene.CreateObject("ShareCaption", holder.Transform);
         captionCanvas.AddComponent<Canvas>().SortingOrder = short.MaxValue - 1;
         var caption = scene.CreateObject("Caption", captionCanvas.Transform);
-        var text = caption.AddComponent<Engine.Interface.Text>();
+        var text = caption.AddComponent<Label>();
         text.FontSize = 28f;
         text.Alignment = TextAlignment.MiddleCenter;
         text.RaycastTarget = false;

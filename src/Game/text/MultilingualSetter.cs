@@ -8,7 +8,7 @@ public class MultilingualSetter : Behaviour
 {
     public MultilingualReader reader = new();
 
-    private Engine.Interface.Text? text;
+    private Label? text;
 
     public MultilingualReader Reader => reader;
 
@@ -27,7 +27,7 @@ public class MultilingualSetter : Behaviour
 
     protected override void OnStart()
     {
-        var found = GetComponent<Engine.Interface.Text>();
+        var found = GetComponent<Label>();
         if (found == null) throw new InvalidOperationException("A MultilingualSetter needs an interface text on its object.");
         text = found;
         reader.Setup();

@@ -9,7 +9,7 @@ public static partial class BasicExtension
     public static Image SetAlpha(this Image self, float a) => WithAlpha(self, a);
 
     /// <inheritdoc cref="SetAlpha(SpriteRenderer, float)"/>
-    public static Engine.Interface.Text SetAlpha(this Engine.Interface.Text self, float a) => WithAlpha(self, a);
+    public static Label SetAlpha(this Label self, float a) => WithAlpha(self, a);
 
     /// <summary>Replaces red, green and blue with those of <paramref name="color"/>, keeping the alpha.</summary>
     public static SpriteRenderer SetRGBColor(this SpriteRenderer self, Color color) => WithRGB(self, color);
@@ -18,7 +18,7 @@ public static partial class BasicExtension
     public static Image SetRGBColor(this Image self, Color color) => WithRGB(self, color);
 
     /// <inheritdoc cref="SetRGBColor(SpriteRenderer, Color)"/>
-    public static Engine.Interface.Text SetRGBColor(this Engine.Interface.Text self, Color color) => WithRGB(self, color);
+    public static Label SetRGBColor(this Label self, Color color) => WithRGB(self, color);
 
     private static T WithAlpha<T>(T self, float a) where T : IColorTarget
     {

@@ -39,7 +39,7 @@ public struct ColorTarget
     {
         COLOR_TARGET.Sprite => target.GetComponent<SpriteRenderer>()!,
         COLOR_TARGET.Image => target.GetComponent<Image>()!,
-        COLOR_TARGET.Text => target.GetComponent<Engine.Interface.Text>()!,
+        COLOR_TARGET.Text => target.GetComponent<Label>()!,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a colour target"),
     };
 }

@@ -101,7 +101,7 @@ public static class TestScenes
         var panel = s.CreateObject("Panel", world.Transform).AddComponent<Image>();
         panel.Rect.Size = new Vector2(200, 120);
         panel.Color = new Color(0.95f, 0.85f, 0.4f);
-        var label = s.CreateObject("Label", world.Transform).AddComponent<Text>();
+        var label = s.CreateObject("Label", world.Transform).AddComponent<Label>();
         label.Rect.Size = new Vector2(200, 120);
         label.Alignment = TextAlignment.MiddleCenter;
         label.FontSize = 40;
@@ -122,12 +122,12 @@ public static class TestScenes
         panel.Sprite = new Sprite(Panel, new PixelRect(0, 0, 48, 48), new Vector2(0.5f, 0.5f), 48f, new Vector4(16, 16, 16, 16), "panel");
         panel.Type = ImageType.Sliced;
 
-        Label(s, canvas, "Title", 240, 730, "Nuvik Planet", 40, TextAlignment.MiddleCenter, new Color(0.15f, 0.2f, 0.35f));
-        Label(s, canvas, "Japanese", 240, 680, "ヌビック惑星へようこそ", 30, TextAlignment.MiddleCenter, new Color(0.15f, 0.2f, 0.35f));
-        Label(s, canvas, "Runs", 240, 630, "Power <color=#E08000>1600</color> / <color=#0080FF80>1600</color> <b>kept</b>", 26,
+        MakeLabel(s, canvas, "Title", 240, 730, "Nuvik Planet", 40, TextAlignment.MiddleCenter, new Color(0.15f, 0.2f, 0.35f));
+        MakeLabel(s, canvas, "Japanese", 240, 680, "ヌビック惑星へようこそ", 30, TextAlignment.MiddleCenter, new Color(0.15f, 0.2f, 0.35f));
+        MakeLabel(s, canvas, "Runs", 240, 630, "Power <color=#E08000>1600</color> / <color=#0080FF80>1600</color> <b>kept</b>", 26,
             TextAlignment.MiddleCenter, new Color(0.1f, 0.1f, 0.1f));
-        Label(s, canvas, "Left", 240, 560, "Line one\n二行目 second line", 22, TextAlignment.UpperLeft, new Color(0.1f, 0.3f, 0.1f));
-        Label(s, canvas, "Right", 240, 560, "右寄せ\nright", 22, TextAlignment.LowerRight, new Color(0.4f, 0.1f, 0.1f));
+        MakeLabel(s, canvas, "Left", 240, 560, "Line one\n二行目 second line", 22, TextAlignment.UpperLeft, new Color(0.1f, 0.3f, 0.1f));
+        MakeLabel(s, canvas, "Right", 240, 560, "右寄せ\nright", 22, TextAlignment.LowerRight, new Color(0.4f, 0.1f, 0.1f));
 
         var fills = new (string Name, FillMethod Method, int Origin, bool Clockwise, float Amount, float X)[]
         {
@@ -158,7 +158,7 @@ public static class TestScenes
         var button = Element<Image>(s, canvas, "Button", 290, 270, 240, 70);
         button.Color = new Color(0.95f, 0.55f, 0.2f);
         button.SceneObject.AddComponent<Button>().Interactable = false;
-        var label = Label(s, canvas, "ButtonLabel", 290, 270, "押せない Disabled", 26, TextAlignment.MiddleCenter, Color.White);
+        var label = MakeLabel(s, canvas, "ButtonLabel", 290, 270, "押せない Disabled", 26, TextAlignment.MiddleCenter, Color.White);
         label.Transform.SetParent(button.Transform);
     }
 
@@ -199,9 +199,9 @@ public static class TestScenes
         return g;
     }
 
-    private static Text Label(Scene s, Canvas canvas, string name, float x, float y, string value, float size, TextAlignment alignment, Color color)
+    private static Label MakeLabel(Scene s, Canvas canvas, string name, float x, float y, string value, float size, TextAlignment alignment, Color color)
     {
-        var t = Element<Text>(s, canvas, name, x, y, 400, 120);
+        var t = Element<Label>(s, canvas, name, x, y, 400, 120);
         t.Value = value;
         t.FontSize = size;
         t.Alignment = alignment;

@@ -160,8 +160,8 @@ public class ImageTextTests
     public void RunColours()
     {
         using var host = new HeadlessHost();
-        Text text = null!;
-        host.Load(s => text = s.CreateObject("T").AddComponent<Text>());
+        Label text = null!;
+        host.Load(s => text = s.CreateObject("T").AddComponent<Label>());
         text.Value = "a<color=#FF800080>b</color>";
         text.Color = new Color(0.1f, 0.2f, 0.3f, 0.5f);
         var runs = text.Runs.ToArray();
@@ -174,11 +174,11 @@ public class ImageTextTests
     {
         using var host = new HeadlessHost();
         var sink = RecordingSink.On(host);
-        Text text = null!;
+        Label text = null!;
         host.Load(s =>
         {
             var canvas = InterfaceScenes.Overlay(s);
-            text = s.CreateObject("Label", canvas.Transform).AddComponent<Text>();
+            text = s.CreateObject("Label", canvas.Transform).AddComponent<Label>();
             text.Transform.Position = new Vector3(100, 200, 0);
             text.Value = "こんにちは <color=#FF0000>Nuvik</color>";
         });

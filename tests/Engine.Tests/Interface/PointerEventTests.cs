@@ -134,7 +134,7 @@ public class PointerEventTests
             var canvas = Overlay(s);
             var button = Image(s, "Button", canvas.Transform, new Vector2(240, 400), new Vector2(200, 60));
             button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
-            var label = s.CreateObject("Label", button.Transform).AddComponent<Text>();
+            var label = s.CreateObject("Label", button.Transform).AddComponent<Label>();
             label.Value = "OK";
             label.Rect.Size = new Vector2(80, 30);
         });

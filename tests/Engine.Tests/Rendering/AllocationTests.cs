@@ -26,7 +26,7 @@ public class AllocationTests
             var fill = s.CreateObject("Gauge", canvas.Transform).AddComponent<Image>();
             fill.Type = ImageType.Filled;
             fill.FillAmount = 0.7f;
-            s.CreateObject("Label", canvas.Transform).AddComponent<Text>().Value = "<color=#FF0000>1600</color> / 1600";
+            s.CreateObject("Label", canvas.Transform).AddComponent<Label>().Value = "<color=#FF0000>1600</color> / 1600";
             var world = s.CreateObject("WorldCanvas").AddComponent<Canvas>();
             world.Mode = CanvasMode.World;
             s.CreateObject("Panel", world.Transform).AddComponent<Image>();

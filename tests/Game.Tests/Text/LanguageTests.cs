@@ -199,12 +199,12 @@ public class LanguageTests
     {
         using var dir = new TempFolder();
         using var run = new LanguageRun(dir.Path);
-        global::Engine.Interface.Text text = null!;
+        Label text = null!;
         MultilingualSetter setter = null!;
         run.Load(scene =>
         {
             var obj = scene.CreateObject("Label");
-            text = obj.AddComponent<global::Engine.Interface.Text>();
+            text = obj.AddComponent<Label>();
             setter = obj.AddComponent<MultilingualSetter>();
             setter.reader.hierarchyPath = "notice/era1";
         });

@@ -257,12 +257,12 @@ public class BasicExtensionTests
         using var host = new HeadlessHost();
         SpriteRenderer sprite = null!;
         Image image = null!;
-        global::Engine.Interface.Text text = null!;
+        Label text = null!;
         host.Load(scene =>
         {
             sprite = scene.CreateObject("s").AddComponent<SpriteRenderer>();
             image = scene.CreateObject("i").AddComponent<Image>();
-            text = scene.CreateObject("t").AddComponent<global::Engine.Interface.Text>();
+            text = scene.CreateObject("t").AddComponent<Label>();
         });
         IColorTarget[] targets = [sprite, image, text];
         foreach (var target in targets) target.Color = new Color(0.2f, 0.4f, 0.6f, 0.8f);

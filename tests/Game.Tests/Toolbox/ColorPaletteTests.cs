@@ -155,7 +155,7 @@ public class ColorPaletteTests
         {
             COLOR_TARGET.Sprite => o.GetComponent<SpriteRenderer>()!,
             COLOR_TARGET.Image => o.GetComponent<Image>()!,
-            _ => o.AddComponent<global::Engine.Interface.Text>(),
+            _ => o.AddComponent<Label>(),
         };
 
         var target = new ColorTarget(o, type);

@@ -22,7 +22,7 @@ public enum TextAlignment
 /// <c>&lt;color=#RRGGBB[AA]&gt;</c> markup (see <see cref="TextMarkup"/>): a run shows in its own colour
 /// in place of the text's, its alpha times the text's alpha (so fades reach every run). Lines are not wrapped.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Label : Graphic
 {
     [Serialized] private string value = "";
     [Serialized] private Font? font;
