@@ -145,7 +145,7 @@ internal static class GalleryButtons
         var thunder = 0;
         ui.Button("Weather", Cell(2, 2), Palette.MountainMiddle, () => audio.Weather.Set(thunder++ % audio.Weather.clips.Length));
         var master = true;
-        Engine.Interface.Text masterLabel = null!;
+        Label masterLabel = null!;
         ui.Button("Master 100%", Cell(2, 3), Palette.NeutralLight, () =>
         {
             master = !master;

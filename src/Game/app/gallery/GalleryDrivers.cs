@@ -181,7 +181,7 @@ internal sealed class AmbienceLabel : Behaviour
     private static readonly string[] Names = ["Ambience: rain", "Ambience: rain", "Ambience: wind"];
 
     public InteractiveMusic? music;
-    public Engine.Interface.Text? label;
+    public Label? label;
     private int shown = -1;
 
     protected override void OnFrame()

@@ -33,11 +33,11 @@ internal sealed class GalleryUi
     public static Vector2 Pixel(float x, float y) => new(240f + PixelsPerUnit * x, 400f + PixelsPerUnit * y);
 
     /// <summary>A text centred on a screen point.</summary>
-    public Engine.Interface.Text Label(string value, Vector2 at, float size = 13f, float width = 150f)
+    public Label Label(string value, Vector2 at, float size = 13f, float width = 150f)
     {
         var o = scene.CreateObject("Label", Canvas.Transform);
         o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
-        var text = o.AddComponent<Engine.Interface.Text>();
+        var text = o.AddComponent<Label>();
         text.Value = value;
         text.FontSize = size;
         text.Color = Ink;
@@ -60,13 +60,13 @@ internal sealed class GalleryUi
     }
 
     /// <summary>A labelled push button; <paramref name="onClick"/> runs on each click.</summary>
-    public Button Button(string caption, Vector2 at, uint rgb, Action? onClick, out Engine.Interface.Text label)
+    public Button Button(string caption, Vector2 at, uint rgb, Action? onClick, out Label label)
     {
         var image = Panel(caption, at, new Vector2(108f, 38f), PaletteColor.Of(rgb), buttonFace);
         var button = image.SceneObject.AddComponent<Button>();
         if (onClick is not null) button.OnClick.AddListener(onClick);
         var o = scene.CreateObject("Caption", image.Transform);
-        label = o.AddComponent<Engine.Interface.Text>();
+        label = o.AddComponent<Label>();
         label.Value = caption;
         label.FontSize = 13f;
         label.Color = PaletteColor.Of(Palette.NeutralDark);
