@@ -11,7 +11,7 @@ namespace Engine.Desktop;
 /// screen size and shows it scaled into the window with bars. Minimising pauses the game, restoring
 /// resumes it (focus loss does neither); closing quits it.
 /// </summary>
-internal class DesktopGame : Game
+internal class DesktopGame : Game, IAppWindow
 {
     private static readonly TimeSpan Step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
 
@@ -47,6 +47,13 @@ internal class DesktopGame : Game
 
     public Runtime Runtime { get; private set; } = null!;
 
+    /// <summary>The title bar's text; the game may change it (for instance to follow the language).</summary>
+    public string Title
+    {
+        get => Window.Title;
+        set => Window.Title = value;
+    }
+
     internal FrameRenderer Renderer => renderer!;
 
     /// <summary>The status the run ends with (non-zero when the screenshot could not be written).</summary>
@@ -74,6 +81,7 @@ internal class DesktopGame : Game
         renderer = new FrameRenderer(GraphicsDevice, Runtime);
         RenderWorld.Of(Runtime).Sink = renderer;
         Runtime.SetService<IFrameGrabber>(renderer);
+        Runtime.SetService<IAppWindow>(this);
         if (options.Sound)
         {
             sound = DeviceAudioSink.Open(Runtime.Log);

@@ -22,6 +22,7 @@ public static class ServiceObjects
     public static void Build(Scene scene)
     {
         var language = scene.CreateObject("LanguageController").AddComponent<LanguageController>();
+        scene.CreateObject("WindowTitle").AddComponent<WindowTitle>();
         scene.CreateObject("AdsSystem").AddComponent<AdsSystem>();
         scene.CreateObject("PlayerAnalyticsSender").AddComponent<PlayerAnalyticsSender>();
         BuildScreenFitting(scene);

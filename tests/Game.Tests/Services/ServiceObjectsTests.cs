@@ -16,8 +16,11 @@ public class ServiceObjectsTests
         using var dir = new TempFolder();
         using var run = new StoreRun(dir.Path);
         run.Host.Runtime.Options.DeviceLanguage = "ja-JP";
+        var window = new FakeWindow();
+        run.Host.Runtime.SetService<IAppWindow>(window);
         run.Host.Load(GameScene.Build, GameScene.Name);
         run.Host.Step();
+        Assert.Equal("ヌビック・プラネット", window.Title);
 
         Assert.Equal(Language.Japanese, LanguageController.Controller!.language);
         Assert.Equal(["建設"], LanguageController.TargetStructure!.GetTextOrOperand(["build", "build"])!);
@@ -31,10 +34,16 @@ public class ServiceObjectsTests
         run.Host.Input.At(4, i => i.KeyDown(Key.F3));
         run.Host.Step(8);
         Assert.Equal(Language.English, DataStorage.GetEnum(LanguageController.LanguageKey, Language.Unknown));
+        Assert.Equal("Nuvik Planet", window.Title);
         Assert.True(File.Exists(dir.File("share.png")));
         Assert.Equal("My little planet is glowing today!\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(dir.File("share.txt")));
         Assert.False(run.Host.Scene.FindByName("ShareCaption")!.ActiveSelf);
         Assert.Empty(run.Host.Log.Errors);
         Assert.Empty(run.Host.Log.Warnings);
+    }
+
+    private sealed class FakeWindow : IAppWindow
+    {
+        public string Title { get; set; } = "";
     }
 }
