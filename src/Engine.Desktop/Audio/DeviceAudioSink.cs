@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Engine.Desktop.Audio;
@@ -6,25 +8,37 @@ namespace Engine.Desktop.Audio;
 /// Plays the mixer's output on the sound device through one dynamic sound instance. Each game frame's
 /// mix becomes one 16-bit buffer; buffers wait in a small queue and are handed to the device whenever
 /// it has room (after every frame and on its buffer-needed events), so the game thread never waits.
-/// Playback starts once <see cref="PrimeBuffers"/> frames are queued, and starts over the same way if
-/// the device ever runs dry (a stalled or paused game), so a late frame costs a short silence, never
-/// a crackle of half-filled buffers.
 /// </summary>
+/// <remarks>
+/// The first moments of a run are its least steady (the first picture, code compiled on first use), so
+/// the device starts <see cref="StartDelay"/> after the first frame, with the newest
+/// <see cref="PrimeBuffers"/> frames; what came before is not played. If the device ever runs dry
+/// later (a stalled or paused game) it starts over once <see cref="PrimeBuffers"/> frames are queued
+/// again: a late frame costs a short silence, never a crackle of half-filled buffers. Closing lets
+/// what the device holds play out.
+/// </remarks>
 public sealed class DeviceAudioSink : IAudioSink, IDisposable
 {
-    /// <summary>Frames queued before playback (re)starts: 67 ms.</summary>
+    /// <summary>Frames queued before playback (re)starts: the sound runs 67 ms behind the game.</summary>
     public const int PrimeBuffers = 4;
 
-    /// <summary>Most frames the device holds at once: 133 ms of latency at worst.</summary>
+    /// <summary>Most frames the device holds at once: 133 ms.</summary>
     public const int DeviceBuffers = 8;
 
     /// <summary>Most frames waiting on the game side; older ones are dropped beyond this.</summary>
     public const int BacklogBuffers = 30;
 
+    /// <summary>Wall time from the first frame to the start of playback.</summary>
+    public static readonly TimeSpan StartDelay = TimeSpan.FromSeconds(0.5);
+
+    private static readonly TimeSpan LongestDrain = TimeSpan.FromSeconds(0.5);
+
     private readonly DynamicSoundEffectInstance instance;
     private readonly Queue<byte[]> waiting = new(BacklogBuffers + 1);
     private readonly Queue<byte[]> inDevice = new(DeviceBuffers + 1);
     private readonly Stack<byte[]> spare = new(BacklogBuffers + DeviceBuffers);
+    private long firstWrite;
+    private bool started;
     private bool priming = true;
     private bool disposed;
 
@@ -33,6 +47,9 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
         this.instance = instance;
         instance.BufferNeeded += OnBufferNeeded;
     }
+
+    /// <summary>Frames of the run's start that were not played (see <see cref="StartDelay"/>).</summary>
+    public int SkippedFrames { get; private set; }
 
     /// <summary>Times the device ran dry after playback had started.</summary>
     public int Underruns { get; private set; }
@@ -72,6 +89,17 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
             buffer[2 * i + 1] = (byte)(s >> 8);
         }
         waiting.Enqueue(buffer);
+        if (!started)
+        {
+            if (firstWrite == 0) firstWrite = Stopwatch.GetTimestamp();
+            while (waiting.Count > PrimeBuffers)
+            {
+                spare.Push(waiting.Dequeue());
+                SkippedFrames++;
+            }
+            if (Stopwatch.GetElapsedTime(firstWrite) < StartDelay) return;
+            started = true;
+        }
         while (waiting.Count > BacklogBuffers)
         {
             spare.Push(waiting.Dequeue());
@@ -80,11 +108,18 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
         Feed();
     }
 
+    /// <summary>Lets what the device holds play out (half a second at most), then closes it.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         instance.BufferNeeded -= OnBufferNeeded;
+        var drain = Stopwatch.StartNew();
+        while (started && instance.PendingBufferCount > 0 && drain.Elapsed < LongestDrain)
+        {
+            FrameworkDispatcher.Update();
+            Thread.Sleep(5);
+        }
         instance.Stop();
         instance.Dispose();
     }
@@ -93,7 +128,7 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
 
     private void Feed()
     {
-        if (disposed) return;
+        if (disposed || !started) return;
         while (inDevice.Count > instance.PendingBufferCount)
             spare.Push(inDevice.Dequeue());
 

@@ -55,13 +55,14 @@ public class DeviceAudioSinkTests
         for (var attempt = 0; attempt < 3; attempt++)
         {
             var before = File.Exists(heard) ? WavFile.Read(heard, "device").Samples.Length : 0;
-            var (made, stall) = PlayThroughDevice(150);
+            var (made, stall, skipped) = PlayThroughDevice(150);
             if (stall > MaxStallSeconds)
             {
                 stalls.Add(stall);
                 continue;
             }
-            Compare(made, WavFile.Read(heard, "device"), before);
+            Assert.InRange(skipped, 25, 35);
+            Compare(made.Samples[(2 * skipped * Mix.FrameSamples)..], WavFile.Read(heard, "device"), before);
             return;
         }
         Assert.Fail($"the test thread stalled in every run ({string.Join(", ", stalls)} s), so the device could not be judged");
@@ -70,13 +71,16 @@ public class DeviceAudioSinkTests
     /// <summary>Longest pause of the pacing loop that the sink's lead covers with room to spare.</summary>
     private const double MaxStallSeconds = 0.8 * DeviceAudioSink.PrimeBuffers / 60.0;
 
-    /// <summary>Runs the scene for <paramref name="frames"/> frames in real time into both sinks.</summary>
-    private static (AudioClip Made, double Stall) PlayThroughDevice(int frames)
+    /// <summary>
+    /// Runs the scene for <paramref name="frames"/> frames in real time into both sinks; tells the
+    /// longest pause of the loop and how many frames of the start the device left out.
+    /// </summary>
+    private static (AudioClip Made, double Stall, int Skipped) PlayThroughDevice(int frames)
     {
         using var host = new HeadlessHost();
         BuildScene(host);
         var recording = new MixRecording(host);
-        using var device = DeviceAudioSink.Open(new LogHub());
+        var device = DeviceAudioSink.Open(new LogHub());
         Assert.True(device is not null, "the device did not open: it must be the first sound device of this process");
         AudioSystem.Of(host.Runtime).AddSink(device);
 
@@ -100,26 +104,24 @@ public class DeviceAudioSinkTests
             Assert.Equal(0, device.DroppedFrames);
         }
 
-        var drain = Stopwatch.StartNew();
-        while (drain.Elapsed.TotalSeconds < 0.6)
-        {
-            FrameworkDispatcher.Update();
-            Thread.Sleep(5);
-        }
-        return (made.Clip, stall);
+        device.Dispose();
+        Thread.Sleep(300); // the library writes its file a little behind the sound
+        return (made.Clip, stall, device.SkippedFrames);
     }
 
     /// <summary>
-    /// The device's output from sample <paramref name="from"/> on must hold the mix sample for sample
-    /// (as 16-bit), then fall silent within a frame of the mix's length.
+    /// The device's output from sample <paramref name="from"/> on must hold the mix <paramref name="m"/>
+    /// sample for sample (as 16-bit), then fall silent within a frame of the mix's length.
     /// </summary>
-    private static void Compare(AudioClip made, AudioClip played, int from)
+    private static void Compare(ReadOnlySpan<float> m, AudioClip played, int from)
     {
         Assert.Equal((2, 44100), (played.Channels, played.SampleRate));
         var p = played.Samples;
-        var m = made.Samples;
+        var lead = 0;
+        while (lead < m.Length && m[lead] == 0f) lead++;
         var start = from - from % 2;
         while (start < p.Length && p[start] == 0f) start++;
+        start -= lead;
         start -= start % 2;
         Assert.True(p.Length - start >= m.Length, $"the device wrote {(p.Length - start) / 2} frames of the {m.Length / 2} made");
 
@@ -133,7 +135,7 @@ public class DeviceAudioSinkTests
         var last = p.Length - 1;
         while (last > start && Math.Abs(p[last]) <= 2 * step) last--;
         var heardFrames = (last - start) / 2 + 1;
-        Assert.InRange(heardFrames, made.SampleCount - Mix.FrameSamples, made.SampleCount + Mix.FrameSamples);
+        Assert.InRange(heardFrames, m.Length / 2 - Mix.FrameSamples, m.Length / 2 + Mix.FrameSamples);
     }
 
     /// <summary>A loop that starts loud and never repeats within the run, plus one-shots every third of a second.</summary>
