@@ -23,6 +23,8 @@ public sealed class InvokeScheduler(Runtime runtime)
 
     private readonly List<Pending> pending = new(128);
     private Pending[] running = new Pending[64];
+    private int runningNext;
+    private int runningCount;
     private long nextOrder;
 
     public int PendingCount => pending.Count;
@@ -48,24 +50,35 @@ public sealed class InvokeScheduler(Runtime runtime)
         pending.Insert(i, p);
     }
 
+    /// <summary>Removes the matching calls, those still to run in the phase under way included.</summary>
     internal void Cancel(Behaviour target, string? name)
     {
         for (var i = pending.Count - 1; i >= 0; i--)
         {
-            var p = pending[i];
-            if (ReferenceEquals(p.Target, target) && (name is null || p.Name == name))
-                pending.RemoveAt(i);
+            if (Matches(pending[i], target, name)) pending.RemoveAt(i);
+        }
+        for (var i = runningNext; i < runningCount; i++)
+        {
+            if (Matches(running[i], target, name)) running[i] = default;
         }
     }
 
+    /// <summary>Whether a matching call waits, counting those still to run in the phase under way.</summary>
     internal bool IsPending(Behaviour target, string? name)
     {
         foreach (var p in pending)
         {
-            if (ReferenceEquals(p.Target, target) && (name is null || p.Name == name)) return true;
+            if (Matches(p, target, name)) return true;
+        }
+        for (var i = runningNext; i < runningCount; i++)
+        {
+            if (Matches(running[i], target, name)) return true;
         }
         return false;
     }
+
+    private static bool Matches(in Pending p, Behaviour target, string? name)
+        => ReferenceEquals(p.Target, target) && (name is null || p.Name == name);
 
     internal void RunPhase()
     {
@@ -76,12 +89,13 @@ public sealed class InvokeScheduler(Runtime runtime)
         if (running.Length < count) running = new Pending[Math.Max(count, running.Length * 2)];
         pending.CopyTo(0, running, 0, count);
         pending.RemoveRange(0, count);
+        runningCount = count;
 
-        for (var i = 0; i < count; i++)
+        for (runningNext = 0; runningNext < count;)
         {
-            var p = running[i];
-            running[i] = default;
-            if (p.Target.IsDestroyed || p.Target.IsMarked) continue;
+            var p = running[runningNext];
+            running[runningNext++] = default;
+            if (p.Target is null || p.Target.IsDestroyed || p.Target.IsMarked) continue;
             var call = Methods.GetOrAdd((p.Target.GetType(), p.Name), static key => Compile(key.Item1, key.Item2));
             if (call is null)
             {

@@ -96,9 +96,35 @@ public class InvokeTests
         Assert.Equal(["A", "C", "B"], o.Calls);
     }
 
+    [Fact(DisplayName = "E35: a call cancelled by another call due in the same frame does not run, and counts as pending until it runs")]
+    public void CancelFromADueCall()
+    {
+        var (host, t) = Make<Order>();
+        var o = (Order)t;
+        o.OnA = () =>
+        {
+            o.Calls.Add("pending B " + o.IsInvoking("B"));
+            o.CancelInvoke("B");
+            o.Calls.Add("pending B " + o.IsInvoking("B"));
+        };
+        o.Invoke("A", 0.1f);
+        o.Invoke("B", 0.1f);
+        o.Invoke("C", 0.1f);
+        host.Step(20);
+        Assert.Equal(["A", "pending B True", "pending B False", "C"], o.Calls);
+        Assert.False(o.IsInvoking());
+    }
+
     private sealed class Order : Target
     {
-        private void A() => Calls.Add("A");
+        public Action? OnA;
+
+        private void A()
+        {
+            Calls.Add("A");
+            OnA?.Invoke();
+        }
+
         private void B() => Calls.Add("B");
         private void C() => Calls.Add("C");
     }
