@@ -272,11 +272,10 @@ public sealed class Transform : Component
     /// <summary>Set by the system that mirrored this transform, so its own write-back is not seen as a change.</summary>
     internal long SyncedStamp;
 
-    internal static long CurrentStamp => stampCounter;
-
     private void MarkDirty()
     {
-        var stamp = ++stampCounter;
+        // One counter for every runtime of the process (tests run several on their own threads).
+        var stamp = Interlocked.Increment(ref stampCounter);
         MarkDirty(this, stamp);
     }
 
