@@ -14,6 +14,9 @@ public class EngineObjectUsageTests
     public void NoReferenceNullTestsOnEngineObjects()
     {
         var compilation = CompileGameSources();
+        // A scan of code that does not compile cannot see what its expressions are: it must compile cleanly.
+        var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(5).ToList();
+        Assert.True(errors.Count == 0, "the game's sources do not compile for the scan:\n" + string.Join("\n", errors));
         var engineObject = compilation.GetTypeByMetadataName("Engine.Core.EngineObject");
         Assert.NotNull(engineObject);
 
@@ -59,6 +62,9 @@ public class EngineObjectUsageTests
         return false;
     }
 
+    /// <summary>The built game, left out of the references: its sources are what the scan compiles.</summary>
+    private const string GameAssembly = "Game.dll";
+
     private static CSharpCompilation CompileGameSources()
     {
         var sources = Directory.EnumerateFiles(RepoPaths.GameSource, "*.cs", SearchOption.AllDirectories)
@@ -74,6 +80,7 @@ public class EngineObjectUsageTests
         var trees = sources.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, f));
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
             .Concat(Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+            .Where(p => Path.GetFileName(p) != GameAssembly)
             .DistinctBy(Path.GetFileName)
             .Select(p => MetadataReference.CreateFromFile(p));
         return CSharpCompilation.Create("GameScan", trees, references,
