@@ -6,7 +6,7 @@ public static class SceneCatalog
     /// <summary>The scene started when none is named: the game's own.</summary>
     public const string Default = GameScene.Name;
 
-    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, Action<Scene>> Builders = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
     {
         [BenchScene.Name] = BenchScene.Build,
         [PlanetViewScene.Name] = PlanetViewScene.Build,
