@@ -1,5 +1,3 @@
-using Game.Toolbox;
-
 namespace Game.Widgets;
 
 /// <summary>
@@ -7,41 +5,14 @@ namespace Game.Widgets;
 /// period and at alpha 0 in the second. The static helpers give the same phases to colours and timers
 /// that their callers own.
 /// </summary>
-public sealed class Blinker : Behaviour
+public sealed class Blinker : ColorAnimation
 {
-    public COLOR_TARGET target;
-    public bool active = true;
-
-    /// <summary>Seconds per blink cycle.</summary>
-    public float period;
-
-    public float timer;
-
-    /// <summary>The working colour.</summary>
-    public Color color;
-
-    private ColorTarget Target => new(SceneObject, target);
-
-    private void Paint(Color value)
-    {
-        var bearer = Target;
-        bearer.color = value;
-    }
-
-    protected override void OnStart()
-    {
-        color = Target.color;
-        timer = 0f;
-    }
-
     protected override void OnFrame()
     {
         if (!active) return;
         Blink(ref color, ref timer, period, 1f);
-        Paint(color);
+        Show();
     }
-
-    public void SetActive(bool value) => active = value;
 
     /// <summary>Restarts the cycle with alpha <paramref name="A"/>, shown at once.</summary>
     public void Reset(float A, bool active)
@@ -49,7 +20,7 @@ public sealed class Blinker : Behaviour
         timer = 0f;
         this.active = active;
         color.a = A;
-        Paint(color);
+        Show();
     }
 
     // ---- helpers on colours and timers the caller owns ------------------------------------------------

@@ -1,58 +1,29 @@
-using Game.Toolbox;
-
 namespace Game.Widgets;
 
 /// <summary>
 /// Linear alpha fades. The component fades its object's sprite, image or text out over
-/// <see cref="period"/> while active and brings it back with <see cref="Reset"/>; the static helpers
+/// <see cref="ColorAnimation.period"/> while active and brings it back with <see cref="Reset"/>; the static helpers
 /// fade colours and sprites their callers own (a fade from 0 to A, or from A to 0, taking the given time).
 /// </summary>
-public sealed class Fader : Behaviour
+public sealed class Fader : ColorAnimation
 {
     /// <summary>Alphas this close to the end of a fade are the end: float steps land on it exactly.</summary>
     private const float Landing = 1e-5f;
-
-    public COLOR_TARGET target;
-    public bool active = true;
-
-    /// <summary>Seconds of the fade-out.</summary>
-    public float period;
-
-    /// <summary>The working colour.</summary>
-    public Color color;
-
-    public float timer;
-
-    private ColorTarget Target => new(SceneObject, target);
-
-    private void Paint(Color value)
-    {
-        var bearer = Target;
-        bearer.color = value;
-    }
-
-    protected override void OnStart()
-    {
-        color = Target.color;
-        timer = 0f;
-    }
 
     protected override void OnFrame()
     {
         if (!active) return;
         timer += Time.DeltaTime;
         color = FadeOut(color, timer, period, 1f);
-        Paint(color);
+        Show();
     }
-
-    public void SetActive(bool value) => active = value;
 
     /// <summary>Alpha 1 again, the fade restarting, shown at once.</summary>
     public void Reset()
     {
         color.a = 1f;
         timer = 0f;
-        Paint(color);
+        Show();
     }
 
     // ---- helpers -------------------------------------------------------------------------------------

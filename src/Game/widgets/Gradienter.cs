@@ -65,10 +65,10 @@ public sealed partial class Gradienter : Behaviour
     /// <summary>The target's colour (black for an unknown kind of target); a set gives the target that colour.</summary>
     public Color color
     {
-        get => HasTarget ? Target.color : Color.Black;
+        get => HasTarget ? new ColorTarget(SceneObject, target).color : Color.Black;
         set
         {
-            if (HasTarget) Paint(value);
+            if (HasTarget) new ColorTarget(SceneObject, target).color = value;
         }
     }
 
@@ -98,14 +98,6 @@ public sealed partial class Gradienter : Behaviour
     }
 
     private bool HasTarget => Enum.IsDefined(target);
-
-    private ColorTarget Target => new(SceneObject, target);
-
-    private void Paint(Color value)
-    {
-        var bearer = Target;
-        bearer.color = value;
-    }
 
     protected override void OnStart()
     {
