@@ -136,24 +136,8 @@ public sealed class FlickBoard : FlickSensor
     /// </summary>
     public override void MoveAndFlick(bool condition)
     {
-        if (!condition)
-        {
-            isTouched = false;
-            return;
-        }
-        if (Input.GetPointerDown(0) || !isTouched)
-        {
-            preMousePos = MousePosition();
-            isTouched = true;
-            return;
-        }
-        if (!Input.GetPointer(0)) return;
-        var p = MousePosition();
-        var v = FrameVelocity(p);
-        var speed = v.Length();
-        if (speed > flickVmax) v *= flickVmax / speed;
-        velocity = v;
-        preMousePos = p;
+        if (condition) Track(0f);
+        else isTouched = false;
     }
 
     /// <summary>Where this frame's slide would take the board past a limit, the board is put on the limit and that axis stops.</summary>
@@ -163,43 +147,35 @@ public sealed class FlickBoard : FlickSensor
         var t = board!.Transform;
         var p = t.Position;
         var dt = Time.DeltaTime;
-        var predictedX = p.X + velocity.X * dt;
-        var predictedY = p.Y + velocity.Y * dt;
-        if (vertical)
-        {
-            if (predictedY < top - allow)
-            {
-                p.Y = top;
-                velocity.Y = 0f;
-            }
-            else if (predictedY > bottom + allow)
-            {
-                p.Y = bottom;
-                velocity.Y = 0f;
-            }
-        }
-        else
-        {
-            velocity.Y = 0f;
-        }
-        if (horizontal)
-        {
-            if (predictedX < right - allow)
-            {
-                p.X = right;
-                velocity.X = 0f;
-            }
-            else if (predictedX > left + allow)
-            {
-                p.X = left;
-                velocity.X = 0f;
-            }
-        }
-        else
-        {
-            velocity.X = 0f;
-        }
+        p.Y = Stop(vertical, p.Y, ref velocity.Y, dt, top, bottom);
+        p.X = Stop(horizontal, p.X, ref velocity.X, dt, right, left);
         t.Position = p;
+    }
+
+    /// <summary>
+    /// One axis of the clamp: when this frame's move would take <paramref name="position"/> below
+    /// <paramref name="low"/> or above <paramref name="high"/>, it lands on that limit and the axis stops;
+    /// an axis that does not scroll always stops.
+    /// </summary>
+    private static float Stop(bool scrolls, float position, ref float speed, float dt, float low, float high)
+    {
+        if (!scrolls)
+        {
+            speed = 0f;
+            return position;
+        }
+        var predicted = position + speed * dt;
+        if (predicted < low - allow)
+        {
+            speed = 0f;
+            return low;
+        }
+        if (predicted > high + allow)
+        {
+            speed = 0f;
+            return high;
+        }
+        return position;
     }
 
     public void FlickResponse() => Slide();

@@ -92,6 +92,16 @@ public class FlickSensor : Behaviour
             isTouched = false;
             return;
         }
+        Track(flickVmin);
+    }
+
+    /// <summary>
+    /// One frame of a tracked touch: a new press (or the first frame of a touch) only takes the position;
+    /// later frames with the button held measure the motion per second, cut to zero below
+    /// <paramref name="slowest"/> and scaled down to <see cref="flickVmax"/> above it.
+    /// </summary>
+    protected void Track(float slowest)
+    {
         if (Input.GetPointerDown(0) || !isTouched)
         {
             preMousePos = MousePosition();
@@ -100,16 +110,13 @@ public class FlickSensor : Behaviour
         }
         if (!Input.GetPointer(0)) return;
         var p = MousePosition();
-        var v = FrameVelocity(p);
+        var v = new Vector2(p.X - preMousePos.X, p.Y - preMousePos.Y) / Time.DeltaTime;
         var speed = v.Length();
-        if (speed < flickVmin) v = Vector2.Zero;
+        if (speed < slowest) v = Vector2.Zero;
         else if (speed > flickVmax) v *= flickVmax / speed;
         velocity = v;
         preMousePos = p;
     }
-
-    /// <summary>The motion from <see cref="preMousePos"/> to <paramref name="p"/> per second of this frame.</summary>
-    protected Vector2 FrameVelocity(Vector3 p) => new Vector2(p.X - preMousePos.X, p.Y - preMousePos.Y) / Time.DeltaTime;
 
     /// <summary>Sets the area (a world centre) and switches the sensor on.</summary>
     public void Activate(Vector3 center, Vector2 size)
