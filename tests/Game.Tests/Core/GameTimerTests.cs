@@ -162,22 +162,30 @@ public class GameTimerTests
         Assert.Equal([0L, 1L, 2L], frames);
     }
 
+    /// <summary>A scene timer of 3.5 frames whose progress and end are written down as they are heard.</summary>
+    private static HeadlessHost ListenedTimer(List<string> heard, Action<SimpleTimer> configure, out SimpleTimer timer)
+    {
+        SimpleTimer made = null!;
+        var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            made = scene.CreateObject("timer").AddComponent<SimpleTimer>();
+            made.time = new MyTimer(3.5f * Frame);
+            configure(made);
+            made.onUpdate.AddListener(v => heard.Add(v.ToString("0.00", CultureInfo.InvariantCulture)));
+            made.onFinish.AddListener(() => heard.Add("end"));
+        });
+        timer = made;
+        return host;
+    }
+
     [Theory(DisplayName = "The scene timer reports progress below 1 while time is left, then the end once, or again after each restart")]
     [InlineData(false, "0.00 0.29 0.57 0.86 end")]
     [InlineData(true, "0.00 0.29 0.57 0.86 end 0.00 0.29 0.57 0.86 end 0.00")]
     public void SceneTimer(bool restartOnFinish, string expected)
     {
         var heard = new List<string>();
-        SimpleTimer timer = null!;
-        using var host = new HeadlessHost();
-        host.Load(scene =>
-        {
-            timer = scene.CreateObject("timer").AddComponent<SimpleTimer>();
-            timer.time = new MyTimer(3.5f * Frame);
-            timer.restartOnFinish = restartOnFinish;
-            timer.onUpdate.AddListener(v => heard.Add(v.ToString("0.00", CultureInfo.InvariantCulture)));
-            timer.onFinish.AddListener(() => heard.Add("end"));
-        });
+        using var host = ListenedTimer(heard, t => t.restartOnFinish = restartOnFinish, out _);
         host.Step(9);
         Assert.Equal(expected, string.Join(' ', heard));
     }
@@ -188,15 +196,7 @@ public class GameTimerTests
     public void SceneTimerOnActivation(bool restartOnActivate, string expected)
     {
         var heard = new List<string>();
-        SimpleTimer timer = null!;
-        using var host = new HeadlessHost();
-        host.Load(scene =>
-        {
-            timer = scene.CreateObject("timer").AddComponent<SimpleTimer>();
-            timer.time = new MyTimer(3.5f * Frame);
-            timer.restartOnActivate = restartOnActivate;
-            timer.onUpdate.AddListener(v => heard.Add(v.ToString("0.00", CultureInfo.InvariantCulture)));
-        });
+        using var host = ListenedTimer(heard, t => t.restartOnActivate = restartOnActivate, out var timer);
         host.Step(2);
         timer.SceneObject.SetActive(false);
         timer.SceneObject.SetActive(true);
