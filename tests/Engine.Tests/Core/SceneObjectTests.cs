@@ -173,6 +173,42 @@ public class SceneObjectTests
         Assert.Equal(["T.Create", "T.Activate"], log.Take());
     }
 
+    private class Part : Behaviour;
+
+    private sealed class SpecialPart : Part;
+
+    private sealed class Other : Behaviour;
+
+    [Fact(DisplayName = "E5: components keep their order; GetComponent gives the first assignable one, none without error, and a destroyed one drops out at its pass")]
+    public void ComponentOrderAndLookup()
+    {
+        using var host = new HeadlessHost();
+        SceneObject o = null!;
+        Part plain = null!;
+        SpecialPart special = null!;
+        host.Load(s =>
+        {
+            o = s.CreateObject("O");
+            o.AddComponent<Other>();
+            special = o.AddComponent<SpecialPart>();
+            plain = o.AddComponent<Part>();
+        });
+
+        Assert.Equal(["Transform", "Other", "SpecialPart", "Part"],
+            Enumerable.Range(0, o.ComponentCount).Select(i => o.GetComponentAt(i).GetType().Name));
+        Assert.Same(special, o.GetComponent<Part>());
+        Assert.Equal([special, plain], o.GetComponents<Part>());
+        Assert.Null(o.GetComponent<Camera>());
+        Assert.False(o.TryGetComponent<Camera>(out _));
+
+        SceneObject.Destroy(special);
+        Assert.Same(special, o.GetComponent<Part>());
+        host.Step();
+        Assert.Same(plain, o.GetComponent<Part>());
+        Assert.Equal(3, o.ComponentCount);
+        Assert.Empty(host.Log.Entries);
+    }
+
     [Fact(DisplayName = "E4: Find follows the first child of each exact name; global find reaches inactive objects")]
     public void Finds()
     {

@@ -2,9 +2,30 @@ using System.Globalization;
 
 namespace Engine.Tests.Platform;
 
-/// <summary>E114–E116: device language, wall clock and screen.</summary>
+/// <summary>E113–E116: folders, device language, wall clock and screen.</summary>
 public class DeviceAndClockTests
 {
+    [Fact(DisplayName = "E113: the persistent and data folders are the current runtime's; files there are plain System.IO files")]
+    public void FoldersOfTheCurrentRuntime()
+    {
+        using var saves = new TempFolder();
+        using var assets = new TempFolder();
+        using var host = new HeadlessHost(saves.Options(assets.Path));
+        Assert.Equal(saves.Path, AppPaths.PersistentDataPath);
+        Assert.Equal(assets.Path, AppPaths.DataPath);
+
+        host.Runtime.Store.SetInt("k", 1);
+        host.Runtime.Store.Flush();
+        var written = Directory.GetFiles(AppPaths.PersistentDataPath);
+        Assert.Single(written);
+        File.Delete(written[0]);
+        Assert.False(File.Exists(written[0]));
+
+        using (new HeadlessHost(new RuntimeOptions { PersistentDataPath = assets.Path }))
+            Assert.Equal(assets.Path, AppPaths.PersistentDataPath);
+        Assert.EndsWith(AppPaths.AppFolderName, AppPaths.DefaultPersistentDataPath, StringComparison.Ordinal);
+    }
+
     [Theory(DisplayName = "E114 T23b: culture names give the game's language numbers")]
     [InlineData("ja-JP", 22)]
     [InlineData("en-US", 10)]
