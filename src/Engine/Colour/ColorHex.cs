@@ -43,8 +43,13 @@ public partial struct Color
             color = FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
             return true;
         }
+        return TryParseDigits(text.AsSpan(1), out color);
+    }
 
-        var digits = text.AsSpan(1);
+    /// <summary>Reads "RGB", "RGBA", "RRGGBB" or "RRGGBBAA" hexadecimal digits (no '#'); false (and opaque white) otherwise.</summary>
+    internal static bool TryParseDigits(ReadOnlySpan<char> digits, out Color color)
+    {
+        color = White;
         Span<byte> channels = [0, 0, 0, 255];
         switch (digits.Length)
         {

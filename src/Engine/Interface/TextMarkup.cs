@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Engine.Interface;
 
 /// <summary>A stretch of a text's shown characters with one colour (or the text's own colour).</summary>
@@ -72,10 +70,7 @@ public static class TextMarkup
         var end = raw.IndexOf('>', hexStart);
         if (end < 0) return false;
         var hex = raw.AsSpan(hexStart, end - hexStart);
-        if (hex.Length is not (6 or 8)) return false;
-        if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
-        if (hex.Length == 6) v = v << 8 | 0xFF;
-        color = Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        if (hex.Length is not (6 or 8) || !Color.TryParseDigits(hex, out color)) return false;
         length = end + 1 - at;
         return true;
     }

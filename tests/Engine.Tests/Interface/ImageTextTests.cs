@@ -137,6 +137,9 @@ public class ImageTextTests
         { "stray</color> and <color=#12345>", "stray</color> and <color=#12345>", "stray</color> and <color=#12345>" },
         { "open <color=#FFFFFF>to the end", "open to the end", "open |to the end=FFFFFFFF" },
         { "line\n<color=#000000>two</color>", "line\ntwo", "line\n|two=000000FF" },
+        { "<color=#ff8000>lower</color>", "lower", "lower=FF8000FF" },
+        { "<color=#F00>short</color>", "<color=#F00>short</color>", "<color=#F00>short</color>" },
+        { "<color=#GG0000>bad</color>", "<color=#GG0000>bad</color>", "<color=#GG0000>bad</color>" },
         { "", "", "" },
     };
 
