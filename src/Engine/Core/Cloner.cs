@@ -84,28 +84,8 @@ internal static class Cloner
             f.SetValue(to, CopyValue(f.GetValue(from), remap));
     }
 
-    /// <summary>The saved fields of a type, base class first, in declaration order.</summary>
-    internal static FieldInfo[] PlanFor(Type type) => Plans.GetOrAdd(type, static t =>
-    {
-        var chain = new Stack<Type>();
-        for (var x = t; x is not null && x != typeof(Behaviour) && x != typeof(Component)
-             && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
-            chain.Push(x);
-        var list = new List<FieldInfo>();
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var x in chain)
-        {
-            foreach (var f in x.GetFields(flags).OrderBy(f => f.MetadataToken))
-            {
-                if (f.IsInitOnly || f.IsLiteral) continue;
-                if (f.IsDefined(typeof(NotSerializedAttribute))) continue;
-                if (!f.IsPublic && !f.IsDefined(typeof(SerializedAttribute))) continue;
-                if (!IsCopyable(f.FieldType)) continue;
-                list.Add(f);
-            }
-        }
-        return [.. list];
-    });
+    /// <summary>The saved fields of a type that a copy can take over.</summary>
+    private static FieldInfo[] PlanFor(Type type) => Plans.GetOrAdd(type, static t => Array.FindAll(SavedFields.Of(t), f => IsCopyable(f.FieldType)));
 
     private static bool IsCopyable(Type t)
     {

@@ -94,27 +94,15 @@ internal sealed class RecordCodec : JsonCodec
 
     private Member[] FindMembers()
     {
-        var chain = new Stack<Type>();
-        for (var x = type; x is not null && x != typeof(object) && x != typeof(ValueType) && x != typeof(Asset); x = x.BaseType)
-            chain.Push(x);
-
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var list = new List<Member>();
-        foreach (var x in chain)
+        foreach (var f in SavedFields.Of(type))
         {
-            var fields = x.GetFields(flags);
-            Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (var f in fields)
-            {
-                if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NotSerializedAttribute))) continue;
-                if (!f.IsPublic && !f.IsDefined(typeof(SerializedAttribute))) continue;
-                if (JsonCodecs.For(f.FieldType) is not { } codec) continue;
-                // A field that hides one of its base class takes the base field's place.
-                var member = new Member(f.Name, f, codec);
-                var hidden = list.FindIndex(m => m.Name == f.Name);
-                if (hidden >= 0) list[hidden] = member;
-                else list.Add(member);
-            }
+            if (JsonCodecs.For(f.FieldType) is not { } codec) continue;
+            // A field that hides one of its base class takes the base field's place.
+            var member = new Member(f.Name, f, codec);
+            var hidden = list.FindIndex(m => m.Name == f.Name);
+            if (hidden >= 0) list[hidden] = member;
+            else list.Add(member);
         }
         return [.. list];
     }
