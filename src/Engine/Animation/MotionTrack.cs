@@ -22,7 +22,7 @@ public abstract class MotionTrack(string path)
 }
 
 /// <summary>
-/// A track of keys sorted by time. Between two keys the value is blended linearly (or, for stepped
+/// A track of keys sorted by time, keys of one time in the order given. Between two keys the value is blended linearly (or, for stepped
 /// tracks, held from the earlier key); before the first and after the last key it holds.
 /// </summary>
 public abstract class KeyedTrack<T> : MotionTrack
@@ -32,8 +32,8 @@ public abstract class KeyedTrack<T> : MotionTrack
     protected KeyedTrack(string path, ReadOnlySpan<Key<T>> keys) : base(path)
     {
         if (keys.Length == 0) throw new ArgumentException("A track needs at least one key.", nameof(keys));
-        this.keys = keys.ToArray();
-        Array.Sort(this.keys, static (a, b) => a.Time.CompareTo(b.Time));
+        // Stable, so that two keys at one time (a jump) keep the order they were given in.
+        this.keys = [.. keys.ToArray().OrderBy(static k => k.Time)];
     }
 
     public int KeyCount => keys.Length;

@@ -228,6 +228,23 @@ public class AnimatorTests
         Assert.Empty(host.Log.Entries);
     }
 
+    [Theory(DisplayName = "E82: two keys at one time make a jump, in the order given, however many keys the track has")]
+    [InlineData(4, 1)]
+    [InlineData(17, 7)]
+    [InlineData(18, 8)]
+    [InlineData(40, 19)]
+    public void KeysAtOneTimeKeepTheirOrder(int count, int jump)
+    {
+        // Key i holds x = i at time i, except that keys jump and jump + 1 share a time.
+        var keys = new Key<Vector3>[count];
+        for (var i = 0; i < count; i++) keys[i] = new Key<Vector3>(i <= jump ? i : i - 1, new Vector3(i, 0f, 0f));
+        var track = new PositionTrack("", keys);
+        Assert.Equal(jump, track.GetKey(jump).Value.X);
+        Assert.Equal(jump + 1, track.GetKey(jump + 1).Value.X);
+        Assert.Equal(jump - 0.5f, track.Evaluate(jump - 0.5f).X, 4);
+        Assert.Equal(jump + 1.5f, track.Evaluate(jump + 0.5f).X, 4);
+    }
+
     [Fact(DisplayName = "E82: a later layer writes over an earlier one; Play with layer −1 finds the state in any layer")]
     public void LayersOverride()
     {
