@@ -6,7 +6,9 @@ namespace Game.Text;
 /// A text handle: the key path of a node of the current tree, a line index and a default text. It holds
 /// its node's lines (the tree's own list) and tells whether its current line may have changed. Call
 /// <see cref="Setup"/> before the first use; it registers the handle, so a language change reloads it.
+/// Serialisable, so a copy of a scene object keeps the paths of the handles it carries.
 /// </summary>
+[Serializable]
 public class MultilingualReader
 {
     /// <summary>Shown while the handle has no lines.</summary>

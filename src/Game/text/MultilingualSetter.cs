@@ -8,6 +8,9 @@ public class MultilingualSetter : Behaviour
 {
     public MultilingualReader reader = new();
 
+    /// <summary>Columns of the shown lines (labels do not wrap; see <see cref="LineBreaker"/>); 0 shows the line as written.</summary>
+    public int wrapColumns;
+
     private Label? text;
 
     public MultilingualReader Reader => reader;
@@ -31,13 +34,13 @@ public class MultilingualSetter : Behaviour
         if (found == null) throw new InvalidOperationException("A MultilingualSetter needs an interface text on its object.");
         text = found;
         reader.Setup();
-        text.Value = reader.Text;
+        text.Value = LineBreaker.Wrap(reader.Text, wrapColumns);
     }
 
     protected override void OnStep()
     {
         if (!reader.textIsChanged || text == null) return;
         reader.textIsChanged = false;
-        text.Value = reader.Text;
+        text.Value = LineBreaker.Wrap(reader.Text, wrapColumns);
     }
 }

@@ -224,4 +224,27 @@ public class LanguageTests
         Assert.Equal(("建設", "build/build"), (text.Value, setter.Path));
         Assert.Empty(run.Host.Log.Errors);
     }
+
+    [Fact(DisplayName = "A copy of a label keeps its handle's path and line, and a label with columns breaks its line to fit")]
+    public void CopiedAndWrappedLabels()
+    {
+        using var dir = new TempFolder();
+        using var run = new LanguageRun(dir.Path);
+        SceneObject template = null!;
+        run.Load(scene =>
+        {
+            template = scene.CreateObject("Label");
+            template.AddComponent<Label>();
+            var setter = template.AddComponent<MultilingualSetter>();
+            setter.reader.hierarchyPath = "notice/era1";
+            setter.reader.id = 1;
+            setter.wrapColumns = 3;
+            template.SetActive(false);
+        });
+        var copy = SceneObject.Instantiate(template);
+        copy.SetActive(true);
+        run.Host.Step();
+        Assert.Equal(("notice/era1", 1), (copy.GetComponent<MultilingualSetter>()!.Path, copy.GetComponent<MultilingualSetter>()!.ID));
+        Assert.Equal("sec\nond", copy.GetComponent<Label>()!.Value);
+    }
 }
