@@ -11,5 +11,6 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
         new("planet", [.. PlanetArt.Sprites()]),
         new("sky", [.. SkyArt.Sprites()]),
         new("ui", [.. UiArt.Sprites()]),
+        new("story", [.. StoryArt.Sprites()]),
     ];
 }

@@ -79,7 +79,7 @@ public static class GameManagers
         // The story last (10): its first-play check may wipe the store, so it runs after every record is loaded.
         new(typeof(StorySystem), IsMaster: false, Priority: 10,
         [
-            new("StoryManager", [PartToCome("StoryManager")]),
+            new("StoryManager", [Part<StoryManager>()]),
         ]),
     ];
 }

@@ -16,6 +16,7 @@ public static class GameScene
         PhysicsDemo.Build(scene);
         Game.Services.ServiceObjects.Build(scene);
         AddManagers(scene, GameManagers.Plans);
+        StoryObjects.Build(scene, scene.FindByName("StoryManager")!.GetComponent<Game.Story.StoryManager>()!);
     }
 
     /// <summary>

@@ -12,6 +12,8 @@ public static class SceneCatalog
         [PlanetViewScene.Name] = PlanetViewScene.Build,
         [GameScene.Name] = GameScene.Build,
         [Gallery.WidgetGalleryScene.Name] = Gallery.WidgetGalleryScene.Build,
+        [StoryScenes.FesName] = StoryScenes.BuildFes,
+        [StoryScenes.EndingName] = StoryScenes.BuildEnding,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

@@ -82,4 +82,18 @@ public static class Palette
     // ---- electricity ----------------------------------------------------------------------------
     public const uint ElecCore = 0xFFFAB8;
     public const uint ElecGlow = 0x62E6FF;
+
+    // ---- the story's pictures: the Nuvik, the game device and the colours of space ----------------
+    public const uint NuvikBody = 0xFFF4E4;
+    public const uint NuvikShade = 0xEBD6C2;
+    public const uint NuvikEye = 0x3A3148;
+    public const uint NuvikCheek = 0xF5A7A0;
+    public const uint NuvikLeaf = 0x7CC46A;
+    public const uint DeviceBody = 0xE86F6A;
+    public const uint DeviceShade = 0xC9544F;
+    public const uint DeviceScreen = 0x263347;
+    public const uint DeviceGlow = 0x9BF2C8;
+    public const uint SpaceDeep = 0x0F1433;
+    public const uint LogoInk = 0xFFE9A8;
+    public const uint LogoShade = 0xE08E5C;
 }

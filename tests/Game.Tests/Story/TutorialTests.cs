@@ -242,6 +242,7 @@ public class TutorialTests
     {
         using var stage = new TutorialStage(Steps(Entry("only", INPUT_MODE.Tap_Screen)));
         var story = stage.Host.Scene.CreateObject("Story").AddComponent<StoryManager>();
+        story.fromTheBegining = false;
         story.Setup();
         var reached = new List<int>();
         if (storyRunning)

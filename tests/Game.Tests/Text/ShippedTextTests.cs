@@ -26,8 +26,9 @@ public class ShippedTextTests
         .. Range("memory/era", 1, 6, 1),
         .. Range("dragon/era", 1, 6, 0),
         .. Enumerable.Range(0, 16).Select(i => ("tutorial/t" + i.ToString("00", CultureInfo.InvariantCulture), 1)),
-        ("opening/op", 8),
+        ("opening/space", 2), ("opening/home", 1), ("opening/dark", 3), ("opening/hope", 2),
         .. Range("ending/e", 1, 4, 1),
+        ("ending/fin", 1),
         ("share/text", 1), ("share/tweet", 1), ("share/url", 1),
         .. new[]
         {

@@ -1,0 +1,84 @@
+using Game.App;
+using Game.Core;
+using System.Numerics;
+using Game.Story;
+
+namespace Game.Tests.Story;
+
+/// <summary>The story in the game scene: a new game's opening up to the title, a returning game at the title, the ending to its end.</summary>
+[Collection(GameStatics.Name)]
+public class GameStoryTests
+{
+    private static string Step(string protocol) => ProtocolManager.Monitor(protocol)!.ProcessingWorkName;
+
+    [Fact(DisplayName = "A new game plays the opening page by page on taps, then the title out of a blackout, with no error line")]
+    public void NewGameOpening()
+    {
+        using var run = new StoryRun();
+        run.Host.Load(GameScene.Build);
+        run.Host.Step();
+        var story = StoryManager.Manager!;
+        Assert.Equal("Opening", story.runningProtocol!.Name);
+        Assert.Equal(0, run.Store.GetInt(StoryManager.FirstPlayedKey, -1));
+        var opening = story.Target!;
+        Assert.Equal("Opening", opening.Name);
+        var drawer = opening.GetComponent<StoryDrawer>()!;
+        var line = drawer.textDrawer!;
+
+        var pages = new List<string>();
+        for (var tap = 0; tap < 40 && drawer.Drawing; tap++)
+        {
+            run.Host.Step(200);
+            if (line.Sentence.Length > 0 && (pages.Count == 0 || pages[^1] != line.Sentence)) pages.Add(line.Sentence);
+            run.Tap();
+            run.Tap();
+        }
+        Assert.Equal(8, pages.Count);
+        Assert.All(pages, p => Assert.False(string.IsNullOrWhiteSpace(p)));
+
+        run.Host.Step(200);
+        Assert.False(opening);
+        Assert.Equal("Title", story.Target!.Name);
+        Assert.Equal("Title", Step("Opening"));
+        Assert.Equal(StoryManager.StoryCameraPosition.X, Camera.Main!.Transform.Position.X);
+        Assert.InRange(Camera.Main.Transform.Position.Y, 19.8f, 20.22f);
+        Assert.Empty(run.Host.Log.Errors);
+        Assert.DoesNotContain(run.Host.Log.Warnings, w => !w.StartsWith("No sound", StringComparison.Ordinal));
+    }
+
+    [Fact(DisplayName = "A returning game starts at the title screen: no story runs, the title's backdrop and logo stand where the camera is")]
+    public void ReturningGame()
+    {
+        using var run = new StoryRun();
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Host.Load(GameScene.Build);
+        run.Host.Step(5);
+        Assert.Null(StoryManager.Manager!.runningProtocol);
+        Assert.Null(StoryManager.Manager.Target);
+        var screen = SceneObject.Find(StoryObjects.TitleScreenName)!;
+        Assert.Equal(StoryManager.StoryCameraPosition.Y, screen.Transform.Position.Y);
+        Assert.Equal(1, run.Store.GetInt(StoryManager.FirstPlayedKey, -1));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "The ending runs its four scenes and its last scene, then comes down onto the planet and stops every manager")]
+    public void EndingToItsEnd()
+    {
+        using var run = new StoryRun();
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Host.Load(StoryScenes.BuildEnding);
+        run.Host.Step(2);
+        var story = StoryManager.Manager!;
+        Assert.Equal("Ending", story.runningProtocol!.Name);
+        run.Host.StepSeconds(50f);
+        Assert.Equal("Ending", Step("Ending"));
+        Assert.DoesNotContain("Ending Finish", run.Host.Log.Infos);
+        run.Host.StepSeconds(7f);
+        Assert.Contains("Ending Finish", run.Host.Log.Infos);
+        run.Host.StepSeconds(1.5f);
+        Assert.False(ProtocolManager.IsMonitored("Ending"));
+        Assert.False(story.Target);
+        Assert.Equal(Vector2.Zero, new Vector2(Camera.Main!.Transform.Position.X, Camera.Main.Transform.Position.Y));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+}
