@@ -59,9 +59,10 @@ internal static class EndingTemplate
 
         var overlay = Child(root, "Overlay");
         Overlay(overlay, StoryObjects.StoryOverlayOrder);
-        var subtitle = TextLine(overlay, "Subtitle", new Vector2(240f, 150f), new Vector2(440f, 80f), 19f, StoryObjects.Paper,
+        var subtitle = TextLine(overlay, "Subtitle", new Vector2(240f, 250f), new Vector2(440f, 60f), 19f, StoryObjects.Paper,
             TextAlignment.MiddleCenter, DRAW_MODE.Fade);
         subtitle.useTextSound = false;
+        subtitle.wrapColumns = 42;
         var white = Cover(overlay, "Whiteout", Color.White, catchesTaps: true);
         var ink = PaletteColor.Of(Palette.NeutralDark);
         var console = TextLine(overlay, "Console", new Vector2(150f, 430f), new Vector2(60f, 40f), 24f, ink, TextAlignment.MiddleLeft, DRAW_MODE.Default);
@@ -90,7 +91,7 @@ internal static class EndingTemplate
 
     private static ParticleEmitter Mist(SceneObject root, string name, float x)
     {
-        var o = Child(root, name, new Vector3(x, -2.6f, 0f));
+        var o = Child(root, name, new Vector3(x, -3.6f, 0f));
         var emitter = o.AddComponent<ParticleEmitter>();
         emitter.Sprite = Sprite("mist");
         emitter.Loop = true;

@@ -35,6 +35,7 @@ internal static class OpeningTemplate
         var line = TextLine(root, "Line", new Vector2(240f, 190f), new Vector2(440f, 150f), 19f, StoryObjects.Paper,
             TextAlignment.MiddleCenter, DRAW_MODE.Default, icon: true);
         line.characterPerSec = 10;
+        line.wrapColumns = 42;
         line.fadeTime = 0.5f;
 
         var schedule = new List<DrawSchedule>();

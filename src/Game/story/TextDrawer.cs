@@ -1,10 +1,12 @@
 using Game.Audio;
+using Game.Text;
 
 namespace Game.Story;
 
 /// <summary>
 /// Shows a sentence on the interface text of its object, typed out at <see cref="characterPerSec"/> (with the
-/// "String" tick in every typing frame) or faded in after the old sentence has faded out. The first child
+/// "String" tick in every typing frame) or faded in after the old sentence has faded out; a sentence wider than
+/// <see cref="wrapColumns"/> is broken into lines as it is given. The first child
 /// of the text is the icon inviting the next tap; it shows once the sentence is complete.
 /// </summary>
 public class TextDrawer : Behaviour
@@ -17,6 +19,9 @@ public class TextDrawer : Behaviour
     [Serialized] internal int characterPerSec = 10;
     [Serialized] internal float fadeTime = 0.5f;
     [Serialized] internal string sentence = "";
+
+    /// <summary>Columns a shown line may take (a full-width character takes two); 0 leaves the sentence unbroken.</summary>
+    [Serialized] internal int wrapColumns;
 
     private Label? text;
     private SceneObject? icon;
@@ -68,7 +73,7 @@ public class TextDrawer : Behaviour
     public void SetText(string sentence, bool startDraw)
     {
         isDrawing = startDraw;
-        this.sentence = sentence ?? "";
+        this.sentence = LineBreaker.Wrap(sentence ?? "", wrapColumns);
         if (mode == DRAW_MODE.Fade)
         {
             isFadeOut = true;

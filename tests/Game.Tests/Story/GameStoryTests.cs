@@ -11,7 +11,7 @@ public class GameStoryTests
 {
     private static string Step(string protocol) => ProtocolManager.Monitor(protocol)!.ProcessingWorkName;
 
-    [Fact(DisplayName = "A new game plays the opening page by page on taps, then the title out of a blackout, with no error line")]
+    [Fact(DisplayName = "A new game plays the opening page by page on taps, then the title out of a blackout, then the tutorial, with no error line")]
     public void NewGameOpening()
     {
         using var run = new StoryRun();
@@ -42,6 +42,20 @@ public class GameStoryTests
         Assert.Equal("Title", Step("Opening"));
         Assert.Equal(StoryManager.StoryCameraPosition.X, Camera.Main!.Transform.Position.X);
         Assert.InRange(Camera.Main.Transform.Position.Y, 19.8f, 20.22f);
+
+        // The start button ends the title; the camera's arrival at the planet proceeds the story (both the mode
+        // controller's work, stood in for here), and the tutorial starts from its template.
+        var title = story.Target;
+        title.GetComponent<Title>()!.EndTitle();
+        run.Host.Step(31);
+        Assert.False(title.ActiveSelf);
+        Assert.Equal("FinishTitle", Step("Opening"));
+        StoryManager.Proceed();
+        run.Host.Step(2);
+        Assert.Equal("StartTutorial", Step("Opening"));
+        Assert.Equal("Tutorial", story.Target!.Name);
+        Assert.True(Tutorial.IsTutorial);
+        Assert.Equal(0, run.Store.GetInt(StoryManager.FirstPlayedKey, -1));
         Assert.Empty(run.Host.Log.Errors);
         Assert.DoesNotContain(run.Host.Log.Warnings, w => !w.StartsWith("No sound", StringComparison.Ordinal));
     }

@@ -393,11 +393,17 @@ internal static class StoryArt
         c.DrawCircle(32, 32, 32, puff);
     }
 
-    /// <summary>A rounded triangle pointing down: the next tap.</summary>
+    /// <summary>A triangle with rounded corners pointing down: the next tap.</summary>
     private static void TapIcon(SKCanvas c)
     {
-        using var path = Ink.Smooth([new SKPoint(8, 14), new SKPoint(40, 14), new SKPoint(24, 38)]);
+        using var path = new SKPath();
+        path.MoveTo(12, 16);
+        path.LineTo(36, 16);
+        path.LineTo(24, 34);
+        path.Close();
         using var fill = Ink.Fill(Palette.White);
         c.DrawPath(path, fill);
+        using var round = Ink.Stroke(Palette.White, 6);
+        c.DrawPath(path, round);
     }
 }
