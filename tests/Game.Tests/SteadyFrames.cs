@@ -11,9 +11,10 @@ internal static class SteadyFrames
     /// <summary>
     /// The frames that allocated in the cleanest of up to five windows of <paramref name="frames"/>
     /// frames (none when one window was clean). A frame during which <paramref name="excuse"/> changes
-    /// is allowed to allocate.
+    /// is allowed to allocate. <paramref name="drive"/>, given the frame's place in its window, sets the
+    /// input before each frame, outside the measure.
     /// </summary>
-    public static List<long> AllocatingFrames(HeadlessHost host, int frames, Func<int>? excuse = null)
+    public static List<long> AllocatingFrames(HeadlessHost host, int frames, Func<int>? excuse = null, Action<int>? drive = null)
     {
         List<long>? cleanest = null;
         for (var window = 0; window < 5; window++)
@@ -21,6 +22,7 @@ internal static class SteadyFrames
             var found = new List<long>(frames);
             for (var i = 0; i < frames; i++)
             {
+                drive?.Invoke(i);
                 var mark = excuse?.Invoke() ?? 0;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();

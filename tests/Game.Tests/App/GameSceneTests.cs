@@ -106,6 +106,17 @@ public class GameSceneTests
         Assert.Empty(host.Log.Warnings);
     }
 
+    [Fact(DisplayName = "Once its sparks have dropped, the game scene's steady frames allocate nothing")]
+    public void SteadyFramesAllocateNothing()
+    {
+        using var host = new HeadlessHost();
+        host.Load(GameScene.Build, GameScene.Name);
+        host.Step((int)(PhysicsDemo.Sparks * PhysicsDemo.Interval * 60f) + 60);
+
+        var allocating = SteadyFrames.AllocatingFrames(host, 240);
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+    }
+
     [Fact(DisplayName = "Every part of the game scene is indexed by the manager that lists its object")]
     public void EveryPartHasItsManager()
     {

@@ -125,6 +125,19 @@ public sealed class WidgetGallerySceneTests : IDisposable
         Assert.Empty(host.Log.Entries);
     }
 
+    [Fact(DisplayName = "A finger pedalling to and fro over steady frames: the gallery allocates nothing but its burst copies")]
+    public void SteadyFramesAllocateNothing()
+    {
+        var bursts = SceneObject.Find("Bursts")!.Transform;
+        host.Input.PointerPosition = World(-2.6f, 1.12f);
+        host.Input.Press();
+        host.Step(240);
+        var allocating = SteadyFrames.AllocatingFrames(host, 240, excuse: () => bursts.ChildCount,
+            drive: i => host.Input.PointerPosition = World(-2.6f + 0.25f * (i % 6), 1.12f));
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+        Assert.True(Find<FlickSensor>("Pedal").Speed > 0f);
+    }
+
     [Fact(DisplayName = "Left alone for 300 frames, the gallery logs nothing and its mix is not silent")]
     public void UntouchedRunSounds()
     {
