@@ -104,49 +104,37 @@ public abstract class SubsystemManager : Behaviour
     }
 
     /// <summary>Sets up every registered manager in registry order.</summary>
-    public void SetupAll()
-    {
-        foreach (var m in managers)
-        {
-            try
-            {
-                m.Setup();
-            }
-            catch (Exception e)
-            {
-                ReportFailure(e, m, nameof(Setup));
-            }
-        }
-    }
+    public void SetupAll() => EveryManager(PartPass.Setup);
 
     /// <summary>Resets every registered manager in registry order.</summary>
-    public void ResetAll()
-    {
-        foreach (var m in managers)
-        {
-            try
-            {
-                m.Reset();
-            }
-            catch (Exception e)
-            {
-                ReportFailure(e, m, nameof(Reset));
-            }
-        }
-    }
+    public void ResetAll() => EveryManager(PartPass.Reset);
 
     /// <summary>Stops every registered manager in registry order.</summary>
-    public void StopAll()
+    public void StopAll() => EveryManager(PartPass.Stop);
+
+    /// <summary>Runs one pass on every registered manager in registry order; a manager whose pass fails is logged and the next one goes on.</summary>
+    private static void EveryManager(PartPass pass)
     {
         foreach (var m in managers)
         {
             try
             {
-                m.Stop();
+                switch (pass)
+                {
+                    case PartPass.Setup:
+                        m.Setup();
+                        break;
+                    case PartPass.Reset:
+                        m.Reset();
+                        break;
+                    case PartPass.Stop:
+                        m.Stop();
+                        break;
+                }
             }
             catch (Exception e)
             {
-                ReportFailure(e, m, nameof(Stop));
+                ReportFailure(e, m, pass.ToString());
             }
         }
     }
