@@ -124,12 +124,7 @@ public sealed class SoundEffectAudio : SoundServer
 
     public void Shot(string soundName, float volume)
     {
-        if (!sounds.TryGetValue(soundName, out var clip))
-        {
-            Error_NotFoundSound(serverName, soundName);
-            return;
-        }
-        if (!Shotable(soundName)) return;
+        if (!TryTake(soundName, out var clip)) return;
         Shot(clip, volume);
         UseSound(soundName);
     }

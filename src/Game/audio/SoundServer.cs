@@ -51,6 +51,20 @@ public abstract class SoundServer : Behaviour
         if (!manageTarget.Contains(soundName)) manageTarget.Add(soundName);
     }
 
+    /// <summary>
+    /// The clip of a name that may play now: false, with the not-found error, for a name the server lacks,
+    /// and false without a word while the name's budget is spent.
+    /// </summary>
+    protected bool TryTake(string soundName, out AudioClip? clip)
+    {
+        if (!sounds.TryGetValue(soundName, out clip))
+        {
+            Error_NotFoundSound(serverName, soundName);
+            return false;
+        }
+        return Shotable(soundName);
+    }
+
     /// <summary>The server holds a sound of that name.</summary>
     public bool Contains(string soundName) => sounds.ContainsKey(soundName);
 

@@ -89,12 +89,7 @@ public sealed class VirtualAudioSource : SoundServer
     /// </summary>
     public void OneShotSound(string soundName, float volume)
     {
-        if (!sounds.TryGetValue(soundName, out var clip))
-        {
-            Error_NotFoundSound(serverName, soundName);
-            return;
-        }
-        if (!Shotable(soundName)) return;
+        if (!TryTake(soundName, out var clip)) return;
         OneShotSound(clip, volume);
         UseSound(soundName);
     }
