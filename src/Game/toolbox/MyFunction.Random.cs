@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Toolbox.MyExtension;
 using GameRand = Engine.Maths.Rand;
 
 namespace Game.Toolbox;
@@ -15,21 +16,13 @@ public static partial class MyFunction
         if (max - min + 1 < times) return new int[times];
         var pool = new int[max - min + 1];
         for (var i = 0; i < pool.Length; i++) pool[i] = min + i;
-        var result = new int[times];
-        var last = max - min;
-        for (var k = 0; k < times; k++, last--)
-        {
-            var j = GameRand.Range(0, last + 1);
-            result[k] = pool[j];
-            pool[j] = pool[last];
-        }
-        return result;
+        return NDRand(times, pool);
     }
 
     /// <summary>
-    /// <paramref name="times"/> different elements of <paramref name="array"/> (by position), drawn as
-    /// <see cref="NDRand(int, int, int)"/> draws; <paramref name="times"/> empty elements when it is 0 or more
-    /// than the array holds. The array itself is left as it was.
+    /// <paramref name="times"/> different elements of <paramref name="array"/> (by position), in the order
+    /// drawn, each uniform among those not yet drawn (a partial shuffle of a copy); <paramref name="times"/>
+    /// empty elements when it is 0 or more than the array holds. The array itself is left as it was.
     /// </summary>
     public static T[] NDRand<T>(int times, T[] array)
     {
@@ -79,8 +72,8 @@ public static partial class MyFunction
     }
 
     /// <summary>An element of <paramref name="array"/> at a uniform position; an empty array is an index error.</summary>
-    public static T Rand<T>(T[] array) => array[GameRand.Range(0, array.Length)];
+    public static T Rand<T>(T[] array) => array.RandomChoice();
 
     /// <summary>An element of <paramref name="list"/> at a uniform position; an empty list is an index error.</summary>
-    public static T Rand<T>(List<T> list) => list[GameRand.Range(0, list.Count)];
+    public static T Rand<T>(List<T> list) => list.RandomChoice();
 }
