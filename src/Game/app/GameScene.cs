@@ -3,8 +3,10 @@ using Game.Core;
 namespace Game.App;
 
 /// <summary>
-/// The game's one scene, built in code: the planet view with its main camera, and the subsystem managers
-/// with their objects and parts as <see cref="GameManagers"/> lays them out.
+/// The game's one scene, built in code, in this order: the planet view with its main camera; the sparks
+/// that stand in for the surface's electricity until it is built; the objects of the outside services
+/// (language, window title, ads, the progress event, screen fitting, sharing and debug keys); and the
+/// subsystem managers with their objects and parts as <see cref="GameManagers"/> lays them out.
 /// </summary>
 public static class GameScene
 {
