@@ -1,3 +1,4 @@
+using Game.Toolbox;
 using Game.Widgets;
 
 namespace Game.Tests.Widgets;
@@ -140,6 +141,52 @@ public class ColourAnimationTests
         fader.Reset();
         Assert.Equal(1f, sprite.Color.a);
         Assert.Equal(Color.Green, sprite.Color);
+    }
+
+    [Theory(DisplayName = "The blinker, the fader and the gradienter colour the component they are set to, not the object's sprite")]
+    [InlineData(COLOR_TARGET.Image)]
+    [InlineData(COLOR_TARGET.Text)]
+    public void AnimatesTheChosenComponent(COLOR_TARGET kind)
+    {
+        var made = new List<(SpriteRenderer Sprite, IColorTarget Chosen)>();
+        using var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            for (var i = 0; i < 3; i++)
+            {
+                var o = scene.CreateObject("Animated" + i, canvas.Transform);
+                var sprite = o.AddComponent<SpriteRenderer>();
+                sprite.Color = Color.Red;
+                IColorTarget chosen = kind == COLOR_TARGET.Image ? o.AddComponent<Image>() : o.AddComponent<Label>();
+                chosen.Color = Color.Cyan;
+                made.Add((sprite, chosen));
+            }
+            var blinker = ((Component)made[0].Chosen).SceneObject.AddComponent<Blinker>();
+            blinker.target = kind;
+            blinker.period = 1f;
+            var fader = ((Component)made[1].Chosen).SceneObject.AddComponent<Fader>();
+            fader.target = kind;
+            fader.period = 1f;
+            var gradienter = ((Component)made[2].Chosen).SceneObject.AddComponent<Gradienter>();
+            gradienter.target = kind;
+            gradienter.gradientColors = [new Gradienter.ColorKey(Color.Black, 0f), new Gradienter.ColorKey(Color.White, 1f)];
+        });
+        host.Step(45);
+
+        Assert.All(made, m => Assert.Equal(Color.Red, m.Sprite.Color));
+        Assert.Equal(Color.Cyan.WithAlpha(0f), made[0].Chosen.Color);
+        Assert.Equal(Color.Cyan.WithAlpha(0.25f), made[1].Chosen.Color, new ColorTolerance(0.02f));
+        Assert.Equal(0.15f, made[2].Chosen.Color.r, 2);
+    }
+
+    private sealed class ColorTolerance(float tolerance) : IEqualityComparer<Color>
+    {
+        public bool Equals(Color a, Color b)
+            => Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance && Math.Abs(a.a - b.a) <= tolerance;
+
+        public int GetHashCode(Color c) => 0;
     }
 
     private static readonly Color[] Three = [Color.Red, Color.Green, Color.Blue.WithAlpha(0.5f)];
