@@ -38,6 +38,7 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     private readonly Queue<byte[]> inDevice = new(DeviceBuffers + 1);
     private readonly Stack<byte[]> spare = new(BacklogBuffers + DeviceBuffers);
     private long firstWrite;
+    private int frameBytes;
     private bool started;
     private bool priming = true;
     private bool disposed;
@@ -81,7 +82,8 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     public void Write(ReadOnlySpan<float> samples)
     {
         if (disposed) return;
-        var buffer = Rent(samples.Length * 2);
+        frameBytes = samples.Length * 2;
+        var buffer = Rent(frameBytes);
         for (var i = 0; i < samples.Length; i++)
         {
             var s = (int)MathF.Round(samples[i] * 32767f);
@@ -108,12 +110,17 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
         Feed();
     }
 
-    /// <summary>Lets what the device holds play out (half a second at most), then closes it.</summary>
+    /// <summary>
+    /// Lets what the device holds play out (half a second at most), then closes it. A frame of silence
+    /// goes last: a device that runs out of buffers holds its last sample until it stops, which would
+    /// sound as a step and leave a held level in its output.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         instance.BufferNeeded -= OnBufferNeeded;
+        if (started && frameBytes > 0) instance.SubmitBuffer(new byte[frameBytes]);
         var drain = Stopwatch.StartNew();
         while (started && instance.PendingBufferCount > 0 && drain.Elapsed < LongestDrain)
         {
