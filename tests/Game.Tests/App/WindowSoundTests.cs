@@ -9,6 +9,7 @@ namespace Game.Tests.App;
 /// to a file when its configuration says so (the environment names that configuration), so a window run
 /// with <c>--record-audio</c> leaves both: what the mixer made and what the device played.
 /// </summary>
+[Collection(RealTime.Name)]
 public class WindowSoundTests
 {
     private const float Lsb = 1f / 32768f;
