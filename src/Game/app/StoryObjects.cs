@@ -9,7 +9,7 @@ namespace Game.App;
 
 /// <summary>
 /// The story's scene objects: the title screen standing at the title height (backdrop, stars, logo), the inactive
-/// templates of the title, opening, ending and blackout objects under the story's manager, and the story manager's
+/// templates of the title, opening, tutorial, ending and blackout objects, and the story manager's
 /// settings with its opening and ending protocols.
 /// </summary>
 public static class StoryObjects
@@ -37,7 +37,9 @@ public static class StoryObjects
         BuildTitleScreen(scene);
         var holder = manager.Transform.Parent!.SceneObject;
         BuildSounds(holder);
-        var templates = Child(holder, TemplatesName);
+        // The templates get a root of their own after every other object, so a search by name (the mode controller
+        // finds the title as "Title") meets the live story object, made under the story's manager, first.
+        var templates = scene.CreateObject(TemplatesName);
         manager.title = TitleTemplate(templates);
         manager.opening = OpeningTemplate.Build(templates);
         manager.ending = EndingTemplate.Build(templates);

@@ -5,8 +5,8 @@ namespace Game.Story;
 /// <summary>
 /// Runs the game as a timed demonstration: a routine of scene steps drives each cycle, a countdown gives the
 /// visitor <see cref="playTime"/> seconds, then a finish picture fades in and stays a while, every manager is
-/// stopped, and the next frame begins a new cycle (the held routine is let go, the managers are set up again
-/// and the routine starts anew).
+/// stopped, and the next frame begins a new cycle as a new game: every protocol is ended, the story taken down,
+/// the store wiped, the managers set up again and the routine started anew.
 /// </summary>
 public class FesMoveMachine : SubsystemManager
 {
@@ -84,10 +84,14 @@ public class FesMoveMachine : SubsystemManager
     protected override void OnFrame()
     {
         if (!resetable) return;
-        // A new cycle: the finished cycle's routine is let go, every manager is set up again (which clears the flag).
-        monitor?.ForceQuit();
+        // A new cycle: every running protocol (the routine among them) is ended, the story is taken down and the
+        // store wiped so the next visitor starts a new game; setting every manager up again clears the flag.
+        ProtocolManager.DestroyAll();
         monitor = null;
         timer = null;
+        var story = StoryManager.Manager;
+        if (story) story!.ResetStory();
+        Game.Data.DataStorage.Clear();
         SetupAll();
         StartProtocol();
     }

@@ -163,6 +163,17 @@ public partial class StoryManager : ManagerUser
 
     public void GoTitle() => Proceed();
 
+    /// <summary>Takes down whatever story is showing and forgets the running story, for a game that starts over.</summary>
+    public void ResetStory()
+    {
+        SceneObject.Destroy(target);
+        if (blackoutInstance is Component cover && cover) SceneObject.Destroy(cover.SceneObject);
+        target = null;
+        drawer = null;
+        blackoutInstance = null;
+        runningProtocol = null;
+    }
+
     /// <summary>Restarts the tap-or-timeout wait.</summary>
     public void TouchProceed()
     {

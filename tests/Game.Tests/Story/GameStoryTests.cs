@@ -40,6 +40,7 @@ public class GameStoryTests
         Assert.False(opening);
         Assert.Equal("Title", story.Target!.Name);
         Assert.Equal("Title", Step("Opening"));
+        Assert.Same(story.Target, SceneObject.Find("Title"));
         Assert.Equal(StoryManager.StoryCameraPosition.X, Camera.Main!.Transform.Position.X);
         Assert.InRange(Camera.Main.Transform.Position.Y, 19.8f, 20.22f);
 
@@ -94,5 +95,23 @@ public class GameStoryTests
         Assert.False(story.Target);
         Assert.Equal(Vector2.Zero, new Vector2(Camera.Main!.Transform.Position.X, Camera.Main.Transform.Position.Y));
         Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "The demonstration scene ends a cycle after its play time and starts the next as a new game, with no error line")]
+    public void DemonstrationCycle()
+    {
+        using var run = new StoryRun();
+        run.Host.Load(StoryScenes.BuildFes);
+        run.Host.Step();
+        var firstOpening = StoryManager.Manager!.Target;
+        Assert.Equal("DrawStory", ProtocolManager.Monitor("DrawStory")!.ProtocolName);
+        run.Host.StepSeconds(185f);
+
+        Assert.False(firstOpening);
+        Assert.Equal("Opening", StoryManager.Manager.Target!.Name);
+        Assert.Equal("StartOpening", Step("Opening"));
+        Assert.True(ProtocolManager.IsMonitored(FesMoveMachine.protocolName));
+        Assert.Empty(run.Host.Log.Errors);
+        Assert.DoesNotContain(run.Host.Log.Warnings, w => w.Contains("already", StringComparison.Ordinal));
     }
 }
