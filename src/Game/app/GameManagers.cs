@@ -5,6 +5,7 @@ using Game.Device;
 using Game.Story;
 using Game.Surface;
 using static Game.App.ComponentPlan;
+using Clock = Game.Climate.Clock;
 using LabManager = Game.Lab.Lab;
 
 namespace Game.App;
@@ -35,7 +36,7 @@ public static class GameManagers
         // generator comes after the weather it reads.
         new(typeof(Planet), IsMaster: false, Priority: 100,
         [
-            new("Environment", [PartToCome("Environment"), PartToCome("Weather"), PartToCome("Clock"), PartToCome("Air")]),
+            new("Environment", [Part<Environment>(), Part<Weather>(), Part<Clock>(), PartToCome("Air")]),
             new("CloudGenerator", [PartToCome("CloudGenerator")]),
             new("Sky", [PartToCome("Sky")]),
         ]),

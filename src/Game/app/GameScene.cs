@@ -19,6 +19,7 @@ public static class GameScene
         Game.Services.ServiceObjects.Build(scene);
         AddManagers(scene, GameManagers.Plans);
         StoryObjects.Build(scene, scene.FindByName("StoryManager")!.GetComponent<Game.Story.StoryManager>()!);
+        ClimateObjects.Configure(scene);
     }
 
     /// <summary>

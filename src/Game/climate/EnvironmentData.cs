@@ -32,4 +32,73 @@ public struct EnvironmentData
 
     /// <summary>Pollution, 0 to 1.</summary>
     public float pollution;
+
+    public static EnvironmentData operator +(EnvironmentData a, EnvironmentData b) => new()
+    {
+        temprature = a.temprature + b.temprature,
+        humidity = a.humidity + b.humidity,
+        pressure = a.pressure + b.pressure,
+        cloudCover = a.cloudCover + b.cloudCover,
+        cloudHeight = a.cloudHeight + b.cloudHeight,
+        rainfall = a.rainfall + b.rainfall,
+        sunLight = a.sunLight + b.sunLight,
+        windSpeed = a.windSpeed + b.windSpeed,
+        instantWind = a.instantWind + b.instantWind,
+        pollution = a.pollution + b.pollution,
+    };
+
+    public static EnvironmentData operator -(EnvironmentData a, EnvironmentData b) => new()
+    {
+        temprature = a.temprature - b.temprature,
+        humidity = a.humidity - b.humidity,
+        pressure = a.pressure - b.pressure,
+        cloudCover = a.cloudCover - b.cloudCover,
+        cloudHeight = a.cloudHeight - b.cloudHeight,
+        rainfall = a.rainfall - b.rainfall,
+        sunLight = a.sunLight - b.sunLight,
+        windSpeed = a.windSpeed - b.windSpeed,
+        instantWind = a.instantWind - b.instantWind,
+        pollution = a.pollution - b.pollution,
+    };
+
+    public static EnvironmentData operator *(EnvironmentData a, float k) => new()
+    {
+        temprature = a.temprature * k,
+        humidity = a.humidity * k,
+        pressure = a.pressure * k,
+        cloudCover = a.cloudCover * k,
+        cloudHeight = a.cloudHeight * k,
+        rainfall = a.rainfall * k,
+        sunLight = a.sunLight * k,
+        windSpeed = a.windSpeed * k,
+        instantWind = a.instantWind * k,
+        pollution = a.pollution * k,
+    };
+
+    public static EnvironmentData operator /(EnvironmentData a, float k) => new()
+    {
+        temprature = a.temprature / k,
+        humidity = a.humidity / k,
+        pressure = a.pressure / k,
+        cloudCover = a.cloudCover / k,
+        cloudHeight = a.cloudHeight / k,
+        rainfall = a.rainfall / k,
+        sunLight = a.sunLight / k,
+        windSpeed = a.windSpeed / k,
+        instantWind = a.instantWind / k,
+        pollution = a.pollution / k,
+    };
+
+    /// <summary>Every value with its label, for diagnostics; the sunlight starts a second line.</summary>
+    public override readonly string ToString()
+        => "temprature = " + NumberText.Format(temprature)
+            + ", humidity = " + NumberText.Format(humidity)
+            + ", pressure = " + NumberText.Format(pressure)
+            + ", cloudCover = " + NumberText.Format(cloudCover)
+            + ", cloudHeight = " + NumberText.Format(cloudHeight)
+            + ", rainfall = " + NumberText.Format(rainfall)
+            + "\nsunLight = " + NumberText.Format(sunLight)
+            + ", windSpeed = " + NumberText.Format(windSpeed)
+            + ", instantWind = " + NumberText.Format(instantWind)
+            + ", polution = " + NumberText.Format(pollution);
 }

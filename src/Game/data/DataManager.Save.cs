@@ -8,6 +8,7 @@ public partial class DataManager
     /// </summary>
     public void DataSave()
     {
+        var world = this.world ??= new LiveWorld(this);
         if (!world.TryReadClimate(out var climate)) return;
         environment = climate;
         DataStorage.Save(EnvironmentKey, climate);

@@ -35,8 +35,8 @@ public partial class DataManager : ManagerUser
     public PlantManageData? plant;
     public ItemData? item;
 
-    /// <summary>Where the save reads the live world from.</summary>
-    internal IWorldSaveSource world = MissingWorld.Instance;
+    /// <summary>Where the save reads the live world from; the live world unless a test sets another.</summary>
+    internal IWorldSaveSource? world;
 
     /// <summary>The passwords of the three enciphered records, by record key.</summary>
     public static IReadOnlyDictionary<string, string> password => CipherSettings.Current.RecordPasswords;
@@ -62,6 +62,9 @@ public partial class DataManager : ManagerUser
         plant = WithEverySite(DataStorage.Load(PlantKey, init.InitPlantsData, passwords[PlantKey]));
         item = DataStorage.Load(ItemKey, init.InitItemsData, passwords[ItemKey]);
     }
+
+    /// <summary>The registered manager of that class, or null: the save's way to the parts it reads.</summary>
+    internal T? Find<T>() where T : SubsystemManager => Connect<T>();
 
     public WeatherDataBase GetEnvironmentData() => environment ??= DataStorage.Load(EnvironmentKey, new WeatherDataBase());
 

@@ -11,4 +11,7 @@ public class Lab : SubsystemManager
 
     /// <summary>A mode change is complete.</summary>
     public void SetMode(GAME_MODE mode) { }
+
+    /// <summary>A lightning strike of <paramref name="charge"/>, reported by the climate manager.</summary>
+    public void LightningStrike(float charge) { }
 }

@@ -210,7 +210,7 @@ public class DataManagerTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
-    [Fact(DisplayName = "While the live parts are not built, a pause after the first play writes the user record only")]
+    [Fact(DisplayName = "Without a climate manager in the scene, a pause after the first play writes the user record only")]
     public void InterimWorld()
     {
         using var dir = new TempFolder();
