@@ -37,23 +37,8 @@ public sealed partial class BoxSensor : PointerSensor
     /// </summary>
     protected override void OnStart()
     {
-        var collider = GetComponent<BoxCollider>();
-        if (collider)
-        {
-            offset = collider!.Offset;
-            size = collider.Size;
-            if (!useBoxCollider) SceneObject.Destroy(collider);
-        }
-        else if (useBoxCollider)
-        {
-            Error_NoCollider();
-        }
-        else
-        {
-            var scale = Transform.LossyScale;
-            if (size.X <= 0f) size.X = scale.X;
-            if (size.Y <= 0f) size.Y = scale.Y;
-        }
+        if (SensorArea.FromBoxCollider(this, useBoxCollider, ref size) is { } colliderOffset) offset = colliderOffset;
+        else if (useBoxCollider) Error_NoCollider();
         SetCenter();
     }
 

@@ -59,23 +59,8 @@ public class FlickSensor : Behaviour
     {
         TakeCamera();
         center = Transform.Position;
-        var collider = GetComponent<BoxCollider>();
-        if (collider)
-        {
-            center += new Vector3(collider!.Offset.X, collider.Offset.Y, 1f);
-            size = collider.Size;
-            if (!useBoxCollider) SceneObject.Destroy(collider);
-        }
-        else if (useBoxCollider)
-        {
-            Error_NoCollider();
-        }
-        else
-        {
-            var scale = Transform.LossyScale;
-            if (size.X <= 0f) size.X = scale.X;
-            if (size.Y <= 0f) size.Y = scale.Y;
-        }
+        if (SensorArea.FromBoxCollider(this, useBoxCollider, ref size) is { } colliderOffset) center += new Vector3(colliderOffset.X, colliderOffset.Y, 1f);
+        else if (useBoxCollider) Error_NoCollider();
     }
 
     /// <summary>The pointer lies inside the area (turned with the object) and button 0 is held.</summary>

@@ -144,6 +144,7 @@ public class SensorTests
     {
         BoxSensor told = null!, untold = null!, missing = null!, scaled = null!;
         CircleSensor circle = null!;
+        FlickSensor flick = null!, flickMissing = null!;
         using var stage = new PointerStage(scene =>
         {
             told = scene.CreateObject("Told").AddComponent<BoxSensor>();
@@ -160,6 +161,14 @@ public class SensorTests
             scaled.Transform.LocalScale = new Vector3(3f, 0.5f, 1f);
             circle = scene.CreateObject("Circle").AddComponent<CircleSensor>();
             circle.SceneObject.AddComponent<CircleCollider>().Radius = 1.5f;
+            flick = scene.CreateObject("Flick").AddComponent<FlickSensor>();
+            flick.Transform.Position = new Vector3(1f, 1f, 0f);
+            var c2 = flick.SceneObject.AddComponent<BoxCollider>();
+            c2.Size = new Vector2(2f, 1f);
+            c2.Offset = new Vector2(0.5f, 0.25f);
+            flick.useBoxCollider = true;
+            flickMissing = scene.CreateObject("FlickMissing").AddComponent<FlickSensor>();
+            flickMissing.useBoxCollider = true;
         });
         stage.Frame(0f, 0f, false);
 
@@ -172,7 +181,14 @@ public class SensorTests
         Assert.Equal(new Vector2(3f, 0.5f), scaled.Size);
         Assert.Equal(1.5f, circle.radius);
         Assert.Null(circle.GetComponent<CircleCollider>());
-        Assert.Equal(["BoxSensor: useBoxCollider is set but no box collider is attached to 'Missing'."], stage.Host.Log.Infos);
+        Assert.Equal(new Vector2(2f, 1f), flick.size);
+        Assert.Equal(new Vector3(1.5f, 1.25f, 1f), flick.center);
+        Assert.NotNull(flick.GetComponent<BoxCollider>());
+        Assert.Equal(Vector2.Zero, flickMissing.size);
+        Assert.Equal(
+            ["BoxSensor: useBoxCollider is set but no box collider is attached to 'Missing'.",
+             "FlickSensor: useBoxCollider is set but no box collider is attached to 'FlickMissing'."],
+            stage.Host.Log.Infos);
     }
 
     [Fact(DisplayName = "Static hit tests: offsets from a centre, turned rectangles, presses and releases over an area")]
