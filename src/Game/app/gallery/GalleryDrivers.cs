@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Audio;
+using Game.Core;
 using Game.Widgets;
 
 namespace Game.App.Gallery;
@@ -82,15 +83,13 @@ internal sealed class HoldGauge : Behaviour
 internal sealed class FaderRestart : Behaviour
 {
     public Fader? fader;
-    public float every = 2.5f;
-    private float timer;
+
+    /// <summary>Rings every 2.5 seconds.</summary>
+    public MyTimer every = new(true, true, 2.5f);
 
     protected override void OnFrame()
     {
-        timer += Time.DeltaTime;
-        if (timer < every || !fader) return;
-        timer = 0f;
-        fader!.Reset();
+        if (every.TimeUp && fader) fader!.Reset();
     }
 }
 
@@ -98,14 +97,13 @@ internal sealed class FaderRestart : Behaviour
 internal sealed class BurstSpawner : Behaviour
 {
     public SceneObject? template;
-    public float every = 3f;
-    private float timer;
+
+    /// <summary>Rings every 3 seconds.</summary>
+    public MyTimer every = new(true, true, 3f);
 
     protected override void OnFrame()
     {
-        timer += Time.DeltaTime;
-        if (timer < every || !template) return;
-        timer = 0f;
+        if (!every.TimeUp || !template) return;
         var copy = SceneObject.Instantiate(template!, Transform);
         copy.Transform.LocalPosition = Vector3.Zero;
         copy.SetActive(true);
