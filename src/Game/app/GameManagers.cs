@@ -2,6 +2,7 @@ using Game.Climate;
 using Game.Core;
 using Game.Data;
 using Game.Device;
+using Game.Audio;
 using Game.Story;
 using Game.Surface;
 using static Game.App.ComponentPlan;
@@ -23,11 +24,11 @@ public static class GameManagers
     [
         // The only master, so it comes first whatever its priority: the save manager on its first object loads
         // every record before any other part reads one. The mode controller shares its object with the mixer's
-        // snapshot switcher, which it finds there.
+        // snapshot switcher, which it finds there; its camera, music, panels and buttons are built with it.
         new(typeof(Master), IsMaster: true, Priority: 0,
         [
             new("DataManager", [Part<DataManager>()]),
-            new("GameController", [Part<GameController>(), ComponentToCome("AudioManager")]),
+            new("GameController", [Part<GameController>(), Plain<AudioManager>()], ModeObjects.Build),
         ]),
 
         // The climate first of the others (100): the plant dock hands every plant the climate, and the weather

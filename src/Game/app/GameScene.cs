@@ -5,8 +5,9 @@ namespace Game.App;
 /// <summary>
 /// The game's one scene, built in code, in this order: the planet view with its main camera; the sparks
 /// that stand in for the surface's electricity until it is built; the objects of the outside services
-/// (language, window title, ads, the progress event, screen fitting, sharing and debug keys); and the
-/// subsystem managers with their objects and parts as <see cref="GameManagers"/> lays them out.
+/// (language, window title, ads, the progress event, screen fitting, sharing and debug keys); the
+/// subsystem managers with their objects and parts as <see cref="GameManagers"/> lays them out (the mode
+/// controller with its camera rig, music, title panel, buttons and panels); and the story's objects.
 /// </summary>
 public static class GameScene
 {
@@ -24,7 +25,8 @@ public static class GameScene
 
     /// <summary>
     /// One root object per manager, named after its class, with one child per slot in slot order carrying the
-    /// slot's components in order; components whose class is still to be written are left out.
+    /// slot's components in order (then wired by the slot's builder, if any); components whose class is still
+    /// to be written are left out.
     /// </summary>
     internal static void AddManagers(Scene scene, IReadOnlyList<ManagerPlan> plans)
     {
@@ -40,6 +42,7 @@ public static class GameScene
                 {
                     if (component.Type is { } type) slots[i].AddComponent(type);
                 }
+                slot.Build?.Invoke(slots[i]);
             }
             var manager = (SubsystemManager)holder.AddComponent(plan.Manager);
             manager.isMaster = plan.IsMaster;

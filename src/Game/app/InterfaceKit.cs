@@ -83,7 +83,7 @@ internal static class InterfaceKit
     }
 
     /// <summary>A label that shows the localised line at <paramref name="path"/>, broken into lines of <paramref name="columns"/> when given.</summary>
-    public static Label Text(SceneObject parent, string name, string path, Vector2 at, Vector2 size, float fontSize, Color color,
+    public static Label TextLabel(SceneObject parent, string name, string path, Vector2 at, Vector2 size, float fontSize, Color color,
         TextAlignment alignment = TextAlignment.MiddleCenter, int columns = 0)
     {
         var label = Group(parent, name, at).AddComponent<Label>();
@@ -113,7 +113,7 @@ internal static class InterfaceKit
         Color ink, EngineObject target, string method)
     {
         var button = Button(parent, name, "buttonBase", at, size, face, target, method);
-        Text(button.SceneObject, "Caption", captionPath, new Vector2(0f, 2f), size - new Vector2(16f, 8f), 20f, ink);
+        TextLabel(button.SceneObject, "Caption", captionPath, new Vector2(0f, 2f), size - new Vector2(16f, 8f), 20f, ink);
         return button;
     }
 

@@ -3,8 +3,11 @@ namespace Game.App;
 /// <summary>One subsystem manager of the game scene: its class, whether it is a master, its priority and its object slots in order.</summary>
 public sealed record ManagerPlan(Type Manager, bool IsMaster, int Priority, SlotPlan[] Slots);
 
-/// <summary>One object slot of a manager: the object's name and its components in order.</summary>
-public sealed record SlotPlan(string ObjectName, ComponentPlan[] Components);
+/// <summary>
+/// One object slot of a manager: the object's name, its components in order, and optionally the builder
+/// that wires the object's components into the scene (their scene objects and settings) once they are added.
+/// </summary>
+public sealed record SlotPlan(string ObjectName, ComponentPlan[] Components, Action<SceneObject>? Build = null);
 
 /// <summary>
 /// One component of a slot's object, by class name. <see cref="Type"/> is null while the class is still to

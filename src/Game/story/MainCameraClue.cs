@@ -1,9 +1,16 @@
+using System.Numerics;
+
 namespace Game.Story;
 
 /// <summary>
-/// Makes its object follow the main camera while the current and the next mode are both among its modes.
-/// The two modes are shared by every follower; the root manager's mode reports write them.
+/// Makes its object follow the main camera's x and y, keeping its own depth, while the current and the
+/// next mode are both among its modes (an empty list means every mode). The two modes are shared by every
+/// follower; the root manager's mode reports write them.
 /// </summary>
+/// <remarks>
+/// The follower moves after the frame's tweens, so it stands where the camera stands in the same frame
+/// rather than one frame behind it.
+/// </remarks>
 public class MainCameraClue : Behaviour
 {
     /// <summary>The current mode.</summary>
@@ -11,6 +18,12 @@ public class MainCameraClue : Behaviour
 
     /// <summary>The mode being changed to; equal to <see cref="now"/> when no change runs.</summary>
     public static GAME_MODE next;
+
+    /// <summary>The modes in which the object follows the camera; empty: all of them.</summary>
+    public GAME_MODE[] underControl = [];
+
+    private Transform? cam;
+    private float z;
 
     [ResetStatics]
     private static void ResetModes()
@@ -29,5 +42,32 @@ public class MainCameraClue : Behaviour
     {
         now = mode;
         next = nextMode;
+    }
+
+    /// <summary>Both shared modes are among this object's modes.</summary>
+    public bool Follow => Controls(now) && Controls(next);
+
+    protected override void OnStart()
+    {
+        var main = Camera.Main;
+        cam = main ? main!.Transform : null;
+        z = Transform.Position.Z;
+        if (underControl.Length == 0) underControl = Enum.GetValues<GAME_MODE>();
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (cam == null || !Follow) return;
+        var at = cam.Position;
+        Transform.Position = new Vector3(at.X, at.Y, z);
+    }
+
+    private bool Controls(GAME_MODE mode)
+    {
+        foreach (var m in underControl)
+        {
+            if (m == mode) return true;
+        }
+        return false;
     }
 }

@@ -112,7 +112,7 @@ public sealed partial class Tutorial : Behaviour
         if (box) SceneObject.DestroyImmediate(box);
         rangeFirstPosUp = Part(upRange, nameof(upRange)).Transform.LocalPosition;
         rangeFirstPosDown = Part(bottomRange, nameof(bottomRange)).Transform.LocalPosition;
-        Part(navigator, nameof(navigator)).Transform.TweenScale(Vector3.Zero, PulseTime).SetEase(Ease.OutQuint).SetLoops(-1);
+        Part(navigator, nameof(navigator)).Transform.TweenScale(Vector3.Zero, PulseTime).SetEase(Ease.InQuad).SetLoops(-1);
         Release();
     }
 

@@ -142,7 +142,7 @@ public class GameSceneTests
             new(typeof(Master), true, 3,
             [
                 new("First", [ComponentPlan.PartToCome("Later"), ComponentPlan.Part<Game.Data.DataManager>(), ComponentPlan.Plain<Camera>()]),
-                new("Second", [ComponentPlan.ComponentToCome("Other"), ComponentPlan.Part<Game.Story.GameController>()]),
+                new("Second", [ComponentPlan.ComponentToCome("Other"), ComponentPlan.Part<Game.Tests.Core.PlainPart>()]),
             ]),
         };
         host.Load(scene => GameScene.AddManagers(scene, plans));
@@ -152,6 +152,6 @@ public class GameSceneTests
         Assert.Equal(["First", "Second"], holder.Transform.ChildList().Select(t => t.SceneObject.Name));
         var first = holder.Transform.GetChild(0).SceneObject;
         Assert.Equal(["Transform", "DataManager", "Camera"], Enumerable.Range(0, first.ComponentCount).Select(i => first.GetComponentAt(i).GetType().Name));
-        Assert.Equal(["(Master, ) in managers", "Master > First > DataManager", "Master > Second > GameController"], host.Log.Infos);
+        Assert.Equal(["(Master, ) in managers", "Master > First > DataManager", "Master > Second > PlainPart"], host.Log.Infos);
     }
 }

@@ -22,7 +22,7 @@ public class MasterTests
             if (withParts)
             {
                 objects[0].AddComponent<DataManager>();
-                objects[1].AddComponent<GameController>();
+                Game.Tests.Story.ModeStage.Wire(objects[1]);
             }
             master = scene.AddManager<Master>(true, 0, objects);
             if (!withReceivers) return;
@@ -60,7 +60,7 @@ public class MasterTests
         Assert.Same(host.Scene.FindAll<DataManager>().Single(), master.DataBase);
         Assert.Same(control, master.GameControl);
 
-        Assert.Null(master.CameraControl);
+        Assert.Same(host.Scene.FindAll<CameraController>().Single(), master.CameraControl);
         var first = host.Scene.CreateObject("Camera").AddComponent<CameraController>();
         control.cam = first;
         Assert.Same(first, master.CameraControl);

@@ -28,7 +28,11 @@ internal static class UiArt
         yield return new SpriteDef("arrowIcon", 48, 48, 0.5f, 0.5f, ArrowIcon);
         yield return new SpriteDef("tutorialBack", 96, 96, 0.5f, 0.5f, TutorialBack) { Border = [36, 36, 36, 36] };
         yield return new SpriteDef("tutorialMask", 16, 160, 0.5f, 0.5f, TutorialMask);
-        yield return new SpriteDef("tutorialHand", 112, 144, 0.5f, 0f, TutorialHand);
+        yield return new SpriteDef("tutorialHand", 168, 216, 0.5f, 0f, c =>
+        {
+            c.Scale(1.5f);
+            TutorialHand(c);
+        });
         yield return new SpriteDef("tutorialMarker", 128, 128, 0.5f, 0.5f, TutorialMarker);
     }
 

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Game.Services;
+using Game.Story;
+using Game.Text;
+using Game.Toolbox;
+using Game.Widgets;
+using static Game.App.InterfaceKit;
+
+namespace Game.App;
+
+/// <summary>
+/// The mode controller's interface: the title panel (a tap anywhere starts the game), a canvas in each
+/// view with the buttons between the views (each follows the camera in its own mode), and the overlay of
+/// the named panels: "Review", opened over the title at every start, and "Message", the hints, which
+/// rests off the screen's right edge and slides in when a hint opens.
+/// </summary>
+public static class ModeInterface
+{
+    public const int TitleOrder = 10;
+    public const int PanelOrder = 20;
+    public const int ViewOrder = 50;
+
+    /// <summary>Where the buttons between the views stand, in design pixels: at the right and the left edge.</summary>
+    public static readonly Vector2 RightEdgeButton = new(446f, 520f);
+    public static readonly Vector2 LeftEdgeButton = new(34f, 520f);
+
+    /// <summary>The planet view's hint button, bottom right.</summary>
+    public static readonly Vector2 HintButton = new(446f, 40f);
+
+    /// <summary>Where the hint panel rests: its own width to the right, off the screen.</summary>
+    public const float MessageRestX = DesignWidth;
+
+    public static void Build(Scene scene, GameController controller)
+    {
+        controller.titlePanel = TitlePanel(scene, controller);
+        Views(scene, controller);
+
+        var overlay = Overlay(scene, "PanelCanvas", PanelOrder).SceneObject;
+        controller.optionalPanels =
+        [
+            new(GameController.ReviewPanel, ReviewPanel(overlay, controller)),
+            new(GameController.MessagePanel, MessagePanel(overlay, controller, out controller.message)),
+        ];
+    }
+
+    private static SceneObject TitlePanel(Scene scene, GameController controller)
+    {
+        var canvas = Overlay(scene, "TitleCanvas", TitleOrder).SceneObject;
+        var panel = Group(canvas, "TitlePanel");
+        var start = Button(panel, "StartArea", null, new Vector2(DesignWidth / 2f, DesignHeight / 2f), new Vector2(DesignWidth, DesignHeight),
+            Color.Clear, controller, nameof(GameController.ClickStartButton));
+        start.OnClick.AddListener(EndStoryTitle);
+        // The story's title screen behind it carries the game's logo; the panel adds the call to start.
+        var tap = TextLabel(panel, "TapToStart", "ui/title_start", new Vector2(240f, 190f), new Vector2(400f, 40f), 24f, PaletteColor.Of(Palette.White));
+        var blink = tap.SceneObject.AddComponent<Blinker>();
+        blink.target = COLOR_TARGET.Text;
+        blink.period = 1.6f;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// The start also ends the story's title while one is shown (on a first play, after the opening), so the
+    /// title's mask fades in as the camera goes down and the story moves on to the tutorial.
+    /// </summary>
+    public static void EndStoryTitle()
+    {
+        var story = StoryManager.Manager;
+        var shown = story == null ? null : story.Target;
+        var title = shown == null ? null : shown.GetComponent<Title>();
+        if (title) title!.EndTitle();
+    }
+
+    /// <summary>A canvas standing in each view; each follows the camera while its own mode is current.</summary>
+    private static void Views(Scene scene, GameController controller)
+    {
+        var planet = View(scene, "PlanetView", 0f, GAME_MODE.Main);
+        ArrowButton(planet, "ToLab", RightEdgeButton, false, controller, nameof(GameController.ToLab));
+        ArrowButton(planet, "ToGame", LeftEdgeButton, true, controller, nameof(GameController.ToGame));
+        var hint = Button(planet, "Hint", "buttonBase", HintButton, ArrowButtonSize, PaletteColor.Of(Palette.NeutralLight, 0.85f),
+            controller, nameof(GameController.TryDisplayMessage));
+        var mark = Group(hint.SceneObject, "Mark", new Vector2(0f, 2f)).AddComponent<Label>();
+        mark.Value = "?";
+        mark.FontSize = 34f;
+        mark.Color = Ink;
+        mark.Alignment = TextAlignment.MiddleCenter;
+        mark.RaycastTarget = false;
+        mark.Rect.Size = ArrowButtonSize;
+
+        var lab = View(scene, "LabView", ModeObjects.LabX, GAME_MODE.Lab);
+        ArrowButton(lab, "ToMain", LeftEdgeButton, true, controller, nameof(GameController.ToMain));
+
+        var device = View(scene, "DeviceView", ModeObjects.DeviceX, GAME_MODE.Game);
+        controller.gameToMain = ArrowButton(device, "GameToMain", RightEdgeButton, false, controller, nameof(GameController.ToMain)).SceneObject;
+    }
+
+    private static SceneObject View(Scene scene, string name, float x, GAME_MODE mode)
+    {
+        var layout = ViewCanvas(scene, name, x, 0f, ViewOrder, out var canvas);
+        canvas.SceneObject.AddComponent<MainCameraClue>().underControl = [mode];
+        return layout;
+    }
+
+    private static SceneObject ReviewPanel(SceneObject overlay, GameController controller)
+    {
+        var panel = Group(overlay, GameController.ReviewPanel);
+        Picture(panel, "Dim", null, new Vector2(DesignWidth / 2f, DesignHeight / 2f), new Vector2(DesignWidth, DesignHeight),
+            PaletteColor.Of(Palette.NeutralDark, 0.55f));
+        Picture(panel, "Frame", "panelFrame", new Vector2(240f, 360f), new Vector2(404f, 312f), Paper);
+        TextLabel(panel, "Heading", "ui/review_title", new Vector2(240f, 468f), new Vector2(360f, 44f), 27f, Ink);
+        TextLabel(panel, "Words", "ui/review_message", new Vector2(240f, 406f), new Vector2(360f, 64f), 19f, Ink, columns: 34);
+        var write = CaptionButton(panel, "Write", "ui/review_yes", new Vector2(240f, 324f), new Vector2(290f, 58f),
+            PaletteColor.Of(Palette.SkyDay), PaletteColor.Of(Palette.White), controller, nameof(GameController.Close));
+        var link = write.SceneObject.AddComponent<URLJumper>();
+        link.targetURL = ServiceObjects.PageLink;
+        write.OnClick.AddTarget(link, nameof(URLJumper.JumpURL));
+        CaptionButton(panel, "Later", "ui/review_later", new Vector2(240f, 252f), new Vector2(290f, 58f),
+            PaletteColor.Of(Palette.NeutralMid), Ink, controller, nameof(GameController.Close));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject MessagePanel(SceneObject overlay, GameController controller, out MultilingualSetter? hint)
+    {
+        var panel = Group(overlay, GameController.MessagePanel, new Vector2(MessageRestX, 0f));
+        Picture(panel, "Frame", "panelFrame", new Vector2(240f, 650f), new Vector2(420f, 196f), Paper);
+        var label = TextLabel(panel, "Hint", "hint/cut0", new Vector2(240f, 684f), new Vector2(376f, 96f), 20f, Ink, columns: 34);
+        hint = label.GetComponent<MultilingualSetter>();
+        CaptionButton(panel, "Close", "ui/message_close", new Vector2(240f, 598f), new Vector2(200f, 52f),
+            PaletteColor.Of(Palette.SkyDay), PaletteColor.Of(Palette.White), controller, nameof(GameController.Close));
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Game.App;
+using Game.Core;
+using Game.Story;
+
+namespace Game.Tests.Story;
+
+/// <summary>The modes in the game scene: the buttons under a finger, the first play from the title into the tutorial, and the tutorial's pointers.</summary>
+[Collection(GameStatics.Name)]
+public class ModeSceneTests
+{
+    /// <summary>A press at a design pixel in the next frame, released in the frame after (where a button's click lands).</summary>
+    private static void TapAt(HeadlessHost host, Vector2 pixel)
+    {
+        host.Input.Press(pixel);
+        host.Step();
+        host.Input.Release();
+        host.Step();
+    }
+
+    private static readonly Vector2 Centre = new(240f, 400f);
+    private static readonly Vector2 MaybeLater = new(240f, 252f);
+    private static readonly Vector2 CloseHint = new(240f, 598f);
+
+    [Fact(DisplayName = "In the game scene a finger closes the Review panel, starts, and goes to the lab, the device and back with the views' buttons")]
+    public void ButtonsUnderAFinger()
+    {
+        using var run = new StoryRun();
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Host.Load(GameScene.Build);
+        run.Host.Step();
+        var c = run.Host.Scene.FindAll<GameController>().Single();
+        var camera = c.CameraControl!.Transform;
+
+        TapAt(run.Host, Centre);
+        Assert.Equal(GameController.ReviewPanel, c.activePanel);
+        Assert.Equal(GAME_MODE.Title, c.next);
+        TapAt(run.Host, MaybeLater);
+        Assert.False(c.PanelIsOpened);
+
+        TapAt(run.Host, Centre);
+        run.Host.Step(61);
+        Assert.Equal(GAME_MODE.Main, c.Mode);
+        Assert.Equal(new Vector3(0f, 0f, -10f), camera.Position);
+
+        (Vector2 Button, GAME_MODE To, float X)[] moves =
+        [
+            (ModeInterface.RightEdgeButton, GAME_MODE.Lab, ModeObjects.LabX),
+            (ModeInterface.LeftEdgeButton, GAME_MODE.Main, 0f),
+            (ModeInterface.LeftEdgeButton, GAME_MODE.Game, ModeObjects.DeviceX),
+            (ModeInterface.RightEdgeButton, GAME_MODE.Main, 0f),
+        ];
+        foreach (var (button, to, x) in moves)
+        {
+            TapAt(run.Host, button);
+            run.Host.Step(31);
+            Assert.Equal(to, c.Mode);
+            Assert.Equal(x, camera.Position.X);
+        }
+
+        TapAt(run.Host, ModeInterface.HintButton);
+        Assert.Equal(GameController.MessagePanel, c.activePanel);
+        TapAt(run.Host, CloseHint);
+        Assert.False(c.PanelIsOpened);
+        Assert.Equal(1, run.Store.GetInt(GameController.HintKey, -1));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "A new game goes from the opening's title through the start, the camera's descent and the title's end into the tutorial")]
+    public void FirstPlayIntoTheTutorial()
+    {
+        using var run = new StoryRun();
+        run.Host.Load(GameScene.Build);
+        run.Host.Step();
+        var story = StoryManager.Manager!;
+        var drawer = story.Target!.GetComponent<StoryDrawer>()!;
+        for (var tap = 0; tap < 40 && drawer.Drawing; tap++)
+        {
+            run.Host.Step(200);
+            run.Tap();
+            run.Tap();
+        }
+        run.Host.Step(200);
+        Assert.Equal("Title", story.Target!.Name);
+        var c = run.Host.Scene.FindAll<GameController>().Single();
+
+        TapAt(run.Host, MaybeLater);
+        TapAt(run.Host, Centre);
+        Assert.Equal(GAME_MODE.Main, c.next);
+        Assert.True(story.Target.GetComponent<Title>()!.Ending);
+        run.Host.Step(64);
+        Assert.Equal(GAME_MODE.Main, c.Mode);
+        Assert.Equal(Vector2.Zero, new Vector2(c.CameraControl!.Transform.Position.X, c.CameraControl.Transform.Position.Y));
+        Assert.Equal("StartTutorial", ProtocolManager.Monitor("Opening")!.ProcessingWorkName);
+        Assert.True(Tutorial.IsTutorial);
+        Assert.Equal("intro", ProtocolManager.Monitor(Tutorial.protocolName)!.ProcessingWorkName);
+        Assert.NotEqual("", Tutorial.instance!.text!.Value);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Theory(DisplayName = "The tutorial's steps to the lab and the device point at the planet view's buttons for them")]
+    [InlineData("goLab", true)]
+    [InlineData("goGame", false)]
+    public void NavigatorOnTheButtons(string step, bool rightEdge)
+    {
+        using var stage = new TutorialStage();
+        var entry = stage.Make().schedule.Single(e => e.name == step);
+        var centre = InterfaceKit.World(0f, 0f, rightEdge ? ModeInterface.RightEdgeButton : ModeInterface.LeftEdgeButton);
+        var half = InterfaceKit.ArrowButtonSize / (2f * InterfaceKit.PixelsPerUnit);
+        Assert.True(entry.useNavigate);
+        Assert.InRange(entry.naviTarget.X, centre.X - half.X, centre.X + half.X);
+        Assert.InRange(entry.naviTarget.Y, centre.Y - half.Y, centre.Y + half.Y);
+    }
+}
