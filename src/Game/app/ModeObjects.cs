@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.Audio;
 using Game.Story;
 
@@ -42,7 +41,7 @@ public static class ModeObjects
     /// <summary>The main camera gets its controller and a rig at the origin, which the shake moves.</summary>
     private static void BuildCamera(Scene scene)
     {
-        var camera = Camera(scene);
+        var camera = MainCamera(scene);
         var rig = scene.CreateObject(CameraRigName);
         // The rig takes the camera's place in the scene's order, so the camera still comes first at load.
         rig.Transform.SetSiblingIndex(camera.Transform.GetSiblingIndex());
@@ -54,7 +53,7 @@ public static class ModeObjects
         control.shakeRig = rig.Transform;
     }
 
-    private static Camera Camera(Scene scene)
+    private static Camera MainCamera(Scene scene)
     {
         foreach (var camera in scene.FindAll<Camera>()) return camera;
         throw new InvalidOperationException("The mode controller needs the scene's main camera.");
@@ -107,7 +106,4 @@ public static class ModeObjects
     }
 
     private static AudioMixerGroup? Group(string name) => Resources.Load<AudioMixerGroup>(MixerPath + "/" + name);
-
-    /// <summary>The world point over a design pixel of the view at (<paramref name="viewX"/>, 0).</summary>
-    public static Vector2 WorldOf(float viewX, Vector2 pixel) => InterfaceKit.World(viewX, 0f, pixel);
 }

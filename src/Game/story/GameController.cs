@@ -95,11 +95,15 @@ public partial class GameController : ManagerUser
         Close();
     }
 
-    /// <summary>Planet to lab, when the tutorial lets the player in and the camera is not shaking.</summary>
+    /// <summary>
+    /// Planet to lab, when the tutorial lets the player in and the camera is not shaking. Refused while the
+    /// title is current: from the title only the start leads on (the views' buttons can be pressed while the
+    /// camera comes down, and a first play must reach the planet before its tutorial starts there).
+    /// </summary>
     public void ToLab()
     {
-        // The shake is asked first: a refused move must not use up the tutorial's step.
-        if (Cam.IsShaking || !Tutorial.InProcess("goLab", true)) return;
+        // The title and the shake are asked first: a refused move must not use up the tutorial's step.
+        if (mode == GAME_MODE.Title || Cam.IsShaking || !Tutorial.InProcess("goLab", true)) return;
         Cam.ToLab();
         BeginChange(GAME_MODE.Lab);
         Audio.ChangeSnapShot(SnapshotLab);
@@ -120,12 +124,12 @@ public partial class GameController : ManagerUser
     }
 
     /// <summary>
-    /// Planet to the game device, when the tutorial lets the player and the camera is not shaking. From the
-    /// lab the camera stays and only the music fades.
+    /// Planet to the game device, when the tutorial lets the player and the camera is not shaking (and, as
+    /// for the lab, not from the title). From the lab the camera stays and only the music fades.
     /// </summary>
     public void ToGame()
     {
-        if (Cam.IsShaking || !Tutorial.InProcess("goGame", true)) return;
+        if (mode == GAME_MODE.Title || Cam.IsShaking || !Tutorial.InProcess("goGame", true)) return;
         if (mode != GAME_MODE.Lab)
         {
             Cam.ToGame();

@@ -94,6 +94,22 @@ public class GameControllerTests
         Assert.Equal(1f, c.mainMusic!.Volume, 3);
     }
 
+    [Fact(DisplayName = "While the camera comes down from the title the views' buttons lead nowhere: the start's descent ends on the planet")]
+    public void NoSideTripFromTheTitle()
+    {
+        using var stage = new ModeStage();
+        var c = stage.Controller;
+        c.Close();
+        c.ClickStartButton();
+        stage.Host.Step(20);
+        c.ToLab();
+        c.ToGame();
+        Assert.Equal((GAME_MODE.Title, GAME_MODE.Main), stage.Followers);
+        stage.Host.Step(41);
+        Assert.Equal(GAME_MODE.Main, c.Mode);
+        Assert.Equal(new Vector3(0f, 0f, -10f), stage.CameraAt);
+    }
+
     [Fact(DisplayName = "The lab's music fades in on the way to the lab and out on the way back, while the music box does the opposite")]
     public void LabMusic()
     {
