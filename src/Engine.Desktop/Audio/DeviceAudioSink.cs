@@ -14,8 +14,10 @@ namespace Engine.Desktop.Audio;
 /// the device starts <see cref="StartDelay"/> after the first frame, with the newest
 /// <see cref="PrimeBuffers"/> frames; what came before is not played. If the device ever runs dry
 /// later (a stalled or paused game) it starts over once <see cref="PrimeBuffers"/> frames are queued
-/// again: a late frame costs a short silence, never a crackle of half-filled buffers. Closing lets
-/// what the device holds play out.
+/// again: a late frame costs a short silence, never a crackle of half-filled buffers. Before buffers are
+/// handed over, the device's finished ones are taken back: a device that has run dry restarts from the
+/// first buffer it still holds, so a finished one left there would sound twice. Closing plays out what
+/// the device holds and what waits for it.
 /// </remarks>
 public sealed class DeviceAudioSink : IAudioSink, IDisposable
 {
@@ -33,15 +35,21 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
 
     private static readonly TimeSpan LongestDrain = TimeSpan.FromSeconds(0.5);
 
+    /// <summary>Sample frames of the ramp from the last sample to silence that closing adds (1.5 ms).</summary>
+    private const int CloseRamp = 64;
+
     private readonly DynamicSoundEffectInstance instance;
     private readonly Queue<byte[]> waiting = new(BacklogBuffers + 1);
     private readonly Queue<byte[]> inDevice = new(DeviceBuffers + 1);
     private readonly Stack<byte[]> spare = new(BacklogBuffers + DeviceBuffers);
     private long firstWrite;
-    private int frameBytes;
     private bool started;
     private bool priming = true;
+    private bool flushing;
+    private bool closing;
     private bool disposed;
+    private short lastLeft;
+    private short lastRight;
 
     private DeviceAudioSink(DynamicSoundEffectInstance instance)
     {
@@ -82,13 +90,17 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     public void Write(ReadOnlySpan<float> samples)
     {
         if (disposed) return;
-        frameBytes = samples.Length * 2;
-        var buffer = Rent(frameBytes);
+        var buffer = Rent(samples.Length * 2);
         for (var i = 0; i < samples.Length; i++)
         {
             var s = (int)MathF.Round(samples[i] * 32767f);
             buffer[2 * i] = (byte)s;
             buffer[2 * i + 1] = (byte)(s >> 8);
+        }
+        if (samples.Length >= 2)
+        {
+            lastLeft = BitConverter.ToInt16(buffer, buffer.Length - 4);
+            lastRight = BitConverter.ToInt16(buffer, buffer.Length - 2);
         }
         waiting.Enqueue(buffer);
         if (!started)
@@ -107,31 +119,51 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
             spare.Push(waiting.Dequeue());
             DroppedFrames++;
         }
+        TakeBackFinished();
         Feed();
     }
 
     /// <summary>
-    /// Lets what the device holds play out (half a second at most), then closes it. A frame of silence
-    /// goes last: a device that runs out of buffers holds its last sample until it stops, which would
-    /// sound as a step and leave a held level in its output.
+    /// Lets what the device holds and what waits for it play out (half a second at most), ending on a short
+    /// ramp to silence (a device left on the last sample of a cut sound holds it, and its stop clicks), then
+    /// closes it.
     /// </summary>
     public void Dispose()
     {
         if (disposed) return;
-        disposed = true;
-        instance.BufferNeeded -= OnBufferNeeded;
-        if (started && frameBytes > 0) instance.SubmitBuffer(new byte[frameBytes]);
+        closing = true;
+        if (started) waiting.Enqueue(RampToSilence());
         var drain = Stopwatch.StartNew();
-        while (started && instance.PendingBufferCount > 0 && drain.Elapsed < LongestDrain)
+        while (started && (instance.PendingBufferCount > 0 || waiting.Count > 0) && drain.Elapsed < LongestDrain)
         {
-            FrameworkDispatcher.Update();
+            TakeBackFinished();
+            Feed();
             Thread.Sleep(5);
         }
+        disposed = true;
+        instance.BufferNeeded -= OnBufferNeeded;
         instance.Stop();
         instance.Dispose();
     }
 
-    private void OnBufferNeeded(object? sender, EventArgs e) => Feed();
+    private void OnBufferNeeded(object? sender, EventArgs e)
+    {
+        if (!flushing) Feed();
+    }
+
+    /// <summary>Lets the sound library take back the buffers the device has finished, so the counts below are current.</summary>
+    private void TakeBackFinished()
+    {
+        flushing = true;
+        try
+        {
+            FrameworkDispatcher.Update();
+        }
+        finally
+        {
+            flushing = false;
+        }
+    }
 
     private void Feed()
     {
@@ -139,12 +171,12 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
         while (inDevice.Count > instance.PendingBufferCount)
             spare.Push(inDevice.Dequeue());
 
-        if (!priming && inDevice.Count == 0)
+        if (!priming && inDevice.Count == 0 && !closing)
         {
             priming = true;
             Underruns++;
         }
-        if (priming && inDevice.Count + waiting.Count < PrimeBuffers) return;
+        if (priming && inDevice.Count + waiting.Count < PrimeBuffers && !closing) return;
 
         while (inDevice.Count < DeviceBuffers && waiting.Count > 0)
         {
@@ -157,6 +189,18 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
             priming = false;
             if (instance.State != SoundState.Playing) instance.Play();
         }
+    }
+
+    private byte[] RampToSilence()
+    {
+        var ramp = new byte[CloseRamp * 4];
+        for (var k = 0; k < CloseRamp; k++)
+        {
+            var share = (CloseRamp - 1 - k) / (float)CloseRamp;
+            BitConverter.TryWriteBytes(ramp.AsSpan(4 * k), (short)MathF.Round(lastLeft * share));
+            BitConverter.TryWriteBytes(ramp.AsSpan(4 * k + 2), (short)MathF.Round(lastRight * share));
+        }
+        return ramp;
     }
 
     private byte[] Rent(int bytes)

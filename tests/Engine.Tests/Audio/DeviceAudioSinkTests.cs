@@ -13,9 +13,48 @@ public sealed class SoundDeviceCollection
     public const string Name = "Sound device";
 }
 
+/// <summary>
+/// The process's one sound device, heard through a file. The sound library writes the device's output
+/// to a file when its configuration says so; it reads that configuration from the process environment
+/// the first time a device is opened, so every test of the device shares this file.
+/// </summary>
+public sealed class HeardDevice : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public HeardDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var config = folder.File("alsoft.conf");
+        File.WriteAllText(config, $"drivers=wave\nfrequency=44100\nchannels=stereo\n[wave]\nfile={Path}\n");
+        Available = NativeEnvironment.Set("ALSOFT_CONF", config) == 0;
+    }
+
+    public bool Available { get; }
+
+    public string Path => folder.File("device.wav");
+
+    /// <summary>Samples the device has written so far (it writes on, silence included, while the process runs).</summary>
+    public int WrittenSamples => File.Exists(Path) ? Heard().Samples.Length : 0;
+
+    public AudioClip Heard() => WavFile.Read(Path, "device");
+
+    public void Dispose() => folder.Dispose();
+
+    private static class NativeEnvironment
+    {
+        public static int Set(string name, string value) => SetEnv(name, value, 1);
+
+        [DllImport("libc", EntryPoint = "setenv")]
+        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+        private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name,
+            [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+    }
+}
+
 /// <summary>The desktop sink: the fallback without a device, and the real device heard through a file.</summary>
 [Collection(SoundDeviceCollection.Name)]
-public class DeviceAudioSinkTests
+public class DeviceAudioSinkTests(HeardDevice device) : IClassFixture<HeardDevice>
 {
     [Theory(DisplayName = "E105: without a sound device the sink logs one warning and the game runs silent")]
     [InlineData(typeof(NoAudioHardwareException))]
@@ -35,26 +74,20 @@ public class DeviceAudioSinkTests
     }
 
     /// <summary>
-    /// The sound library writes the device's output to a file when its configuration says so; it reads
-    /// that configuration from the process environment the first time a device is opened. The run is
-    /// paced by the wall clock like the game's loop; a run in which this thread was kept off the
-    /// processor for longer than the sink's lead proves nothing either way and is made again.
+    /// The run is paced by the wall clock like the game's loop; a run in which this thread was kept off
+    /// the processor for longer than the sink's lead proves nothing either way and is made again.
     /// </summary>
     [Fact(DisplayName = "E105: the device sink plays exactly what the mixer made, in real time, with no gap or dropout")]
     public void RealDeviceMatchesTheRecording()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        using var folder = new TempFolder();
-        var heard = folder.File("device.wav");
-        var config = folder.File("alsoft.conf");
-        File.WriteAllText(config, $"drivers=wave\nfrequency=44100\nchannels=stereo\n[wave]\nfile={heard}\n");
-        Assert.Equal(0, NativeEnvironment.Set("ALSOFT_CONF", config));
+        Assert.True(device.Available || !OperatingSystem.IsLinux(), "the sound library's configuration could not be set");
+        if (!device.Available) return;
         WarmUp();
 
         var stalls = new List<double>();
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            var before = File.Exists(heard) ? WavFile.Read(heard, "device").Samples.Length : 0;
+            var before = device.WrittenSamples;
             var (made, stall, skipped) = PlayThroughDevice(150);
             if (stall > MaxStallSeconds)
             {
@@ -62,7 +95,7 @@ public class DeviceAudioSinkTests
                 continue;
             }
             Assert.InRange(skipped, 25, 35);
-            Compare(made.Samples[(2 * skipped * Mix.FrameSamples)..], WavFile.Read(heard, "device"), before);
+            Compare(made.Samples[(2 * skipped * Mix.FrameSamples)..], device.Heard(), before);
             return;
         }
         Assert.Fail($"the test thread stalled in every run ({string.Join(", ", stalls)} s), so the device could not be judged");
@@ -181,13 +214,91 @@ public class DeviceAudioSinkTests
         }
     }
 
-    private static class NativeEnvironment
+    /// <summary>
+    /// The window's loop lets the sound library take back finished buffers, then runs the frame; here the
+    /// thread stops between the two for longer than the device holds, so the device runs dry with its
+    /// finished buffers still queued. Each sample carries its own number (fine part left, coarse part
+    /// right), so the device's output tells what it played in which order.
+    /// </summary>
+    [Fact(DisplayName = "E105: after a stall longer than the device holds, the sound pauses and goes on where it stopped, nothing twice; closing plays every frame")]
+    public void StallCostsSilenceNeverARepeat()
     {
-        public static int Set(string name, string value) => SetEnv(name, value, 1);
+        Assert.True(device.Available || !OperatingSystem.IsLinux(), "the sound library's configuration could not be set");
+        if (!device.Available) return;
+        const int Frames = 150;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var before = device.WrittenSamples;
+            var sink = DeviceAudioSink.Open(new LogHub());
+            Assert.True(sink is not null, "the device did not open");
+            var clock = Stopwatch.StartNew();
+            var frame = new float[2 * Mix.FrameSamples];
+            var stalled = false;
+            for (var done = 0; done < Frames;)
+            {
+                FrameworkDispatcher.Update();
+                if (!stalled && done >= Frames / 2)
+                {
+                    Thread.Sleep(300);
+                    stalled = true;
+                }
+                var due = Math.Min(Frames, (int)(clock.Elapsed.TotalSeconds * 60) + 1);
+                for (; done < due; done++)
+                {
+                    for (var i = 0; i < Mix.FrameSamples; i++) Numbered(done * Mix.FrameSamples + i, frame.AsSpan(2 * i, 2));
+                    sink.Write(frame);
+                }
+                Thread.Sleep(1);
+            }
+            var (underruns, dropped, skipped) = (sink.Underruns, sink.DroppedFrames, sink.SkippedFrames);
+            sink.Dispose();
+            Thread.Sleep(300); // the library writes its file a little behind the sound
+            if (dropped > 0) continue; // stalled past the backlog too: this run cannot tell
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name,
-            [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+            Assert.InRange(underruns, 1, 3);
+            var runs = NumberedRuns(device.Heard().Samples[(before - before % 2)..]);
+            Assert.True(runs.Count >= 2, $"the stall left no pause in the sound ({runs.Count} stretch)");
+            Assert.Equal(skipped * Mix.FrameSamples, runs[0].First);
+            // Where the device stops and starts again it may fade a few samples out and in (its own declicking).
+            for (var r = 1; r < runs.Count; r++)
+                Assert.True(runs[r].First > runs[r - 1].Last && runs[r].First <= runs[r - 1].Last + 1 + DeviceFade,
+                    $"the sound went on at sample {runs[r].First} after {runs[r - 1].Last}");
+            Assert.Equal(Frames * Mix.FrameSamples - 1, runs[^1].Last);
+            return;
+        }
+        Assert.Fail("the test thread stalled past the sink's backlog in every run, so the device could not be judged");
+    }
+
+    /// <summary>Samples the device's own fade takes when a source stops or starts again.</summary>
+    private const int DeviceFade = 64;
+
+    /// <summary>Sample number <paramref name="n"/> as a stereo pair: n mod 1024 on the left, n / 1024 on the right.</summary>
+    private static void Numbered(int n, Span<float> pair)
+    {
+        pair[0] = -0.8f + 1.6f * (n % 1024) / 1024f;
+        pair[1] = -0.8f + 1.6f * (n / 1024) / 256f;
+    }
+
+    /// <summary>The stretches of consecutively numbered samples the device played, in order (shorter ones are the device's own fades at stops).</summary>
+    private static List<(int First, int Last)> NumberedRuns(ReadOnlySpan<float> heard)
+    {
+        var runs = new List<(int First, int Last)>();
+        int first = -1, last = -1;
+        for (var i = 0; i + 1 < heard.Length; i += 2)
+        {
+            var fine = (int)MathF.Round((heard[i] + 0.8f) / 1.6f * 1024f);
+            var coarse = (int)MathF.Round((heard[i + 1] + 0.8f) / 1.6f * 256f);
+            var silent = Math.Abs(heard[i]) < 1e-4f && Math.Abs(heard[i + 1]) < 1e-4f;
+            var n = coarse * 1024 + fine;
+            if (!silent && first >= 0 && n == last + 1)
+            {
+                last = n;
+                continue;
+            }
+            if (first >= 0 && last - first >= DeviceFade / 2) runs.Add((first, last));
+            (first, last) = silent ? (-1, -1) : (n, n);
+        }
+        if (first >= 0 && last - first >= DeviceFade / 2) runs.Add((first, last));
+        return runs;
     }
 }
