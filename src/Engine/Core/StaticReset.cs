@@ -5,43 +5,46 @@ namespace Engine.Core;
 /// <summary>Calls every <see cref="ResetStaticsAttribute"/> method of the loaded assemblies.</summary>
 public static class StaticReset
 {
-    private static MethodInfo[]? methods;
-    private static int assemblyCount;
+    private static readonly Lock Gate = new();
+    private static readonly HashSet<Assembly> Scanned = [];
+    private static readonly List<Action> Resets = [];
 
     public static void ResetAll()
     {
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        if (methods is null || assemblies.Length != assemblyCount)
+        Action[] resets;
+        lock (Gate)
         {
-            assemblyCount = assemblies.Length;
-            methods = [.. Find(assemblies)];
+            // Each assembly is searched once, when it is first seen loaded.
+            foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (!Scanned.Add(a)) continue;
+                foreach (var m in Find(a)) Resets.Add(m.CreateDelegate<Action>());
+            }
+            resets = [.. Resets];
         }
-        foreach (var m in methods)
-            m.Invoke(null, null);
+        foreach (var reset in resets)
+            reset();
     }
 
-    private static IEnumerable<MethodInfo> Find(Assembly[] assemblies)
+    private static IEnumerable<MethodInfo> Find(Assembly a)
     {
         var engine = typeof(StaticReset).Assembly;
-        foreach (var a in assemblies)
+        if (a != engine && !a.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) yield break;
+        Type[] types;
+        try
         {
-            if (a != engine && !a.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) continue;
-            Type[] types;
-            try
+            types = a.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = [.. e.Types.Where(t => t is not null).Cast<Type>()];
+        }
+        foreach (var t in types)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                types = a.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = [.. e.Types.Where(t => t is not null).Cast<Type>()];
-            }
-            foreach (var t in types)
-            {
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (m.IsDefined(typeof(ResetStaticsAttribute)) && m.GetParameters().Length == 0 && !t.ContainsGenericParameters)
-                        yield return m;
-                }
+                if (m.IsDefined(typeof(ResetStaticsAttribute)) && m.GetParameters().Length == 0 && !t.ContainsGenericParameters)
+                    yield return m;
             }
         }
     }
