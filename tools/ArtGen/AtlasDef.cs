@@ -12,5 +12,6 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
         new("sky", [.. SkyArt.Sprites()]),
         new("ui", [.. UiArt.Sprites()]),
         new("story", [.. StoryArt.Sprites()]),
+        new("gifts", [.. GiftsArt.Sprites()]),
     ];
 }

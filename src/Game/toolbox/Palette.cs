@@ -96,4 +96,21 @@ public static class Palette
     public const uint SpaceDeep = 0x0F1433;
     public const uint LogoInk = 0xFFE9A8;
     public const uint LogoShade = 0xE08E5C;
+
+    // ---- gifts: balloon colours, the gift cube and the fort -------------------------------------
+    public const uint BalloonRed = 0xEF7D7A;
+    public const uint BalloonOrange = 0xF5A65E;
+    public const uint BalloonYellow = 0xF4D35E;
+    public const uint BalloonGreen = 0x8CCF78;
+    public const uint BalloonBlue = 0x70B6EA;
+    public const uint BalloonViolet = 0xAE8CDA;
+    public const uint BalloonString = 0xE6E0D2;
+    public const uint GiftBox = 0xF4B6C9;
+    public const uint GiftBoxShade = 0xDC93AA;
+    public const uint GiftRibbon = 0xF6D66A;
+    public const uint FortStone = 0xC3B8A6;
+    public const uint FortStoneShade = 0xA39784;
+    public const uint FortRoof = 0x8C6F5A;
+    public const uint CannonIron = 0x4C5566;
+    public const uint CannonShine = 0x77839A;
 }
