@@ -13,5 +13,6 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
         new("ui", [.. UiArt.Sprites()]),
         new("story", [.. StoryArt.Sprites()]),
         new("gifts", [.. GiftsArt.Sprites()]),
+        new("readouts", [.. ReadoutArt.Sprites()]),
     ];
 }

@@ -66,7 +66,7 @@ public static class GameManagers
             new("ItemManager", [PartToCome("ItemManager")]),
             new("PlantManager", [PartToCome("PlantManager")]),
             new("StatusDisplay", [PartToCome("StatusDisplay")]),
-            new("Observer", [PartToCome("Observer")]),
+            new("Observer", [Part<Observer>()], ReadoutPanel.Build),
             new("MainNuvik", [PartToCome("MainNuvik")]),
             new("GiftSystem", [PartToCome("GiftSystem")]),
             new("Restorer", [PartToCome("Restorer")]),

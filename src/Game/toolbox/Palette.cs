@@ -113,4 +113,23 @@ public static class Palette
     public const uint FortRoof = 0x8C6F5A;
     public const uint CannonIron = 0x4C5566;
     public const uint CannonShine = 0x77839A;
+
+    // ---- the creature's clothes, caps and things, and the forecast pictures' clouds -------------
+    public const uint ParkerYellow = 0xF6C945;
+    public const uint ParkerYellowShade = 0xDDA82F;
+    public const uint ParkerBlue = 0x5FB8D9;
+    public const uint ParkerBlueShade = 0x4498BC;
+    public const uint Denim = 0x6C8FD0;
+    public const uint DenimShade = 0x577AB9;
+    public const uint Mint = 0x8FD3B0;
+    public const uint MintShade = 0x72B894;
+    public const uint Berry = 0xE86F8C;
+    public const uint BerryShade = 0xC95573;
+    public const uint Straw = 0xF1D99A;
+    public const uint StrawShade = 0xD9BC72;
+    public const uint BudPink = 0xF7A8C4;
+    public const uint Tear = 0x8FD6F5;
+    public const uint CloudShade = 0xAFB6C1;
+    public const uint CloudStorm = 0x7E8798;
+    public const uint CloudStormShade = 0x626B7D;
 }

@@ -106,14 +106,22 @@ public class GameSceneTests
         Assert.Empty(host.Log.Warnings);
     }
 
-    [Fact(DisplayName = "Once its sparks have dropped, the game scene's steady frames allocate nothing")]
+    [Fact(DisplayName = "Once its sparks have dropped, the game scene's steady frames allocate nothing but the texts of labels that change")]
     public void SteadyFramesAllocateNothing()
     {
         using var host = new HeadlessHost();
         host.Load(GameScene.Build, GameScene.Name);
         host.Step((int)(PhysicsDemo.Sparks * PhysicsDemo.Interval * 60f) + 60);
 
-        var allocating = SteadyFrames.AllocatingFrames(host, 240);
+        // A read-out whose value moved needs its new text; every other frame must allocate nothing.
+        var labels = host.Scene.FindAll<Label>().ToArray();
+        int TextsChanged()
+        {
+            var sum = 0;
+            foreach (var label in labels) sum += label.LayoutVersion;
+            return sum;
+        }
+        var allocating = SteadyFrames.AllocatingFrames(host, 240, TextsChanged);
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
     }
 

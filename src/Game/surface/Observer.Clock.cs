@@ -1,0 +1,52 @@
+using Game.Climate;
+using Game.Toolbox;
+
+namespace Game.Surface;
+
+public partial class Observer
+{
+    // What the clock labels show, so a label's text is made only when its number changes (-1: nothing yet):
+    // a steady frame makes no text.
+    private int shownHour = -1;
+    private int shownMinute = -1;
+
+    // The rounded climate values the labels show (NaN: nothing yet), for the same reason.
+    private float shownTemperature = float.NaN;
+    private float shownPressure = float.NaN;
+    private float shownWind = float.NaN;
+
+    /// <summary>The hour as a whole number, the minute with two digits ("05").</summary>
+    private void ShowClock()
+    {
+        if (clock == null) return;
+        if (clock.hour != shownHour)
+        {
+            shownHour = clock.hour;
+            if (timeHour != null) timeHour.Value = NumberText.Format(shownHour);
+        }
+        if (clock.minute != shownMinute)
+        {
+            shownMinute = clock.minute;
+            if (timeMinute != null) timeMinute.Value = MinuteText(shownMinute);
+        }
+    }
+
+    /// <summary>A minute with two digits, padded with "0": 5 shows "05".</summary>
+    public static string MinuteText(int minute) => MyFunction.NumberToString(minute, 2, "0");
+
+    private void ForgetShown()
+    {
+        shownHour = -1;
+        shownMinute = -1;
+        shownTemperature = shownPressure = shownWind = float.NaN;
+    }
+
+    /// <summary>The clock, the weather and the environment of the climate manager.</summary>
+    private void TakeParts()
+    {
+        var planet = Connect<Planet>();
+        clock = planet == null ? null : planet.clock;
+        weather = planet == null ? null : planet.weather;
+        environment = planet == null ? null : planet.environment;
+    }
+}
