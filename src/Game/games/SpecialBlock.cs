@@ -1,0 +1,4 @@
+namespace Game.Games;
+
+/// <summary>A marker on a block; it holds nothing and does nothing.</summary>
+public sealed class SpecialBlock : Behaviour;
