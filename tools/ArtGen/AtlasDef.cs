@@ -14,5 +14,6 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
         new("story", [.. StoryArt.Sprites()]),
         new("gifts", [.. GiftsArt.Sprites()]),
         new("readouts", [.. ReadoutArt.Sprites()]),
+        new("surface", [.. SurfaceArt.Sprites()]),
     ];
 }

@@ -7,7 +7,7 @@ namespace Engine.Core;
 /// </summary>
 /// <remarks>
 /// Frame order: time; input sample; flush of first activations; physics steps (each: flush, step
-/// callbacks, transform sync, world step, write-back, contact callbacks, force clear); pointer events
+/// callbacks, transform sync, world step, write-back, force clear, contact callbacks); pointer events
 /// over colliders; interface pointer events; flush; per-frame callbacks; tasks; delayed invocations;
 /// tweens; animators; timelines; after-frame callbacks; emitters; destruction pass; audio mix; drawing;
 /// captures.
@@ -161,8 +161,9 @@ public sealed partial class Runtime
             {
                 physics.SyncTransforms();
                 physics.Simulate(Clock.StepSeconds);
-                physics.DispatchContacts();
+                // Cleared before the contact callbacks, so a push given on contact acts in the next step.
                 physics.ClearForces();
+                physics.DispatchContacts();
             }
             RunSystems(FramePhase.AfterStep);
         }
@@ -269,7 +270,7 @@ public interface IPhysicsSystem
     /// <summary>Delivers contact and trigger enter, stay and exit callbacks.</summary>
     void DispatchContacts();
 
-    /// <summary>Forgets forces added since the last step.</summary>
+    /// <summary>Forgets the forces the step has just applied (before the contact callbacks, which may add more).</summary>
     void ClearForces();
 }
 

@@ -61,9 +61,9 @@ public static class GameManagers
         // the climate, the dock, the battery, the sites, the items and the gifts.
         new(typeof(Main), IsMaster: false, Priority: 80,
         [
-            new("Battery", [PartToCome("Battery")]),
-            new("ItemGenerator", [PartToCome("ItemGenerator")]),
-            new("ItemManager", [PartToCome("ItemManager")]),
+            new("Battery", [Part<Battery>()]),
+            new("ItemGenerator", [Part<ItemGenerator>()]),
+            new("ItemManager", [Part<ItemManager>()]),
             new("PlantManager", [PartToCome("PlantManager")]),
             new("StatusDisplay", [PartToCome("StatusDisplay")]),
             new("Observer", [Part<Observer>()], ReadoutPanel.Build),

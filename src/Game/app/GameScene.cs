@@ -3,11 +3,12 @@ using Game.Core;
 namespace Game.App;
 
 /// <summary>
-/// The game's one scene, built in code, in this order: the planet view with its main camera; the sparks
-/// that stand in for the surface's electricity until it is built; the objects of the outside services
-/// (language, window title, ads, the progress event, screen fitting, sharing and debug keys); the
+/// The game's one scene, built in code, in this order: the planet view with its main camera; the objects
+/// of the outside services (language, window title, ads, the progress event, screen fitting, sharing and
+/// debug keys); the
 /// subsystem managers with their objects and parts as <see cref="GameManagers"/> lays them out (the mode
-/// controller with its camera rig, music, title panel, buttons and panels); and the story's objects.
+/// controller with its camera rig, music, title panel, buttons and panels); the story's objects; then
+/// the climate's and the planet surface's scene values.
 /// </summary>
 public static class GameScene
 {
@@ -16,11 +17,11 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         PlanetViewScene.Build(scene);
-        PhysicsDemo.Build(scene);
         Game.Services.ServiceObjects.Build(scene);
         AddManagers(scene, GameManagers.Plans);
         StoryObjects.Build(scene, scene.FindByName("StoryManager")!.GetComponent<Game.Story.StoryManager>()!);
         ClimateObjects.Configure(scene);
+        SurfaceObjects.Configure(scene);
     }
 
     /// <summary>

@@ -5,9 +5,7 @@ namespace Game.Data;
 
 /// <summary>
 /// The live world as the save reads it, found through the save manager's lookups at each save: the
-/// climate from the climate manager. INTERIM: the planet-surface and lab parts that the item and plant
-/// reads need are not built yet, so those two reads report their parts missing and a save ends after the
-/// climate, as it does whenever a part it reads is missing. Give them their real reads when those parts exist.
+/// climate from the climate manager, the items and the plants from the planet-surface manager.
 /// </summary>
 internal sealed class LiveWorld(DataManager save) : IWorldSaveSource
 {
@@ -18,7 +16,15 @@ internal sealed class LiveWorld(DataManager save) : IWorldSaveSource
         return planet != null && planet.TryReadClimate(out record);
     }
 
-    public bool TryReadItems(ItemData record, ref SaveCredit credit) => false;
+    public bool TryReadItems(ItemData record, ref SaveCredit credit)
+    {
+        var main = save.Find<Main>();
+        return main != null && main.TryReadItems(record, ref credit);
+    }
 
-    public bool TryReadPlants(PlantManageData record) => false;
+    public bool TryReadPlants(PlantManageData record)
+    {
+        var main = save.Find<Main>();
+        return main != null && main.TryReadPlants(record);
+    }
 }

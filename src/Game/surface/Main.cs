@@ -1,11 +1,35 @@
+using System.Diagnostics.CodeAnalysis;
+using Game.Climate;
 using Game.Core;
 using Game.Story;
+using Clock = Game.Climate.Clock;
 
 namespace Game.Surface;
 
-/// <summary>The planet surface's subsystem manager.</summary>
-public class Main : SubsystemManager
+/// <summary>
+/// The planet surface's subsystem manager: it takes the root manager's mode reports, the game device's
+/// progress and the climate's lightning strikes, and hands out its parts and the climate's to others.
+/// </summary>
+public partial class Main : SubsystemManager
 {
+    /// <summary>The battery.</summary>
+    public Battery battery => Access<Battery>();
+
+    /// <summary>The item manager.</summary>
+    public ItemManager itemManager => Access<ItemManager>();
+
+    /// <summary>The mode controller, through the root manager.</summary>
+    public GameController GameControl => Connect<Master>()!.GameControl;
+
+    /// <summary>The climate's environment, or null without the climate manager.</summary>
+    public Environment? environment => Planet == null ? null : Planet.environment;
+
+    /// <summary>The climate's weather, or null without the climate manager.</summary>
+    public Weather? weather => Planet == null ? null : Planet.weather;
+
+    /// <summary>The climate's clock, or null without the climate manager.</summary>
+    public Clock? clock => Planet == null ? null : Planet.clock;
+
     /// <summary>A change from <paramref name="mode"/> to <paramref name="next"/> begins.</summary>
     public void ChangingMode(GAME_MODE mode, GAME_MODE next) { }
 
@@ -14,4 +38,13 @@ public class Main : SubsystemManager
 
     /// <summary>A lightning strike of <paramref name="charge"/>, reported by the climate manager.</summary>
     public void LightningStrike(float charge) { }
+
+    private Planet? Planet => Connect<Planet>();
+
+    /// <summary>This manager's part of that class, when one is indexed.</summary>
+    private bool TryAccess<T>([NotNullWhen(true)] out T? part) where T : ManagerUser
+    {
+        part = subSystemID.ContainsKey(typeof(T).Name) ? Access<T>() : null;
+        return part != null;
+    }
 }

@@ -214,4 +214,29 @@ public class ContactTests
         Assert.NotEmpty(reader.Times);
         Assert.All(reader.Times, t => Assert.Equal(0.02f, t));
     }
+
+    /// <summary>Pushes its body up once, the first time its trigger meets another collider.</summary>
+    private sealed class PushOnTrigger : Behaviour, ITriggerHandler
+    {
+        public void OnTriggerEnter(Collider other) => GetComponent<PhysicsBody>()!.AddForce(new Vector2(0f, 250f));
+    }
+
+    [Fact(DisplayName = "E23/E75: a force added in a trigger callback is kept for the next step and changes v by F·h/m there")]
+    public void ForceFromACallbackActsNextStep()
+    {
+        using var host = new HeadlessHost();
+        PhysicsBody ball = null!;
+        host.Load(s =>
+        {
+            PhysicsScene.Ground(s);
+            ball = PhysicsScene.Ball(s, "Ball", new Vector2(0f, 0.2f));
+            ball.GravityScale = 0f;
+            ball.GetComponent<CircleCollider>()!.IsTrigger = true;
+            ball.SceneObject.AddComponent<PushOnTrigger>();
+        });
+        PhysicsScene.RunSteps(host, 1);
+        Assert.Equal(0f, ball.Velocity.Y);
+        PhysicsScene.RunSteps(host, 1);
+        Assert.Equal(5f, ball.Velocity.Y, 4);
+    }
 }

@@ -106,12 +106,12 @@ public class GameSceneTests
         Assert.Empty(host.Log.Warnings);
     }
 
-    [Fact(DisplayName = "Once its sparks have dropped, the game scene's steady frames allocate nothing but the texts of labels that change")]
+    [Fact(DisplayName = "Once the first frames are past, the game scene's steady frames allocate nothing but the texts of labels that change")]
     public void SteadyFramesAllocateNothing()
     {
         using var host = new HeadlessHost();
         host.Load(GameScene.Build, GameScene.Name);
-        host.Step((int)(PhysicsDemo.Sparks * PhysicsDemo.Interval * 60f) + 60);
+        host.Step(300);
 
         // A read-out whose value moved needs its new text; every other frame must allocate nothing.
         var labels = host.Scene.FindAll<Label>().ToArray();
@@ -136,8 +136,9 @@ public class GameSceneTests
         Assert.NotEmpty(parts);
         foreach (var part in parts)
         {
-            var holder = part.SceneObject.Transform.Parent!.SceneObject;
-            Assert.Equal(holder.Name, part.ManagerName);
+            // A part stands on one of its manager's objects (the battery's stands in the planet view's canvas).
+            var manager = host.Scene.FindByName(part.ManagerName)!.GetComponent<SubsystemManager>()!;
+            Assert.Contains(part.SceneObject, manager.subSystemObject);
         }
     }
 

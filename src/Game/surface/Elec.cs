@@ -1,0 +1,283 @@
+using System.Numerics;
+using Game.Audio;
+using Game.Widgets;
+
+namespace Game.Surface;
+
+/// <summary>
+/// One electricity particle. It pops out of a plant (or a bottle), falls, slows down in the ground of its
+/// own region and rests there; a tap sends it flying into the battery, which takes its power. Its level
+/// (1 to 7) sets its colour and its power, which doubles with each level.
+/// </summary>
+/// <remarks>
+/// Its collider is a trigger: it sinks into the ground's collider while each physics step of the overlap
+/// brakes it, and it passes the ground on its way down to the battery.
+/// </remarks>
+public class Elec : Behaviour, ICollectable, ITriggerHandler
+{
+    /// <summary>The power of a level-1 particle (4/7); each level doubles it.</summary>
+    public const float CONVERT_RATE = 0.5714286f;
+
+    /// <summary>The name of the battery's collider object.</summary>
+    public const string BatteryName = "Battery";
+
+    /// <summary>A particle farther than this from the planet's centre line has left the planet.</summary>
+    public const float MaxAbsX = 3.2f;
+
+    // ---- shared, set by the battery's set-up and the item manager's creation --------------------
+
+    /// <summary>The battery's world position: where tapped particles fly.</summary>
+    public static Vector3 batteryPos;
+
+    /// <summary>The sorting order of a flying particle: one above the battery's canvas.</summary>
+    public static int batteryOrder;
+
+    /// <summary>The sorting layer of a flying particle: the battery canvas's.</summary>
+    public static string batteryLayer = "Default";
+
+    /// <summary>One colour per level, from the colour chart "Elec".</summary>
+    public static Color[] energyColor = [];
+
+    /// <summary>The item manager whose particle list every particle joins.</summary>
+    public static ItemManager? itemManager;
+
+    public static Vector3 BatteryPos
+    {
+        set => batteryPos = value;
+    }
+
+    /// <summary>Takes the battery canvas's order; flying particles are drawn one above it.</summary>
+    public static int BatteryOrder
+    {
+        set => batteryOrder = value + 1;
+    }
+
+    public static string BatteryLayer
+    {
+        set => batteryLayer = value;
+    }
+
+    public static Color[] EnergyColor
+    {
+        set => energyColor = value;
+    }
+
+    public static ItemManager OurManager
+    {
+        set => itemManager = value;
+    }
+
+    [ResetStatics]
+    private static void ResetShared()
+    {
+        batteryPos = Vector3.Zero;
+        batteryOrder = 0;
+        batteryLayer = "Default";
+        energyColor = [];
+        itemManager = null;
+    }
+
+    // ---- per particle ----------------------------------------------------------------------------
+
+    public PhysicsBody? rb2d;
+    public SpriteRenderer? spriteRenderer;
+
+    /// <summary>The region it belongs to: "Mountain" or "Ground".</summary>
+    public string Area = "";
+
+    public float Power = 0.5f;
+
+    /// <summary>Collectable: taps and the battery count.</summary>
+    public bool Active;
+
+    /// <summary>On its way into the battery.</summary>
+    public bool IsMoving;
+
+    /// <summary>Drag added in each physics step it spends in its ground.</summary>
+    public float addDrag;
+
+    public bool fadeIn;
+    public float fadeInTime = 1f;
+    public int level = 1;
+
+    /// <summary>The sorting order it takes once it falls.</summary>
+    public int targetOrder;
+
+    protected override void OnCreate()
+    {
+        itemManager!.elecs.Add(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (itemManager) itemManager!.Remove(this);
+    }
+
+    /// <summary>The basic setting; collectable after <paramref name="activateDelay"/> seconds.</summary>
+    public void Setting(float activateDelay)
+    {
+        BasicSetting();
+        Invoke(nameof(Activate), activateDelay);
+    }
+
+    /// <summary>The basic setting; with a fade-in it starts clear and weightless and is collectable once fully shown.</summary>
+    public void Setting(bool fadeIn, float fadeTime)
+    {
+        BasicSetting();
+        this.fadeIn = fadeIn;
+        if (fadeIn)
+        {
+            var c = Renderer.Color;
+            c.a = 0f;
+            Renderer.Color = c;
+            fadeInTime = fadeTime;
+            Body.GravityScale = 0f;
+        }
+        Invoke(nameof(Activate), fadeTime);
+    }
+
+    /// <summary>Finds its renderer and body and draws how strongly its ground brakes it.</summary>
+    public void BasicSetting()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        rb2d = GetComponent<PhysicsBody>();
+        addDrag = Rand.Range(0.4f, 2.5f);
+    }
+
+    public void Activate() => Active = true;
+
+    /// <summary>The level, 1 up to the number of colours; writing it sets the colour (alpha kept) and the power.</summary>
+    public int Level
+    {
+        get => level;
+        set
+        {
+            var i = Math.Min(Math.Max(value - 1, 0), energyColor.Length - 1);
+            if (i < 0) i = 0;
+            if (energyColor.Length > 0)
+            {
+                var c = energyColor[i];
+                c.a = Renderer.Color.a;
+                Renderer.Color = c;
+            }
+            level = i + 1;
+            Power = CONVERT_RATE * MathF.Pow(2f, i);
+        }
+    }
+
+    public int TargetOrder
+    {
+        set => targetOrder = value;
+    }
+
+    public int SortingOrder
+    {
+        get => Renderer.SortingOrder;
+        set => Renderer.SortingOrder = value;
+    }
+
+    public string SortingLayer
+    {
+        get => Renderer.SortingLayerName;
+        set => Renderer.SortingLayerName = value;
+    }
+
+    public float GravityScale
+    {
+        get => Body.GravityScale;
+        set => Body.GravityScale = value;
+    }
+
+    /// <summary>Comes to rest: no more gravity.</summary>
+    public void Landing() => Body.GravityScale = 0f;
+
+    /// <summary>Resting (gravity scale at most 0.1); writing true lands it, false does nothing.</summary>
+    public bool Landed
+    {
+        get => Body.GravityScale <= 0.1f;
+        set
+        {
+            if (value) Landing();
+        }
+    }
+
+    public void GoCollectPos() => GoBattery();
+
+    /// <summary>
+    /// Flies to the battery: drawn over the battery's canvas, weightless and without drag, with one push of
+    /// 200 × its distance; it leaves its region's holder for the item manager's.
+    /// </summary>
+    public void GoBattery()
+    {
+        if (!Active) return;
+        SortingLayer = batteryLayer;
+        SortingOrder = batteryOrder;
+        var body = Body;
+        body.GravityScale = 0f;
+        body.Drag = 0f;
+        body.Velocity = Vector2.Zero;
+        var p = Transform.Position;
+        body.AddForce(new Vector2(batteryPos.X - p.X, batteryPos.Y - p.Y) * 200f);
+        Transform.SetParent(itemManager!.TargetHolder);
+        IsMoving = true;
+    }
+
+    protected override void OnFrame()
+    {
+        var renderer = Renderer;
+        if (fadeIn && Fader.FadeIn(renderer, fadeInTime, 1f)) fadeIn = false;
+
+        var body = Body;
+        if (renderer.SortingOrder != targetOrder && body.Velocity.Y < 0f)
+        {
+            renderer.SortingOrder = targetOrder;
+            var local = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(local.X, local.Y, Rand.Range(0f, 1f));
+        }
+
+        var at = body.Position;
+        if (at.Y < batteryPos.Y || MathF.Abs(at.X) > MaxAbsX) SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>Every physics step inside a collider of its own region's ground: braked, then rested.</summary>
+    public void OnTriggerStay(Collider other)
+    {
+        var body = Body;
+        if (body.GravityScale == 0f || !Active) return;
+        var holder = Transform.Parent;
+        if (holder == null || !other.SceneObject.CompareTag(holder.SceneObject.Tag)) return;
+        if (body.GravityScale > 0f)
+        {
+            body.Drag += addDrag;
+            body.GravityScale -= 0.02f;
+        }
+        if (body.GravityScale < 0.1f) Landing();
+    }
+
+    /// <summary>Reaching the battery: its power goes in, "ElecGet" plays and the particle is gone.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!Active || other.SceneObject.Name != BatteryName) return;
+        other.SceneObject.GetComponent<Battery>()!.AddCharge(Power);
+        SoundEffectAudio.OneShot("ElecGet");
+        SceneObject.Destroy(SceneObject);
+    }
+
+    private SpriteRenderer Renderer
+    {
+        get
+        {
+            if (!spriteRenderer) spriteRenderer = GetComponent<SpriteRenderer>();
+            return spriteRenderer!;
+        }
+    }
+
+    private PhysicsBody Body
+    {
+        get
+        {
+            if (!rb2d) rb2d = GetComponent<PhysicsBody>();
+            return rb2d!;
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Game.Core;
+using Game.Story;
+
+namespace Game.Surface;
+
+/// <summary>
+/// The lists of loose items on the planet, a part of the planet-surface manager. It restores the saved
+/// items at set-up and keeps at most <see cref="maxItemNumber"/> of them on the ground: beyond that, the
+/// oldest items of the fuller region are collected in the planet view and removed anywhere else. Its own
+/// object holds the items on their way to the battery or the storage (and, later, the transporters).
+/// </summary>
+public class ItemManager : ManagerUser
+{
+    public const string MountainTag = "Mountain";
+    public const string GroundTag = "Ground";
+    public const string ElecTag = "Elec";
+    public const string PlantMaterialTag = "PlantMaterial";
+    public const string BottleTag = "Bottle";
+    public const string MailTag = "Mail";
+
+    /// <summary>The item manager, set at creation.</summary>
+    public static ItemManager? instance;
+
+    [ResetStatics]
+    private static void ResetInstance() => instance = null;
+
+    public ItemGenerator? itemGenerator;
+    public int maxItemNumber = 100;
+    public int mountainSortingOrder;
+    public Transform? mountainHolder;
+    public int groundSortingOrder;
+    public Transform? groundHolder;
+    public List<Bottle> bottles = [];
+    public List<PlantMaterial> materials = [];
+    public List<PlantMaterial> gears = [];
+    public List<Elec> elecs = [];
+
+    /// <summary>Registers itself and becomes the item manager of particles and pieces.</summary>
+    protected override void OnCreate()
+    {
+        instance = this;
+        Elec.OurManager = this;
+        PlantMaterial.OurManager = this;
+    }
+
+    /// <summary>
+    /// Makes the saved particles, material pieces and gears again where they were, without a push (a gear
+    /// takes a new random look). The item generator's set-up, before this one, has cleared the holders.
+    /// Without a root manager there is no save to restore from.
+    /// </summary>
+    public override void Setup()
+    {
+        if (!TryConnect<Master>(out var root)) return;
+        var record = root.DataBase.GetItemData();
+        var generator = itemGenerator!;
+        foreach (var e in record.elec) generator.GenerateItem(e.position, PLANT_ITEM.Elec, e.value, Vector3.Zero, e.area, e.landing);
+        foreach (var m in record.material) generator.GenerateItem(m.position, PLANT_ITEM.Material, m.value, Vector3.Zero, m.area, m.landing);
+        foreach (var g in record.gear) generator.GenerateItem(g.position, PLANT_ITEM.Gear, g.value, Vector3.Zero, g.area, g.landing);
+    }
+
+    /// <summary>Above the cap, the excess is collected in the planet view and removed in every other mode (or with no root manager).</summary>
+    protected override void OnFrame()
+    {
+        var n = MountainHolder.ChildCount + GroundHolder.ChildCount;
+        if (n <= maxItemNumber) return;
+        var root = Connect<Master>();
+        if (root != null && root.GameControl.Mode == GAME_MODE.Main) GetItems(n - maxItemNumber);
+        else Delete(n - maxItemNumber);
+    }
+
+    /// <summary>Collects <paramref name="num"/> items, each the first of the holder that has more (the mountain's on a tie).</summary>
+    public void GetItems(int num) => TakeItems(num, collect: true);
+
+    /// <summary>Removes <paramref name="num"/> items, each the first of the holder that has more (the mountain's on a tie).</summary>
+    public void Delete(int num) => TakeItems(num, collect: false);
+
+    /// <summary>Sends a particle or a piece to its collection point and breaks a bottle; leaves anything else.</summary>
+    public void GetItem(Transform item) => GetItem(item.SceneObject);
+
+    public void GetItem(SceneObject item)
+    {
+        if (item.CompareTag(ElecTag) || item.CompareTag(PlantMaterialTag)) item.GetComponent<ICollectable>()!.GoCollectPos();
+        else if (item.CompareTag(BottleTag)) item.GetComponent<Bottle>()!.GenerateItem();
+    }
+
+    public void Remove(Bottle bottle) => bottles.Remove(bottle);
+
+    public void Remove(PlantMaterial piece)
+    {
+        materials.Remove(piece);
+        gears.Remove(piece);
+    }
+
+    public void Remove(Elec particle) => elecs.Remove(particle);
+
+    /// <summary>The parent of the items on their way to be collected: this part's own object.</summary>
+    public Transform TargetHolder => Transform;
+
+    public Transform MountainHolder => mountainHolder!;
+
+    public Transform GroundHolder => groundHolder!;
+
+    public int MountainSortingOrder => mountainSortingOrder;
+
+    public int GroundSortingOrder => groundSortingOrder;
+
+    public Transform Holder(string tag) => tag == GroundTag ? GroundHolder : MountainHolder;
+
+    public int ItemSortingOrder(string tag) => tag == GroundTag ? groundSortingOrder : mountainSortingOrder;
+
+    /// <summary>
+    /// Takes <paramref name="num"/> items from the fuller holder each time, counting each taken one off.
+    /// An item that stays in its holder (destroyed at the end of the frame, still fading, or not yet
+    /// collectable) is stepped over, so one call never takes the same item twice.
+    /// </summary>
+    private void TakeItems(int num, bool collect)
+    {
+        var mountain = MountainHolder;
+        var ground = GroundHolder;
+        int mountainLeft = mountain.ChildCount, groundLeft = ground.ChildCount;
+        int mountainNext = 0, groundNext = 0;
+        for (var i = 0; i < num; i++)
+        {
+            var fromMountain = mountainLeft >= groundLeft;
+            var holder = fromMountain ? mountain : ground;
+            ref var next = ref fromMountain ? ref mountainNext : ref groundNext;
+            if (next >= holder.ChildCount) return;
+            var item = holder.GetChild(next);
+            if (collect) GetItem(item);
+            else SceneObject.Destroy(item.SceneObject);
+            if (item.Parent == holder) next++;
+            if (fromMountain) mountainLeft--;
+            else groundLeft--;
+        }
+    }
+}

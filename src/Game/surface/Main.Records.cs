@@ -1,0 +1,75 @@
+using Game.Data;
+
+namespace Game.Surface;
+
+public partial class Main
+{
+    /// <summary>
+    /// Adds the items lying on the planet to the (emptied) item record: the resting and falling particles,
+    /// the material pieces and gears, and the bottles still on the list. A particle or piece on its way
+    /// into the battery or the storage is credited instead. False without the item manager.
+    /// </summary>
+    public bool TryReadItems(ItemData record, ref SaveCredit credit)
+    {
+        if (!TryAccess<ItemManager>(out var items)) return false;
+        foreach (var particle in items.elecs)
+        {
+            if (!particle) continue;
+            if (particle.IsMoving) credit.AddCharge(particle.Power);
+            else record.elec.Add(Saved(particle));
+        }
+        ReadPieces(items.materials, record.material, ref credit);
+        ReadPieces(items.gears, record.gear, ref credit);
+        foreach (var bottle in items.bottles)
+        {
+            if (bottle) record.bottle.Add(Saved(bottle));
+        }
+        return true;
+    }
+
+    /// <summary>Sets the battery charge (and the storage amount once the lab's storage exists). False without the battery.</summary>
+    public bool TryReadPlants(PlantManageData record)
+    {
+        if (!TryAccess<Battery>(out var b)) return false;
+        if (PlantMaterial.strage != null) record.materialStorage = PlantMaterial.strage.Storage;
+        record.battery = b.Charge;
+        return true;
+    }
+
+    private static void ReadPieces(List<PlantMaterial> pieces, List<MaterialData> saved, ref SaveCredit credit)
+    {
+        foreach (var piece in pieces)
+        {
+            if (!piece) continue;
+            if (piece.IsMoving) credit.AddMaterials(piece.MaterialValue);
+            else saved.Add(Saved(piece));
+        }
+    }
+
+    private static MaterialData Saved(Elec particle) => new()
+    {
+        area = particle.Area,
+        pattern = particle.Level,
+        value = particle.Level,
+        position = particle.Transform.Position,
+        landing = particle.Landed,
+    };
+
+    private static MaterialData Saved(PlantMaterial piece) => new()
+    {
+        area = piece.Area,
+        pattern = piece.itempath.Length > 0 ? piece.itempath[0] : -1,
+        value = piece.MaterialValue,
+        position = piece.Transform.Position,
+        landing = false,
+    };
+
+    private static GiftData Saved(Bottle bottle) => new()
+    {
+        itemPath = [.. bottle.itempath],
+        balloon = [],
+        position = bottle.Transform.Position,
+        landing = bottle.Landed,
+        rot = bottle.Transform.LocalEulerAngles.Z,
+    };
+}

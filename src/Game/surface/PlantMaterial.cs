@@ -1,0 +1,207 @@
+using System.Numerics;
+using Game.Audio;
+
+namespace Game.Surface;
+
+/// <summary>
+/// A material piece or a gear lying on the planet. It falls from where it was made to a landing height
+/// just above its holder, bounces once and rests; a tap sends it along a curve to the material counter,
+/// where its value goes into the lab's material storage.
+/// </summary>
+public class PlantMaterial : Behaviour, ICollectable
+{
+    /// <summary>Where the pieces fly: the material counter at the lab-side edge of the planet view.</summary>
+    public static Vector3 collectPos = new(5f, -2f, -1f);
+
+    /// <summary>The store collected pieces pay into, set by the lab's material storage when it is made.</summary>
+    public static IMaterialStore? strage;
+
+    /// <summary>The item manager whose lists the pieces leave, set by the item manager at its creation.</summary>
+    public static ItemManager? itemManager;
+
+    /// <summary>How long a piece flies to the counter.</summary>
+    public const float CollectTime = 1.5f;
+
+    public static IMaterialStore Strage
+    {
+        set => strage = value;
+    }
+
+    public static ItemManager OurManager
+    {
+        set => itemManager = value;
+    }
+
+    [ResetStatics]
+    private static void ResetShared()
+    {
+        collectPos = new Vector3(5f, -2f, -1f);
+        strage = null;
+        itemManager = null;
+    }
+
+    /// <summary>A gear's template index; a bottle's item path; −1 for a material piece.</summary>
+    public int[] itempath = [-1];
+
+    public PhysicsBody? rb2d;
+
+    /// <summary>It has not yet touched the ground.</summary>
+    public bool noLanding = true;
+
+    /// <summary>The height at which it touches the ground.</summary>
+    public float landingPointY;
+
+    public string Area = "";
+
+    /// <summary>Collectable.</summary>
+    public bool Active;
+
+    /// <summary>On its way to the counter.</summary>
+    public bool IsMoving;
+
+    /// <summary>How much of its falling speed its bounce keeps.</summary>
+    public float boundness = 0.1f;
+
+    public int materialValue;
+
+    private SpriteRenderer? spriteRenderer;
+
+    /// <summary>The basic setting; unless it already rests, a landing point just above its holder; collectable after the delay.</summary>
+    public void Setting(float activateDelay, bool landing)
+    {
+        BasicSetting();
+        if (!landing) SetLandingPoint(-0.05f, 0.45f);
+        Invoke(nameof(Activate), activateDelay);
+    }
+
+    /// <summary>Finds its body; not on its way anywhere.</summary>
+    public virtual void BasicSetting()
+    {
+        rb2d = GetComponent<PhysicsBody>();
+        IsMoving = false;
+    }
+
+    public void Activate() => Active = true;
+
+    /// <summary>
+    /// Before its first touch of the ground: its holder's height plus a random amount in [min, max]. After
+    /// it: the landing height moves a little (by −0.1 to 0.05).
+    /// </summary>
+    public void SetLandingPoint(float min, float max)
+    {
+        if (noLanding) landingPointY = Transform.Parent!.Position.Y + Rand.Range(min, max);
+        else landingPointY += Rand.Range(-0.1f, 0.05f);
+    }
+
+    /// <summary>Comes to rest where it is.</summary>
+    public void Landing()
+    {
+        rb2d!.Velocity = Vector2.Zero;
+        rb2d.GravityScale = 0f;
+    }
+
+    /// <summary>It has touched the ground; writing true rests it at once.</summary>
+    public bool Landed
+    {
+        get => !noLanding;
+        set
+        {
+            noLanding = !value;
+            if (value) Landing();
+        }
+    }
+
+    /// <summary>Falling and at or below its landing height.</summary>
+    public bool IsLanding => rb2d!.Velocity.Y < 0f && Transform.Position.Y <= landingPointY;
+
+    protected override void OnFrame()
+    {
+        if (rb2d && IsLanding)
+        {
+            if (noLanding) OneBound();
+            else Landing();
+        }
+        OtherProcess();
+    }
+
+    /// <summary>The first touch of the ground: a small bounce, and the landing height moves a little.</summary>
+    public virtual void OneBound()
+    {
+        noLanding = false;
+        var a = -rb2d!.Velocity.Y * boundness;
+        var spread = MathF.Abs(a);
+        rb2d.Velocity = new Vector2(Rand.Range(-spread, spread), a);
+        SetLandingPoint(-0.05f, 0.45f);
+    }
+
+    /// <summary>What a kind of piece does every frame besides falling; nothing for a plain piece.</summary>
+    public virtual void OtherProcess() { }
+
+    /// <summary>
+    /// A tap or the item cap: without its body it flies along a curve to the counter in 1.5 s and pays
+    /// its value there, playing "MaterialGet". Nothing happens before it is collectable, before the
+    /// storage exists, or while it is already on its way (a second tap must not pay it twice).
+    /// </summary>
+    public virtual void GoCollectPos()
+    {
+        if (!Active || strage == null || IsMoving) return;
+        if (rb2d) SceneObject.Destroy(rb2d);
+        rb2d = null;
+
+        var from = Transform.Position;
+        var d = collectPos - from;
+        var along = d.Normalized();
+        var bend = from + d / 2f + new Vector3(-along.Y, along.X, along.Z);
+        Transform.TweenPath([bend, collectPos], CollectTime).SetEase(Ease.OutQuad).OnComplete(AddMaterials);
+
+        Transform.SetParent(itemManager!.TargetHolder);
+        SoundEffectAudio.OneShot("MaterialGet");
+        IsMoving = true;
+    }
+
+    /// <summary>Pays the value into the storage; the piece is gone.</summary>
+    public void AddMaterials()
+    {
+        strage!.Add(materialValue);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (itemManager) itemManager!.Remove(this);
+    }
+
+    public int MaterialValue
+    {
+        get => materialValue;
+        set => materialValue = value;
+    }
+
+    public int SortingOrder
+    {
+        get => Renderer.SortingOrder;
+        set => Renderer.SortingOrder = value;
+    }
+
+    public string SortingLayer
+    {
+        get => Renderer.SortingLayerName;
+        set => Renderer.SortingLayerName = value;
+    }
+
+    /// <summary>Its sprite.</summary>
+    public Sprite? Image
+    {
+        get => Renderer.Sprite;
+        set => Renderer.Sprite = value;
+    }
+
+    protected SpriteRenderer Renderer
+    {
+        get
+        {
+            if (!spriteRenderer) spriteRenderer = GetComponent<SpriteRenderer>();
+            return spriteRenderer!;
+        }
+    }
+}

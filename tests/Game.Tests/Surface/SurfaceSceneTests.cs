@@ -1,0 +1,90 @@
+using System.Numerics;
+using Game.App;
+using Game.Story;
+using Game.Surface;
+using Game.Tests.Story;
+
+namespace Game.Tests.Surface;
+
+/// <summary>The road of the electricity particles in the game scene: made, settled on their ground, tapped, flown into the battery.</summary>
+[Collection(GameStatics.Name)]
+public class SurfaceSceneTests
+{
+    private static readonly Vector2 Centre = new(240f, 400f);
+    private static readonly Vector2 MaybeLater = new(240f, 252f);
+
+    /// <summary>The game scene after its first play, moved on from the title to the planet view.</summary>
+    private static HeadlessHost OnThePlanet(StoryRun run)
+    {
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Host.Load(GameScene.Build, GameScene.Name);
+        run.Host.Step();
+        TapAt(run.Host, Centre);
+        TapAt(run.Host, MaybeLater);
+        TapAt(run.Host, Centre);
+        run.Host.Step(61);
+        Assert.Equal(GAME_MODE.Main, run.Host.Scene.FindAll<GameController>().Single().Mode);
+        return run.Host;
+    }
+
+    /// <summary>A press held for <paramref name="frames"/> frames (long enough for a physics step), then a release.</summary>
+    private static void TapAt(HeadlessHost host, Vector2 pixel, int frames = 1)
+    {
+        host.Input.Press(pixel);
+        host.Step(frames);
+        host.Input.Release();
+        host.Step();
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    [Fact(DisplayName = "Particles made over each region settle in their own region's ground; a tapped one flies into the battery, which takes its power; no error")]
+    public void ParticlesSettleAndATapChargesTheBattery()
+    {
+        using var run = new StoryRun();
+        var host = OnThePlanet(run);
+        var generator = host.Scene.FindAll<ItemGenerator>().Single();
+        var battery = Battery.Main!;
+        var items = ItemManager.instance!;
+        var restored = items.elecs.ToList();
+
+        for (var i = 0; i < 3; i++)
+        {
+            generator.GenerateItem(new Vector3(-1.5f + i, -1.2f, 0f), PLANT_ITEM.Elec, 2, Vector3.Zero, ItemManager.GroundTag, false);
+            generator.GenerateItem(new Vector3(-1f + i, 1.4f, 0f), PLANT_ITEM.Elec, 1, Vector3.UnitY, ItemManager.MountainTag, false);
+        }
+        host.Step(300);
+
+        var made = items.elecs.Except(restored).ToList();
+        Assert.Equal(6, made.Count);
+        foreach (var particle in made)
+        {
+            Assert.True(particle.Landed, particle.Name + " still falls");
+            Assert.True(particle.Active);
+            var p = particle.Transform.Position;
+            var (top, radius) = particle.Area == ItemManager.GroundTag
+                ? (PlanetLayout.GroundTop, PlanetLayout.GroundRadius)
+                : (PlanetLayout.MountainTop, PlanetLayout.MountainRadius);
+            var depth = radius - Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(0f, top - radius));
+            Assert.InRange(depth, 0f, 2.5f);
+        }
+
+        var tapped = made.First(e => e.Area == ItemManager.GroundTag);
+        Assert.Equal(2, tapped.Level);
+        var before = battery.Charge;
+        TapAt(host, ScreenOf(tapped.Transform.Position), frames: 3);
+        Assert.True(tapped.IsMoving);
+        Assert.Equal(ItemManager.instance!.TargetHolder, tapped.Transform.Parent);
+        host.Step(120);
+
+        Assert.True(tapped.IsDestroyed, tapped.IsDestroyed ? "" : tapped.Transform.Position + " v" + tapped.rb2d!.Velocity + " to " + Elec.batteryPos + " " + battery.Transform.Position + " " + host.Log.Errors.FirstOrDefault());
+        Assert.Equal(before + Elec.CONVERT_RATE * 2f, battery.Charge, 4);
+        Assert.Equal(restored.Count + 5, items.elecs.Count);
+        Assert.All(items.elecs, e => Assert.False(e.IsMoving));
+        Assert.Empty(host.Log.Errors);
+    }
+}
