@@ -13,11 +13,8 @@ namespace Game.Surface;
 /// Its collider is a trigger: it sinks into the ground's collider while each physics step of the overlap
 /// brakes it, and it passes the ground on its way down to the battery.
 /// </remarks>
-public class Elec : Behaviour, ICollectable, ITriggerHandler
+public class Elec : Behaviour, ICollectable, IPlantParticle, ITriggerHandler
 {
-    /// <summary>The power of a level-1 particle (4/7); each level doubles it.</summary>
-    public const float CONVERT_RATE = 0.5714286f;
-
     /// <summary>The name of the battery's collider object.</summary>
     public const string BatteryName = "Battery";
 
@@ -83,7 +80,7 @@ public class Elec : Behaviour, ICollectable, ITriggerHandler
     public SpriteRenderer? spriteRenderer;
 
     /// <summary>The region it belongs to: "Mountain" or "Ground".</summary>
-    public string Area = "";
+    public string area = "";
 
     public float Power = 0.5f;
 
@@ -161,13 +158,21 @@ public class Elec : Behaviour, ICollectable, ITriggerHandler
                 Renderer.Color = c;
             }
             level = i + 1;
-            Power = CONVERT_RATE * MathF.Pow(2f, i);
+            Power = Plant.CONVERT_RATE * MathF.Pow(2f, i);
         }
     }
 
     public int TargetOrder
     {
+        get => targetOrder;
         set => targetOrder = value;
+    }
+
+    /// <summary>The region it belongs to: "Mountain" or "Ground".</summary>
+    public string Area
+    {
+        get => area;
+        set => area = value;
     }
 
     public int SortingOrder

@@ -9,7 +9,7 @@ namespace Game.Surface;
 /// particles, material pieces and gears from their templates under the holder of their region, with a
 /// launch push, and splits a value into pieces.
 /// </summary>
-public class ItemGenerator : ManagerUser
+public class ItemGenerator : ManagerUser, IPlantItemGenerator
 {
     /// <summary>Push of a new particle, per unit of direction.</summary>
     public const float ElecFirePower = 900f;
@@ -32,9 +32,11 @@ public class ItemGenerator : ManagerUser
     public int groundSortingOrder;
     public Transform? groundHolder;
 
-    /// <summary>Hands itself to the bottles and takes the holders and their orders from the item manager.</summary>
+    /// <summary>Hands itself to the plants and the bottles, the particle template to the plants, and takes the holders and their orders from the item manager.</summary>
     protected override void OnCreate()
     {
+        Plant.OurItemGenerator = this;
+        Plant.Elec = elec;
         Bottle.OurItemGenerator = this;
         var manager = itemManager!;
         mountainHolder = manager.MountainHolder;
@@ -105,7 +107,7 @@ public class ItemGenerator : ManagerUser
         var made = SceneObject.Instantiate(Template(elec, "particle"), holder);
         var particle = made.GetComponent<Elec>()!;
         particle.Setting(0.2f);
-        if (level <= 0) level = Level(ElecLevels);
+        if (level <= 0) level = Plant.Level(Plant.ELEC_TYPES_NUM);
         particle.Level = level;
         particle.SortingLayer = "Default";
         particle.SortingOrder = sortingOrder;
@@ -163,22 +165,15 @@ public class ItemGenerator : ManagerUser
     }
 
     /// <summary>A drawn level from 1 to <paramref name="max"/>: level k with chance 2^−k, the rest to level 1.</summary>
-    public static int Level(int max)
-    {
-        var u = Rand.Value;
-        for (var i = 1; i <= max; i++)
-        {
-            if (u > MathF.Pow(2f, -i)) return i;
-        }
-        return 1;
-    }
+    public static int Level(int max) => Plant.Level(max);
+
+    /// <summary>A broken plant's salvage: the value split into gears, launched within ±angleRange° of straight up.</summary>
+    public void GenerateSalvage(Vector3 position, int value, string area, float angleRange)
+        => Generate(position, PLANT_ITEM.Gear, ValueDivideItems(value), area, null, angleRange);
 
     public int ItemSortingOrder(string tag) => tag == ItemManager.GroundTag ? groundSortingOrder : mountainSortingOrder;
 
     public Transform Holder(string tag) => (tag == ItemManager.GroundTag ? groundHolder : mountainHolder)!;
-
-    /// <summary>The number of particle levels.</summary>
-    private const int ElecLevels = 7;
 
     /// <summary>A piece is worth at least 1.</summary>
     private static int PieceValue(int value) => value < 2 ? 1 : value;

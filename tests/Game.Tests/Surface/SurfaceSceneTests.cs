@@ -82,7 +82,7 @@ public class SurfaceSceneTests
         host.Step(120);
 
         Assert.True(tapped.IsDestroyed, tapped.IsDestroyed ? "" : tapped.Transform.Position + " v" + tapped.rb2d!.Velocity + " to " + Elec.batteryPos + " " + battery.Transform.Position + " " + host.Log.Errors.FirstOrDefault());
-        Assert.Equal(before + Elec.CONVERT_RATE * 2f, battery.Charge, 4);
+        Assert.Equal(before + Plant.CONVERT_RATE * 2f, battery.Charge, 4);
         Assert.Equal(restored.Count + 5, items.elecs.Count);
         Assert.All(items.elecs, e => Assert.False(e.IsMoving));
         Assert.Empty(host.Log.Errors);

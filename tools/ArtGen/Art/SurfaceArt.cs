@@ -6,7 +6,7 @@ namespace Tools.ArtGen.Art;
 /// <summary>
 /// The loose things of the planet's surface: the electricity particle (painted white, the level's colour
 /// tints it), three gear looks and a material piece, the battery and mail bottles with the broken-glass
-/// picture, the gift cube, the meteorite and a site's smoke puff.
+/// picture, the meteorite and a site's smoke puff.
 /// </summary>
 internal static class SurfaceArt
 {
@@ -20,7 +20,6 @@ internal static class SurfaceArt
         yield return new SpriteDef("batteryBottle", 48, 72, 0.5f, 0.5f, c => Bottle(c, Palette.ElecCore, Palette.ElecGlow));
         yield return new SpriteDef("mailBottle", 48, 72, 0.5f, 0.5f, MailBottle);
         yield return new SpriteDef("bottleBreak", 64, 64, 0.5f, 0.5f, BottleBreak);
-        yield return new SpriteDef("cube", 56, 56, 0.5f, 0.5f, Cube);
         yield return new SpriteDef("meteorite", 64, 48, 0.5f, 0.5f, Meteorite);
         yield return new SpriteDef("smoke", 128, 96, 0.5f, 0.3f, Smoke);
     }
@@ -147,22 +146,6 @@ internal static class SurfaceArt
             c.DrawPath(path, shard);
             c.DrawPath(path, rim);
         }
-    }
-
-    /// <summary>A wrapped gift cube with a ribbon.</summary>
-    private static void Cube(SKCanvas c)
-    {
-        var box = new SKRect(6, 14, 50, 52);
-        using (var fill = Ink.Fill(Palette.GaugeHigh)) c.DrawRoundRect(box, 4, 4, fill);
-        using (var lid = Ink.Fill(Palette.GaugeFull)) c.DrawRoundRect(new SKRect(3, 10, 53, 22), 3, 3, lid);
-        using (var ribbon = Ink.Fill(Palette.SkyRose))
-        {
-            c.DrawRect(new SKRect(24, 10, 32, 52), ribbon);
-            c.DrawOval(new SKRect(12, 2, 28, 12), ribbon);
-            c.DrawOval(new SKRect(28, 2, 44, 12), ribbon);
-        }
-        using var edge = Ink.Stroke(Palette.NeutralDark, 1.5f, 0.6f);
-        c.DrawRoundRect(box, 4, 4, edge);
     }
 
     /// <summary>A glowing rock with a fiery trail to its upper right (it is turned to face its flight).</summary>
