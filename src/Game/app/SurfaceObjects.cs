@@ -94,7 +94,8 @@ public static class SurfaceObjects
     /// <summary>The holders (their tags name the regions) and the two faces of ground under the scenery.</summary>
     private static SceneObject BuildItemArea(Scene scene, out Transform mountain, out Transform ground)
     {
-        var root = scene.CreateObject(ItemsName, scene.FindByName(PlanetScenery.RootName)?.Transform);
+        var scenery = scene.FindByName(PlanetScenery.RootName);
+        var root = scene.CreateObject(ItemsName, scenery == null ? null : scenery.Transform);
         mountain = Holder(scene, root, MountainHolderName, ItemManager.MountainTag, PlanetLayout.MountainTop);
         ground = Holder(scene, root, GroundHolderName, ItemManager.GroundTag, GroundHolderY);
         Face(scene, root, "MountainFace", ItemManager.MountainTag, PlanetLayout.MountainTop, PlanetLayout.MountainRadius);
