@@ -9,6 +9,7 @@ public static class SceneCatalog
     private static readonly IReadOnlyDictionary<string, Action<Scene>> Builders = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
     {
         [BenchScene.Name] = BenchScene.Build,
+        [DeviceScene.Name] = DeviceScene.Build,
         [PlanetViewScene.Name] = PlanetViewScene.Build,
         [GameScene.Name] = GameScene.Build,
         [Gallery.WidgetGalleryScene.Name] = Gallery.WidgetGalleryScene.Build,
