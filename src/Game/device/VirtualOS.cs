@@ -108,7 +108,10 @@ public partial class VirtualOS : VirtualSoftware, IVirtualAudioPlayable
         if (!processLock) mainAppProcess = next;
     }
 
-    /// <summary>The system ends: a foreground app is closed at once, the background apps are terminated.</summary>
+    /// <summary>
+    /// The system ends: a foreground app is closed at once (so the state is Nothing again, as it is whenever
+    /// there is no foreground app), the background apps are terminated.
+    /// </summary>
     public override void Terminate()
     {
         if (main != null)
@@ -116,6 +119,7 @@ public partial class VirtualOS : VirtualSoftware, IVirtualAudioPlayable
             AppTerminate();
             AppQuit();
             AppDestruction();
+            mainAppProcess = PROCESS.Nothing;
         }
         TerminateAllBackGroundApp();
         base.Terminate();

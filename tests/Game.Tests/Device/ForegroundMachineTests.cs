@@ -209,7 +209,7 @@ public class ForegroundMachineTests
         Assert.Empty(rig.OS.BackGroundApps);
     }
 
-    [Fact(DisplayName = "Powering off closes the foreground app at once and terminates the background apps")]
+    [Fact(DisplayName = "Powering off closes the foreground app at once, leaving no app in any state, and terminates the background apps")]
     public void PowerOffClosesEverything()
     {
         using var rig = new DeviceRig(["A", "B"]).Running();
@@ -218,8 +218,9 @@ public class ForegroundMachineTests
         rig.Hardware.PowerOff();
 
         Assert.Equal("A.Terminate B.StopBackGround B.Terminate", rig.AppFrame());
-        rig.OS.GetStatus(out var foreground, out _);
+        rig.OS.GetStatus(out var foreground, out var state);
         Assert.Null(foreground);
+        Assert.Equal(PROCESS.Nothing, state);
         Assert.Empty(rig.OS.BackGroundApps);
     }
 }
