@@ -91,10 +91,12 @@ public partial class Plant
 
     private float Overload(float generation)
     {
-        var r = generation / possibleGeneration;
+        var r = Ratio(generation);
         return r > EFFICIENCY ? (r - EFFICIENCY) * 20f : 0f;
     }
 
-    private float Wear(float generation, float overload)
-        => (0.1f * (generation / possibleGeneration) + overload) * durability.load * reductionRate;
+    private float Wear(float generation, float overload) => (0.1f * Ratio(generation) + overload) * durability.load * reductionRate;
+
+    /// <summary>The share of the rating; a plant rated 0 (the gate) has none, so its life never turns into NaN.</summary>
+    private float Ratio(float generation) => possibleGeneration > 0f ? generation / possibleGeneration : 0f;
 }

@@ -156,7 +156,8 @@ public partial class Plant : Behaviour
 
     public float LifeRate => life / lifeSpan;
 
-    public float PowerRate => generation / possibleGeneration;
+    /// <summary>The last generation as a share of the rating; 0 for a plant rated 0.</summary>
+    public float PowerRate => possibleGeneration > 0f ? generation / possibleGeneration : 0f;
 
     /// <summary>The order of the plant's sorting group.</summary>
     public int SortingOrder

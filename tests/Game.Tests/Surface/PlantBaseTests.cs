@@ -125,6 +125,18 @@ public class PlantBaseTests
         Assert.Equal(plant.life / 100f, plant.LifeRate);
     }
 
+    [Fact(DisplayName = "A plant rated 0 (the gate) wears by the weather only; its life, life share and power share stay numbers")]
+    public void UnratedPlant()
+    {
+        using var rig = new PlantRig();
+        rig.Climate.sunLight = 0.5f;
+        var gate = rig.Add<GatePlant>(rated: 0f, durability: new PlantDurability(0.5f, 0f, 0.5f));
+        rig.Host.Step(60);
+        Assert.Equal(100f - 0.15f, gate.life, 3);
+        Assert.Equal((0f, 0f, 0f), (gate.PowerRate, gate.WorkingDamage, gate.CalcWorkingDamage(0f)));
+        Assert.Equal(Plant.SITUATION.Active, gate.Situation);
+    }
+
     [Theory(DisplayName = "Salvage value: (life share × 0.3 + 0.1) × cost, truncated toward zero")]
     [InlineData(0f, 10, 1)]
     [InlineData(1f, 10, 4)]
