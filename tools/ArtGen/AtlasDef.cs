@@ -15,5 +15,6 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
         new("gifts", [.. GiftsArt.Sprites()]),
         new("readouts", [.. ReadoutArt.Sprites()]),
         new("surface", [.. SurfaceArt.Sprites()]),
+        new("plants", [.. Art.Plants.PlantArt.Sprites()]),
     ];
 }

@@ -51,6 +51,7 @@ internal static class Program
             var folder = Path.Combine(root, "assets", "sprites");
             foreach (var atlas in AtlasDef.All)
                 AtlasWriter.Write(atlas, folder, painted);
+            Art.Plants.PlantDesignFiles.Write(root);
         }
         if (preview is not null) Preview.Write(preview, painted, guides);
 

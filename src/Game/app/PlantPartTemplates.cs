@@ -23,8 +23,8 @@ public static class PlantPartTemplates
         var scene = parent.SceneObject.Scene!;
         var templates = new PlantParts { Name = "PlantParts" };
         templates.parts[(int)PLANT_PARTS_TYPE.Mill] = Mill(scene, parent);
-        templates.parts[(int)PLANT_PARTS_TYPE.GeoChimny] = Chimney(scene, parent, "GeoChimny", GeoPuffSeconds, "smokeGeo", 0.9f);
-        templates.parts[(int)PLANT_PARTS_TYPE.BioChimny] = Chimney(scene, parent, "BioChimny", BioPuffSeconds, "smokeBio", 1.2f);
+        templates.parts[(int)PLANT_PARTS_TYPE.GeoChimny] = Chimney(scene, parent, "GeoChimny", GeoPuffSeconds, "smokeGeo", 0.55f);
+        templates.parts[(int)PLANT_PARTS_TYPE.BioChimny] = Chimney(scene, parent, "BioChimny", BioPuffSeconds, "smokeBio", 0.7f);
         var others = scene.CreateObject("Others", parent);
         others.AddComponent<SpriteRenderer>();
         templates.parts[(int)PLANT_PARTS_TYPE.Others] = others;
@@ -57,7 +57,7 @@ public static class PlantPartTemplates
 
         var clip = new MotionClip(PuffState, seconds, loop: true)
             .Add(new PositionTrack(SmokeName, new Key<Vector3>(0f, new Vector3(0f, 0.05f, 0f)), new Key<Vector3>(seconds, new Vector3(0.12f, rise, 0f))))
-            .Add(new ScaleTrack(SmokeName, new Key<Vector3>(0f, new Vector3(0.35f, 0.35f, 1f)), new Key<Vector3>(seconds, new Vector3(1.1f, 1.1f, 1f))))
+            .Add(new ScaleTrack(SmokeName, new Key<Vector3>(0f, new Vector3(0.5f, 0.5f, 1f)), new Key<Vector3>(seconds, new Vector3(1.5f, 1.5f, 1f))))
             .Add(new ColorTrack(SmokeName,
                 new Key<Color>(0f, Color.White.WithAlpha(0f)),
                 new Key<Color>(seconds * 0.15f, Color.White.WithAlpha(0.85f)),

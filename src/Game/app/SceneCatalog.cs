@@ -15,6 +15,7 @@ public static class SceneCatalog
         [Gallery.WidgetGalleryScene.Name] = Gallery.WidgetGalleryScene.Build,
         [StoryScenes.FesName] = StoryScenes.BuildFes,
         [StoryScenes.EndingName] = StoryScenes.BuildEnding,
+        [PlantsScene.Name] = PlantsScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

@@ -83,6 +83,40 @@ public static class Palette
     public const uint ElecCore = 0xFFFAB8;
     public const uint ElecGlow = 0x62E6FF;
 
+    // ---- power plants: small machines of painted metal, wood, brick and glass; trims brighten with the design level
+    public const uint PlantSteel = 0xBFC9D2;
+    public const uint PlantSteelLight = 0xE1E7EC;
+    public const uint PlantSteelShade = 0x93A0AD;
+    public const uint PlantIron = 0x687283;
+    public const uint PlantIronShade = 0x4F5868;
+    public const uint PlantWhite = 0xF3F5F2;
+    public const uint PlantWhiteShade = 0xD3D9DB;
+    public const uint PlantWood = 0xC9965F;
+    public const uint PlantWoodLight = 0xDDB07A;
+    public const uint PlantWoodShade = 0xA27447;
+    public const uint PlantBrick = 0xD98D68;
+    public const uint PlantBrickShade = 0xB96F50;
+    public const uint PlantRoof = 0x7E9FC4;
+    public const uint PlantRoofShade = 0x5F80A8;
+    public const uint PlantCell = 0x3D5D9C;
+    public const uint PlantCellLight = 0x7297D6;
+    public const uint PlantTrimRed = 0xE2695B;
+    public const uint PlantTrimGold = 0xF1C452;
+    public const uint PlantTrimGoldShade = 0xCF9C34;
+    public const uint PlantTank = 0x86BC79;
+    public const uint PlantTankShade = 0x679F60;
+    public const uint PlantLeaf = 0x6FBF62;
+    public const uint PlantLeafLight = 0x9AD67F;
+    public const uint PlantLeafShade = 0x50A052;
+    public const uint PlantBalloon = 0xF2DDB8;
+    public const uint PlantBalloonShade = 0xDCBF93;
+    public const uint PlantVoid = 0x3F3A6B;
+    public const uint PlantVoidLight = 0x8B7FD8;
+    public const uint PlantSmoke = 0xF1F3F5;
+    public const uint PlantSmokeShade = 0xCDD3DA;
+    public const uint PlantSilhouette = 0x8C95A3;
+    public const uint PlantSilhouetteShade = 0x78818F;
+
     // ---- the story's pictures: the Nuvik, the game device and the colours of space ----------------
     public const uint NuvikBody = 0xFFF4E4;
     public const uint NuvikShade = 0xEBD6C2;
