@@ -16,5 +16,6 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
         new("readouts", [.. ReadoutArt.Sprites()]),
         new("surface", [.. SurfaceArt.Sprites()]),
         new("plants", [.. Art.Plants.PlantArt.Sprites()]),
+        new("creature", [.. CreatureArt.Sprites()]),
     ];
 }

@@ -67,7 +67,7 @@ public static class GameManagers
             new("PlantManager", [PartToCome("PlantManager")]),
             new("StatusDisplay", [PartToCome("StatusDisplay")]),
             new("Observer", [Part<Observer>()], ReadoutPanel.Build),
-            new("MainNuvik", [PartToCome("MainNuvik")]),
+            new("MainNuvik", [Part<MainNuvik>()], CreatureObjects.Build),
             new("GiftSystem", [PartToCome("GiftSystem")]),
             new("Restorer", [PartToCome("Restorer")]),
         ]),

@@ -31,13 +31,13 @@ public partial class Main : SubsystemManager
     public Clock? clock => Planet == null ? null : Planet.clock;
 
     /// <summary>A change from <paramref name="mode"/> to <paramref name="next"/> begins.</summary>
-    public void ChangingMode(GAME_MODE mode, GAME_MODE next) { }
+    public void ChangingMode(GAME_MODE mode, GAME_MODE next) => CreatureChangingMode(mode, next);
 
     /// <summary>A mode change is complete.</summary>
-    public void SetMode(GAME_MODE mode) { }
+    public void SetMode(GAME_MODE mode) => CreatureSetMode(mode);
 
     /// <summary>A lightning strike of <paramref name="charge"/>, reported by the climate manager.</summary>
-    public void LightningStrike(float charge) { }
+    public void LightningStrike(float charge) => CreatureLightning();
 
     private Planet? Planet => Connect<Planet>();
 

@@ -1,4 +1,3 @@
-using Game.Climate;
 using Game.Toolbox;
 
 namespace Game.Surface;
@@ -41,12 +40,12 @@ public partial class Observer
         shownTemperature = shownPressure = shownWind = float.NaN;
     }
 
-    /// <summary>The clock, the weather and the environment of the climate manager.</summary>
+    /// <summary>The climate's clock, weather and environment, through the planet surface's manager.</summary>
     private void TakeParts()
     {
-        var planet = Connect<Planet>();
-        clock = planet == null ? null : planet.clock;
-        weather = planet == null ? null : planet.weather;
-        environment = planet == null ? null : planet.environment;
+        var main = Manager<Main>();
+        clock = main == null ? null : main.clock;
+        weather = main == null ? null : main.weather;
+        environment = main == null ? null : main.environment;
     }
 }

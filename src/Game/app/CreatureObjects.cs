@@ -1,0 +1,92 @@
+using System.Numerics;
+using Game.Surface;
+using Game.Toolbox;
+using Game.Widgets;
+
+namespace Game.App;
+
+/// <summary>
+/// The planet's creature in the game scene: its layered figure (body, clothing, face, hair, cap and hands
+/// under a posed child, and the comment bubble above its head), its animator, sorting group and touch box,
+/// the sprite chart of its pictures, and its walking values on the planet view's arcs.
+/// </summary>
+public static class CreatureObjects
+{
+    /// <summary>The creature's sprite chart: Face, Hair, Hand, Item, Comment, Cap and Clothing, in that order.</summary>
+    public const string PartsChart = "data/charts/NuvikParts";
+
+    public const float Speed = 0.35f;
+    public const float AbsMaxX = 2.2f;
+    public const float OffsetY = 0.02f;
+    public const float WaitX = 3.6f;
+    public const float TapWindow = 1.5f;
+
+    /// <summary>The touch box around the figure, from its feet up.</summary>
+    public static readonly Vector2 TouchSize = new(0.62f, 0.82f);
+
+    public static void Build(SceneObject holder)
+    {
+        var nuvik = holder.GetComponent<MainNuvik>()!;
+        var scene = holder.Scene!;
+        holder.Transform.Position = new Vector3(0f, PlanetLayout.GroundTop + OffsetY, 0f);
+
+        nuvik.parts = Resources.Load<SpriteChart>(PartsChart);
+        if (nuvik.parts is null) Log.Error("The creature's sprite chart '" + PartsChart + "' is missing.");
+        Figure(scene, holder, nuvik);
+
+        nuvik.sortingGroup = holder.AddComponent<SortingGroup>();
+        nuvik.sortingGroup.SortingLayerName = PlanetLayout.WorldLayer;
+        nuvik.animator = holder.AddComponent<Animator>();
+        nuvik.animator.Machine = NuvikMotions.Planet();
+
+        var box = holder.AddComponent<BoxSensor>();
+        box.size = TouchSize;
+        box.offset = new Vector2(0f, TouchSize.Y * 0.5f);
+        box.isDynamic = true;
+        box.onPointerDown.AddTarget(nuvik, nameof(MainNuvik.Touched));
+
+        nuvik.speed = Speed;
+        nuvik.absMaxX = AbsMaxX;
+        nuvik.offsetY = OffsetY;
+        nuvik.waitPosition = new Vector3(WaitX, PlanetLayout.GroundY(WaitX) + OffsetY, 0f);
+        nuvik.touchTime = new Game.Core.MyTimer(true, TapWindow);
+        nuvik.tooTouch = 4;
+        nuvik.sites = new Transform[PlanetLayout.Sites.Length];
+        for (var i = 0; i < PlanetLayout.Sites.Length; i++)
+        {
+            var site = scene.FindByName(PlanetLayout.Sites[i].Name);
+            if (site == null) throw new InvalidOperationException("The creature walks on the plant sites' arcs: the site '" + PlanetLayout.Sites[i].Name + "' is missing.");
+            nuvik.sites[i] = site.Transform;
+        }
+        nuvik.mountainExpantion = PlanetLayout.MountainExpansion;
+        nuvik.mountainSortingOrder = PlanetLayout.MountainSortingOrder;
+        nuvik.groundSortingOrder = PlanetLayout.GroundSortingOrder;
+
+        var manager = holder.Transform.Parent;
+        var observer = manager == null ? null : manager.Find("Observer");
+        if (observer != null) nuvik.observer = observer.SceneObject.GetComponent<Observer>();
+    }
+
+    /// <summary>The layers in drawing order within the creature's sorting group.</summary>
+    private static void Figure(Scene scene, SceneObject holder, Nuvik nuvik)
+    {
+        var figure = scene.CreateObject(NuvikMotions.Figure, holder.Transform);
+        var body = Layer(scene, figure, "Body", 0);
+        body.Sprite = Resources.Load<Sprite>("sprites/creature/body");
+        nuvik.clothing = Layer(scene, figure, "Clothing", 1);
+        nuvik.face = Layer(scene, figure, "Face", 2);
+        nuvik.hair = Layer(scene, figure, "Hair", 3);
+        nuvik.cap = Layer(scene, figure, "Cap", 4);
+        nuvik.hand = Layer(scene, figure, "Hand", 5);
+        nuvik.comment = Layer(scene, figure, "Comment", Nuvik.ItemOrder + 1);
+        nuvik.comment.Transform.LocalPosition = new Vector3(0.16f, 0.72f, 0f);
+    }
+
+    private static SpriteRenderer Layer(Scene scene, SceneObject parent, string name, int order)
+    {
+        var renderer = scene.CreateObject(name, parent.Transform).AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = PlanetLayout.WorldLayer;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+}

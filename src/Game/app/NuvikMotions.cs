@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Game.App;
+
+/// <summary>
+/// The planet creature's animator: poses of its figure (the child <see cref="Figure"/>, so the code keeps
+/// the creature's own place, lean and facing). It breathes while idle; a tap makes it hop and a strike
+/// flinch; while a flag holds it leans into strong wind, coughs in smog or sways under a glaring sun.
+/// </summary>
+public static class NuvikMotions
+{
+    public const string Figure = "Figure";
+
+    public static StateMachine Planet()
+    {
+        var machine = new StateMachine("MainNuvik")
+            .AddTrigger("Lightning")
+            .AddTrigger("Touch")
+            .AddBool("StrongWind")
+            .AddBool("Toxic")
+            .AddBool("StrongSun");
+
+        var idle = machine.AddState("Idle", Pose("Idle", 2.4f, true,
+            scale: [new(0f, Vector3.One), new(1.2f, new Vector3(1.02f, 0.97f, 1f)), new(2.4f, Vector3.One)]));
+        var flinch = machine.AddState("Flinch", Pose("Flinch", 0.5f, false,
+            position: [new(0f, Vector3.Zero), new(0.06f, new Vector3(0.03f, -0.02f, 0f)), new(0.12f, new Vector3(-0.03f, 0f, 0f)),
+                new(0.2f, new Vector3(0.02f, 0f, 0f)), new(0.3f, Vector3.Zero)],
+            scale: [new(0f, Vector3.One), new(0.08f, new Vector3(1.12f, 0.84f, 1f)), new(0.25f, new Vector3(0.96f, 1.05f, 1f)), new(0.5f, Vector3.One)]));
+        var hop = machine.AddState("Hop", Pose("Hop", 0.42f, false,
+            position: [new(0f, Vector3.Zero), new(0.06f, Vector3.Zero), new(0.2f, new Vector3(0f, 0.16f, 0f)), new(0.34f, Vector3.Zero)],
+            scale: [new(0f, Vector3.One), new(0.06f, new Vector3(1.1f, 0.88f, 1f)), new(0.16f, new Vector3(0.94f, 1.08f, 1f)),
+                new(0.34f, new Vector3(1.08f, 0.92f, 1f)), new(0.42f, Vector3.One)]));
+        var lean = machine.AddState("Lean", Pose("Lean", 0.8f, true,
+            rotation: [new(0f, new Vector3(0f, 0f, -9f)), new(0.4f, new Vector3(0f, 0f, -12f)), new(0.8f, new Vector3(0f, 0f, -9f))],
+            scale: [new(0f, new Vector3(1f, 0.96f, 1f)), new(0.8f, new Vector3(1f, 0.96f, 1f))]));
+        var cough = machine.AddState("Cough", Pose("Cough", 0.9f, true,
+            position: [new(0f, Vector3.Zero), new(0.1f, new Vector3(0f, -0.015f, 0f)), new(0.2f, Vector3.Zero), new(0.3f, new Vector3(0f, -0.015f, 0f)),
+                new(0.4f, Vector3.Zero), new(0.9f, Vector3.Zero)],
+            scale: [new(0f, Vector3.One), new(0.1f, new Vector3(1.06f, 0.92f, 1f)), new(0.2f, Vector3.One), new(0.3f, new Vector3(1.06f, 0.92f, 1f)),
+                new(0.4f, Vector3.One), new(0.9f, Vector3.One)]));
+        var shade = machine.AddState("Shade", Pose("Shade", 1.6f, true,
+            rotation: [new(0f, new Vector3(0f, 0f, 3f)), new(0.8f, new Vector3(0f, 0f, -3f)), new(1.6f, new Vector3(0f, 0f, 3f))]));
+        machine.BaseLayer.DefaultState = idle;
+
+        // A strike or a tap interrupts any pose; a flag's pose lasts while the flag holds.
+        foreach (var state in new[] { idle, lean, cough, shade })
+        {
+            state.To(flinch, Condition.IsSet("Lightning"));
+            state.To(hop, Condition.IsSet("Touch"));
+        }
+        idle.To(lean, Condition.IsSet("StrongWind"));
+        idle.To(cough, Condition.IsSet("Toxic"));
+        idle.To(shade, Condition.IsSet("StrongSun"));
+        lean.To(idle, Condition.IsNotSet("StrongWind"));
+        cough.To(idle, Condition.IsNotSet("Toxic"));
+        shade.To(idle, Condition.IsNotSet("StrongSun"));
+        flinch.ToAfter(idle, 1f);
+        hop.ToAfter(idle, 1f);
+        return machine;
+    }
+
+    /// <summary>A clip of the figure's place, turn and scale; a part left out holds its rest value, so every pose starts from rest.</summary>
+    private static MotionClip Pose(string name, float length, bool loop, Key<Vector3>[]? position = null, Key<Vector3>[]? rotation = null,
+        Key<Vector3>[]? scale = null)
+        => new MotionClip(name, length, loop)
+            .Add(new PositionTrack(Figure, position ?? [new(0f, Vector3.Zero)]))
+            .Add(new RotationTrack(Figure, rotation ?? [new(0f, Vector3.Zero)]))
+            .Add(new ScaleTrack(Figure, scale ?? [new(0f, Vector3.One)]));
+}

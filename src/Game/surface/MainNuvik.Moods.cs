@@ -1,0 +1,133 @@
+using Game.Audio;
+using Game.Core;
+
+namespace Game.Surface;
+
+public partial class MainNuvik
+{
+    /// <summary>Gusts above this make it squint, shade its eyes and slow down.</summary>
+    public const float StrongWind = 20f;
+
+    /// <summary>Smog above this (of its most) makes it squint.</summary>
+    public const float Toxic = 0.75f;
+
+    /// <summary>Sunlight above this dazzles it.</summary>
+    public const float StrongSun = 0.83f;
+
+    /// <summary>Dressed for the day: new hair, face and hands, nothing held, a cap and clothes (or none), and the parka if rain falls or is forecast.</summary>
+    public void DicideThisTimeFashion()
+    {
+        ChangeComment();
+        var hairs = Chart(PART.Hair);
+        if (hairs != null && hairs.Length > 0) ChangeHair(Rand.Range(0, hairs.Length));
+        ChangeFace("Basic");
+        ChangeHand("Basic");
+        RemoveAllItem();
+        ChangeCapStyle();
+        PickOrNone(clothing, PART.Clothing);
+        todayClothing = clothing == null ? null : clothing.Sprite;
+        wearParker = false;
+        rainForcast = observer != null && observer.ForcastIsRain;
+        if (observer != null && (observer.IsRain || rainForcast)) WearParker();
+    }
+
+    /// <summary>A cap picked among the chart's caps and none.</summary>
+    public void ChangeCapStyle() => PickOrNone(cap, PART.Cap);
+
+    /// <summary>One of the two parkas.</summary>
+    public void WearParker()
+    {
+        ChangeClothing(Rand.Value < 0.5f ? "Parker" : "Parker2");
+        wearParker = true;
+    }
+
+    /// <summary>At its changing place: in a good mood again, into the parka, or out of it into the day's clothes.</summary>
+    public void ChangeCostume()
+    {
+        isBad = false;
+        if (!wearParker)
+        {
+            WearParker();
+            return;
+        }
+        if (clothing != null) clothing.Sprite = todayClothing;
+        wearParker = false;
+    }
+
+    /// <summary>Gusts, smog and glare, every frame: the reaction face holds while the condition lasts and returns 0.2 s after it ends.</summary>
+    public void EnvironmentReaction()
+    {
+        speedWeight = 1f;
+        if (observer == null) return;
+        var data = observer.Data;
+        var miasma = observer.Miasma;
+        if (data.instantWind > StrongWind)
+        {
+            ChangeHand("Shade");
+            ChangeFace("><");
+            speedWeight = 1f - data.instantWind / 50f;
+            Hold(true);
+        }
+        else if (miasma > Toxic)
+        {
+            ChangeHand("Basic");
+            ChangeFace("><");
+            Hold(false);
+        }
+        else if (data.sunLight > StrongSun)
+        {
+            ChangeHand("Shade");
+            ChangeFace("Dazzling");
+            Hold(true);
+        }
+        if (animator == null) return;
+        animator.SetBool("StrongWind", data.instantWind > StrongWind);
+        animator.SetBool("Toxic", miasma > Toxic);
+        animator.SetBool("StrongSun", data.sunLight > StrongSun);
+    }
+
+    /// <summary>Holds a reaction: the blink waits, and the default face (and hands) come back 0.2 s after the last frame of it.</summary>
+    private void Hold(bool hands)
+    {
+        blinkerTimer.Reset();
+        CancelInvoke();
+        Invoke(nameof(DefaultFace), 0.2f);
+        if (hands) Invoke(nameof(DefaultHand), 0.2f);
+    }
+
+    /// <summary>
+    /// A tap: a hop and its sound. A tap within the window of the previous one counts; at the fourth such tap
+    /// it sulks for 4 s. A tap after the window starts the count again. Every tap restarts the window.
+    /// </summary>
+    public void Touched()
+    {
+        if (animator != null) animator.SetTrigger("Touch");
+        SoundEffectAudio.OneShot("MainNuvikTap");
+        if (touchTime.TimeLeft)
+        {
+            touch++;
+            if (touch == tooTouch)
+            {
+                BadMood();
+                CoroutineManager.Start(GameTimer.OneShot(4f, Cheer));
+            }
+        }
+        else
+        {
+            touch = 0;
+        }
+        touchTime.Reset();
+    }
+
+    private void Cheer() => isBad = false;
+
+    private Game.Toolbox.SpriteChart.SpriteItem? Chart(PART part) => parts == null ? null : parts.GetChart((int)part);
+
+    /// <summary>One of the set's n pictures or none, n + 1 even choices.</summary>
+    private void PickOrNone(SpriteRenderer? renderer, PART part)
+    {
+        var set = Chart(part);
+        if (renderer == null || set == null) return;
+        renderer.Sprite = set.GetImage(Rand.Range(0, set.Length + 1));
+    }
+}
