@@ -12,6 +12,7 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
         new("sky", [.. SkyArt.Sprites()]),
         new("ui", [.. UiArt.Sprites()]),
         new("story", [.. StoryArt.Sprites()]),
+        new("lab", [.. LabPictures.Sprites()]),
         new("gifts", [.. GiftsArt.Sprites()]),
         new("readouts", [.. ReadoutArt.Sprites()]),
         new("surface", [.. SurfaceArt.Sprites()]),
