@@ -166,4 +166,15 @@ public static class Palette
     public const uint CloudShade = 0xAFB6C1;
     public const uint CloudStorm = 0x7E8798;
     public const uint CloudStormShade = 0x626B7D;
+
+    // ---- the runner game on the device's screen: a bright toy-like pixel look -------------------
+    public const uint RunnerDragon = 0x7ED36F;
+    public const uint RunnerDragonShade = 0x4FA35E;
+    public const uint RunnerDragonBelly = 0xFFF1B8;
+    public const uint RunnerEnemy = 0xA46FD6;
+    public const uint RunnerEnemyShade = 0x7650A8;
+    public const uint RunnerBrick = 0xF2A14A;
+    public const uint RunnerBrickShade = 0xC8743A;
+    public const uint RunnerSteel = 0x9AA6B8;
+    public const uint RunnerSteelShade = 0x6C7788;
 }

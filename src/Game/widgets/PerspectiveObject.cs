@@ -51,7 +51,10 @@ public sealed class PerspectiveObject : Behaviour
     [ResetStatics]
     private static void ForgetCamera() => cam = null;
 
-    protected override void OnStart()
+    protected override void OnStart() => Setup();
+
+    /// <summary>The first-activation set-up, for an owner that needs it before then: takes the camera, the base position and scale, and projects.</summary>
+    public void Setup()
     {
         var main = Camera.Main;
         if (main) cam = main!.Transform;
