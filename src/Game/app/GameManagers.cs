@@ -68,7 +68,7 @@ public static class GameManagers
             new("StatusDisplay", [PartToCome("StatusDisplay")]),
             new("Observer", [Part<Observer>()], ReadoutPanel.Build),
             new("MainNuvik", [Part<MainNuvik>()], CreatureObjects.Build),
-            new("GiftSystem", [PartToCome("GiftSystem")]),
+            new("GiftSystem", [Part<GiftSystem>()], GiftObjects.Build),
             new("Restorer", [PartToCome("Restorer")]),
         ]),
 

@@ -39,6 +39,52 @@ internal static class GiftsArt
         yield return new SpriteDef("offer", 160, 160, 0.5f, 0.5f, Offer);
         yield return new SpriteDef("balloonReward", 160, 160, 0.5f, 0.5f, BalloonReward);
         yield return new SpriteDef("meteoReward", 160, 160, 0.5f, 0.5f, MeteoReward);
+        for (var era = 1; era <= EraContents.Length; era++)
+        {
+            var content = EraContents[era - 1];
+            var n = era.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            yield return new SpriteDef("eraBottle" + n, 48, 72, 0.5f, 0.5f, c => ChartBottle(c, content, era, Palette.Clay, ribbon: false));
+            yield return new SpriteDef("supBottle" + n, 48, 72, 0.5f, 0.5f, c => ChartBottle(c, content, era, Palette.GiftRibbon, ribbon: false));
+            yield return new SpriteDef("adsBottle" + n, 48, 72, 0.5f, 0.5f, c => ChartBottle(c, content, era, Palette.BalloonRed, ribbon: true));
+        }
+    }
+
+    /// <summary>What the bottles of each era hold, from plain stone to star dust.</summary>
+    private static readonly uint[] EraContents =
+        [Palette.Pebble, Palette.GrassShade, Palette.Water, Palette.GaugeMid, Palette.SkyViolet, Palette.SkyGold];
+
+    /// <summary>
+    /// A round glass bottle with its era's content, one notch per era on the neck; richer bottles have a
+    /// golden cork, the ad bottle a red cork and a ribbon.
+    /// </summary>
+    private static void ChartBottle(SKCanvas c, uint content, int era, uint cork, bool ribbon)
+    {
+        using (var glass = Ink.Fill(Palette.WaterFoam, 0.55f))
+        {
+            c.DrawRoundRect(new SKRect(17, 10, 31, 30), 4, 4, glass);
+            c.DrawCircle(24, 48, 20, glass);
+        }
+        using (var fill = Ink.Fill(content, 0.92f)) c.DrawCircle(24, 51, 15, fill);
+        using (var lit = Ink.Fill(Palette.White, 0.35f)) c.DrawCircle(20, 47, 6, lit);
+        using (var rim = Ink.Stroke(Palette.Water, 2f))
+        {
+            c.DrawCircle(24, 48, 20, rim);
+            c.DrawLine(17, 31, 17, 12, rim);
+            c.DrawLine(31, 31, 31, 12, rim);
+        }
+        using (var notch = Ink.Fill(Palette.NeutralDark, 0.7f))
+        {
+            for (var i = 0; i < era; i++) c.DrawCircle(24 + (i - (era - 1) / 2f) * 5f, 62, 1.6f, notch);
+        }
+        using (var top = Ink.Fill(cork)) c.DrawRoundRect(new SKRect(16, 3, 32, 13), 3, 3, top);
+        if (ribbon)
+        {
+            using var band = Ink.Fill(Palette.BalloonRed);
+            c.DrawRect(new SKRect(17, 22, 31, 26), band);
+            c.DrawCircle(31, 24, 4, band);
+        }
+        using var shine = Ink.Fill(Palette.White, 0.7f);
+        c.DrawOval(new SKRect(11, 38, 17, 50), shine);
     }
 
     /// <summary>A colour darkened towards black by <paramref name="f"/> (0 keeps it).</summary>

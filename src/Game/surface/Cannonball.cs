@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Game.Surface;
+
+/// <summary>
+/// A shot of the fort: it flies straight at the fort's speed, damages every balloon it touches, and is
+/// gone once it leaves the sky over the planet (|x| beyond 4 or y beyond 6).
+/// </summary>
+public class Cannonball : Behaviour, ITriggerHandler
+{
+    public const float MaxAbsX = 4f;
+    public const float MaxY = 6f;
+
+    /// <summary>The speed of every cannonball, set by the fort when it starts.</summary>
+    public static float speed;
+
+    public static float Speed
+    {
+        set => speed = value;
+    }
+
+    [ResetStatics]
+    private static void ResetSpeed() => speed = 0f;
+
+    public Vector3 velocity;
+
+    /// <summary>The unit direction of flight; the velocity is that times the shared speed.</summary>
+    public Vector3 Direction
+    {
+        set => velocity = value * speed;
+    }
+
+    protected override void OnFrame()
+    {
+        Transform.Position += velocity * Time.DeltaTime;
+        var p = Transform.Position;
+        if (MathF.Abs(p.X) > MaxAbsX || p.Y > MaxY) SceneObject.Destroy(SceneObject);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Balloon.BalloonTag)) return;
+        var balloon = other.GetComponent<Balloon>();
+        if (balloon != null) balloon.Damage();
+    }
+}

@@ -1,0 +1,135 @@
+using Game.Audio;
+using Game.Core;
+using Game.Data;
+using Game.Services;
+using Game.Story;
+
+namespace Game.Surface;
+
+/// <summary>
+/// The bonus offer: due once <see cref="nextAdsTime"/> has passed (never during a tutorial); a broken mail
+/// bottle opens it; its button asks the ad service for the reward "main", whose completion shows the
+/// reward panel with a drawn reward (a large ad transporter or a meteor shower), delivered when the panel
+/// closes. Opening the offer and showing the reward both put the next offer 30 minutes off; only the
+/// reward stores that instant.
+/// </summary>
+public partial class GiftSystem
+{
+    public const string RewardName = "main";
+
+    /// <summary>The two rewards.</summary>
+    public const int BalloonRewardItem = 0;
+    public const int MeteoRewardItem = 1;
+
+    public int mailSpanMinutes = 30;
+    public TimeSpan span;
+
+    /// <summary>When the offer is due again (UTC).</summary>
+    public DateTime nextAdsTime;
+
+    /// <summary>What was left until then at the last check.</summary>
+    public TimeSpan leftTime;
+
+    /// <summary>The backdrop of the offer and of the reward panel.</summary>
+    public SceneObject? adsDisplay;
+
+    public SceneObject? radioJacker;
+    public SceneObject? rewardPanel;
+    public Image? rewardImage;
+    public Sprite? balloonReward;
+    public Sprite? meteoReward;
+
+    /// <summary>The drawn reward: <see cref="BalloonRewardItem"/> or <see cref="MeteoRewardItem"/>.</summary>
+    public int rewerdItem;
+
+    /// <summary>The offer is due.</summary>
+    public bool Jackable { get; set; }
+
+    /// <summary>
+    /// A mail bottle is being opened: the offer opens only when it is due, no tutorial runs, a reward is
+    /// available, no panel of the mode controller is open and the planet view is current.
+    /// </summary>
+    public bool TryOpenRadioJacker()
+    {
+        if (!Jackable || Tutorial.IsTutorial || !AdsSystem.RewardAvailable()) return false;
+        var master = Connect<Master>();
+        if (master == null) return false;
+        var control = master.GameControl;
+        if (control.activePanel.Length > 0 || control.Mode != GAME_MODE.Main) return false;
+        OpenRadioJacker();
+        return true;
+    }
+
+    /// <summary>Shows the offer over its backdrop and closes the status panel; the next offer is 30 minutes off.</summary>
+    public void OpenRadioJacker()
+    {
+        SetShown(adsDisplay, true);
+        SetShown(radioJacker, true);
+        CloseStatusPanel();
+        Jackable = false;
+        nextAdsTime = WallClock.UtcNow + span;
+        leftTime = span;
+    }
+
+    /// <summary>The offer's button: the reward is asked for; when it does not start, the offer closes.</summary>
+    public void StartRadioJack()
+    {
+        if (!AdsSystem.TryGetReward(RewardName)) CloseRadioJacker();
+    }
+
+    /// <summary>The reward has been granted: the offer gives way to the reward panel.</summary>
+    public void EndRadioJack()
+    {
+        SetShown(radioJacker, false);
+        OpenRewardPanel();
+    }
+
+    /// <summary>Draws the reward, shows its picture with "Reward", and stores when the next offer is due.</summary>
+    public void OpenRewardPanel()
+    {
+        rewerdItem = Rand.Range(0, 2);
+        if (rewardImage != null) rewardImage.Sprite = rewerdItem == MeteoRewardItem ? meteoReward : balloonReward;
+        SetShown(adsDisplay, true);
+        SetShown(rewardPanel, true);
+        SoundEffectAudio.OneShot("Reward");
+        nextAdsTime = WallClock.UtcNow + span;
+        leftTime = span;
+        DataStorage.SetDateTime(NextAdsTimeKey, nextAdsTime, OfferPassword);
+    }
+
+    /// <summary>
+    /// Delivers the reward of an open reward panel: a meteor shower, or the ad transporter at once (the
+    /// balloon timer starts over); the camera shakes and the creature is surprised.
+    /// </summary>
+    public void CloseRewardPanel()
+    {
+        if (rewardPanel == null || !rewardPanel.ActiveSelf) return;
+        SetShown(adsDisplay, false);
+        SetShown(rewardPanel, false);
+        if (rewerdItem == MeteoRewardItem)
+        {
+            if (space) space!.StartFall();
+        }
+        else
+        {
+            balloonTimer.Reset();
+            Factory.GenerateAdsTransporter(targetHolder!);
+        }
+        var master = Connect<Master>();
+        var camera = master ? master!.CameraControl : null;
+        if (camera) camera!.Shake(1.5f, 20);
+        StartNuvikReaction();
+        Jackable = false;
+    }
+
+    public void CloseRadioJacker()
+    {
+        SetShown(adsDisplay, false);
+        SetShown(radioJacker, false);
+    }
+
+    private static void SetShown(SceneObject? panel, bool shown)
+    {
+        if (panel != null) panel.SetActive(shown);
+    }
+}

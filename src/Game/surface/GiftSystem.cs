@@ -1,0 +1,175 @@
+using System.Numerics;
+using Game.Climate;
+using Game.Core;
+using Game.Data;
+using Game.Story;
+
+namespace Game.Surface;
+
+/// <summary>
+/// The gift flow, a part of the planet-surface manager with one instance: a balloon transporter drifts in
+/// every <see cref="balloonGenerateTime"/> seconds; the bonus offer falls due
+/// <see cref="mailSpanMinutes"/> minutes after each reward (the instant is kept, enciphered, under
+/// <see cref="NextAdsTimeKey"/>); the game device's score falls onto the planet as a gift cube; and the era
+/// (the game progress) decides what the bottles hold. The offer and its reward are in GiftSystem.Offer.cs.
+/// </summary>
+public partial class GiftSystem : ManagerUser
+{
+    public const string NextAdsTimeKey = "nextAdsTime";
+
+    /// <summary>The first fill and the catch-up fill the sky up to this x.</summary>
+    public const float FillX = 8f;
+
+    /// <summary>The gift flow, set at creation.</summary>
+    public static GiftSystem? instance;
+
+    [ResetStatics]
+    private static void ResetInstance() => instance = null;
+
+    public int era = 1;
+
+    /// <summary>Restore the era, the offer's time and the transporters from the saved state at set-up.</summary>
+    public bool useStorageData;
+
+    /// <summary>The gift cube (a bottle).</summary>
+    public SceneObject? cube;
+
+    public float cubeFallHeight = 6f;
+
+    /// <summary>The cube's first downward speed.</summary>
+    public float fallPower;
+
+    public BalloonFactory? factory;
+    public SpaceWorld? space;
+    public ItemManager? itemManager;
+
+    /// <summary>The parent of transporters and cubes: the item manager's target holder.</summary>
+    public Transform? targetHolder;
+
+    public float balloonGenerateTime = 180f;
+    public MyTimer balloonTimer = new(true);
+
+    /// <summary>The era of the gift flow; 1 while there is none.</summary>
+    public static int Era => instance == null ? 1 : instance.era;
+
+    public static Transform? TargetHolder => instance == null ? null : instance.targetHolder;
+
+    /// <summary>A change from the game device to the planet has begun.</summary>
+    public bool CubeFlag { get; set; }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        span = TimeSpan.FromMinutes(mailSpanMinutes);
+        leftTime = TimeSpan.Zero;
+    }
+
+    /// <summary>
+    /// Takes the item manager's target holder and hands the transporters the climate; with
+    /// <see cref="useStorageData"/> restores the era, the offer's time and the saved transporters (a first
+    /// fill when none was saved); restarts the balloon timer, lets a mail bottle go, sets up the meteor
+    /// shower over the ground, and closes the offer.
+    /// </summary>
+    public override void Setup()
+    {
+        var items = Items;
+        targetHolder = items.TargetHolder;
+        var planet = Connect<Planet>();
+        var climate = planet == null ? null : planet.environment;
+        if (climate) Transporter.OurEnvironment = climate!;
+        var builder = Factory;
+        builder.Setup(this);
+        if (useStorageData)
+        {
+            var data = Connect<Master>()!.DataBase;
+            era = data.GetGameProgress();
+            var now = WallClock.UtcNow;
+            nextAdsTime = DataStorage.GetDateTime(NextAdsTimeKey, now, OfferPassword);
+            leftTime = nextAdsTime - now;
+            Jackable = leftTime <= TimeSpan.Zero;
+            var saved = data.GetItemData().transporter;
+            if (saved.Count == 0) FirstGenerate(FillX, true);
+            foreach (var t in saved) builder.GenerateTransporter(targetHolder, t.position, t.balloon, t.itemPath);
+        }
+        balloonTimer.SetTime = balloonGenerateTime;
+        builder.mailDeleverable = true;
+        if (space != null)
+        {
+            space.Setup(this);
+            space.GroundHolder = items.GroundHolder;
+        }
+        CloseRadioJacker();
+        CubeFlag = false;
+    }
+
+    /// <summary>A transporter when the balloon timer is up; then, outside a tutorial, whether the offer has fallen due.</summary>
+    protected override void OnFrame()
+    {
+        if (balloonTimer.TimeUp)
+        {
+            if (!targetHolder) Setup();
+            balloonTimer.Reset();
+            Factory.Generate(targetHolder!);
+        }
+        if (Tutorial.IsTutorial)
+        {
+            Jackable = false;
+            return;
+        }
+        if (Jackable) return;
+        leftTime = nextAdsTime - WallClock.UtcNow;
+        if (leftTime <= TimeSpan.Zero) Jackable = true;
+    }
+
+    /// <summary>The game device's progress after a clear: the new era.</summary>
+    public void SetProgress(int progress)
+    {
+        era = progress;
+        Log.Info("Now progress = " + progress.ToString(System.Globalization.CultureInfo.InvariantCulture) + " in GiftSystem");
+    }
+
+    /// <summary>A first fill of transporters under the target holder (also the catch-up's refill).</summary>
+    public void FirstGenerate(float maxX, bool destroy) => Factory.FirstGenerate(targetHolder!, maxX, destroy);
+
+    /// <summary>A new transporter at a world position.</summary>
+    public Transporter GenerateTransporter(Vector3 position) => Factory.Generate(targetHolder!, position);
+
+    /// <summary>
+    /// The game device's score as a falling gift cube from (0, <see cref="cubeFallHeight"/>); nothing for a
+    /// score of 0 or less. Either way the change from the device is over.
+    /// </summary>
+    public void GenerateCube(int value)
+    {
+        CubeFlag = false;
+        if (value <= 0) return;
+        var bottle = NewCube(targetHolder!, value);
+        bottle.Transform.Position = new Vector3(0f, cubeFallHeight, 0f);
+        bottle.Fall(new Vector2(0f, -fallPower));
+    }
+
+    /// <summary>A loose bottle of the saved items again, resting or falling where it was; a negative kind is a gift cube.</summary>
+    public Bottle GenerateBottle(Vector3 position, int[] itemPath, bool landing, Transform parent)
+    {
+        var bottle = itemPath[0] < 0 ? NewCube(parent, itemPath[1]) : Factory.GenerateBottle(itemPath, landing, parent);
+        bottle.Transform.Position = position;
+        bottle.Fall(Vector2.Zero);
+        bottle.Landed = landing;
+        return bottle;
+    }
+
+    private Bottle NewCube(Transform parent, int value)
+    {
+        var made = SceneObject.Instantiate(SceneValue.Of(cube, "The gift flow's cube template"), parent);
+        var bottle = SceneValue.Of(made.GetComponent<Bottle>(), "The cube template's Bottle");
+        bottle.Setting(0.2f, false);
+        bottle.itemValue = value;
+        bottle.itempath = [-1, value];
+        return bottle;
+    }
+
+    private ItemManager Items => SceneValue.Of(itemManager, "The gift flow's item manager");
+
+    private BalloonFactory Factory => SceneValue.Of(factory, "The gift flow's balloon factory");
+
+    private static string OfferPassword => CipherSettings.Current.bonusOfferPassword;
+}
