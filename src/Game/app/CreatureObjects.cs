@@ -67,6 +67,32 @@ public static class CreatureObjects
         if (observer != null) nuvik.observer = observer.SceneObject.GetComponent<Observer>();
     }
 
+    /// <summary>Where the lab's creature stands: on the lab's floor, right of the view's middle.</summary>
+    public static readonly Vector3 LabSpot = new(ModeObjects.LabX + 1.7f, -2.2f, 0f);
+
+    /// <summary>Above the lab's room and its carousel, below the interface.</summary>
+    public const int LabOrder = 40;
+
+    /// <summary>The lab's creature: the same figure with a thing in its hand, standing in the lab.</summary>
+    public static void BuildLab(SceneObject holder)
+    {
+        var nuvik = holder.GetComponent<Game.Lab.LabNuvik>()!;
+        var scene = holder.Scene!;
+        holder.Transform.Position = LabSpot;
+        nuvik.parts = Resources.Load<SpriteChart>(PartsChart);
+        if (nuvik.parts is null) Log.Error("The creature's sprite chart '" + PartsChart + "' is missing.");
+        Figure(scene, holder, nuvik);
+        nuvik.handItem = Layer(scene, holder.Transform.Find(NuvikMotions.Figure)!.SceneObject, "HandItem", Nuvik.ItemOrder);
+        var group = holder.AddComponent<SortingGroup>();
+        group.SortingLayerName = PlanetLayout.WorldLayer;
+        group.SortingOrder = LabOrder;
+        nuvik.animator = holder.AddComponent<Animator>();
+        nuvik.animator.Machine = NuvikMotions.Lab();
+        nuvik.DefaultHand();
+        // Its own first sprout until the planet's creature dresses both (the hair is shared by every creature).
+        if (nuvik.parts != null) nuvik.hair!.Sprite = nuvik.parts.GetImage((int)Nuvik.PART.Hair, 0);
+    }
+
     /// <summary>The layers in drawing order within the creature's sorting group.</summary>
     private static void Figure(Scene scene, SceneObject holder, Nuvik nuvik)
     {

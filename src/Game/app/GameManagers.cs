@@ -4,6 +4,7 @@ using Game.Data;
 using Game.Device;
 using Game.Audio;
 using Game.Story;
+using Game.Lab;
 using Game.Surface;
 using static Game.App.ComponentPlan;
 using Clock = Game.Climate.Clock;
@@ -51,7 +52,7 @@ public static class GameManagers
             new("PlantDock", [PartToCome("PlantDock")]),
             new("MaterialStrage", [PartToCome("MaterialStrage")]),
             new("Builder", [PartToCome("Builder")]),
-            new("LabNuvik", [PartToCome("LabNuvik")]),
+            new("LabNuvik", [Part<LabNuvik>()], CreatureObjects.BuildLab),
             new("MessageDisplay", [PartToCome("MessageDisplay")]),
         ]),
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Game.App;
 
 /// <summary>
-/// The planet creature's animator: poses of its figure (the child <see cref="Figure"/>, so the code keeps
+/// The creatures' animators: poses of its figure (the child <see cref="Figure"/>, so the code keeps
 /// the creature's own place, lean and facing). It breathes while idle; a tap makes it hop and a strike
 /// flinch; while a flag holds it leans into strong wind, coughs in smog or sways under a glaring sun.
 /// </summary>
@@ -20,8 +20,7 @@ public static class NuvikMotions
             .AddBool("Toxic")
             .AddBool("StrongSun");
 
-        var idle = machine.AddState("Idle", Pose("Idle", 2.4f, true,
-            scale: [new(0f, Vector3.One), new(1.2f, new Vector3(1.02f, 0.97f, 1f)), new(2.4f, Vector3.One)]));
+        var idle = machine.AddState("Idle", Breath());
         var flinch = machine.AddState("Flinch", Pose("Flinch", 0.5f, false,
             position: [new(0f, Vector3.Zero), new(0.06f, new Vector3(0.03f, -0.02f, 0f)), new(0.12f, new Vector3(-0.03f, 0f, 0f)),
                 new(0.2f, new Vector3(0.02f, 0f, 0f)), new(0.3f, Vector3.Zero)],
@@ -58,6 +57,26 @@ public static class NuvikMotions
         hop.ToAfter(idle, 1f);
         return machine;
     }
+
+    /// <summary>The lab creature's animator: it breathes while idle and cheers, hopping, from a research's success until its show ends.</summary>
+    public static StateMachine Lab()
+    {
+        var machine = new StateMachine("LabNuvik")
+            .AddTrigger("SuccessDevelop")
+            .AddBool("EndDevelop");
+        var idle = machine.AddState("Idle", Breath());
+        var cheer = machine.AddState("Cheer", Pose("Cheer", 0.5f, true,
+            position: [new(0f, Vector3.Zero), new(0.2f, new Vector3(0f, 0.12f, 0f)), new(0.38f, Vector3.Zero), new(0.5f, Vector3.Zero)],
+            scale: [new(0f, new Vector3(1.08f, 0.92f, 1f)), new(0.12f, new Vector3(0.95f, 1.06f, 1f)), new(0.38f, new Vector3(1.08f, 0.92f, 1f)),
+                new(0.5f, new Vector3(1.08f, 0.92f, 1f))]));
+        machine.BaseLayer.DefaultState = idle;
+        idle.To(cheer, Condition.IsSet("SuccessDevelop"));
+        cheer.To(idle, Condition.IsSet("EndDevelop"));
+        return machine;
+    }
+
+    private static MotionClip Breath() => Pose("Idle", 2.4f, true,
+        scale: [new(0f, Vector3.One), new(1.2f, new Vector3(1.02f, 0.97f, 1f)), new(2.4f, Vector3.One)]);
 
     /// <summary>A clip of the figure's place, turn and scale; a part left out holds its rest value, so every pose starts from rest.</summary>
     private static MotionClip Pose(string name, float length, bool loop, Key<Vector3>[]? position = null, Key<Vector3>[]? rotation = null,
