@@ -19,5 +19,6 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
         new("plants", [.. Art.Plants.PlantArt.Sprites()]),
         new("creature", [.. CreatureArt.Sprites()]),
         new("runner", [.. RunnerAvatarArt.Sprites(), .. RunnerWorldArt.Sprites(), .. RunnerScreenArt.Sprites()]),
+        new("device", [.. DeviceArt.Sprites()]),
     ];
 }

@@ -6,6 +6,7 @@ using Game.Audio;
 using Game.Story;
 using Game.Lab;
 using Game.Surface;
+using Game.Widgets;
 using static Game.App.ComponentPlan;
 using Clock = Game.Climate.Clock;
 using LabManager = Game.Lab.Lab;
@@ -76,7 +77,8 @@ public static class GameManagers
         // The game device (70), after the planet surface whose battery it draws from.
         new(typeof(GameHardware), IsMaster: false, Priority: 70,
         [
-            new("HardwareSystem", [PartToCome("HardwareSystem")]),
+            new("HardwareSystem", [Part<HardwareSystem>(), Plain<BoxSensor>(), Plain<MultiAudio>(), Plain<SoundEffectAudio>(),
+                Plain<VirtualHardMemory>(), Plain<GameBackLight>()], HardwareObjects.Build),
         ]),
 
         // The story last (10): its first-play check may wipe the store, so it runs after every record is loaded.

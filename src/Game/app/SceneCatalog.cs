@@ -10,6 +10,7 @@ public static class SceneCatalog
     {
         [BenchScene.Name] = BenchScene.Build,
         [DeviceScene.Name] = DeviceScene.Build,
+        [DeviceModeScene.Name] = DeviceModeScene.Build,
         [PlanetViewScene.Name] = PlanetViewScene.Build,
         [GameScene.Name] = GameScene.Build,
         [Gallery.WidgetGalleryScene.Name] = Gallery.WidgetGalleryScene.Build,

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Game.App;
+using Game.Device;
+using Game.Story;
+using Game.Surface;
+using Game.Tests.Story;
+
+namespace Game.Tests.Device;
+
+/// <summary>The device in the game scene: in the device mode a finger powers it up and down and the battery pays.</summary>
+[Collection(GameStatics.Name)]
+public class DeviceModeTests
+{
+    private static void TapAt(HeadlessHost host, Vector2 pixel)
+    {
+        host.Input.Press(pixel);
+        host.Step();
+        host.Input.Release();
+        host.Step();
+    }
+
+    /// <summary>A design pixel over a world point, with the camera at the device.</summary>
+    private static Vector2 PixelOnDevice(Vector2 local) => new(240f + local.X * 80f, 400f + local.Y * 80f);
+
+    private static readonly Vector2 Centre = new(240f, 400f);
+    private static readonly Vector2 MaybeLater = new(240f, 252f);
+
+    [Fact(DisplayName = "In the device mode the power button boots the device on the battery and hides the way back; pressed again it shuts down, draws nothing more and the camera returns to the planet with a hint")]
+    public void PowerInTheDeviceMode()
+    {
+        using var run = new StoryRun();
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Host.Load(GameScene.Build);
+        run.Host.Step();
+        var control = run.Host.Scene.FindAll<GameController>().Single();
+        var hardware = run.Host.Scene.FindAll<HardwareSystem>().Single();
+        var battery = Battery.Main!;
+        Assert.Same(battery, hardware.battery);
+        Assert.Equal(new Vector3(ModeObjects.DeviceX, 0f, 0f), hardware.Transform.Position);
+
+        TapAt(run.Host, Centre);
+        TapAt(run.Host, MaybeLater);
+        TapAt(run.Host, Centre);
+        run.Host.Step(61);
+        TapAt(run.Host, ModeInterface.LeftEdgeButton);
+        run.Host.Step(31);
+        Assert.Equal(GAME_MODE.Game, control.Mode);
+
+        battery.charge = 800f;
+        TapAt(run.Host, PixelOnDevice(HardwareObjects.PowerButtonAt));
+        run.Host.Step(40);
+        Assert.Equal(PROCESS.Run, hardware.Process);
+        Assert.False(control.gameToMain!.ActiveSelf);
+        Assert.InRange(battery.Charge, 799f, 799.9f);
+
+        TapAt(run.Host, PixelOnDevice(HardwareObjects.PowerButtonAt));
+        run.Host.Step(40);
+        Assert.Equal(PROCESS.Sleep, hardware.Process);
+        Assert.True(control.gameToMain.ActiveSelf);
+        var left = battery.Charge;
+        run.Host.Step(31);
+        Assert.Equal(left, battery.Charge);
+        Assert.Equal(GAME_MODE.Main, control.Mode);
+        Assert.Equal(GameController.MessagePanel, control.activePanel);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+}
