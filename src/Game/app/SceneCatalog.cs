@@ -17,6 +17,8 @@ public static class SceneCatalog
         [StoryScenes.FesName] = StoryScenes.BuildFes,
         [StoryScenes.EndingName] = StoryScenes.BuildEnding,
         [PlantsScene.Name] = PlantsScene.Build,
+        [RunnerScene.Name] = RunnerScene.Build,
+        [RunnerScene.DemoName] = RunnerScene.BuildDemo,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Game.Games;
+using Game.Toolbox;
+using Game.Widgets;
+
+namespace Game.App;
+
+/// <summary>
+/// The runner's screens over the course: the title, the game over, the continue question with its two
+/// buttons, the restart prompt, and the score panel that slides in after the clear (hidden below the
+/// screen until then).
+/// </summary>
+public static class RunnerPanels
+{
+    /// <summary>Where the score panel waits, below the screen.</summary>
+    public static readonly Vector3 ScorePanelHidden = new(0f, -RunnerLayout.Height, 0f);
+
+    public static void Build(ActionGameSoft app, SceneObject screen)
+    {
+        var at = new Vector3(0f, 0.4f, 0f);
+        var size = new Vector2(112f, 52f);
+        app.titleUI = Prompt(screen, "Title", at, size, "DRAGON RUN", "TAP TO START");
+        app.gameoverUI = Prompt(screen, "GameOver", at, size, "GAME OVER", "TAP FOR THE TITLE");
+        app.restartUI = Prompt(screen, "Restart", at, size, "READY?", "TAP TO RUN ON");
+
+        var ask = RunnerPieces.Panel(screen, "Continue", at, size, "CONTINUE?", RunnerLayout.PanelOrder);
+        RunnerPieces.Button(ask, "Yes", "YES", new Vector2(-26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.GaugeFull), app, nameof(ActionGameSoft.StartContinue));
+        RunnerPieces.Button(ask, "No", "NO", new Vector2(26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.NeutralMid), app, nameof(ActionGameSoft.CancelContinue));
+        app.continueUI = ask;
+
+        ScorePanel(app, screen);
+        foreach (var panel in (ReadOnlySpan<SceneObject?>)[app.titleUI, app.gameoverUI, app.restartUI, app.continueUI])
+            panel!.SetActive(false);
+    }
+
+    private static SceneObject Prompt(SceneObject screen, string name, Vector3 at, Vector2 size, string headline, string prompt)
+    {
+        var panel = RunnerPieces.Panel(screen, name, at, size, headline, RunnerLayout.PanelOrder);
+        RunnerPieces.Line(panel, "Prompt", prompt, new Vector2(0f, -10f), new Vector2(size.X - 12f, 14f), 9f);
+        return panel;
+    }
+
+    /// <summary>The score panel: "ScoreText", "RankText", "RankDragon" (the rank's medal) and "TriIcon" (the blinking arrow).</summary>
+    private static void ScorePanel(ActionGameSoft app, SceneObject screen)
+    {
+        var size = new Vector2(128f, 84f);
+        var panel = RunnerPieces.Panel(screen, "ScorePanel", ScorePanelHidden, size, "CLEAR!", RunnerLayout.PanelOrder);
+        RunnerPieces.Line(panel, "ScoreText", "", new Vector2(-14f, 8f), new Vector2(92f, 14f), 11f);
+        RunnerPieces.Line(panel, "RankText", "", new Vector2(-14f, -10f), new Vector2(92f, 14f), 11f);
+
+        var medal = RunnerTemplates.Picture(panel, "RankDragon", "rankC", new Vector3(40f, -2f, 0f), RunnerLayout.PanelOrder + 1);
+        medal.Transform.LocalScale = new Vector3(RunnerLayout.ArtPerUnit * 1.4f, RunnerLayout.ArtPerUnit * 1.4f, 1f);
+        var arrow = RunnerTemplates.Picture(panel, "TriIcon", "triIcon", new Vector3(0f, -32f, 0f), RunnerLayout.PanelOrder + 1);
+        arrow.Transform.LocalScale = new Vector3(RunnerLayout.ArtPerUnit, RunnerLayout.ArtPerUnit, 1f);
+        arrow.Color = PaletteColor.Of(Palette.NeutralDark);
+        var blink = arrow.SceneObject.AddComponent<Blinker>();
+        blink.target = COLOR_TARGET.Sprite;
+        blink.period = 0.6f;
+        app.scorePanel = panel.Transform;
+    }
+}

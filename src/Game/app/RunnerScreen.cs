@@ -1,0 +1,180 @@
+using System.Numerics;
+using Game.Audio;
+using Game.Core;
+using Game.Games;
+using Game.Toolbox;
+using Game.Widgets;
+
+namespace Game.App;
+
+/// <summary>
+/// Builds the runner app on a device screen: the app object with its sound server, effect server,
+/// templates and stage templates, and the screen (scaled to the device's screen) with the background,
+/// the course, the dragon, the interface and the panels, all wired into <see cref="ActionGameSoft"/>.
+/// </summary>
+public static class RunnerScreen
+{
+    public const string SoundServerName = "runner";
+    public const string EffectServerName = "RunnerEffects";
+
+    private static readonly string[] Sounds = ["DragonJump", "DragonDamage", "GameClear", "TankBreak", "WallBreak", "GetDNA", "GetHeart", "BossBreak"];
+
+    /// <summary>The app, under <paramref name="parent"/>, drawing on a screen <paramref name="screenSize"/> world units wide (4:3) centred at <paramref name="screenCenter"/>.</summary>
+    public static ActionGameSoft Build(Scene scene, Transform? parent, string appName, Vector3 screenCenter, Vector2 screenSize)
+    {
+        var appObject = scene.CreateObject(appName, parent);
+        var app = appObject.AddComponent<ActionGameSoft>();
+        app.appName = appName;
+        app.consumeBattery = 200f;
+        app.progressThreshold = [30];
+        app.startToEnd = [-1.8f, 1.8f];
+        app.startingBossTimer = new MyTimer(3f);
+        app.gameOverTimer = new MyTimer(1.5f);
+        app.music = Resources.Load<AudioClip>("music/RunnerMusic");
+        app.rankStates = Ranks();
+        app.scorePanelPos = new Vector2(0f, 0.2f);
+
+        var soundObject = RunnerTemplates.Child(appObject, "Sounds", Vector3.Zero);
+        var sounds = soundObject.AddComponent<VirtualAudioSource>();
+        sounds.serverName = SoundServerName;
+        sounds.target = appObject;
+        foreach (var name in Sounds)
+            sounds.soundData.Add(new VirtualAudioSource.SoundData(name, Resources.Load<AudioClip>("sounds/" + name)));
+
+        var stageObject = RunnerTemplates.Child(appObject, "Stages", Vector3.Zero);
+        stageObject.SetActive(false);
+        var reader = stageObject.AddComponent<ActionGameMapReader>();
+        var data = Resources.Load<RunnerStageData>(RunnerStageData.ResourcePath);
+        if (data == null) throw new InvalidOperationException("The runner's stage data '" + RunnerStageData.ResourcePath + "' is missing.");
+        var templates = RunnerTemplates.Build(RunnerTemplates.Child(appObject, "Templates", Vector3.Zero), reader, data!);
+
+        var effects = RunnerTemplates.Child(appObject, "Effects", Vector3.Zero).AddComponent<GameEffectSystem>();
+        effects.serverName = EffectServerName;
+        effects.effects["Bomb"] = templates.Bomb;
+
+        var screen = RunnerTemplates.Child(appObject, "Screen", Vector3.Zero);
+        screen.Transform.Position = screenCenter;
+        var s = screenSize.X / RunnerLayout.Width;
+        screen.Transform.LocalScale = new Vector3(s, s, 1f);
+
+        var clue = RunnerTemplates.Child(screen, "CameraClue", Vector3.Zero);
+        app.cameraClue = clue.Transform;
+        var course = Course(app, clue, reader, templates);
+        Backdrop(app, clue, course);
+        BaseGround(clue);
+        app.propHolder = RunnerTemplates.Child(clue, "Props", Vector3.Zero).Transform;
+        app.dragon = Dragon(clue, templates.PlayerBullet, app.propHolder);
+        app.bossTemplate = templates.Boss;
+        templates.Boss.minY = screenCenter.Y - 1.4f * s;
+        templates.Boss.maxY = screenCenter.Y + 0.6f * s;
+
+        RunnerHud.Build(app, screen);
+        RunnerPanels.Build(app, screen);
+        return app;
+    }
+
+    private static ActionGameSoft.RankState[] Ranks() =>
+    [
+        Rank("S", 8000), Rank("A", 5000), Rank("B", 2500), Rank("C", 0),
+    ];
+
+    private static ActionGameSoft.RankState Rank(string rank, int score) => new()
+    {
+        rank = rank,
+        score = score,
+        rankImage = Resources.Load<Sprite>(RunnerLayout.Atlas + "rank" + rank),
+    };
+
+    /// <summary>The course root and its slots; its set-up and start are bound to the app's.</summary>
+    private static MapGenerator Course(ActionGameSoft app, SceneObject clue, ActionGameMapReader reader, RunnerTemplates.Set templates)
+    {
+        var root = RunnerTemplates.Child(clue, "Course", RunnerLayout.CoursePosition);
+        for (var i = 0; i < RunnerLayout.Slots; i++)
+            RunnerTemplates.Child(root, "Slot" + i, RunnerLayout.FirstSlot);
+        var map = root.AddComponent<MapGenerator>();
+        map.actiongameStages = reader.SceneObject;
+        map.simpleNum = 3;
+        map.simpleBlock = templates.Block;
+        map.needleBlock = templates.Needle;
+        app.map = map;
+        app.setup.AddTarget(map, nameof(MapGenerator.Setup));
+        app.ready.AddTarget(map, nameof(MapGenerator.Ready));
+        return map;
+    }
+
+    /// <summary>The sky and two parallax layers of two panels each (far hills, near bushes); a layer's depth is its object's z.</summary>
+    private static void Backdrop(ActionGameSoft app, SceneObject clue, MapGenerator course)
+    {
+        var sky = RunnerTemplates.Picture(clue, "Sky", "sky", Vector3.Zero, RunnerLayout.SkyOrder);
+        var skySize = sky.Sprite!.Size;
+        sky.Transform.LocalScale = new Vector3(RunnerLayout.Width / skySize.X, RunnerLayout.Height / skySize.Y, 1f);
+        Layer(app, clue, course, "Hills", "hills", depth: 1.7f, y: RunnerLayout.GroundTop - 0.5f, RunnerLayout.FarOrder);
+        Layer(app, clue, course, "Bushes", "bushes", depth: 0.55f, y: RunnerLayout.GroundTop - 0.5f, RunnerLayout.NearOrder);
+    }
+
+    private static void Layer(ActionGameSoft app, SceneObject clue, MapGenerator course, string name, string sprite, float depth, float y, int order)
+    {
+        var layer = RunnerTemplates.Child(clue, name, new Vector3(0f, 0f, depth));
+        var background = layer.AddComponent<GameBackGround>();
+        background.map = course.SceneObject;
+        background.wide = RunnerLayout.Width;
+        background.perspectiveObjects = new PerspectiveObject[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var panel = RunnerTemplates.Picture(layer, name + i, sprite, new Vector3(RunnerLayout.Width * i, y, 0f), order);
+            var perspective = panel.SceneObject.AddComponent<PerspectiveObject>();
+            perspective.focalLength = 10f;
+            perspective.freezeY = true;
+            background.perspectiveObjects[i] = perspective;
+        }
+        app.setup.AddTarget(background, nameof(GameBackGround.Setup));
+        app.ready.AddTarget(background, nameof(GameBackGround.Ready));
+    }
+
+    /// <summary>The ground under the whole screen, level with the course's floor: the dragon and the boss stand on it where the course lays none.</summary>
+    private static void BaseGround(SceneObject clue)
+    {
+        var ground = RunnerTemplates.Child(clue, "BaseGround", new Vector3(0f, RunnerLayout.GroundTop - 0.5f, 0f));
+        ground.Layer = RunnerLayout.GroundLayer;
+        var box = ground.AddComponent<BoxCollider>();
+        var look = RunnerTemplates.Look(ground, "barFill", RunnerLayout.BaseGroundOrder);
+        look.Color = PaletteColor.Of(Palette.Clay);
+        var tile = look.Sprite!.Size;
+        ground.Transform.LocalScale = new Vector3((RunnerLayout.Width + 4f) / tile.X, 1f / tile.Y, 1f);
+        box.Size = tile;
+    }
+
+    /// <summary>The dragon: its body on the ground layer's casts, its armour (first child), its gun and its info text.</summary>
+    private static Dragon Dragon(SceneObject clue, Ballet bullet, Transform props)
+    {
+        var o = RunnerTemplates.Child(clue, "Dragon", RunnerLayout.DragonPosition);
+        o.Tag = Trap.PlayerTag;
+        RunnerTemplates.Look(o, "dragonStand", RunnerLayout.DragonOrder);
+        var armor = RunnerTemplates.Picture(o, "Armor", "dragonArmor", Vector3.Zero, RunnerLayout.DragonOrder + 1);
+        armor.SceneObject.SetActive(false);
+        var gunObject = RunnerTemplates.Child(o, "Gun", new Vector3(0.2f, 0.45f, 0f));
+        RunnerTemplates.Look(gunObject, "dragonGun", RunnerLayout.DragonOrder + 1);
+        var gun = gunObject.AddComponent<ShootingSystem>();
+        gun.ballet = bullet;
+        gun.propHolder = props;
+        gun.relativeTurretPos = new Vector3(0.3f, 0f, 0f);
+        gun.width = 0.35f;
+        gun.burstNumber = 3;
+
+        var body = o.AddComponent<PhysicsBody>();
+        body.Mass = 1f;
+        body.GravityScale = 2f;
+        body.Freeze = BodyFreeze.PositionX | BodyFreeze.Rotation;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector2(0.6f, 0.8f);
+        box.Offset = new Vector2(0f, 0.4f);
+        o.AddComponent<Animator>().Machine = DragonAnimation.Build();
+
+        var dragon = o.AddComponent<Dragon>();
+        dragon.blockLayer = 1 << RunnerLayout.GroundLayer;
+        dragon.godTimer = new MyTimer(1.5f);
+        dragon.shooter = gun;
+        dragon.text = RunnerPieces.Text(o, "Info", new Vector3(0f, 1.3f, 0f), new Vector2(60f, 14f), 9f, PaletteColor.Of(Palette.NeutralDark), RunnerLayout.HudOrder);
+        return dragon;
+    }
+}
