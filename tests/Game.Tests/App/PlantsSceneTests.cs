@@ -27,4 +27,13 @@ public class PlantsSceneTests
         Assert.NotEqual(height, flymill.Transform.LocalPosition.Y);
         Assert.Empty(host.Log.Errors);
     }
+
+    [Fact(DisplayName = "Idling plants allocate nothing from frame to frame")]
+    public void SteadyFramesAllocateNothing()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { AssetsPath = RepoPaths.Assets });
+        host.Load(PlantsScene.Build);
+        host.Step(10);
+        Assert.Empty(SteadyFrames.AllocatingFrames(host, 120));
+    }
 }

@@ -264,6 +264,26 @@ public class PlantKindTests
         Assert.Equal(0.5f, chimney.Color.r, 3);
     }
 
+    [Fact(DisplayName = "Running plants of every kind allocate nothing from frame to frame but in frames that make a particle")]
+    public void SteadyFramesAllocateNothing()
+    {
+        using var rig = new PlantRig();
+        rig.Climate.sunLight = 0.8f;
+        rig.Climate.instantWind = 12f;
+        rig.Climate.temprature = 20f;
+        rig.Environment.riverFlow = 500f;
+        Plant[] plants =
+        [
+            rig.Add<BikePlant>(), rig.Add<SolorPlant>(), rig.Add<WindPlant>(), rig.Add<LightningPlant>(), rig.Add<HydroPlant>(tag: "River"),
+            rig.Add<GeothermalPlant>(), rig.Add<BiomassPlant>(), rig.Add<LifePlant>(), rig.Add<GatePlant>(), rig.Add<FlymillPlant>(), rig.Add<GravitonPlant>(),
+        ];
+        foreach (var plant in plants) Mill(rig, plant);
+        ((LightningPlant)plants[3]).LightningStrike(500f);
+        rig.Host.Step(10);
+        int Made() => rig.Particles("Ground").Count + rig.Particles("Mountain").Count;
+        Assert.Empty(SteadyFrames.AllocatingFrames(rig.Host, 120, Made));
+    }
+
     /// <summary>A mill part with an animator, handed over to <paramref name="plant"/>.</summary>
     private static Animator Mill(PlantRig rig, Plant plant)
     {
