@@ -88,6 +88,8 @@ public static class GiftObjects
         gifts.mailSpanMinutes = 30;
         gifts.cubeFallHeight = 6f;
         gifts.fallPower = CubeFallPower;
+        var creatures = scene.FindAll<MainNuvik>();
+        gifts.nuvik = creatures.Count > 0 ? creatures[0] : null;
 
         var templates = scene.CreateObject(TemplatesName, holder.Transform);
         templates.SetActive(false);

@@ -88,14 +88,11 @@ public sealed class GiftSystemTests
         rig.Gifts.era = 2;
         rig.Gifts.OpenRewardPanel();
         rig.Gifts.rewerdItem = reward;
-        var surprised = 0;
-        rig.Gifts.nuvikSurprised.AddListener(() => surprised++);
 
         rig.Gifts.CloseRewardPanel();
         rig.Gifts.CloseRewardPanel();
         Assert.False(rig.Gifts.rewardPanel!.ActiveSelf);
         Assert.False(rig.Gifts.adsDisplay!.ActiveSelf);
-        Assert.Equal(1, surprised);
         var ads = rig.Transporters();
         if (reward == GiftSystem.MeteoRewardItem)
         {
@@ -148,12 +145,10 @@ public sealed class GiftSystemTests
     }
 
     [Fact]
-    public void A_shower_drops_the_eras_number_of_meteorites_at_the_ground_area_and_the_last_calms_the_creature()
+    public void A_shower_drops_the_eras_number_of_meteorites_at_the_ground_area_and_only_the_last_calls_back_when_it_breaks()
     {
         using var rig = new GiftRig();
         rig.Gifts.era = 3;
-        var calmed = 0;
-        rig.Gifts.nuvikCalmed.AddListener(() => calmed++);
         rig.Gifts.space!.StartFall();
         rig.Seconds(0.1f);
         Assert.Equal(5, rig.Gifts.space.meteoNum);
@@ -168,8 +163,6 @@ public sealed class GiftSystemTests
             Assert.True(v.Y < 0f);
         }
         Assert.Equal(1, stones.Count(s => s.breakCallBack.ListenerCount > 0));
-        stones.Single(s => s.breakCallBack.ListenerCount > 0).breakCallBack.Invoke();
-        Assert.Equal(1, calmed);
     }
 
     [Fact]

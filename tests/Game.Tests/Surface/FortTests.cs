@@ -1,0 +1,96 @@
+using System.Numerics;
+using Game.App;
+using Game.Surface;
+using Game.Tests.Story;
+
+namespace Game.Tests.Surface;
+
+[Collection(GameStatics.Name)]
+public sealed class FortTests
+{
+    /// <summary>The mode controller's run with the gift flow's objects (and so the fort) built beside it.</summary>
+    private static ModeStage Stage() => new(more: scene => GiftObjects.Build(scene.CreateObject("GiftSystem")));
+
+    /// <summary>Steps frame by frame with the pointer over a world point and counts the cannonballs that appear.</summary>
+    private static int Shots(ModeStage stage, Fort fort, float seconds, Vector2 pointer)
+    {
+        var holder = fort.targetHolder!;
+        var earlier = new HashSet<SceneObject>();
+        for (var c = 0; c < holder.ChildCount; c++) earlier.Add(holder.GetChild(c).SceneObject);
+        var seen = new HashSet<SceneObject>();
+        stage.Host.Input.PointerPosition = new Vector2(240f + 80f * pointer.X, 400f + 80f * pointer.Y);
+        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+        {
+            stage.Host.Step();
+            for (var c = 0; c < holder.ChildCount; c++)
+            {
+                var ball = holder.GetChild(c).SceneObject;
+                if (!earlier.Contains(ball)) seen.Add(ball);
+            }
+        }
+        return seen.Count;
+    }
+
+    [Fact]
+    public void Switched_on_in_the_planet_view_it_aims_at_the_pointer_and_fires_every_two_seconds()
+    {
+        using var stage = Stage();
+        stage.ToPlanet();
+        var fort = stage.Host.Scene.FindAll<Fort>().Single();
+        fort.Switch();
+
+        Assert.Equal(3, Shots(stage, fort, 4.5f, new Vector2(0f, 3f)));
+        var aim = Vector3.Normalize(new Vector3(0f, 3f, 0f) - fort.Transform.Position with { Z = 0f });
+        Assert.Equal(aim.X, fort.direction.X, 3);
+        Assert.Equal(aim.Y, fort.direction.Y, 3);
+        Assert.Equal(aim.X, fort.fort!.Rotation.Rotate(Vector3.UnitY).X, 3);
+    }
+
+    [Fact]
+    public void Switched_off_it_holds_fire_and_switched_on_again_it_fires_once_the_rest_of_the_period_has_run_out()
+    {
+        using var stage = Stage();
+        stage.ToPlanet();
+        var fort = stage.Host.Scene.FindAll<Fort>().Single();
+        fort.Switch();
+        Assert.Equal(1, Shots(stage, fort, 0.5f, new Vector2(0f, 3f)));
+        fort.Switch();
+        Assert.Equal(0, Shots(stage, fort, 1f, new Vector2(0f, 3f)));
+        fort.Switch();
+        // About half a second of the period is left.
+        Assert.Equal(0, Shots(stage, fort, 0.4f, new Vector2(0f, 3f)));
+        Assert.Equal(1, Shots(stage, fort, 0.2f, new Vector2(0f, 3f)));
+    }
+
+    [Fact]
+    public void Outside_the_planet_view_it_does_not_fire()
+    {
+        using var stage = Stage();
+        var fort = stage.Host.Scene.FindAll<Fort>().Single();
+        fort.Switch();
+        Assert.Equal(0, Shots(stage, fort, 3f, new Vector2(0f, 3f)));
+    }
+
+    [Fact]
+    public void A_cannonball_bursts_the_balloon_it_meets_and_one_that_leaves_the_sky_is_gone()
+    {
+        using var rig = new GiftRig();
+        var fort = rig.Host.Scene.FindAll<Fort>().Single();
+        var t = rig.Factory.GenerateTransporter(rig.TargetHolder, new Vector3(0f, 1f, 0f), [0, 1], [1, 0]);
+        rig.Host.Step(2);
+        var target = t.Balloons[0][0];
+        var centre = target.Transform.Position + target.Transform.Rotation.Rotate(new Vector3(0f, 0.7f, 0f));
+
+        var ball = SceneObject.Instantiate(fort.cannonball!, fort.targetHolder);
+        ball.Transform.Position = centre - new Vector3(0f, 1.2f, 0f);
+        ball.GetComponent<Cannonball>()!.Direction = Vector3.UnitY;
+        var stray = SceneObject.Instantiate(fort.cannonball!, fort.targetHolder);
+        stray.Transform.Position = new Vector3(3.8f, -3f, 0f);
+        stray.GetComponent<Cannonball>()!.Direction = Vector3.UnitX;
+        rig.Seconds(0.5f);
+
+        Assert.True(target.destroy);
+        Assert.Equal(1, t.BalloonCount);
+        Assert.True(stray == null);
+    }
+}
