@@ -66,7 +66,7 @@ public static class GameManagers
             new("Battery", [Part<Battery>()]),
             new("ItemGenerator", [Part<ItemGenerator>()]),
             new("ItemManager", [Part<ItemManager>()]),
-            new("PlantManager", [PartToCome("PlantManager")]),
+            new("PlantManager", [Part<PlantManager>()]),
             new("StatusDisplay", [PartToCome("StatusDisplay")]),
             new("Observer", [Part<Observer>()], ReadoutPanel.Build),
             new("MainNuvik", [Part<MainNuvik>()], CreatureObjects.Build),

@@ -68,6 +68,7 @@ public static class SurfaceObjects
             Piece(scene, templates.Transform, "Gear2", "gear2"),
         ];
 
+        ConfigureSites(scene, scene.FindAll<PlantManager>()[0]);
         ConfigureBattery(scene, scene.FindAll<Battery>()[0]);
         BuildCollector(scene);
         BuildSounds(scene, items);
@@ -156,6 +157,27 @@ public static class SurfaceObjects
         renderer.SortingLayerName = PlanetLayout.WorldLayer;
         return renderer;
     }
+
+    /// <summary>The six sites of the planet view become plant sites, each with its puff of smoke (clear until it smokes).</summary>
+    private static void ConfigureSites(Scene scene, PlantManager plants)
+    {
+        plants.mountainExpantion = PlanetLayout.MountainExpansion;
+        plants.mountainSortingOrder = PlanetLayout.MountainSortingOrder;
+        plants.groundSortingOrder = PlanetLayout.GroundSortingOrder;
+        for (var i = 0; i < PlanetLayout.Sites.Length; i++)
+        {
+            var place = PlanetLayout.Sites[i];
+            var o = scene.FindByName(place.Name) ?? throw new InvalidOperationException("The planet view has no site '" + place.Name + "'.");
+            var site = o.GetComponent<PlantHolder>() ?? o.AddComponent<PlantHolder>();
+            var smoke = Look(o, "smoke");
+            smoke.Color = Color.White.WithAlpha(0f);
+            smoke.SortingOrder = place.SortingOrder + SmokeAbovePlant;
+            plants.plantHolder[i] = site;
+        }
+    }
+
+    /// <summary>Smoke is drawn over the site's plant and its particles.</summary>
+    public const int SmokeAbovePlant = 5;
 
     /// <summary>
     /// The battery part's object takes the still battery's place in its canvas: the body's picture, the four

@@ -5,7 +5,7 @@ namespace Game.Surface;
 /// <summary>
 /// The touch collector: a trigger carried by the finger-following pointer. An item it meets in the planet
 /// view is collected: a particle or a piece flies off, a landed bottle breaks. It collects nothing while
-/// the gift flow's takeover panel or a panel of the mode controller is open.
+/// the gift flow's takeover panel, the status panel or a panel of the mode controller is open.
 /// </summary>
 /// <remarks>A mail bottle is collected too while the bonus offer is not due; that check joins with the gift flow.</remarks>
 public class ItemGetter : Behaviour, ITriggerHandler
@@ -15,9 +15,12 @@ public class ItemGetter : Behaviour, ITriggerHandler
     /// <summary>The gift flow's takeover panel.</summary>
     public SceneObject? radioJacker;
 
+    public StatusDisplay? statusDisplay;
+
     public void OnTriggerEnter(Collider other)
     {
         if (radioJacker && radioJacker!.ActiveInHierarchy) return;
+        if (statusDisplay && statusDisplay!.IsOpening) return;
         var control = gameController!;
         if (control.Mode != GAME_MODE.Main || control.PanelIsOpened) return;
 

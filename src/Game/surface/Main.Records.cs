@@ -27,12 +27,17 @@ public partial class Main
         return true;
     }
 
-    /// <summary>Sets the battery charge (and the storage amount once the lab's storage exists). False without the battery.</summary>
+    /// <summary>
+    /// Sets the storage amount (once the lab's storage exists), the battery charge and each site's kind,
+    /// level and life rate. False without the battery or the plant sites.
+    /// </summary>
     public bool TryReadPlants(PlantManageData record)
     {
-        if (!TryAccess<Battery>(out var b)) return false;
+        if (!TryAccess<Battery>(out var b) || !TryAccess<PlantManager>(out var plants)) return false;
         if (PlantMaterial.strage != null) record.materialStorage = PlantMaterial.strage.Storage;
         record.battery = b.Charge;
+        var sites = plants.plantHolder;
+        for (var i = 0; i < sites.Length; i++) record[i] = new PlantSaveData(sites[i].PlantType, sites[i].level, sites[i].LifeRate);
         return true;
     }
 

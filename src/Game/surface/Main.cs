@@ -30,14 +30,34 @@ public partial class Main : SubsystemManager
     /// <summary>The climate's clock, or null without the climate manager.</summary>
     public Clock? clock => Planet == null ? null : Planet.clock;
 
+    /// <summary>The plant manager's six sites, in site order.</summary>
+    public PlantHolder[] PlantHolders => Access<PlantManager>().plantHolder;
+
     /// <summary>A change from <paramref name="mode"/> to <paramref name="next"/> begins.</summary>
     public void ChangingMode(GAME_MODE mode, GAME_MODE next) => CreatureChangingMode(mode, next);
 
-    /// <summary>A mode change is complete.</summary>
-    public void SetMode(GAME_MODE mode) => CreatureSetMode(mode);
+    /// <summary>
+    /// A mode change is complete: the creature and the read-outs follow it, then the status panel, which
+    /// closes outside the planet view.
+    /// </summary>
+    public void SetMode(GAME_MODE mode)
+    {
+        CreatureSetMode(mode);
+        if (TryAccess<StatusDisplay>(out var status)) status.GameMode = mode;
+    }
 
-    /// <summary>A lightning strike of <paramref name="charge"/>, reported by the climate manager.</summary>
-    public void LightningStrike(float charge) => CreatureLightning();
+    /// <summary>
+    /// The saved plants of these sites are to be built again, each with its site's kind, level and life
+    /// rate: the lab's builder does it.
+    /// </summary>
+    public void Build(List<PlantHolder> holders) { }
+
+    /// <summary>A lightning strike of <paramref name="charge"/>, reported by the climate manager: the plant sites (when there are any) pick its target, then the creature flinches.</summary>
+    public void LightningStrike(float charge)
+    {
+        if (TryAccess<PlantManager>(out var plants)) plants.LightningStrike(charge);
+        CreatureLightning();
+    }
 
     private Planet? Planet => Connect<Planet>();
 

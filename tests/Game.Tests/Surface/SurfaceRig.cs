@@ -6,7 +6,7 @@ namespace Game.Tests.Surface;
 
 /// <summary>
 /// The planet view with a planet-surface manager holding the battery, the item generator and the item
-/// manager, wired by the game's own builder, without a root manager (so without a saved charge or saved
+/// manager and the plant sites, wired by the game's own builder, without a root manager (so without a saved charge or saved
 /// items: the battery and the item manager read no record). The first frame (the set-up) has run.
 /// </summary>
 internal sealed class SurfaceRig : IDisposable
@@ -24,6 +24,7 @@ internal sealed class SurfaceRig : IDisposable
                     new SlotPlan("Battery", [Part<Battery>()]),
                     new SlotPlan("ItemGenerator", [Part<ItemGenerator>()]),
                     new SlotPlan("ItemManager", [Part<ItemManager>()]),
+                    new SlotPlan("PlantManager", [Part<PlantManager>()]),
                 ]),
             ]);
             SurfaceObjects.Configure(scene);
@@ -40,6 +41,8 @@ internal sealed class SurfaceRig : IDisposable
     public ItemGenerator Generator => Host.Scene.FindAll<ItemGenerator>()[0];
 
     public ItemManager Items => ItemManager.instance!;
+
+    public PlantManager Plants => Host.Scene.FindAll<PlantManager>()[0];
 
     public void Dispose() => Host.Dispose();
 }

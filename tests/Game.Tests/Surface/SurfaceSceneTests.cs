@@ -87,4 +87,62 @@ public class SurfaceSceneTests
         Assert.All(items.elecs, e => Assert.False(e.IsMoving));
         Assert.Empty(host.Log.Errors);
     }
+
+    [Fact(DisplayName = "Quitting saves the resting items, the sites and the charge, crediting a flying particle to the battery; the next start restores them")]
+    public void RecordsRoundTrip()
+    {
+        using var folder = new TempFolder();
+        List<(string Area, int Level, Vector3 At)> resting;
+        List<(int Value, Vector3 At)> pieces;
+        float charge;
+        float flying;
+        // A run disposes its folder, so the first one only ends its host.
+        var first = new StoryRun(folder);
+        using (var host = OnThePlanet(first))
+        {
+            var items = ItemManager.instance!;
+            var generator = host.Scene.FindAll<ItemGenerator>().Single();
+            generator.GenerateItem(new Vector3(1.3f, -1.2f, 0f), PLANT_ITEM.Elec, 4, Vector3.Zero, ItemManager.GroundTag, false);
+            generator.GenerateItem(new Vector3(-0.8f, -1.2f, 0f), PLANT_ITEM.Material, 12, Vector3.Zero, ItemManager.GroundTag, false);
+            host.Step(200);
+            var site = host.Scene.FindAll<PlantManager>().Single().plantHolder[4];
+            site.PlantType = PLANT.Wind;
+            site.level = 2;
+            site.lifeRate = 0.6f;
+            Battery.Main!.AddCharge(300f);
+            charge = Battery.Main.Charge;
+
+            var goes = items.elecs[0];
+            goes.GoCollectPos();
+            flying = goes.Power;
+            resting = [.. items.elecs.Where(e => !e.IsMoving).Select(e => (e.Area, e.Level, e.Transform.Position)).OrderBy(r => r.Item3.X).ThenBy(r => r.Item3.Y)];
+            pieces = [.. items.materials.Select(m => (m.MaterialValue, m.Transform.Position))];
+            host.Quit();
+            Assert.Empty(host.Log.Errors);
+        }
+
+        using (var run = new StoryRun(folder))
+        {
+            run.Host.Load(GameScene.Build, GameScene.Name);
+            run.Host.Step();
+            var items = ItemManager.instance!;
+            Assert.Equal(resting, items.elecs.Select(e => (e.Area, e.Level, e.Transform.Position)).OrderBy(r => r.Item3.X).ThenBy(r => r.Item3.Y),
+                new ApproximateResting());
+            Assert.All(items.elecs, e => Assert.True(e.Landed));
+            Assert.Equal(pieces.Select(p => p.Value).Order(), items.materials.Select(m => m.MaterialValue).Order());
+            Assert.Equal(charge + flying, Battery.Main!.Charge, 3);
+            var site = run.Host.Scene.FindAll<PlantManager>().Single().plantHolder[4];
+            Assert.Equal((PLANT.Wind, 2, 0.6f), (site.PlantType, site.level, site.lifeRate));
+            Assert.Empty(run.Host.Log.Errors);
+        }
+    }
+
+    /// <summary>Restored particles stand where they were saved, up to the random depth they are given again.</summary>
+    private sealed class ApproximateResting : IEqualityComparer<(string Area, int Level, Vector3 At)>
+    {
+        public bool Equals((string Area, int Level, Vector3 At) a, (string Area, int Level, Vector3 At) b)
+            => a.Area == b.Area && a.Level == b.Level && MathF.Abs(a.At.X - b.At.X) < 1e-4f && MathF.Abs(a.At.Y - b.At.Y) < 1e-4f;
+
+        public int GetHashCode((string Area, int Level, Vector3 At) r) => 0;
+    }
 }

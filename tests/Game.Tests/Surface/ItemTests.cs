@@ -1,0 +1,113 @@
+using System.Numerics;
+using Game.Surface;
+
+namespace Game.Tests.Surface;
+
+/// <summary>The items of the planet: the split of values into pieces, the drawn levels, where pieces land and the cap on the ground.</summary>
+[Collection(GameStatics.Name)]
+public class ItemTests
+{
+    [Theory(DisplayName = "A value splits into ⌊√value⌋ near-equal parts, the larger first; 0 or less stays whole")]
+    [InlineData(10, new[] { 4, 3, 3 })]
+    [InlineData(3, new[] { 3 })]
+    [InlineData(1, new[] { 1 })]
+    [InlineData(0, new[] { 0 })]
+    [InlineData(-5, new[] { -5 })]
+    [InlineData(16, new[] { 4, 4, 4, 4 })]
+    [InlineData(70, new[] { 9, 9, 9, 9, 9, 9, 8, 8 })]
+    public void ValueDivideItems(int value, int[] parts) => Assert.Equal(parts, ItemGenerator.ValueDivideItems(value));
+
+    [Fact(DisplayName = "A drawn particle level k comes with chance 2^-k, level 1 also taking what the seven levels leave")]
+    public void LevelDistribution()
+    {
+        using var rig = new SurfaceRig(seed: 12);
+        const int draws = 64000;
+        var counts = new int[8];
+        for (var i = 0; i < draws; i++) counts[ItemGenerator.Level(7)]++;
+        for (var k = 1; k <= 7; k++)
+        {
+            var share = MathF.Pow(2f, -k) + (k == 1 ? MathF.Pow(2f, -7) : 0f);
+            Assert.InRange(counts[k], share * draws * 0.9f - 30f, share * draws * 1.1f + 30f);
+        }
+        Assert.Equal(0, counts[0]);
+    }
+
+    [Theory(DisplayName = "A particle's level is kept within the chart's colours and sets its power; 0 or less asks for a drawn level")]
+    [InlineData(3, 3, 4f)]
+    [InlineData(7, 7, 64f)]
+    [InlineData(9, 7, 64f)]
+    public void ParticleLevel(int asked, int level, float powerInLevelOnes)
+    {
+        using var rig = new SurfaceRig();
+        var made = rig.Generator.GenerateItem(Vector3.Zero, PLANT_ITEM.Elec, asked, Vector3.Zero, ItemManager.GroundTag, true)!;
+        var particle = made.GetComponent<Elec>()!;
+        Assert.Equal(level, particle.Level);
+        Assert.Equal(Plant.CONVERT_RATE * powerInLevelOnes, particle.Power, 4);
+        Assert.Equal(Elec.energyColor[level - 1].WithAlpha(1f), made.GetComponent<SpriteRenderer>()!.Color);
+    }
+
+    [Fact(DisplayName = "With five colours a level-7 particle becomes level 5 worth 16 level ones; a particle asked for with level -1 gets a drawn one")]
+    public void ShortChartAndDrawnLevel()
+    {
+        using var rig = new SurfaceRig();
+        Elec.EnergyColor = Elec.energyColor[..5];
+        var seven = rig.Generator.CreateElec(rig.Items.GroundHolder, 20, 7, ItemManager.GroundTag, true).GetComponent<Elec>()!;
+        Assert.Equal((5, Plant.CONVERT_RATE * 16f), (seven.Level, seven.Power));
+        var drawn = rig.Generator.CreateElec(rig.Items.GroundHolder, 20, -1, ItemManager.GroundTag, true).GetComponent<Elec>()!;
+        Assert.InRange(drawn.Level, 1, 5);
+    }
+
+    [Fact(DisplayName = "A gear made on the mountain lands at the mountain holder's height but belongs to the ground: made again from its area it comes under the ground holder; mail makes nothing")]
+    public void GearsBelongToTheGround()
+    {
+        using var rig = new SurfaceRig();
+        var made = rig.Generator.GenerateItem(new Vector3(0.5f, 1.5f, 0f), PLANT_ITEM.Gear, 1, Vector3.Zero, ItemManager.MountainTag, false)!;
+        var gear = made.GetComponent<PlantMaterial>()!;
+        Assert.Equal((ItemManager.GroundTag, 1), (gear.Area, gear.MaterialValue));
+        Assert.Equal(rig.Items.MountainHolder, made.Transform.Parent);
+        Assert.Contains(gear, rig.Items.gears);
+        Assert.InRange(gear.itempath[0], 0, 2);
+        var mountainY = rig.Items.MountainHolder.Position.Y;
+        Assert.InRange(gear.landingPointY, mountainY - 0.05f, mountainY + 0.45f);
+
+        rig.Host.Step(180);
+        Assert.True(gear.Landed);
+        Assert.Equal(Vector2.Zero, gear.rb2d!.Velocity);
+        Assert.InRange(made.Transform.Position.Y, mountainY - 0.5f, mountainY + 0.5f);
+
+        var again = rig.Generator.GenerateItem(made.Transform.Position, PLANT_ITEM.Gear, gear.MaterialValue, Vector3.Zero, gear.Area, false)!;
+        var groundY = rig.Items.GroundHolder.Position.Y;
+        Assert.Equal(rig.Items.GroundHolder, again.Transform.Parent);
+        Assert.InRange(again.GetComponent<PlantMaterial>()!.landingPointY, groundY - 0.05f, groundY + 0.45f);
+
+        Assert.Null(rig.Generator.GenerateItem(Vector3.Zero, PLANT_ITEM.Mail, 5, Vector3.UnitY, ItemManager.GroundTag, false));
+    }
+
+    [Fact(DisplayName = "Beyond 100 items on the ground the first items of the fuller holder go; without the planet view they are removed")]
+    public void CapOnTheGround()
+    {
+        using var rig = new SurfaceRig();
+        var g = rig.Generator;
+        for (var i = 0; i < 60; i++) g.GenerateItem(new Vector3(0f, 1f, 0f), PLANT_ITEM.Elec, 1, Vector3.Zero, ItemManager.MountainTag, true);
+        for (var i = 0; i < 43; i++) g.GenerateItem(new Vector3(0f, -2f, 0f), PLANT_ITEM.Elec, 2, Vector3.Zero, ItemManager.GroundTag, true);
+        var mountain = rig.Items.MountainHolder;
+        var first = new[] { mountain.GetChild(0).SceneObject, mountain.GetChild(1).SceneObject, mountain.GetChild(2).SceneObject };
+
+        rig.Host.Step();
+        Assert.Equal(100, rig.Items.MountainHolder.ChildCount + rig.Items.GroundHolder.ChildCount);
+        Assert.Equal(57, mountain.ChildCount);
+        Assert.All(first, o => Assert.True(o.IsDestroyed));
+        Assert.Equal(100, rig.Items.elecs.Count);
+    }
+
+    [Fact(DisplayName = "The cap alternates between the holders as their counts even out")]
+    public void CapTakesFromTheFullerHolder()
+    {
+        using var rig = new SurfaceRig();
+        var g = rig.Generator;
+        for (var i = 0; i < 52; i++) g.GenerateItem(new Vector3(0f, 1f, 0f), PLANT_ITEM.Elec, 1, Vector3.Zero, ItemManager.MountainTag, true);
+        for (var i = 0; i < 52; i++) g.GenerateItem(new Vector3(0f, -2f, 0f), PLANT_ITEM.Elec, 1, Vector3.Zero, ItemManager.GroundTag, true);
+        rig.Host.Step();
+        Assert.Equal((50, 50), (rig.Items.MountainHolder.ChildCount, rig.Items.GroundHolder.ChildCount));
+    }
+}
