@@ -167,8 +167,9 @@ public static class SurfaceObjects
         for (var i = 0; i < PlanetLayout.Sites.Length; i++)
         {
             var place = PlanetLayout.Sites[i];
-            var o = scene.FindByName(place.Name) ?? throw new InvalidOperationException("The planet view has no site '" + place.Name + "'.");
-            var site = o.GetComponent<PlantHolder>() ?? o.AddComponent<PlantHolder>();
+            var o = scene.FindByName(place.Name);
+            if (o == null) throw new InvalidOperationException("The planet view has no site '" + place.Name + "'.");
+            var site = o.AddComponent<PlantHolder>();
             var smoke = Look(o, "smoke");
             smoke.Color = Color.White.WithAlpha(0f);
             smoke.SortingOrder = place.SortingOrder + SmokeAbovePlant;
