@@ -68,7 +68,9 @@ public static class SurfaceObjects
             Piece(scene, templates.Transform, "Gear2", "gear2"),
         ];
 
-        ConfigureSites(scene, scene.FindAll<PlantManager>()[0]);
+        var plants = scene.FindAll<PlantManager>()[0];
+        ConfigureSites(scene, plants);
+        foreach (var factory in scene.FindAll<BalloonFactory>()) factory.plantManager = plants;
         ConfigureBattery(scene, scene.FindAll<Battery>()[0]);
         BuildCollector(scene);
         BuildSounds(scene, items);
@@ -246,5 +248,7 @@ public static class SurfaceObjects
         var getter = o.AddComponent<ItemGetter>();
         var controllers = scene.FindAll<GameController>();
         getter.gameController = controllers.Count > 0 ? controllers[0] : null;
+        var gifts = scene.FindAll<GiftSystem>();
+        getter.radioJacker = gifts.Count > 0 ? gifts[0].radioJacker : null;
     }
 }

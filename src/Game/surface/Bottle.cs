@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Audio;
 using Game.Core;
+using Game.Services;
 using Game.Story;
 using Game.Widgets;
 
@@ -12,8 +13,8 @@ namespace Game.Surface;
 /// shows the break picture and fades out.
 /// </summary>
 /// <remarks>
-/// A mail bottle that may open the bonus offer asks the gift flow first; that check joins the bottle with
-/// the gift flow. Until then a mail bottle breaks into gears, as it does whenever the offer cannot open.
+/// A mail bottle opened before its minute is up, outside the tutorial and with a reward ready, asks the
+/// gift flow to open the bonus offer instead; otherwise it breaks into gears.
 /// </remarks>
 public class Bottle : PlantMaterial
 {
@@ -103,8 +104,9 @@ public class Bottle : PlantMaterial
 
     /// <summary>
     /// Tells the tutorial a bottle was broken, then, unless it is broken already, opens it: a battery bottle
-    /// into <see cref="itemValue"/> particles of drawn levels (±60°), any other into pieces (gears for mail)
-    /// worth its value split by <see cref="ItemGenerator.ValueDivideItems"/> (±30°); then it breaks.
+    /// into <see cref="itemValue"/> particles of drawn levels (±60°); a mail bottle that may open the bonus
+    /// offer goes to the gift flow (gone when the offer opens, left lying when it cannot); any other into
+    /// pieces (gears for mail) worth its value split by <see cref="ItemGenerator.ValueDivideItems"/> (±30°); then it breaks.
     /// </summary>
     public void GenerateItem()
     {
@@ -115,6 +117,13 @@ public class Bottle : PlantMaterial
         if (item == PLANT_ITEM.Elec)
         {
             generator.Generate(at, PLANT_ITEM.Elec, itemValue, -1, ItemManager.GroundTag, Vector3.UnitY, 60f);
+        }
+        else if (item == PLANT_ITEM.Mail && landingTime.TimeLeft && !Tutorial.IsTutorial && AdsSystem.RewardAvailable())
+        {
+            // The offer takes the bottle whole; one that cannot open now leaves it lying for later.
+            var gifts = GiftSystem.instance;
+            if (gifts && gifts!.TryOpenRadioJacker()) SceneObject.Destroy(SceneObject);
+            return;
         }
         else
         {

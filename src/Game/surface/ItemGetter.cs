@@ -7,7 +7,7 @@ namespace Game.Surface;
 /// view is collected: a particle or a piece flies off, a landed bottle breaks. It collects nothing while
 /// the gift flow's takeover panel, the status panel or a panel of the mode controller is open.
 /// </summary>
-/// <remarks>A mail bottle is collected too while the bonus offer is not due; that check joins with the gift flow.</remarks>
+/// <remarks>A mail bottle is collected too while the bonus offer is not due; when it is due, the bottle's own touch box opens it.</remarks>
 public class ItemGetter : Behaviour, ITriggerHandler
 {
     public GameController? gameController;
@@ -27,7 +27,16 @@ public class ItemGetter : Behaviour, ITriggerHandler
         var item = other.SceneObject;
         if (item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag))
             item.GetComponent<ICollectable>()!.GoCollectPos();
-        else if (item.CompareTag(ItemManager.BottleTag))
+        else if (item.CompareTag(ItemManager.BottleTag) || (item.CompareTag(ItemManager.MailTag) && !MailIsDue))
             item.GetComponent<Bottle>()!.TryGenerateItem();
+    }
+
+    private static bool MailIsDue
+    {
+        get
+        {
+            var gifts = GiftSystem.instance;
+            return gifts && gifts!.Jackable;
+        }
     }
 }

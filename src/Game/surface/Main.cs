@@ -33,17 +33,24 @@ public partial class Main : SubsystemManager
     /// <summary>The plant manager's six sites, in site order.</summary>
     public PlantHolder[] PlantHolders => Access<PlantManager>().plantHolder;
 
-    /// <summary>A change from <paramref name="mode"/> to <paramref name="next"/> begins.</summary>
-    public void ChangingMode(GAME_MODE mode, GAME_MODE next) => CreatureChangingMode(mode, next);
+    /// <summary>A change from <paramref name="mode"/> to <paramref name="next"/> begins: the creature follows it; back from the game device a gift cube is due.</summary>
+    public void ChangingMode(GAME_MODE mode, GAME_MODE next)
+    {
+        CreatureChangingMode(mode, next);
+        if (mode == GAME_MODE.Game && next == GAME_MODE.Main && TryAccess<GiftSystem>(out var gifts)) gifts.CubeFlag = true;
+    }
 
     /// <summary>
     /// A mode change is complete: the creature and the read-outs follow it, then the status panel, which
-    /// closes outside the planet view.
+    /// closes outside the planet view, and the gift flow closes its reward and offer panels.
     /// </summary>
     public void SetMode(GAME_MODE mode)
     {
         CreatureSetMode(mode);
         if (TryAccess<StatusDisplay>(out var status)) status.GameMode = mode;
+        if (!TryAccess<GiftSystem>(out var gifts)) return;
+        gifts.CloseRewardPanel();
+        gifts.CloseRadioJacker();
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Game.Surface;
 /// 3 to 5 on the ground. At its first set-up it rebuilds the saved plants; it picks the site a lightning
 /// strike hits (a lightning rod when one stands, nearly always) and counts plants by kind.
 /// </summary>
-public class PlantManager : ManagerUser, IOnceSetupable
+public class PlantManager : ManagerUser, IOnceSetupable, IGatePlantCount
 {
     /// <summary>Draws per strike: two numbers from 0 to 14.</summary>
     public const int StrikeDraws = 15;

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Game.Surface;
+
+namespace Game.Tests.Surface;
+
+/// <summary>Material pieces flying into the storage, and bottles and meteorites breaking open.</summary>
+[Collection(GameStatics.Name)]
+public class PieceTests
+{
+    /// <summary>A storage that sums what is paid into it.</summary>
+    private sealed class CountingStore : IMaterialStore
+    {
+        public int Storage { get; private set; }
+
+        public int Payments { get; private set; }
+
+        public void Add(int value)
+        {
+            Storage += value;
+            Payments++;
+        }
+    }
+
+    /// <summary>A hanging bottle (or meteorite) of that content over the ground, let go with no speed.</summary>
+    private static T Drop<T>(SurfaceRig rig, PLANT_ITEM item, int value, float x = 0.4f) where T : Bottle, new()
+    {
+        var o = rig.Host.Scene.CreateObject(typeof(T).Name, rig.Items.MountainHolder);
+        o.Tag = item == PLANT_ITEM.Mail ? ItemManager.MailTag : ItemManager.BottleTag;
+        o.Transform.Position = new Vector3(x, -0.5f, 0f);
+        o.AddComponent<SpriteRenderer>().Color = Color.White;
+        o.AddComponent<PhysicsBody>().Mass = 2f;
+        var bottle = o.AddComponent<T>();
+        bottle.item = item;
+        bottle.itemValue = value;
+        bottle.Setting(0.2f, false);
+        bottle.Fall(Vector2.Zero);
+        return bottle;
+    }
+
+    [Fact(DisplayName = "A tapped material bottle of 70 breaks on the ground into pieces of 9, 9, 9, 9, 9, 9, 8 and 8 and fades out; in the air a tap does nothing")]
+    public void MaterialBottleBreaks()
+    {
+        using var rig = new SurfaceRig();
+        var bottle = Drop<Bottle>(rig, PLANT_ITEM.Material, 70);
+        Assert.Equal(rig.Items.GroundHolder, bottle.Transform.Parent);
+        Assert.Contains(bottle, rig.Items.bottles);
+        bottle.TryGenerateItem();
+        Assert.False(bottle.destroy);
+
+        rig.Host.Step(90);
+        Assert.True(bottle.Landed);
+        bottle.TryGenerateItem();
+        Assert.True(bottle.destroy);
+        Assert.DoesNotContain(bottle, rig.Items.bottles);
+        Assert.Equal([9, 9, 9, 9, 9, 9, 8, 8], rig.Items.materials.Select(m => m.MaterialValue));
+        bottle.TryGenerateItem();
+        Assert.Equal(8, rig.Items.materials.Count);
+
+        rig.Host.Step(50);
+        Assert.True(bottle.IsDestroyed);
+        Assert.Empty(rig.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "A mail bottle left alone for 60 s on the ground breaks by itself into gears worth its value")]
+    public void MailBottleBreaksAfterAMinute()
+    {
+        using var rig = new SurfaceRig();
+        var bottle = Drop<Bottle>(rig, PLANT_ITEM.Mail, 70);
+        rig.Host.Step(90);
+        Assert.True(bottle.Landed);
+        rig.Host.Step(57 * 60);
+        Assert.False(bottle.destroy);
+        rig.Host.Step(3 * 60);
+        Assert.True(bottle.destroy);
+        Assert.Equal(70, rig.Items.gears.Sum(g => g.MaterialValue));
+        Assert.Equal(8, rig.Items.gears.Count);
+    }
+
+    [Fact(DisplayName = "A battery bottle breaks into its number of particles of drawn levels in the ground's region")]
+    public void BatteryBottleBreaks()
+    {
+        using var rig = new SurfaceRig();
+        var bottle = Drop<Bottle>(rig, PLANT_ITEM.Elec, 10);
+        rig.Host.Step(90);
+        bottle.TryGenerateItem();
+        Assert.Equal(10, rig.Items.elecs.Count);
+        Assert.All(rig.Items.elecs, e => Assert.Equal(ItemManager.GroundTag, e.Area));
+    }
+
+    [Fact(DisplayName = "A meteorite breaks open at its first touch of the ground, joining no list on the way")]
+    public void MeteoriteBreaksOnLanding()
+    {
+        using var rig = new SurfaceRig();
+        var rock = Drop<Meteorite>(rig, PLANT_ITEM.Material, 30);
+        Assert.DoesNotContain(rock, rig.Items.bottles);
+        rig.Host.Step(90);
+        Assert.True(rock.destroy);
+        Assert.Equal([6, 6, 6, 6, 6], rig.Items.materials.Select(m => m.MaterialValue));
+        Assert.Empty(rig.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "A tapped piece flies to the material counter in 1.5 s and pays its value once; before the storage exists a tap does nothing")]
+    public void PieceFliesToTheStorage()
+    {
+        using var rig = new SurfaceRig();
+        var made = rig.Generator.GenerateItem(new Vector3(-0.5f, -1.2f, 0f), PLANT_ITEM.Material, 25, Vector3.Zero, ItemManager.GroundTag, false)!;
+        var piece = made.GetComponent<PlantMaterial>()!;
+        rig.Host.Step(60);
+        piece.GoCollectPos();
+        Assert.False(piece.IsMoving);
+
+        var store = new CountingStore();
+        PlantMaterial.Strage = store;
+        piece.GoCollectPos();
+        piece.GoCollectPos();
+        Assert.True(piece.IsMoving);
+        Assert.Equal(rig.Items.TargetHolder, made.Transform.Parent);
+
+        rig.Host.Step(80);
+        Assert.Null(made.GetComponent<PhysicsBody>());
+        Assert.Equal(0, store.Payments);
+        rig.Host.Step(20);
+        Assert.Equal((25, 1), (store.Storage, store.Payments));
+        Assert.True(piece.IsDestroyed);
+        Assert.Empty(rig.Items.materials);
+        Assert.Empty(rig.Host.Log.Errors);
+    }
+}
