@@ -68,9 +68,12 @@ public static class SurfaceObjects
             Piece(scene, templates.Transform, "Gear2", "gear2"),
         ];
 
-        var plants = scene.FindAll<PlantManager>()[0];
-        ConfigureSites(scene, plants);
-        foreach (var factory in scene.FindAll<BalloonFactory>()) factory.plantManager = plants;
+        // A smaller planet surface (a test's) may leave out the plant sites.
+        foreach (var plants in scene.FindAll<PlantManager>())
+        {
+            ConfigureSites(scene, plants);
+            foreach (var factory in scene.FindAll<BalloonFactory>()) factory.plantManager = plants;
+        }
         ConfigureBattery(scene, scene.FindAll<Battery>()[0]);
         BuildCollector(scene);
         BuildSounds(scene, items);
