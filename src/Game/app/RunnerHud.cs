@@ -24,7 +24,8 @@ public static class RunnerHud
         var hearts = RunnerTemplates.Child(hud, "Hearts", new Vector3(left, top, 0f));
         for (var i = 0; i < Hearts; i++)
         {
-            var holder = RunnerTemplates.Picture(hearts, "Holder" + i, "heartSlot", new Vector3(0.8f * i, 0f, 0f), RunnerLayout.HudOrder);
+            var holder = RunnerTemplates.Picture(hearts, "Holder" + i, "heartSlot", new Vector3(0.62f * i, 0f, 0f), RunnerLayout.HudOrder);
+            holder.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             RunnerTemplates.Picture(holder.SceneObject, "Heart", "heart", Vector3.Zero, RunnerLayout.HudOrder + 1);
         }
         app.heartPanel = hearts.Transform;
@@ -37,14 +38,14 @@ public static class RunnerHud
         app.scoreText = RunnerPieces.Text(hud, "Score", new Vector3(RunnerLayout.Width / 2f - 1.6f, top, 0f), new Vector2(44f, 14f), 11f,
             RunnerPieces.Ink, RunnerLayout.HudOrder, TextAlignment.MiddleRight);
 
-        var progress = RunnerTemplates.Child(hud, "Progress", new Vector3(0.6f, top, 0f));
+        var progress = RunnerTemplates.Child(hud, "Progress", new Vector3(1.6f, top - 0.7f, 0f));
         RunnerTemplates.Picture(progress, "Track", "track", Vector3.Zero, RunnerLayout.HudOrder);
         var marker = RunnerTemplates.Picture(progress, "Marker", "marker0", new Vector3(app.startToEnd[0], 0.05f, 0f), RunnerLayout.HudOrder + 1);
         var markerAnimator = marker.SceneObject.AddComponent<Animator>();
         markerAnimator.Machine = MarkerMachine();
         app.iconDragon = markerAnimator;
 
-        var bossLabel = RunnerPieces.Text(hud, "BossLabel", new Vector3(-1.55f, top - 0.6f, 0f), new Vector2(24f, 10f), 8f,
+        var bossLabel = RunnerPieces.Text(hud, "BossLabel", new Vector3(-0.9f, top - 1.3f, 0f), new Vector2(28f, 10f), 9f,
             PaletteColor.Of(Palette.GaugeLow), RunnerLayout.HudOrder);
         bossLabel.Value = "BOSS";
         var blinker = bossLabel.SceneObject.AddComponent<Blinker>();
@@ -52,7 +53,7 @@ public static class RunnerHud
         blinker.period = 0.5f;
         app.bossText = blinker;
 
-        var gaugeObject = RunnerTemplates.Child(hud, "BossGauge", new Vector3(0.6f, top - 0.6f, 0f));
+        var gaugeObject = RunnerTemplates.Child(hud, "BossGauge", new Vector3(1.6f, top - 1.3f, 0f));
         gaugeObject.Transform.LocalScale = new Vector3(3.6f, 1.3f, 1f);
         RunnerTemplates.Look(gaugeObject, "gauge", RunnerLayout.HudOrder).Color = PaletteColor.Of(Palette.GaugeLow);
         app.bossHP = gaugeObject.AddComponent<Bar>();

@@ -61,6 +61,7 @@ public static class RunnerPieces
         label.Value = text;
         label.FontSize = fontSize;
         label.Color = Ink;
+        label.Alignment = TextAlignment.MiddleCenter;
         label.RaycastTarget = false;
         label.Rect.Size = size;
         return label;

@@ -82,7 +82,7 @@ public static class RunnerScene
 
     private static void Band(SceneObject device, string name, Vector3 at, Vector2 size, Color colour)
     {
-        var band = RunnerTemplates.Picture(device, name, "gauge", at, 100);
+        var band = RunnerTemplates.Picture(device, name, "plain", at, 100);
         var tile = band.Sprite!.Size;
         band.Transform.LocalScale = new Vector3(size.X / tile.X, size.Y / tile.Y, 1f);
         band.Color = colour;
@@ -147,6 +147,9 @@ public sealed class RunnerAutoPilot : Behaviour
             case ActionGameSoft.STATE.Continue:
                 app.StartContinue();
                 wait = 0.5f;
+                break;
+            case ActionGameSoft.STATE.Clear when !app.resetable:
+                wait = 3f;
                 break;
             default:
                 Tap(1f);

@@ -75,7 +75,7 @@ public static class RunnerScreen
 
     private static ActionGameSoft.RankState[] Ranks() =>
     [
-        Rank("S", 8000), Rank("A", 5000), Rank("B", 2500), Rank("C", 0),
+        Rank("S", 4000), Rank("A", 2500), Rank("B", 1200), Rank("C", 0),
     ];
 
     private static ActionGameSoft.RankState Rank(string rank, int score) => new()
@@ -137,7 +137,7 @@ public static class RunnerScreen
         var ground = RunnerTemplates.Child(clue, "BaseGround", new Vector3(0f, RunnerLayout.GroundTop - 0.5f, 0f));
         ground.Layer = RunnerLayout.GroundLayer;
         var box = ground.AddComponent<BoxCollider>();
-        var look = RunnerTemplates.Look(ground, "barFill", RunnerLayout.BaseGroundOrder);
+        var look = RunnerTemplates.Look(ground, "plain", RunnerLayout.BaseGroundOrder);
         look.Color = PaletteColor.Of(Palette.Clay);
         var tile = look.Sprite!.Size;
         ground.Transform.LocalScale = new Vector3((RunnerLayout.Width + 4f) / tile.X, 1f / tile.Y, 1f);

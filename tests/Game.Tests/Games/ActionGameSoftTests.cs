@@ -164,9 +164,9 @@ public class ActionGameSoftTests
     }
 
     [Theory(DisplayName = "The clear earns rank S from the highest rank's score on; the score view shows the first rank (highest first) the score reaches")]
-    [InlineData(8000, "S", true)]
-    [InlineData(7999, "A", false)]
-    [InlineData(2500, "B", false)]
+    [InlineData(4000, "S", true)]
+    [InlineData(3999, "A", false)]
+    [InlineData(1200, "B", false)]
     [InlineData(10, "C", false)]
     public void ClearRanks(int score, string rank, bool rankS)
     {
@@ -210,10 +210,13 @@ public class ActionGameSoftTests
         var panel = rig.App.scorePanel!.LocalPosition;
         Assert.Equal(rig.App.scorePanelPos.X, panel.X, 3);
         Assert.Equal(rig.App.scorePanelPos.Y, panel.Y, 3);
-        rig.Seconds(1.1f);
+        rig.Seconds(0.6f);
         Assert.True(rank.ActiveSelf && medal.ActiveSelf);
         Assert.True(rig.App.resetable);
         Assert.Equal(rig.Dragon.firstPos, rig.Dragon.Transform.Position);
+        Assert.False(rig.App.triIcon!.SceneObject.ActiveSelf);
+        rig.Seconds(0.5f);
+        Assert.True(rig.App.triIcon.SceneObject.ActiveSelf && rig.App.triIcon.active);
 
         rig.Tap();
         rig.Host.Step(3);

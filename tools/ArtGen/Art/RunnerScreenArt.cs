@@ -6,7 +6,7 @@ namespace Tools.ArtGen.Art;
 /// <summary>
 /// The runner's screen: the sky strip and the two parallax panels (far hills, near bushes; each wraps
 /// seamlessly onto itself), and the interface pieces: heart slot, speed segment, boss bar (one unit long, scaled by the gauge), progress
-/// track and marker frames, the rounded panel, the score view's arrow and the four rank medals.
+/// track and marker frames, the rounded panel (nine-sliced by the code), a plain white tile, the score view's arrow and the four rank medals.
 /// </summary>
 internal static class RunnerScreenArt
 {
@@ -39,10 +39,6 @@ internal static class RunnerScreenArt
             "..KyyyK.",
             ".KyyyK..",
             "KKKKK...");
-        yield return PixelArt.Sprite("barFill", 0.5f, 0.5f,
-            "WWWW",
-            "WWWW",
-            "MMMM");
         yield return PixelArt.Sprite("gauge", 0.5f, 0.5f,
             "WWWWWWWWWWWWWWWW",
             "WWWWWWWWWWWWWWWW",
@@ -68,7 +64,20 @@ internal static class RunnerScreenArt
             "KgGLLGK.",
             ".KgGGK..",
             "..KKK...");
-        yield return new SpriteDef("panel", 48, 48, 0.5f, 0.5f, RoundPanel) { Border = [16, 16, 16, 16], PixelsPerUnit = PixelArt.PixelsPerUnit };
+        yield return PixelArt.Sprite("panel", 0.5f, 0.5f,
+            "..KKKKKKKK..",
+            ".KNWWWWWWNK.",
+            "KNWWWWWWWWNK",
+            "KWWNNNNNNWWK",
+            "KWNNNNNNNNWK",
+            "KWNNNNNNNNWK",
+            "KWNNNNNNNNWK",
+            "KWNNNNNNNNWK",
+            "KNNNNNNNNNNK",
+            "KMNNNNNNNNMK",
+            ".KMMMMMMMMK.",
+            "..KKKKKKKK..") with { Border = [16, 16, 16, 16] };
+        yield return PixelArt.Sprite("plain", 0.5f, 0.5f, "WWWW", "WWWW", "WWWW", "WWWW");
         yield return PixelArt.Sprite("triIcon", 0.5f, 0.5f,
             "KKKKKKKKK",
             "KWWWWWWWK",
@@ -154,16 +163,6 @@ internal static class RunnerScreenArt
         var t = 2f * MathF.PI * x / PanelWidth;
         var bumps = MathF.Abs(MathF.Sin(7f * t));
         return (int)(16f + 9f * bumps + 3f * MathF.Sin(3f * t));
-    }
-
-    /// <summary>A rounded off-white panel with a dark rim, a shine and a soft lower shade (nine-sliced by the code).</summary>
-    private static void RoundPanel(SKCanvas c)
-    {
-        using (var rim = Ink.Fill(Palette.NeutralDark)) c.DrawRoundRect(new SKRect(0, 0, 48, 48), 14, 14, rim);
-        using (var paper = Ink.Fill(Palette.NeutralLight)) c.DrawRoundRect(new SKRect(4, 4, 44, 44), 10, 10, paper);
-        using (var shade = Ink.Fill(Palette.NeutralMid)) c.DrawRect(new SKRect(12, 36, 36, 44), shade);
-        using var shine = Ink.Fill(Palette.White);
-        c.DrawRect(new SKRect(12, 7, 30, 10), shine);
     }
 
     /// <summary>A round medal of the two tones with its letter (4 × 5 pixels) in the middle.</summary>
