@@ -10,6 +10,7 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
     [
         new("planet", [.. PlanetArt.Sprites()]),
         new("sky", [.. SkyArt.Sprites()]),
+        new("clouds", [.. CloudArt.Sprites()]),
         new("ui", [.. UiArt.Sprites()]),
         new("story", [.. StoryArt.Sprites()]),
         new("lab", [.. LabPictures.Sprites()]),

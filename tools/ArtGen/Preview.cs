@@ -7,6 +7,7 @@ namespace Tools.ArtGen;
 /// <summary>
 /// Renders the still planet view from the layout and the freshly painted sprites into a 480 × 800 PNG,
 /// as the game's camera would show it (orthographic size 5, 80 pixels per unit), to judge the composition.
+/// The live sky is left out but for its backdrop, held at a clear day.
 /// </summary>
 internal static class Preview
 {
@@ -14,11 +15,20 @@ internal static class Preview
     private const int Height = 800;
     private const float PixelsPerUnit = Height / 10f;
 
+    /// <summary>A day sky: the zenith's blue and the horizon's pale glow on the skyline.</summary>
+    private static readonly PlacedSprite[] StillSky =
+    [
+        new("SkyBackdrop", "", "sprites/sky/backdrop", 0f, 0f, 0f, 1f, 1f, PlanetLayout.WorldLayer, SkyLayout.BackdropOrder, Palette.SkyZenith, 1f),
+        new("SkyHorizon", "", "sprites/sky/horizon", 0f, SkyLayout.HorizonArea.CentreY, 0f, SkyLayout.StripScaleX(SkyLayout.HorizonArea), 1f,
+            PlanetLayout.WorldLayer, SkyLayout.HorizonOrder, Palette.SkyHorizon, 0.9f),
+    ];
+
     public static void Write(string path, Dictionary<string, SKBitmap> painted, bool guides)
     {
         using var target = new SKBitmap(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(target);
         canvas.Clear(SKColors.Black);
+        foreach (var piece in StillSky) Draw(canvas, piece, painted);
 
         var order = PlanetLayout.Pieces.Select((p, i) => (Piece: p, Index: i))
             .OrderBy(x => x.Piece.Layer == PlanetLayout.InterfaceLayer ? 1 : 0)

@@ -39,9 +39,9 @@ public static class GameManagers
         // generator comes after the weather it reads.
         new(typeof(Planet), IsMaster: false, Priority: 100,
         [
-            new("Environment", [Part<Environment>(), Part<Weather>(), Part<Clock>(), PartToCome("Air")]),
-            new("CloudGenerator", [PartToCome("CloudGenerator")]),
-            new("Sky", [PartToCome("Sky")]),
+            new("Environment", [Part<Environment>(), Part<Weather>(), Part<Clock>(), Part<Air>()]),
+            new("CloudGenerator", [Part<CloudGenerator>()]),
+            new("Sky", [Part<Sky>()]),
         ]),
 
         // The lab next (90), before the planet surface: its console, on the first object with the research, the

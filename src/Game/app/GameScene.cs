@@ -8,7 +8,7 @@ namespace Game.App;
 /// debug keys); the
 /// subsystem managers with their objects and parts as <see cref="GameManagers"/> lays them out (the mode
 /// controller with its camera rig, music, title panel, buttons and panels); the story's objects; then
-/// the climate's and the planet surface's scene values.
+/// the climate's and the planet surface's scene values, and the live sky with its clouds.
 /// </summary>
 public static class GameScene
 {
@@ -22,6 +22,7 @@ public static class GameScene
         StoryObjects.Build(scene, scene.FindByName("StoryManager")!.GetComponent<Game.Story.StoryManager>()!);
         ClimateObjects.Configure(scene);
         SurfaceObjects.Configure(scene);
+        SkyScenery.Build(scene);
     }
 
     /// <summary>

@@ -27,13 +27,9 @@ public static class PlanetLayout
     /// <summary>Mountain sites stand farther away, so they are drawn smaller.</summary>
     public const float MountainExpansion = 0.8f;
 
-    // ---- sorting orders on the "Default" layer, back to front -----------------------------------
+    // ---- sorting orders on the "Default" layer, back to front (the sky's own: SkyLayout) ---------
     public const string WorldLayer = "Default";
     public const string InterfaceLayer = "UI";
-    public const int SkyOrder = -100;
-    public const int StarOrder = -90;
-    public const int MoonOrder = -85;
-    public const int SunOrder = -80;
     public const int MountainTerrainOrder = 7;
     public const int RiverOrder = 8;
     public const int MountainPadOrder = 9;
@@ -44,7 +40,6 @@ public static class PlanetLayout
     public const int BatteryOrder = 0;
 
     // ---- object groups under the scenery root ---------------------------------------------------
-    public const string SkyGroup = "Backdrop";
     public const string TerrainGroup = "Terrain";
     public const string SiteGroup = "Sites";
     public const string BatteryCanvas = "BatteryCanvas";
@@ -54,18 +49,6 @@ public static class PlanetLayout
     public static readonly WorldRect MountainArea = new(-3.2f, -3.1f, 3.2f, 2.7f);
     public static readonly WorldRect RiverArea = new(1.05f, -2.7f, 2.95f, 1.95f);
     public static readonly WorldRect GroundArea = new(-3.2f, -5.2f, 3.2f, GroundTop + 0.12f);
-
-    /// <summary>The sky backdrop is 30 units tall: day at the bottom, dusk in the middle, night at the top.</summary>
-    public const float SkyHeight = 30f;
-    public const float SkyWidth = 6.4f;
-
-    /// <summary>The backdrop's centre in the still scene: late afternoon, the sun low and the first stars out.</summary>
-    public const float SkyStillY = 0.2f;
-
-    /// <summary>The backdrop is painted as a thin strip (a gradient stretches without loss) and scaled to its size.</summary>
-    public const int SkyStripWidth = 8;
-    public const int SkyStripHeight = 480;
-    public const float SkyStripPixelsPerUnit = SkyStripHeight / SkyHeight;
 
     // ---- the battery, in its chamber below every landing height ---------------------------------
     public const float BatteryX = 0f;
@@ -104,20 +87,6 @@ public static class PlanetLayout
     private static PlanetSite GroundSite(int id, float x)
         => new(id, "Ground", x, GroundY(x), ArcLean(GroundRadius, x), 1f, GroundSortingOrder, GroundPadOrder);
 
-    /// <summary>Sky objects of the still scene: the sun low on the left above the mountain, the moon rising right.</summary>
-    public static readonly SkyPiece[] SkyPieces =
-    [
-        new("Sun", "sun", -1.75f, 2.05f, 1f, SunOrder, 1f),
-        new("Moon", "moon", 1.95f, 3.95f, 1f, MoonOrder, 0.9f),
-        new("Star0", "star3", -0.6f, 4.55f, 1f, StarOrder, 0.9f),
-        new("Star1", "star1", -2.35f, 4.2f, 1f, StarOrder, 0.7f),
-        new("Star2", "star2", 0.75f, 4.05f, 1f, StarOrder, 0.6f),
-        new("Star3", "star1", 2.55f, 4.7f, 1f, StarOrder, 0.8f),
-        new("Star4", "star2", -1.45f, 3.7f, 0.8f, StarOrder, 0.45f),
-        new("Star5", "star1", 1.2f, 4.75f, 1f, StarOrder, 0.7f),
-        new("Star6", "star1", 0.1f, 3.45f, 0.8f, StarOrder, 0.35f),
-    ];
-
     /// <summary>Colours of the battery's four gauge segments in the still scene (a fresh, charged battery).</summary>
     public static readonly uint[] StillGaugeColours = [Palette.GaugeFull, Palette.GaugeFull, Palette.GaugeFull, Palette.GaugeFull];
 
@@ -126,14 +95,7 @@ public static class PlanetLayout
 
     private static PlacedSprite[] CreatePieces()
     {
-        var list = new List<PlacedSprite>
-        {
-            new("SkyBackdrop", SkyGroup, "sprites/sky/backdrop", 0f, SkyStillY, 0f,
-                SkyWidth * SkyStripPixelsPerUnit / SkyStripWidth, 1f, WorldLayer, SkyOrder, Palette.White, 1f),
-        };
-        foreach (var p in SkyPieces)
-            list.Add(new(p.Name, SkyGroup, "sprites/sky/" + p.Sprite, p.X, p.Y, 0f, p.Scale, p.Scale, WorldLayer, p.Order, Palette.White, p.Alpha));
-
+        var list = new List<PlacedSprite>();
         list.Add(Terrain("Mountain", "sprites/planet/mountain", MountainArea, MountainTerrainOrder));
         list.Add(Terrain("River", "sprites/planet/river", RiverArea, RiverOrder));
         list.Add(Terrain("Ground", "sprites/planet/ground", GroundArea, GroundTerrainOrder));
@@ -180,6 +142,3 @@ public readonly record struct PlanetSite(int Id, string Tag, float X, float Y, f
 {
     public string Name => "PlantHolder" + Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
-
-/// <summary>A sprite of the still sky: object name, sprite name in the sky atlas, position, scale, order, opacity.</summary>
-public readonly record struct SkyPiece(string Name, string Sprite, float X, float Y, float Scale, int Order, float Alpha);

@@ -4,10 +4,10 @@ using Game.Toolbox;
 namespace Game.App;
 
 /// <summary>
-/// Builds the still planet view from <see cref="PlanetLayout"/>: the sky backdrop with the sun, the moon
-/// and stars, the mountain with its river, the ground, a pad under each site, the six plant sites (tagged
-/// with their area) and the battery with its four gauge segments in its canvas. The climate and surface
-/// parts bring these objects to life later; they find them by name.
+/// Builds the planet view from <see cref="PlanetLayout"/>: the mountain with its river, the ground, a pad
+/// under each site, the six plant sites (tagged with their area) and the battery with its four gauge
+/// segments in its canvas. The surface parts bring these objects to life; they find them by name. The
+/// sky above is live and belongs to the climate (<see cref="SkyScenery"/>).
 /// </summary>
 public static class PlanetScenery
 {
@@ -25,7 +25,6 @@ public static class PlanetScenery
             return t;
         }
 
-        Parent(PlanetLayout.SkyGroup);
         Parent(PlanetLayout.TerrainGroup);
         var canvas = Parent(PlanetLayout.BatteryCanvas).SceneObject;
         canvas.Layer = Layers.UI;

@@ -54,6 +54,7 @@ public partial class Environment
                 planet.Report_Lightning(charge * 1000f);
                 lightningCharge = Rand.Range(0.8f, 1.4f);
                 charge = 0f;
+                if (air != null) air.IsLightning = true;
             }
             rate *= 10f;
         }

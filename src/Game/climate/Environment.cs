@@ -23,6 +23,9 @@ public partial class Environment : ManagerUser
     public Weather? weather;
     public Clock? clock;
 
+    /// <summary>The atmosphere beside the environment, whose sky flashes at a strike; taken at set-up.</summary>
+    public Air? air;
+
     public float groundTemprature = 25f;
 
     /// <summary>Ground water / <see cref="maxWg"/>.</summary>
@@ -110,6 +113,9 @@ public partial class Environment : ManagerUser
     private Weather Weather => weather == null ? throw MissingPart("weather") : weather;
 
     private Clock Clock => clock == null ? throw MissingPart("clock") : clock;
+
+    /// <summary>Takes the atmosphere on this object; the weather's set-up initialises the rest.</summary>
+    public override void Setup() => air = GetComponent<Air>();
 
     protected override void OnFrame()
     {

@@ -20,6 +20,9 @@ public class Planet : SubsystemManager
     /// <summary>The clock on the first object, or null.</summary>
     public Clock? clock => Access<Clock>(0);
 
+    /// <summary>The cloud generator, or null when the manager has none.</summary>
+    public CloudGenerator? cloudGenerator => subSystemID.ContainsKey(nameof(CloudGenerator)) ? Access<CloudGenerator>() : null;
+
     /// <summary>A copy of the environment's climate values.</summary>
     public EnvironmentData environmentData
     {
@@ -55,8 +58,8 @@ public class Planet : SubsystemManager
     /// <summary>
     /// A new climate record from the climate as it stands: the environment's values and river flow, the
     /// weather's chances, progress, values and queue (the chance array and the queue themselves, so the
-    /// record and the weather share them, as they do after a restore). False without the environment or
-    /// the weather.
+    /// record and the weather share them, as they do after a restore), and one entry per cloud in the sky,
+    /// in the cloud holder's order. False without the environment or the weather.
     /// </summary>
     public bool TryReadClimate(out WeatherDataBase record)
     {
@@ -73,6 +76,8 @@ public class Planet : SubsystemManager
             weatherProgress = w.Processing,
             airmass = w.airMass,
         };
+        var clouds = cloudGenerator;
+        if (clouds != null) record.clouds = clouds.GetCloudData();
         return true;
     }
 }

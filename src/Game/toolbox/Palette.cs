@@ -11,6 +11,7 @@ public static class Palette
     public const uint SkyHorizon = 0xD8F1F0;
     public const uint SkyDayLow = 0xA9DDEE;
     public const uint SkyDay = 0x73BDE6;
+    public const uint SkyZenith = 0x5AA8DE;
     public const uint SkyPale = 0xE4EEDD;
     public const uint SkyGold = 0xF8DDA6;
     public const uint SkyPeach = 0xF3B18C;
@@ -28,6 +29,48 @@ public static class Palette
     public const uint MoonShade = 0xDCD7C3;
     public const uint MoonCrater = 0xCBC6B0;
     public const uint StarLight = 0xFFFFFF;
+
+    // ---- the rarer sights of the night sky and the rainbow --------------------------------------
+    public const uint CometHead = 0xF4FDFF;
+    public const uint CometTail = 0x9FE3F5;
+    public const uint RingedPlanet = 0xE9AE74;
+    public const uint RingedPlanetShade = 0xCB8B58;
+    public const uint PlanetRing = 0xF3DDA8;
+    public const uint SatelliteBody = 0xE3E7EE;
+    public const uint SatelliteShade = 0xB8BFCC;
+    public const uint SatellitePanel = 0x5E86CF;
+    public const uint NebulaViolet = 0xA28EE6;
+    public const uint NebulaBlue = 0x74C6EC;
+    public const uint NebulaRose = 0xE7A0D2;
+    public const uint RainbowRed = 0xF27D7D;
+    public const uint RainbowOrange = 0xF7B06C;
+    public const uint RainbowYellow = 0xF8E27C;
+    public const uint RainbowGreen = 0x94D88E;
+    public const uint RainbowBlue = 0x77BBEC;
+    public const uint RainbowViolet = 0xA68EDC;
+
+    // ---- clouds and weather ---------------------------------------------------------------------
+    public const uint CloudWhite = 0xF4F8FB;
+    public const uint CloudWhiteShade = 0xD5E0EA;
+    public const uint CloudRain = 0xB3BECA;
+    public const uint CloudRainShade = 0x909DAD;
+    public const uint CloudRainLight = 0xCAD3DD;
+    public const uint CloudSmog = 0x7A7370;
+    public const uint CloudSmogShade = 0x5E5755;
+    public const uint CloudSmogLight = 0x938B86;
+    public const uint CloudShadow = 0x22304C;
+    public const uint RainDrop = 0xD6ECFA;
+    public const uint SmogRainDrop = 0xB4A99A;
+    public const uint Smog = 0xBBA67A;
+    public const uint SmogShade = 0x9F8B62;
+
+    // ---- the atmosphere's tints (gradients over white layers) -----------------------------------
+    public const uint NightVeil = 0x0E1744;
+    public const uint OvercastNight = 0x30374C;
+    public const uint OvercastDusk = 0x737C8E;
+    public const uint OvercastDay = 0xC3CAD3;
+    public const uint TwilightGold = 0xFFC98A;
+    public const uint TwilightRose = 0xF59A86;
 
     // ---- the mountain, cooler and lighter because it stands behind ------------------------------
     public const uint MountainFar = 0xA3C4C6;

@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Climate;
 using Game.Core;
 
 namespace Game.Tests.App;
@@ -106,22 +107,25 @@ public class GameSceneTests
         Assert.Empty(host.Log.Warnings);
     }
 
-    [Fact(DisplayName = "Once the first frames are past, the game scene's steady frames allocate nothing but the texts of labels that change")]
+    [Fact(DisplayName = "Once the first frames are past, the game scene's steady frames allocate nothing but the texts of labels that change and the clouds and sky objects they make")]
     public void SteadyFramesAllocateNothing()
     {
         using var host = new HeadlessHost();
         host.Load(GameScene.Build, GameScene.Name);
         host.Step(300);
 
-        // A read-out whose value moved needs its new text; every other frame must allocate nothing.
+        // A read-out whose value moved needs its new text, and a new cloud or sky object is a new scene object:
+        // the frames that do either are excused; every other frame must allocate nothing.
         var labels = host.Scene.FindAll<Label>().ToArray();
-        int TextsChanged()
+        var clouds = host.Scene.FindAll<CloudGenerator>().Single().cloudHolder!;
+        var sky = host.Scene.FindAll<Sky>().Single();
+        int Changes()
         {
             var sum = 0;
             foreach (var label in labels) sum += label.LayoutVersion;
-            return sum;
+            return HashCode.Combine(sum, clouds.ChildCount, sky.activeObject.Count);
         }
-        var allocating = SteadyFrames.AllocatingFrames(host, 240, TextsChanged);
+        var allocating = SteadyFrames.AllocatingFrames(host, 240, Changes);
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
     }
 

@@ -69,14 +69,13 @@ public sealed class PlanetSceneryTests
     }
 
     [Fact]
-    public void The_view_draws_back_to_front_sky_mountain_river_ground_then_the_battery_on_top()
+    public void The_view_draws_back_to_front_mountain_river_ground_then_the_battery_on_top()
     {
         var (_, _, sink) = Load();
         var drawn = sink.Drawn;
         Assert.Equal(PlanetLayout.Pieces.Length, drawn.Count);
         int At(string name) => drawn.IndexOf(name);
-        Assert.Equal(0, At("SkyBackdrop"));
-        Assert.True(At("Star0") < At("Sun") && At("Sun") < At("Mountain"), "sky objects must stay behind the mountain");
+        Assert.Equal(0, At("Mountain"));
         Assert.True(At("Mountain") < At("River") && At("River") < At("SitePad2"), "the river runs over the mountain, under the river site's pad");
         Assert.True(At("SitePad2") < At("Ground") && At("Ground") < At("SitePad3"), "the ground covers the mountain's pads and carries its own");
         // The battery's canvas layer draws above every order of the world layer.

@@ -4,31 +4,28 @@ using SkiaSharp;
 
 namespace Tools.ArtGen.Art;
 
-/// <summary>The sky atlas: the night-to-day backdrop, the sun, the moon and three stars (stars painted white for tinting).</summary>
+/// <summary>
+/// The sky atlas: the backdrop and the horizon's glow, the sun, the moon, three stars and the four rare sights
+/// of the night (a comet, a ringed planet, a satellite, a whale-shaped nebula), the rainbow, and the
+/// atmosphere's layers: the daylight mask, the two haze bands, the overcast backdrop and the twilight band,
+/// and the smog fog (its own colour, greyed by the game at night). The backdrop, the horizon, the layers and
+/// the stars are white: the game tints them.
+/// </summary>
 internal static class SkyArt
 {
     public static IEnumerable<SpriteDef> Sprites()
     {
-        yield return new SpriteDef("backdrop", PlanetLayout.SkyStripWidth, PlanetLayout.SkyStripHeight, 0.5f, 0.5f, Backdrop)
+        yield return new SpriteDef("backdrop", SkyLayout.BackdropPixels, SkyLayout.BackdropPixels, 0.5f, 0.5f, c => c.Clear(SKColors.White))
         {
-            PixelsPerUnit = PlanetLayout.SkyStripPixelsPerUnit,
+            PixelsPerUnit = SkyLayout.BackdropPixels / SkyLayout.BackdropSize,
         };
         yield return new SpriteDef("sun", 128, 128, 0.5f, 0.5f, Sun);
         yield return new SpriteDef("moon", 96, 96, 0.5f, 0.5f, Moon);
         yield return new SpriteDef("star1", 24, 24, 0.5f, 0.5f, c => Star(c, 24, false));
         yield return new SpriteDef("star2", 32, 32, 0.5f, 0.5f, c => Star(c, 32, false));
         yield return new SpriteDef("star3", 40, 40, 0.5f, 0.5f, c => Star(c, 40, true));
-    }
-
-    /// <summary>Bottom to top: the day horizon, blue day, a pale turn into gold, dusk, night.</summary>
-    private static void Backdrop(SKCanvas c)
-    {
-        const float h = PlanetLayout.SkyStripHeight;
-        using var paint = Ink.Vertical(h, 0,
-            [Palette.SkyHorizon, Palette.SkyDayLow, Palette.SkyDay, Palette.SkyPale, Palette.SkyGold, Palette.SkyPeach,
-             Palette.SkyRose, Palette.SkyViolet, Palette.SkyDusk, Palette.SkyNight, Palette.SkyDeepNight],
-            [0f, 0.12f, 0.29f, 0.37f, 0.43f, 0.5f, 0.565f, 0.635f, 0.72f, 0.85f, 1f]);
-        c.DrawRect(0, 0, PlanetLayout.SkyStripWidth, h, paint);
+        foreach (var sprite in SkySights.Sprites()) yield return sprite;
+        foreach (var sprite in AtmosphereArt.Sprites()) yield return sprite;
     }
 
     private static void Sun(SKCanvas c)
@@ -65,7 +62,7 @@ internal static class SkyArt
     private static void Star(SKCanvas c, int size, bool sparkle)
     {
         var m = size * 0.5f;
-        using (var glow = Ink.Glow(m, m, m, Palette.StarLight, 0.75f)) c.DrawCircle(m, m, m, glow);
+        using (var glow = Ink.Glow(m, m, m, Palette.StarLight, 0.9f)) c.DrawCircle(m, m, m, glow);
         if (sparkle)
         {
             using var rays = new SKPath();
@@ -81,6 +78,6 @@ internal static class SkyArt
             c.DrawPath(rays, ray);
         }
         using var core = Ink.Fill(Palette.StarLight);
-        c.DrawCircle(m, m, size * 0.1f, core);
+        c.DrawCircle(m, m, size * 0.15f, core);
     }
 }
