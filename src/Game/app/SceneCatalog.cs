@@ -21,7 +21,9 @@ public static class SceneCatalog
         [RunnerScene.DemoName] = RunnerScene.BuildDemo,
     };
 
-    public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
+    /// <summary>The fixed scenes' names and the sky's preview presets' ("sky:dusk").</summary>
+    public static IEnumerable<string> Names => Builders.Keys.Concat(SkyPreviewScene.Names).Order(StringComparer.Ordinal);
 
-    public static bool TryGet(string name, out Action<Scene> build) => Builders.TryGetValue(name, out build!);
+    public static bool TryGet(string name, out Action<Scene> build)
+        => Builders.TryGetValue(name, out build!) || SkyPreviewScene.TryGet(name, out build);
 }
