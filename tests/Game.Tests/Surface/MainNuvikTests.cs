@@ -1,5 +1,6 @@
 using Game.App;
 using Game.Climate;
+using Game.Surface;
 
 namespace Game.Tests.Surface;
 
@@ -216,5 +217,17 @@ public class MainNuvikTests
         Assert.InRange(nuvik.x, -CreatureObjects.AbsMaxX, CreatureObjects.AbsMaxX);
         rig.Host.Step();
         Assert.True(nuvik.sensor.active);
+    }
+
+    [Fact(DisplayName = "A reward surprises it with a cry or an upset face and an exclamation; when it lands it calms down")]
+    public void Surprise()
+    {
+        using var rig = new CreatureRig();
+        rig.Nuvik.BeSurprised();
+        Assert.Contains(rig.Face, new[] { "Cry", "Upset" });
+        Assert.Equal("Exclamation", rig.Shown(Nuvik.PART.Comment, rig.Nuvik.comment));
+        rig.Nuvik.BeCool();
+        Assert.Null(rig.Nuvik.comment!.Sprite);
+        Assert.Contains(rig.Face, new[] { "Basic", "Fox", "Jito" });
     }
 }

@@ -333,11 +333,11 @@ internal static class CreatureArt
 
     private static void StrawHat(SKCanvas c)
     {
-        using (var brim = Ink.Fill(Palette.Straw)) c.DrawOval(new SKRect(18, 52, 110, 66), brim);
-        using (var crown = Ink.Fill(Palette.Straw)) c.DrawRoundRect(new SKRect(40, 32, 88, 60), 16, 16, crown);
-        using (var shade = Ink.Fill(Palette.StrawShade)) c.DrawOval(new SKRect(24, 58, 104, 66), shade);
+        using (var brim = Ink.Fill(Palette.Straw)) c.DrawOval(new SKRect(18, 58, 110, 72), brim);
+        using (var crown = Ink.Fill(Palette.Straw)) c.DrawRoundRect(new SKRect(40, 38, 88, 66), 16, 16, crown);
+        using (var shade = Ink.Fill(Palette.StrawShade)) c.DrawOval(new SKRect(24, 64, 104, 72), shade);
         using var ribbon = Ink.Fill(Palette.Berry);
-        c.DrawRect(40, 48, 48, 7, ribbon);
+        c.DrawRect(40, 54, 48, 7, ribbon);
     }
 
     private static void BallCap(SKCanvas c)
