@@ -8,7 +8,7 @@ namespace Game.App;
 /// <summary>
 /// The planet's creature in the game scene: its layered figure (body, clothing, face, hair, cap and hands
 /// under a posed child, and the comment bubble above its head), its animator, sorting group and touch box,
-/// the sprite chart of its pictures, and its walking values on the planet view's arcs.
+/// the sprite chart of its pictures, and its walking values on the arcs of the plant sites.
 /// </summary>
 public static class CreatureObjects
 {
@@ -51,20 +51,16 @@ public static class CreatureObjects
         nuvik.waitPosition = new Vector3(WaitX, PlanetLayout.GroundY(WaitX) + OffsetY, 0f);
         nuvik.touchTime = new Game.Core.MyTimer(true, TapWindow);
         nuvik.tooTouch = 4;
-        nuvik.sites = new Transform[PlanetLayout.Sites.Length];
-        for (var i = 0; i < PlanetLayout.Sites.Length; i++)
-        {
-            var site = scene.FindByName(PlanetLayout.Sites[i].Name);
-            if (site == null) throw new InvalidOperationException("The creature walks on the plant sites' arcs: the site '" + PlanetLayout.Sites[i].Name + "' is missing.");
-            nuvik.sites[i] = site.Transform;
-        }
-        nuvik.mountainExpantion = PlanetLayout.MountainExpansion;
-        nuvik.mountainSortingOrder = PlanetLayout.MountainSortingOrder;
-        nuvik.groundSortingOrder = PlanetLayout.GroundSortingOrder;
+        nuvik.plantManager = Sibling<PlantManager>(holder, "PlantManager");
+        nuvik.observer = Sibling<Observer>(holder, "Observer");
+    }
 
+    /// <summary>The component of another slot's object of the same manager, or null.</summary>
+    private static T? Sibling<T>(SceneObject holder, string name) where T : Component
+    {
         var manager = holder.Transform.Parent;
-        var observer = manager == null ? null : manager.Find("Observer");
-        if (observer != null) nuvik.observer = observer.SceneObject.GetComponent<Observer>();
+        var slot = manager == null ? null : manager.Find(name);
+        return slot == null ? null : slot.SceneObject.GetComponent<T>();
     }
 
     /// <summary>Where the lab's creature stands: on the lab's floor, right of the view's middle.</summary>

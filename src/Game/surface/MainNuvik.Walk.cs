@@ -5,17 +5,6 @@ namespace Game.Surface;
 
 public partial class MainNuvik
 {
-    /// <summary>
-    /// The six plant sites, in site order (0 to 2 on the mountain, 3 to 5 on the ground): sites 0 and 3 give
-    /// the radii of the two arcs from their x and lean, sites 1 and 4 their tops. With them, the sorting
-    /// orders of the two regions and the mountain's scale, as the plant sites have them.
-    /// </summary>
-    public Transform[] sites = [];
-
-    public float mountainExpantion = 1f;
-    public int mountainSortingOrder;
-    public int groundSortingOrder;
-
     /// <summary>Its x; writing it stands it on its region's arc there, leaning with the slope.</summary>
     public float x
     {
@@ -62,13 +51,17 @@ public partial class MainNuvik
     }
 
     /// <summary>The two walking arcs from the plant sites.</summary>
+    /// <remarks>Sites 0 and 3 give the radii from their x and lean, sites 1 and 4 the tops.</remarks>
     public void SetCenter()
     {
-        mountainRadius = Radius(sites[0]);
-        mountainCenter = new Vector3(0f, sites[1].Position.Y + offsetY - mountainRadius, 0f);
-        groundRadius = Radius(sites[3]);
-        groundCenter = new Vector3(0f, sites[4].Position.Y + offsetY - groundRadius, 0f);
+        var sites = Sites.plantHolder;
+        mountainRadius = Radius(sites[0].plantHolder);
+        mountainCenter = new Vector3(0f, sites[1].plantHolder.Position.Y + offsetY - mountainRadius, 0f);
+        groundRadius = Radius(sites[3].plantHolder);
+        groundCenter = new Vector3(0f, sites[4].plantHolder.Position.Y + offsetY - groundRadius, 0f);
     }
+
+    private PlantManager Sites => plantManager == null ? throw new InvalidOperationException("The creature walks on the plant sites' arcs: it has no plant manager.") : plantManager;
 
     /// <summary>The radius of the arc a leaning site stands on: |x / sin(lean)|.</summary>
     private static float Radius(Transform site) => MathF.Abs(site.Position.X / MathF.Sin(site.LocalEulerAngles.Z * GameMath.Deg2Rad));
@@ -76,15 +69,15 @@ public partial class MainNuvik
     public void AtGround()
     {
         region = REGION.Ground;
-        SortingOrder = groundSortingOrder;
+        SortingOrder = Sites.GroundSortingOrder;
         ExpansionRate = 1f;
     }
 
     public void AtMountain()
     {
         region = REGION.Mountain;
-        SortingOrder = mountainSortingOrder;
-        ExpansionRate = mountainExpantion;
+        SortingOrder = Sites.MountainSortingOrder;
+        ExpansionRate = Sites.MountainExpantion;
     }
 
     /// <summary>One of the two regions, even odds.</summary>

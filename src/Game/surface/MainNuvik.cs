@@ -22,6 +22,9 @@ public partial class MainNuvik : Nuvik, IResetable
     /// <summary>Height of its feet above the site line.</summary>
     public float offsetY;
 
+    /// <summary>The plant sites that define the two walking arcs, with each region's sorting order and the mountain's scale.</summary>
+    public PlantManager? plantManager;
+
     /// <summary>Walking speed, in world units per second.</summary>
     public float speed;
 

@@ -5,8 +5,8 @@ using Game.Surface;
 namespace Game.Tests.Surface;
 
 /// <summary>
-/// The read-outs' rig with the planet's creature built as the game scene builds it, on the planet view's
-/// six plant sites, reading those read-outs. The forecast period is made long, so a test sets the forecast;
+/// The read-outs' rig with the planet's creature built as the game scene builds it, walking on the arcs of
+/// a plant manager's six sites where the planet view has them, reading those read-outs. The forecast period is made long, so a test sets the forecast;
 /// it starts sunny.
 /// </summary>
 internal sealed class CreatureRig : IDisposable
@@ -16,15 +16,21 @@ internal sealed class CreatureRig : IDisposable
         MainNuvik? creature = null;
         Readouts = new ReadoutRig(seed, scene =>
         {
+            var plants = scene.CreateObject("PlantManager").AddComponent<PlantManager>();
+            plants.mountainExpantion = PlanetLayout.MountainExpansion;
+            plants.mountainSortingOrder = PlanetLayout.MountainSortingOrder;
+            plants.groundSortingOrder = PlanetLayout.GroundSortingOrder;
             foreach (var site in PlanetLayout.Sites)
             {
                 var o = scene.CreateObject(site.Name);
                 o.Transform.Position = new Vector3(site.X, site.Y, 0f);
                 o.Transform.Rotation = Quat.Euler(0f, 0f, site.Lean);
+                plants.plantHolder[site.Id] = o.AddComponent<PlantHolder>();
             }
             var holder = scene.CreateObject("MainNuvik");
             creature = holder.AddComponent<MainNuvik>();
             CreatureObjects.Build(holder);
+            creature.plantManager = plants;
             return [holder];
         });
         Nuvik = creature!;
