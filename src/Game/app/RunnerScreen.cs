@@ -19,7 +19,7 @@ public static class RunnerScreen
 
     private static readonly string[] Sounds = ["DragonJump", "DragonDamage", "GameClear", "TankBreak", "WallBreak", "GetDNA", "GetHeart", "BossBreak"];
 
-    /// <summary>The app, under <paramref name="parent"/>, drawing on a screen <paramref name="screenSize"/> world units wide (4:3) centred at <paramref name="screenCenter"/>.</summary>
+    /// <summary>The app, under <paramref name="parent"/>, drawing its 4:3 screen as large as it fits on a device screen of <paramref name="screenSize"/> world units centred at <paramref name="screenCenter"/>.</summary>
     public static ActionGameSoft Build(Scene scene, Transform? parent, string appName, Vector3 screenCenter, Vector2 screenSize)
     {
         var appObject = scene.CreateObject(appName, parent);
@@ -54,7 +54,7 @@ public static class RunnerScreen
 
         var screen = RunnerTemplates.Child(appObject, "Screen", Vector3.Zero);
         screen.Transform.Position = screenCenter;
-        var s = screenSize.X / RunnerLayout.Width;
+        var s = MathF.Min(screenSize.X / RunnerLayout.Width, screenSize.Y / RunnerLayout.Height);
         screen.Transform.LocalScale = new Vector3(s, s, 1f);
 
         var clue = RunnerTemplates.Child(screen, "CameraClue", Vector3.Zero);

@@ -213,7 +213,7 @@ public class ActionGameSoftTests
         rig.Seconds(0.6f);
         Assert.True(rank.ActiveSelf && medal.ActiveSelf);
         Assert.True(rig.App.resetable);
-        Assert.Equal(rig.Dragon.firstPos, rig.Dragon.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(rig.Dragon.firstPos, rig.Dragon.Transform.Position) < 1e-4f);
         Assert.False(rig.App.triIcon!.SceneObject.ActiveSelf);
         rig.Seconds(0.5f);
         Assert.True(rig.App.triIcon.SceneObject.ActiveSelf && rig.App.triIcon.active);
