@@ -83,6 +83,7 @@ public static class GiftObjects
         var gifts = found ? found! : holder.AddComponent<GiftSystem>();
         var items = scene.FindAll<ItemManager>();
         gifts.itemManager = items.Count > 0 ? items[0] : null;
+        if (items.Count > 0) items[0].giftSystem = gifts;
         gifts.useStorageData = true;
         gifts.balloonGenerateTime = 180f;
         gifts.mailSpanMinutes = 30;

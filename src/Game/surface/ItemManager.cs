@@ -25,6 +25,9 @@ public class ItemManager : ManagerUser
     [ResetStatics]
     private static void ResetInstance() => instance = null;
 
+    /// <summary>The gift flow, which makes the saved bottles again.</summary>
+    public GiftSystem? giftSystem;
+
     public ItemGenerator? itemGenerator;
     public int maxItemNumber = 100;
     public int mountainSortingOrder;
@@ -57,7 +60,34 @@ public class ItemManager : ManagerUser
         foreach (var e in record.elec) generator.GenerateItem(e.position, PLANT_ITEM.Elec, e.value, Vector3.Zero, e.area, e.landing);
         foreach (var m in record.material) generator.GenerateItem(m.position, PLANT_ITEM.Material, m.value, Vector3.Zero, m.area, m.landing);
         foreach (var g in record.gear) generator.GenerateItem(g.position, PLANT_ITEM.Gear, g.value, Vector3.Zero, g.area, g.landing);
+        if (!giftSystem) return;
+        foreach (var b in record.bottle)
+        {
+            var bottle = giftSystem!.GenerateBottle(b.position, b.itemPath, b.landing, GroundHolder);
+            bottle.SortingOrder = groundSortingOrder;
+            bottle.Transform.LocalRotation = Quat.Euler(0f, 0f, b.rot);
+        }
     }
+
+    /// <summary>The transporters under the target holder, in child order; <paramref name="minX"/> is the smallest x of its children, or 8 when none is left of 8.</summary>
+    public List<Transporter> GetTransporters(out float minX)
+    {
+        var holder = TargetHolder;
+        var found = new List<Transporter>(holder.ChildCount);
+        minX = GiftSystem.FillX;
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            var child = holder.GetChild(i).SceneObject;
+            if (child.IsMarked) continue;
+            minX = MathF.Min(minX, child.Transform.Position.X);
+            var transporter = child.GetComponent<Transporter>();
+            if (transporter) found.Add(transporter!);
+        }
+        return found;
+    }
+
+    /// <summary>The transporters under the target holder, in child order.</summary>
+    public List<Transporter> transporters => GetTransporters(out _);
 
     /// <summary>Above the cap, the excess is collected in the planet view and removed in every other mode (or with no root manager).</summary>
     protected override void OnFrame()

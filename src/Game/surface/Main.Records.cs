@@ -6,7 +6,7 @@ public partial class Main
 {
     /// <summary>
     /// Adds the items lying on the planet to the (emptied) item record: the resting and falling particles,
-    /// the material pieces and gears, and the bottles still on the list. A particle or piece on its way
+    /// the material pieces and gears, the bottles still on the list and the balloon transporters in the sky. A particle or piece on its way
     /// into the battery or the storage is credited instead. False without the item manager.
     /// </summary>
     public bool TryReadItems(ItemData record, ref SaveCredit credit)
@@ -24,6 +24,7 @@ public partial class Main
         {
             if (bottle) record.bottle.Add(Saved(bottle));
         }
+        foreach (var transporter in items.transporters) record.transporter.Add(transporter.Saved());
         return true;
     }
 

@@ -77,6 +77,24 @@ public class Transporter : Behaviour
         Transform.LocalRotation = Quat.Euler(0f, 0f, -30f * velocity);
     }
 
+    /// <summary>Its saved form: its bottle's item path, one code per balloon (row × 100 + colour type, row by row) and where it is.</summary>
+    public GiftData Saved()
+    {
+        var codes = new List<int>(BalloonCount);
+        for (var r = 0; r < balloons.Count; r++)
+        {
+            foreach (var b in balloons[r]) codes.Add(r * 100 + b.colorType);
+        }
+        return new GiftData
+        {
+            itemPath = bottle ? [.. bottle!.itempath] : [],
+            balloon = codes,
+            position = Transform.Position,
+            landing = false,
+            rot = 0f,
+        };
+    }
+
     /// <summary>Puts the balloon in row <paramref name="h"/>, adding rows up to it.</summary>
     public void AddBalloon(Balloon balloon, int h)
     {

@@ -164,4 +164,37 @@ public sealed class BalloonFactoryTests
         Assert.Equal([11, 3], t.bottle!.itempath);
         Assert.Equal(1200, t.bottle.itemValue);
     }
+
+    public enum Kind
+    {
+        Ordinary,
+        Ads,
+        Mail,
+    }
+
+    [Theory]
+    [InlineData(Kind.Ordinary)]
+    [InlineData(Kind.Ads)]
+    [InlineData(Kind.Mail)]
+    public void A_transporter_saved_and_rebuilt_carries_the_same_balloons_and_bottle_where_it_was(Kind kind)
+    {
+        using var rig = new GiftRig(seed: 3);
+        rig.Gifts.Jackable = true;
+        rig.Factory.mailDeleverable = true;
+        var original = kind switch
+        {
+            Kind.Ads => rig.Factory.GenerateAdsTransporter(rig.TargetHolder),
+            Kind.Mail => Enumerable.Range(0, 200).Select(_ => rig.Factory.Generate(rig.TargetHolder)).First(t => t.bottle!.item == PLANT_ITEM.Mail),
+            _ => rig.Factory.Generate(rig.TargetHolder, new Vector3(0.5f, 2f, 0f)),
+        };
+        rig.Host.Step(5);
+        var saved = original.Saved();
+        Assert.Equal(0f, saved.rot);
+        Assert.False(saved.landing);
+
+        var rebuilt = rig.Factory.GenerateTransporter(rig.TargetHolder, saved.position, saved.balloon, saved.itemPath).Saved();
+        Assert.Equal(saved.balloon, rebuilt.balloon);
+        Assert.Equal(saved.itemPath, rebuilt.itemPath);
+        Assert.Equal(saved.position, rebuilt.position);
+    }
 }
