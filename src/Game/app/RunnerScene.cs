@@ -65,6 +65,7 @@ public static class RunnerScene
         manager.subSystemObject = [device];
         var keys = device.AddComponent<RunnerBenchKeys>();
         keys.hardware = hardware;
+        keys.app = app;
         if (autoPilot) device.AddComponent<RunnerAutoPilot>().app = app;
     }
 
@@ -194,10 +195,14 @@ public sealed class RunnerAutoPilot : Behaviour
     }
 }
 
-/// <summary>Powers the bench device on after its set-up, and turns Space and the up arrow into taps on its screen.</summary>
+/// <summary>
+/// Powers the bench device on after its set-up, and turns Space and the up arrow into taps on its screen;
+/// on the continue question they answer yes and Escape answers no.
+/// </summary>
 public sealed class RunnerBenchKeys : Behaviour
 {
     public VirtualHardware? hardware;
+    public ActionGameSoft? app;
     private bool powered;
 
     protected override void OnFrame()
@@ -209,6 +214,13 @@ public sealed class RunnerBenchKeys : Behaviour
             hardware!.PowerOn();
             return;
         }
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up)) hardware!.OnPointerDown();
+        var tap = Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up);
+        if (app != null && app!.state == ActionGameSoft.STATE.Continue)
+        {
+            if (tap) app.StartContinue();
+            else if (Input.GetKeyDown(Key.Escape)) app.CancelContinue();
+            return;
+        }
+        if (tap) hardware!.OnPointerDown();
     }
 }
