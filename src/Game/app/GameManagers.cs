@@ -3,8 +3,8 @@ using Game.Core;
 using Game.Data;
 using Game.Device;
 using Game.Audio;
-using Game.Story;
 using Game.Lab;
+using Game.Story;
 using Game.Surface;
 using Game.Widgets;
 using static Game.App.ComponentPlan;
@@ -49,12 +49,12 @@ public static class GameManagers
         // the plant sites rebuild their plants through the builder.
         new(typeof(LabManager), IsMaster: false, Priority: 90,
         [
-            new("LabOS", [PartToCome("LabOS"), PartToCome("Development"), ComponentToCome("LabDataBase"), ComponentToCome("LabDisplay")]),
-            new("PlantDock", [PartToCome("PlantDock")]),
-            new("MaterialStrage", [PartToCome("MaterialStrage")]),
-            new("Builder", [PartToCome("Builder")]),
+            new("LabOS", [Part<LabOS>(), Part<Development>(), Plain<LabDataBase>(), Plain<LabDisplay>()]),
+            new("PlantDock", [Part<PlantDock>()]),
+            new("MaterialStrage", [Part<MaterialStrage>()]),
+            new("Builder", [Part<Builder>()]),
             new("LabNuvik", [Part<LabNuvik>()], CreatureObjects.BuildLab),
-            new("MessageDisplay", [PartToCome("MessageDisplay")]),
+            new("MessageDisplay", [Part<MessageDisplay>()]),
         ]),
 
         // The planet surface (80), after the climate and the lab. The battery first: it hands the particles their

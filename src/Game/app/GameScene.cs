@@ -23,6 +23,7 @@ public static class GameScene
         ClimateObjects.Configure(scene);
         SurfaceObjects.Configure(scene);
         SkyScenery.Build(scene);
+        LabObjects.Configure(scene);
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ public static class SceneCatalog
         [DeviceModeScene.Name] = DeviceModeScene.Build,
         [PlanetViewScene.Name] = PlanetViewScene.Build,
         [GameScene.Name] = GameScene.Build,
+        [LabViewScene.Name] = LabViewScene.Build,
         [Gallery.WidgetGalleryScene.Name] = Gallery.WidgetGalleryScene.Build,
         [StoryScenes.FesName] = StoryScenes.BuildFes,
         [StoryScenes.EndingName] = StoryScenes.BuildEnding,

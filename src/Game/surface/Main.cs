@@ -55,9 +55,13 @@ public partial class Main : SubsystemManager
 
     /// <summary>
     /// The saved plants of these sites are to be built again, each with its site's kind, level and life
-    /// rate: the lab's builder does it.
+    /// rate: the lab's builder does it (a scene without the lab builds nothing).
     /// </summary>
-    public void Build(List<PlantHolder> holders) { }
+    public void Build(List<PlantHolder> holders)
+    {
+        var lab = Connect<Game.Lab.Lab>();
+        if (lab != null) lab.Build(holders);
+    }
 
     /// <summary>A lightning strike of <paramref name="charge"/>, reported by the climate manager: the plant sites (when there are any) pick its target, then the creature flinches.</summary>
     public void LightningStrike(float charge)

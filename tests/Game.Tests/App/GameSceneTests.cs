@@ -102,7 +102,8 @@ public class GameSceneTests
         host.Step(60);
 
         var registry = "(" + string.Concat(RegistryOrder(GameManagers.Plans).Select(p => p.Manager.Name + ", ")) + ") in managers";
-        Assert.Equal([registry, .. SetupOrder(builtOnly: true)], host.Log.Infos);
+        // Besides the set-up lines, the news ticker reports the era it starts in.
+        Assert.Equal([registry, .. SetupOrder(builtOnly: true)], host.Log.Infos.Where(line => !line.StartsWith("Now progress = ", StringComparison.Ordinal)));
         Assert.Empty(host.Log.Errors);
         Assert.Empty(host.Log.Warnings);
     }
