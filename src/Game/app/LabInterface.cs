@@ -18,6 +18,9 @@ public static class LabInterface
 {
     public const int CanvasOrder = 40;
 
+    /// <summary>The builder's caption over the planet, under the read-outs' panel.</summary>
+    public static readonly Vector2 BuilderCaptionAt = new(240f, 612f);
+
     /// <summary>Where the storage counter stands: the world point (5, −2) in the lab view.</summary>
     public static readonly Vector2 CounterAt = new(80f, 240f);
 
@@ -70,9 +73,9 @@ public static class LabInterface
     {
         var layout = ViewCanvas(scene, "BuilderCanvas", 0f, 0f, CanvasOrder, out var canvas);
         canvas.Transform.SetParent(builder.Transform, worldPositionStays: false);
-        var frame = Picture(layout, "Caption", "buttonBase", new Vector2(240f, 660f), new Vector2(300f, 46f), Paper.WithAlpha(0.92f));
+        var frame = Picture(layout, "Caption", "buttonBase", BuilderCaptionAt, new Vector2(300f, 46f), Paper.WithAlpha(0.92f));
         var caption = Plain(frame.SceneObject, "Text", Vector2.Zero, new Vector2(280f, 40f), 20f, Ink);
-        var back = Button(layout, "Quit", "buttonBase", new Vector2(420f, 660f), new Vector2(56f, 46f), Paper.WithAlpha(0.92f), builder, nameof(Builder.Quit));
+        var back = Button(layout, "Quit", "buttonBase", BuilderCaptionAt + new Vector2(180f, 0f), new Vector2(56f, 46f), Paper.WithAlpha(0.92f), builder, nameof(Builder.Quit));
         Picture(back.SceneObject, "Icon", "closeIcon", Vector2.Zero, new Vector2(26f, 26f), Ink).RaycastTarget = false;
         display.buildPointText = caption;
     }

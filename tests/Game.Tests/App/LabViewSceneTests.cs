@@ -1,0 +1,43 @@
+using System.Numerics;
+using Game.App;
+using Game.Lab;
+using Game.Story;
+using Game.Surface;
+
+namespace Game.Tests.App;
+
+/// <summary>The lab tour on the game's own scene: its shipped designs, sites and texts carry a build from the lab to the planet.</summary>
+[Collection(GameStatics.Name)]
+public class LabViewSceneTests
+{
+    [Fact(DisplayName = "In the game's scene a returning player's request for the centred plant opens markers on every free site, and a tap builds there and pays")]
+    public void BuildInTheGameScene()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder.Path, DeviceLanguage = "en-US" });
+        host.Load(LabViewScene.Build, LabViewScene.Name);
+        host.Step(LabViewScene.LabTour.BuildFrame + 40);
+
+        var console = LabOS.Main!;
+        var builder = console.builder!;
+        var sites = host.Scene.FindAll<PlantManager>().Single().plantHolder;
+        Assert.True(builder.active);
+        Assert.Equal(PLANT.Bike, builder.PlantID);
+        Assert.Equal(sites.Count(s => !s.ExistPlant), builder.activePoint.Count);
+        Assert.Equal("Bike Plant Lv.1", console.labDisplay!.nameText!.Value);
+
+        var before = console.Storage;
+        var free = Array.FindIndex(sites, s => !s.ExistPlant);
+        var marker = Camera.Main!.WorldToScreenPoint(builder.buildPoint[free].Transform.Position);
+        var frame = host.Frame + 1;
+        host.Input.At(frame, i => i.Press(new Vector2(marker.X, marker.Y)));
+        host.Input.At(frame + 1, i => i.Release());
+        host.Step(40);
+
+        Assert.IsType<BikePlant>(sites[free].TargetPlant);
+        Assert.Equal(before - console.dock!.Cost((int)PLANT.Bike), console.Storage);
+        Assert.Equal(GAME_MODE.Main, host.Scene.FindAll<GameController>().Single().Mode);
+        Assert.Empty(host.Log.Errors);
+        Assert.Empty(host.Log.Warnings);
+    }
+}
