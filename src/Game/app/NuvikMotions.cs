@@ -5,7 +5,8 @@ namespace Game.App;
 /// <summary>
 /// The creatures' animators: poses of its figure (the child <see cref="Figure"/>, so the code keeps
 /// the creature's own place, lean and facing). It breathes while idle; a tap makes it hop and a strike
-/// flinch; while a flag holds it leans into strong wind, coughs in smog or sways under a glaring sun.
+/// flinch; while a flag holds it leans into strong wind, coughs in smog or sways under a glaring sun; and
+/// it waddles while it walks.
 /// </summary>
 public static class NuvikMotions
 {
@@ -18,7 +19,8 @@ public static class NuvikMotions
             .AddTrigger("Touch")
             .AddBool("StrongWind")
             .AddBool("Toxic")
-            .AddBool("StrongSun");
+            .AddBool("StrongSun")
+            .AddBool("Walking");
 
         var idle = machine.AddState("Idle", Breath());
         var flinch = machine.AddState("Flinch", Pose("Flinch", 0.5f, false,
@@ -39,17 +41,27 @@ public static class NuvikMotions
                 new(0.4f, Vector3.One), new(0.9f, Vector3.One)]));
         var shade = machine.AddState("Shade", Pose("Shade", 1.6f, true,
             rotation: [new(0f, new Vector3(0f, 0f, 3f)), new(0.8f, new Vector3(0f, 0f, -3f)), new(1.6f, new Vector3(0f, 0f, 3f))]));
+        var walk = machine.AddState("Walk", Pose("Walk", 0.56f, true,
+            position: [new(0f, Vector3.Zero), new(0.14f, new Vector3(0f, 0.025f, 0f)), new(0.28f, Vector3.Zero), new(0.42f, new Vector3(0f, 0.025f, 0f)),
+                new(0.56f, Vector3.Zero)],
+            rotation: [new(0f, Vector3.Zero), new(0.14f, new Vector3(0f, 0f, 4f)), new(0.28f, Vector3.Zero), new(0.42f, new Vector3(0f, 0f, -4f)),
+                new(0.56f, Vector3.Zero)]));
         machine.BaseLayer.DefaultState = idle;
 
-        // A strike or a tap interrupts any pose; a flag's pose lasts while the flag holds.
-        foreach (var state in new[] { idle, lean, cough, shade })
+        // A strike or a tap interrupts any pose; a flag's pose lasts while the flag holds, and goes before the waddle.
+        foreach (var state in new[] { idle, walk, lean, cough, shade })
         {
             state.To(flinch, Condition.IsSet("Lightning"));
             state.To(hop, Condition.IsSet("Touch"));
         }
-        idle.To(lean, Condition.IsSet("StrongWind"));
-        idle.To(cough, Condition.IsSet("Toxic"));
-        idle.To(shade, Condition.IsSet("StrongSun"));
+        foreach (var state in new[] { idle, walk })
+        {
+            state.To(lean, Condition.IsSet("StrongWind"));
+            state.To(cough, Condition.IsSet("Toxic"));
+            state.To(shade, Condition.IsSet("StrongSun"));
+        }
+        idle.To(walk, Condition.IsSet("Walking"));
+        walk.To(idle, Condition.IsNotSet("Walking"));
         lean.To(idle, Condition.IsNotSet("StrongWind"));
         cough.To(idle, Condition.IsNotSet("Toxic"));
         shade.To(idle, Condition.IsNotSet("StrongSun"));

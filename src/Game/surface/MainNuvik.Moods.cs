@@ -81,6 +81,7 @@ public partial class MainNuvik
             Hold(true);
         }
         if (animator == null) return;
+        animator.SetBool("Walking", !wait && (transfer || moving));
         animator.SetBool("StrongWind", data.instantWind > StrongWind);
         animator.SetBool("Toxic", miasma > Toxic);
         animator.SetBool("StrongSun", data.sunLight > StrongSun);

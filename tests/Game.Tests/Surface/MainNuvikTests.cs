@@ -1,3 +1,4 @@
+using Game.Audio;
 using Game.App;
 using Game.Climate;
 using Game.Surface;
@@ -142,10 +143,25 @@ public class MainNuvikTests
     public void TapHops()
     {
         using var rig = new CreatureRig();
+        var server = rig.Host.Scene.FindAll<SoundEffectAudio>().Single();
+        Assert.True(server.Shotable(CreatureObjects.TapSoundName));
         rig.Nuvik.Touched();
+        Assert.False(server.Shotable(CreatureObjects.TapSoundName));
         rig.Host.Step();
         Assert.Equal("Hop", rig.Nuvik.animator!.GetState().Name);
-        Assert.Contains(rig.Host.Log.Errors, line => line.Contains("'MainNuvikTap'", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Host.Log.Errors, line => line.Contains(CreatureObjects.TapSoundName, StringComparison.Ordinal));
+    }
+
+    [Fact(DisplayName = "It waddles while it walks, and stands breathing while it waits")]
+    public void Waddles()
+    {
+        using var rig = new CreatureRig();
+        rig.Nuvik.GoToLab();
+        rig.Host.Step(2);
+        Assert.Equal("Walk", rig.Nuvik.animator!.GetState().Name);
+        rig.Nuvik.ToLab();
+        rig.Host.Step(2);
+        Assert.Equal("Idle", rig.Nuvik.animator.GetState().Name);
     }
 
     [Fact(DisplayName = "A lightning strike frightens it for 0.5 s")]
