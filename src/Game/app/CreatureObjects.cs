@@ -101,6 +101,7 @@ public static class CreatureObjects
         group.SortingOrder = LabOrder;
         nuvik.animator = holder.AddComponent<Animator>();
         nuvik.animator.Machine = NuvikMotions.Lab();
+        nuvik.labOS = Sibling<Game.Lab.LabOS>(holder, "LabOS");
         nuvik.DefaultHand();
         // Its own first sprout until the planet's creature dresses both (the hair is shared by every creature).
         if (nuvik.parts != null) nuvik.hair!.Sprite = nuvik.parts.GetImage((int)Nuvik.PART.Hair, 0);

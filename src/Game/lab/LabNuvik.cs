@@ -13,10 +13,17 @@ public class LabNuvik : Nuvik
     /// <summary>The picture in its hand.</summary>
     public SpriteRenderer? handItem;
 
+    /// <summary>The lab's console, which it registers with at set-up.</summary>
+    public LabOS? labOS;
+
     /// <summary>A research show runs.</summary>
     public bool inDevelopPerformance;
 
-    public override void Setup() => ChangeFace("Basic");
+    public override void Setup()
+    {
+        ChangeFace("Basic");
+        if (labOS != null) labOS.SetManagerAccount(this);
+    }
 
     protected override void OnFrame()
     {

@@ -10,6 +10,16 @@ public partial class Main
     /// <summary>The weather read-outs.</summary>
     public Observer observer => Access<Observer>();
 
+    /// <summary>The lab's material storage, through the lab's manager; null without the lab.</summary>
+    public Game.Lab.MaterialStrage? materialStrage
+    {
+        get
+        {
+            var lab = Connect<Game.Lab.Lab>();
+            return lab == null ? null : lab.materialStrage;
+        }
+    }
+
     /// <summary>Coming back to the planet view from it or from the lab, the creature walks back in.</summary>
     private void CreatureChangingMode(GAME_MODE mode, GAME_MODE next)
     {

@@ -8,25 +8,30 @@ public partial class Observer
     // a steady frame makes no text.
     private int shownHour = -1;
     private int shownMinute = -1;
+    private int shownStorage = -1;
 
     // The rounded climate values the labels show (NaN: nothing yet), for the same reason.
     private float shownTemperature = float.NaN;
     private float shownPressure = float.NaN;
     private float shownWind = float.NaN;
 
-    /// <summary>The hour as a whole number, the minute with two digits ("05").</summary>
+    /// <summary>The hour as a whole number, the minute with two digits ("05"), and the amount the storage's counter shows.</summary>
     private void ShowClock()
     {
-        if (clock == null) return;
-        if (clock.hour != shownHour)
+        if (clock != null && clock.hour != shownHour)
         {
             shownHour = clock.hour;
             if (timeHour != null) timeHour.Value = NumberText.Format(shownHour);
         }
-        if (clock.minute != shownMinute)
+        if (clock != null && clock.minute != shownMinute)
         {
             shownMinute = clock.minute;
             if (timeMinute != null) timeMinute.Value = MinuteText(shownMinute);
+        }
+        if (strage != null && strage.DisplayStorage >= 0 && strage.DisplayStorage != shownStorage)
+        {
+            shownStorage = strage.DisplayStorage;
+            if (materialStrage != null) materialStrage.Value = NumberText.Format(shownStorage);
         }
     }
 
@@ -37,14 +42,16 @@ public partial class Observer
     {
         shownHour = -1;
         shownMinute = -1;
+        shownStorage = -1;
         shownTemperature = shownPressure = shownWind = float.NaN;
     }
 
-    /// <summary>The climate's clock, weather and environment, through the planet surface's manager.</summary>
+    /// <summary>The climate's clock, weather and environment and the lab's storage, through the planet surface's manager.</summary>
     private void TakeParts()
     {
         var main = Manager<Main>();
         clock = main == null ? null : main.clock;
+        strage = main == null ? null : main.materialStrage;
         weather = main == null ? null : main.weather;
         environment = main == null ? null : main.environment;
     }

@@ -8,7 +8,7 @@ namespace Game.Surface;
 
 /// <summary>
 /// The planet view's information panel: the clock, the temperature, the pressure and the gust wind, and a
-/// forecast picture that changes once a forecast period. It also sums the rain of the present forecast
+/// forecast picture that changes once a forecast period, and the lab's materials counter. It also sums the rain of the present forecast
 /// period, which the creature reads to judge a day in its parka. The panel (with its clock) and the music
 /// appear once the title has ended; the climate read-outs and the forecast run from set-up on.
 /// </summary>
@@ -53,6 +53,7 @@ public partial class Observer : ManagerUser
     public Sprite?[] weatherImage = [];
 
     public Clock? clock;
+    public Game.Lab.MaterialStrage? strage;
     public Weather? weather;
     public Environment? environment;
 

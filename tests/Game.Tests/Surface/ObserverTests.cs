@@ -1,4 +1,6 @@
+using Game.App;
 using Game.Climate;
+using Game.Lab;
 using Game.Surface;
 
 namespace Game.Tests.Surface;
@@ -117,5 +119,20 @@ public class ObserverTests
         Assert.Equal(rig.Clock.hour.ToString(System.Globalization.CultureInfo.InvariantCulture), observer.timeHour.Value);
         Assert.Equal(9, rig.Clock.hour);
         Assert.Equal("05", observer.timeMinute!.Value);
+    }
+
+    [Fact(DisplayName = "In the game scene, once the title has ended, the panel counts the lab's materials as its counter does")]
+    public void MaterialsCounter()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { AssetsPath = RepoPaths.Assets });
+        host.Load(GameScene.Build, GameScene.Name);
+        host.Step(2);
+        var observer = host.Scene.FindAll<Observer>().Single();
+        var storage = host.Scene.FindAll<MaterialStrage>().Single();
+        observer.EndTitle();
+        storage.Add(5);
+        host.Step(3);
+        Assert.Equal(storage.DisplayStorage.ToString(System.Globalization.CultureInfo.InvariantCulture), observer.materialStrage!.Value);
+        Assert.Equal(storage.Storage, storage.DisplayStorage);
     }
 }
