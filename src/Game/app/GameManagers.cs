@@ -71,7 +71,7 @@ public static class GameManagers
             new("Observer", [Part<Observer>()], ReadoutPanel.Build),
             new("MainNuvik", [Part<MainNuvik>()], CreatureObjects.Build),
             new("GiftSystem", [Part<GiftSystem>()], GiftObjects.Build),
-            new("Restorer", [PartToCome("Restorer")]),
+            new("Restorer", [Part<Restorer>()], GiftObjects.BuildRestorer),
         ]),
 
         // The game device (70), after the planet surface whose battery it draws from.

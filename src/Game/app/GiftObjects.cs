@@ -102,6 +102,17 @@ public static class GiftObjects
         RewardMain(scene, gifts);
     }
 
+    /// <summary>The catch-up of time away: it makes at most 100 particle units, counts 0.8 of the wear and steps in twentieths.</summary>
+    public static void BuildRestorer(SceneObject holder)
+    {
+        var restorer = holder.GetComponent<Restorer>()!;
+        var items = holder.Scene!.FindAll<ItemManager>();
+        restorer.itemManager = items.Count > 0 ? items[0] : null;
+        restorer.maxElecGeneration = 100;
+        restorer.damageReduction = 0.8f;
+        restorer.resolution = 20;
+    }
+
     private static BalloonFactory Factory(Scene scene, Transform parent, Transform templates)
     {
         var o = scene.CreateObject(FactoryName, parent);

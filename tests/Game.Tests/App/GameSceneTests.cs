@@ -94,7 +94,7 @@ public class GameSceneTests
         }
     }
 
-    [Fact(DisplayName = "A headless run logs the registry once and one set-up line per built part, in the configured order, with no error")]
+    [Fact(DisplayName = "A headless run logs the registry once and one set-up line per built part, in the configured order, and the catch-up's horizon once, with no error")]
     public void HeadlessRunSetsUpInOrder()
     {
         using var host = new HeadlessHost();
@@ -102,8 +102,12 @@ public class GameSceneTests
         host.Step(60);
 
         var registry = "(" + string.Concat(RegistryOrder(GameManagers.Plans).Select(p => p.Manager.Name + ", ")) + ") in managers";
-        // Besides the set-up lines, the news ticker reports the era it starts in.
-        Assert.Equal([registry, .. SetupOrder(builtOnly: true)], host.Log.Infos.Where(line => !line.StartsWith("Now progress = ", StringComparison.Ordinal)));
+        // Besides the set-up lines, the news ticker reports the era it starts in, and the catch-up of time
+        // away how far the weather can foresee.
+        var horizon = Game.Surface.Restorer.HorizonLog;
+        Assert.Equal([registry, .. SetupOrder(builtOnly: true)], host.Log.Infos.Where(line =>
+            !line.StartsWith("Now progress = ", StringComparison.Ordinal) && !line.StartsWith(horizon, StringComparison.Ordinal)));
+        Assert.Single(host.Log.Infos, l => l.StartsWith(horizon, StringComparison.Ordinal));
         Assert.Empty(host.Log.Errors);
         Assert.Empty(host.Log.Warnings);
     }

@@ -12,7 +12,8 @@ namespace Game.Tests.Surface;
 /// on a planet-surface manager, over an item area of its own: the item manager and spawner with a mountain
 /// holder and a ground holder whose box is the meteor landing area. The ad service is there, so a reward is
 /// available; a disabled tutorial object stands by to be switched on. No root manager: the flow does not
-/// read the save.
+/// read the save. A test may add to the scene, add parts to the planet surface after the gift flow, put
+/// keys in the store before the load, and work on the loaded scene before the first frame sets it up.
 /// </summary>
 internal sealed class GiftRig : IDisposable
 {
@@ -20,7 +21,8 @@ internal sealed class GiftRig : IDisposable
 
     private readonly TempFolder folder = new();
 
-    public GiftRig(int seed = 5, Action<Scene>? more = null)
+    public GiftRig(int seed = 5, Action<Scene>? more = null, Func<Scene, SceneObject[]>? surface = null,
+        Action<KeyValueStore>? store = null, Action? beforeSetup = null)
     {
         WallClock = new ManualWallClock(StartUtc);
         Host = new HeadlessHost(new RuntimeOptions
@@ -30,6 +32,7 @@ internal sealed class GiftRig : IDisposable
             AssetsPath = RepoPaths.Assets,
             PersistentDataPath = folder.Path,
         });
+        store?.Invoke(Host.Runtime.Store);
         Host.Load(scene =>
         {
             scene.CreateObject("AdsSystem").AddComponent<AdsSystem>();
@@ -45,10 +48,12 @@ internal sealed class GiftRig : IDisposable
             ground.Tag = ItemManager.GroundTag;
             ground.Transform.Position = GroundAt;
             ground.AddComponent<BoxCollider>().Size = LandSize;
-            Items = items.AddComponent<ItemManager>();
+            // The item manager's own object is the target holder, which the sky's refill clears: the holders stand apart.
+            var manager = scene.CreateObject("ItemManager");
+            Items = manager.AddComponent<ItemManager>();
             Items.mountainHolder = mountain.Transform;
             Items.groundHolder = ground.Transform;
-            Generator = items.AddComponent<ItemGenerator>();
+            Generator = manager.AddComponent<ItemGenerator>();
             Generator.itemManager = Items;
             Items.itemGenerator = Generator;
 
@@ -57,8 +62,9 @@ internal sealed class GiftRig : IDisposable
             Gifts = holder.GetComponent<GiftSystem>()!;
             Gifts.useStorageData = false;
             more?.Invoke(scene);
-            Main = scene.AddManager<Main>(false, 80, holder);
+            Main = scene.AddManager<Main>(false, 80, [holder, .. surface?.Invoke(scene) ?? []]);
         });
+        beforeSetup?.Invoke();
         Host.Step();
     }
 
