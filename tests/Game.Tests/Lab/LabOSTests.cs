@@ -118,4 +118,41 @@ public class LabOSTests
         Assert.Equal(PLANT.Wind, rig.Sites[1].PlantType);
         Assert.False(Tutorial.NowProcessIs("build"));
     }
+
+    [Fact(DisplayName = "The tutorial's way through the lab: only the turbine research passes its gate, its show tours the wind plant, and only the wind plant can then be bought")]
+    public void TutorialResearchThenBuild()
+    {
+        using var rig = new LabRig(material: 400);
+        rig.ToLab();
+        rig.StartTutorial(
+            new Tutorial.TutorialSchedule { name = "tapDevelopButton" },
+            new Tutorial.TutorialSchedule { name = "tapBuildButton" },
+            new Tutorial.TutorialSchedule { name = "build" },
+            new Tutorial.TutorialSchedule { name = "working" });
+        rig.Host.Step(3);
+        Assert.False(rig.Panel.board!.active);
+
+        rig.Console.RequestDevelop((int)DEVELOPMENT.Material);
+        Assert.Equal(400, rig.Storage.Storage);
+        Assert.False(rig.Played("ButtonBuild"));
+        Assert.True(Tutorial.NowProcessIs("tapDevelopButton"));
+
+        rig.Console.RequestDevelop((int)DEVELOPMENT.Turbine);
+        Assert.True(Tutorial.NowProcessIs("tapBuildButton"));
+        Assert.Equal(300, rig.Storage.Storage);
+        rig.Host.Step(300);
+        Assert.Equal((int)PLANT.Wind, rig.Carousel.plantID);
+        Assert.Equal(1, rig.Dock.Level((int)PLANT.Wind));
+
+        rig.Tap(rig.Carousel.Transform.Position);
+        Assert.True(rig.Builder.active);
+        Assert.Equal(PLANT.Wind, rig.Builder.PlantID);
+        Assert.True(Tutorial.NowProcessIs("build"));
+        rig.Builder.Build(1);
+        Assert.True(Tutorial.NowProcessIs("working"));
+        Assert.Equal(150, rig.Storage.Storage);
+        rig.Host.Step(40);
+        Assert.Equal(GAME_MODE.Main, rig.Game.Mode);
+        Assert.Empty(rig.Errors);
+    }
 }
