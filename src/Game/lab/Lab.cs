@@ -18,9 +18,6 @@ public partial class Lab : SubsystemManager
     /// <summary>The news ticker, when the lab has one.</summary>
     public MessageDisplay? messageDisplay => TryAccess<MessageDisplay>(out var ticker) ? ticker : null;
 
-    /// <summary>The lab's creature, when the lab has one.</summary>
-    public LabNuvik? labNuvik => TryAccess<LabNuvik>(out var creature) ? creature : null;
-
     /// <summary>The planet's climate, or null without the climate manager.</summary>
     public Environment? environment
     {

@@ -47,7 +47,7 @@ public partial class LabOS : ManagerUser, IOnceSetupable
     public LabDataBase? database;
     public Development? develop;
 
-    /// <summary>The lab's creature, which cheers through the research show.</summary>
+    /// <summary>The lab's creature, which cheers through the research show; it registers itself at its set-up.</summary>
     public LabNuvik? nuvik;
 
     /// <summary>The main camera's transform, taken when the console is made.</summary>
@@ -110,7 +110,6 @@ public partial class LabOS : ManagerUser, IOnceSetupable
         dockNow.SetLevel(PLANT.Gate, 1);
         dockNow.SetLevel(PLANT.Flymill, 1);
         dockNow.SetLevel(PLANT.Graviton, 1);
-        if (nuvik == null) nuvik = lab.labNuvik;
         var ticker = lab.messageDisplay;
         if (ticker != null) ticker.DisplayMemory(true);
     }
