@@ -30,7 +30,7 @@ public static class SkyPreviewScene
 
     public static readonly Preset[] Presets =
     [
-        new("dawn", 6, 40, WEATHER.Sunny, Air(0.3f, 0.15f, 0f, 4f)),
+        new("dawn", 6, 10, WEATHER.Sunny, Air(0.3f, 0.15f, 0f, 4f)),
         new("morning", 9, 10, WEATHER.Cloudy, Air(0.55f, 0.3f, 0f, 8f)),
         new("day", 12, 30, WEATHER.Sunny, Air(0.3f, 0.15f, 0f, 5f)),
         new("dusk", 17, 50, WEATHER.Sunny, Air(0.35f, 0.15f, 0f, 4f)),

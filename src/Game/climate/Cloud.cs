@@ -149,11 +149,11 @@ public class Cloud : Behaviour
             SceneObject.Destroy(SceneObject);
             return;
         }
-        Transform.SetPositionX(Transform.LocalPosition.X + expansionRate * Time.StepDeltaTime * (defaultSpeed + windSpeed / 30f));
+        Transform.SetPositionX(x + expansionRate * Time.StepDeltaTime * (defaultSpeed + windSpeed / 30f));
 
         if (shadow != null)
         {
-            if (Transform.LocalPosition.Y != positionY) SetShadowPosition();
+            if (Transform.Position.Y != positionY) SetShadowPosition();
             if (shadowImage != null) shadowImage.SetAlpha(0.5f * climate.data.sunLight);
             if (Transform.Position.X > ShadowEndX)
             {
