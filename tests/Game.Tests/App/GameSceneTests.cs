@@ -119,16 +119,16 @@ public class GameSceneTests
         host.Load(GameScene.Build, GameScene.Name);
         host.Step(300);
 
-        // A read-out whose value moved needs its new text, and a new cloud or sky object is a new scene object:
-        // the frames that do either are excused; every other frame must allocate nothing.
+        // A read-out whose value moved needs its new text, and the sky's clouds and objects come and go: the
+        // frames that do either are excused; every other frame must allocate nothing.
         var labels = host.Scene.FindAll<Label>().ToArray();
-        var clouds = host.Scene.FindAll<CloudGenerator>().Single().cloudHolder!;
+        var clouds = host.Scene.FindAll<CloudGenerator>().Single();
         var sky = host.Scene.FindAll<Sky>().Single();
         int Changes()
         {
             var sum = 0;
             foreach (var label in labels) sum += label.LayoutVersion;
-            return HashCode.Combine(sum, clouds.ChildCount, sky.activeObject.Count);
+            return HashCode.Combine(sum, Climate.SkyRig.Changes(clouds, sky));
         }
         var allocating = SteadyFrames.AllocatingFrames(host, 240, Changes);
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));

@@ -262,9 +262,9 @@ public sealed class SkyTests
         rig.Air.IsLightning = true;
         rig.Host.Step(120);
         var sky = rig.Sky;
-        var holder = rig.Generator.cloudHolder!;
-        // Spawning a cloud and making a sky object allocate; the frames in which either happens are excused.
-        var allocating = SteadyFrames.AllocatingFrames(rig.Host, 120, () => holder.ChildCount * 1000 + sky.activeObject.Count);
+        var generator = rig.Generator;
+        // Making or removing a cloud, its collider or its shadow, or a sky object may allocate; those frames are excused.
+        var allocating = SteadyFrames.AllocatingFrames(rig.Host, 120, () => SkyRig.Changes(generator, sky));
         Assert.Empty(allocating);
     }
 }
