@@ -87,7 +87,7 @@ public static partial class SkyScenery
         rain.Space = ParticleSpace.World;
         rain.Sprite = Resources.Load<Sprite>("sprites/clouds/rainDrop");
         rain.StartColor = PaletteColor.Of(tint, 0.85f);
-        rain.StartSize = new ValueRange(0.075f, 0.11f);
+        rain.StartSize = new ValueRange(0.1f, 0.15f);
         rain.Lifetime = 1.05f;
         rain.StartSpeed = 5f;
         rain.EmissionRate = 0f;

@@ -52,9 +52,9 @@ public static class Palette
     // ---- clouds and weather ---------------------------------------------------------------------
     public const uint CloudWhite = 0xF4F8FB;
     public const uint CloudWhiteShade = 0xD5E0EA;
-    public const uint CloudRain = 0xB3BECA;
-    public const uint CloudRainShade = 0x909DAD;
-    public const uint CloudRainLight = 0xCAD3DD;
+    public const uint CloudRain = 0x9DA8B6;
+    public const uint CloudRainShade = 0x7A8799;
+    public const uint CloudRainLight = 0xB8C2CE;
     public const uint CloudSmog = 0x7A7370;
     public const uint CloudSmogShade = 0x5E5755;
     public const uint CloudSmogLight = 0x938B86;
