@@ -67,7 +67,7 @@ public static class GameManagers
             new("ItemGenerator", [Part<ItemGenerator>()]),
             new("ItemManager", [Part<ItemManager>()]),
             new("PlantManager", [Part<PlantManager>()]),
-            new("StatusDisplay", [PartToCome("StatusDisplay")]),
+            new("StatusDisplay", [Part<StatusDisplay>()], StatusPanel.Build),
             new("Observer", [Part<Observer>()], ReadoutPanel.Build),
             new("MainNuvik", [Part<MainNuvik>()], CreatureObjects.Build),
             new("GiftSystem", [Part<GiftSystem>()], GiftObjects.Build),

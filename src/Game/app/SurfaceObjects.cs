@@ -57,6 +57,7 @@ public static class SurfaceObjects
         manager.mountainSortingOrder = PlanetLayout.MountainSortingOrder;
         manager.groundSortingOrder = PlanetLayout.GroundSortingOrder;
         manager.itemGenerator = generator;
+        var gifts = scene.FindAll<GiftSystem>();
 
         generator.itemManager = manager;
         generator.elec = Particle(scene, templates.Transform);
@@ -68,11 +69,19 @@ public static class SurfaceObjects
             Piece(scene, templates.Transform, "Gear2", "gear2"),
         ];
 
-        // A smaller planet surface (a test's) may leave out the plant sites.
+        // A smaller planet surface (a test's) may leave out the plant sites, the status panel or the gift flow.
         foreach (var plants in scene.FindAll<PlantManager>())
         {
             ConfigureSites(scene, plants);
             foreach (var factory in scene.FindAll<BalloonFactory>()) factory.plantManager = plants;
+            foreach (var display in scene.FindAll<StatusDisplay>())
+            {
+                display.plantManager = plants;
+                StatusPanel.BuildOpenButton(scene, display);
+                if (gifts.Count == 0) continue;
+                display.radioJacker = gifts[0].radioJacker;
+                gifts[0].statusPanelClose.AddTarget(display, nameof(StatusDisplay.Close));
+            }
         }
         ConfigureBattery(scene, scene.FindAll<Battery>()[0]);
         BuildCollector(scene);
@@ -253,5 +262,7 @@ public static class SurfaceObjects
         getter.gameController = controllers.Count > 0 ? controllers[0] : null;
         var gifts = scene.FindAll<GiftSystem>();
         getter.radioJacker = gifts.Count > 0 ? gifts[0].radioJacker : null;
+        var displays = scene.FindAll<StatusDisplay>();
+        getter.statusDisplay = displays.Count > 0 ? displays[0] : null;
     }
 }

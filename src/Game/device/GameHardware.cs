@@ -46,9 +46,15 @@ public class GameHardware : SubsystemManager
 
     /// <summary>
     /// The progress stage after a clear, for the planet's gift flow and the lab's news, which follow the eras.
-    /// Neither manager takes the stage yet; the stage is kept in the save manager's record meanwhile.
+    /// The planet surface and the lab take it; the stage is also kept in the save manager's record.
     /// </summary>
-    public void SetProgress(int progress) { }
+    public void SetProgress(int progress)
+    {
+        var main = Connect<Main>();
+        if (main != null) main.SetProgress(progress);
+        var lab = Connect<Game.Lab.Lab>();
+        if (lab != null) lab.SetProgress(progress);
+    }
 
     /// <summary>The score total the device's games collected since the planet last took it.</summary>
     public int GetScore() => Access<HardwareSystem>().Score;

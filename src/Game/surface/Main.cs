@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Game.Climate;
 using Game.Core;
+using Game.Device;
 using Game.Story;
 using Clock = Game.Climate.Clock;
 
@@ -42,7 +43,8 @@ public partial class Main : SubsystemManager
 
     /// <summary>
     /// A mode change is complete: the creature and the read-outs follow it, then the status panel, which
-    /// closes outside the planet view, and the gift flow closes its reward and offer panels.
+    /// closes outside the planet view; the gift flow closes its reward and offer panels and turns the game
+    /// device's score total into a falling gift cube.
     /// </summary>
     public void SetMode(GAME_MODE mode)
     {
@@ -51,7 +53,12 @@ public partial class Main : SubsystemManager
         if (!TryAccess<GiftSystem>(out var gifts)) return;
         gifts.CloseRewardPanel();
         gifts.CloseRadioJacker();
+        var device = Connect<GameHardware>();
+        if (device == null) return;
+        gifts.GenerateCube(device.GetScore());
+        device.ReleaseScore();
     }
+
 
     /// <summary>
     /// The saved plants of these sites are to be built again, each with its site's kind, level and life

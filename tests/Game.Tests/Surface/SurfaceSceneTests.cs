@@ -145,4 +145,50 @@ public class SurfaceSceneTests
 
         public int GetHashCode((string Area, int Level, Vector3 At) r) => 0;
     }
+
+    /// <summary>A plant that stands still at a set power and life.</summary>
+    private sealed class StillPlant : Plant
+    {
+        public override float Generation => 0.5f;
+    }
+
+    [Fact(DisplayName = "The status panel opens in the planet view with a monitor per occupied site; a plant destroyed meanwhile empties its monitor in the next frame; the collector waits while it is open")]
+    public void StatusPanelOpens()
+    {
+        using var run = new StoryRun();
+        var host = OnThePlanet(run);
+        var display = host.Scene.FindAll<StatusDisplay>().Single();
+        var site = host.Scene.FindAll<PlantManager>().Single().plantHolder[4];
+        var plant = host.Scene.CreateObject("Still", site.Transform).AddComponent<StillPlant>();
+        plant.lifeSpan = 10f;
+        plant.life = 2.5f;
+        plant.possibleGeneration = 1f;
+        plant.generation = 0.5f;
+        site.PlantType = PLANT.Wind;
+
+        display.Open();
+        Assert.True(display.IsOpening);
+        Assert.Equal(Game.App.StatusPanel.OpenPosition, display.Transform.Position);
+        var monitor = display.monitor[4];
+        Assert.Equal("status/Wind", monitor.Name!.Path);
+        Assert.Equal((0.5f, 0.25f), (monitor.power!.Ratio, monitor.life!.Ratio));
+        Assert.All(display.monitor.Where(m => m != monitor), m => Assert.Equal(("", false), (m.Name!.Path, m.active)));
+
+        var resting = ItemManager.instance!.elecs[0];
+        TapAt(host, ScreenOf(resting.Transform.Position), frames: 3);
+        Assert.False(resting.IsMoving);
+
+        site.PlantDestroy();
+        host.Step();
+        Assert.Equal(("", 0f, 0f, false), (monitor.Name!.Path, monitor.power!.Ratio, monitor.life!.Ratio, monitor.active));
+
+        display.Close();
+        Assert.Equal(StatusDisplay.ClosedPosition, display.Transform.Position);
+        var c = host.Scene.FindAll<GameController>().Single();
+        c.ToLab();
+        host.Step(31);
+        display.Open();
+        Assert.False(display.IsOpening);
+        Assert.Empty(host.Log.Errors);
+    }
 }

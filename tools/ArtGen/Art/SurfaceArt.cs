@@ -6,7 +6,7 @@ namespace Tools.ArtGen.Art;
 /// <summary>
 /// The loose things of the planet's surface: the electricity particle (painted white, the level's colour
 /// tints it), three gear looks and a material piece, the battery and mail bottles with the broken-glass
-/// picture, the meteorite and a site's smoke puff.
+/// picture, the meteorite, a site's smoke puff, and the status panel's bar and icons.
 /// </summary>
 internal static class SurfaceArt
 {
@@ -22,6 +22,9 @@ internal static class SurfaceArt
         yield return new SpriteDef("bottleBreak", 64, 64, 0.5f, 0.5f, BottleBreak);
         yield return new SpriteDef("meteorite", 64, 48, 0.5f, 0.5f, Meteorite);
         yield return new SpriteDef("smoke", 128, 96, 0.5f, 0.3f, Smoke);
+        yield return new SpriteDef("barFill", 4, 4, 0.5f, 0.5f, c => c.Clear(SKColors.White)) { PixelsPerUnit = 4f };
+        yield return new SpriteDef("statusIcon", 64, 64, 0.5f, 0.5f, StatusIcon);
+        yield return new SpriteDef("scrapIcon", 64, 64, 0.5f, 0.5f, ScrapIcon);
     }
 
     /// <summary>A soft white glow with a bright core.</summary>
@@ -179,5 +182,27 @@ internal static class SurfaceArt
             using var puff = Ink.Glow(p.X, p.Y, p.R, Palette.NeutralLight, p.A);
             c.DrawCircle(p.X, p.Y, p.R, puff);
         }
+    }
+
+    /// <summary>Three bars of different lengths, white (the button tints it): the plants' status.</summary>
+    private static void StatusIcon(SKCanvas c)
+    {
+        using var bar = Ink.Fill(Palette.White);
+        c.DrawRoundRect(new SKRect(10, 12, 54, 22), 4, 4, bar);
+        c.DrawRoundRect(new SKRect(10, 27, 42, 37), 4, 4, bar);
+        c.DrawRoundRect(new SKRect(10, 42, 30, 52), 4, 4, bar);
+    }
+
+    /// <summary>A white wrench: scrapping a plant for its salvage.</summary>
+    private static void ScrapIcon(SKCanvas c)
+    {
+        c.Save();
+        c.RotateDegrees(-45f, 32, 32);
+        using var metal = Ink.Fill(Palette.White);
+        c.DrawRoundRect(new SKRect(28, 22, 36, 58), 4, 4, metal);
+        c.DrawCircle(32, 16, 12, metal);
+        using var gap = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+        c.DrawRect(new SKRect(28, 2, 36, 16), gap);
+        c.Restore();
     }
 }
