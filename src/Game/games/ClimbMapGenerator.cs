@@ -37,7 +37,7 @@ public sealed partial class ClimbMapGenerator : Behaviour
         set => clearHeight = value;
     }
 
-    public ClimbMap Level => map ?? throw new InvalidOperationException("The climbing course '" + Path + "' has no level.");
+    public ClimbMap Level => map == null ? throw new InvalidOperationException("The climbing course '" + Path + "' has no level.") : map!;
 
     public int ProgressLayer => progress;
 

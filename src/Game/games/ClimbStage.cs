@@ -31,7 +31,7 @@ public sealed class ClimbStage : Behaviour
         }
     }
 
-    private ClimbMapEditor Editor => myEditor ?? throw new InvalidOperationException("The climbing stage '" + Path + "' has no editor.");
+    private ClimbMapEditor Editor => myEditor == null ? throw new InvalidOperationException("The climbing stage '" + Path + "' has no editor.") : myEditor!;
 
     /// <summary>Clamps every pickup cell into the stage: x into 1 … cells per layer, y into 1 … layers.</summary>
     public void ItemPositionCorrection()
