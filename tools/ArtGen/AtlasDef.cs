@@ -21,5 +21,6 @@ internal sealed record AtlasDef(string Name, IReadOnlyList<SpriteDef> Sprites)
         new("creature", [.. CreatureArt.Sprites()]),
         new("runner", [.. RunnerAvatarArt.Sprites(), .. RunnerWorldArt.Sprites(), .. RunnerScreenArt.Sprites()]),
         new("device", [.. DeviceArt.Sprites()]),
+        new("climber", [.. ClimberArt.Sprites()]),
     ];
 }

@@ -6,31 +6,45 @@ using Game.Widgets;
 namespace Game.App;
 
 /// <summary>
-/// The runner's screens over the course: the title, the game over, the continue question with its two
-/// buttons, the restart prompt, and the score panel that slides in after the clear (hidden below the
-/// screen until then).
+/// The mini-games' screens over their courses: the title, the game over, the continue question with its
+/// two buttons, the restart prompt, and the score panel that slides in after the clear (hidden below the
+/// screen until then). Both games show the same panels, each with its own title and restart prompt.
 /// </summary>
 public static class RunnerPanels
 {
     /// <summary>Where the score panel waits, below the screen.</summary>
     public static readonly Vector3 ScorePanelHidden = new(0f, -RunnerLayout.Height, 0f);
 
+    /// <summary>A game's panels, all hidden.</summary>
+    public sealed record Set(SceneObject Title, SceneObject GameOver, SceneObject Restart, SceneObject Continue, Transform ScorePanel);
+
     public static void Build(ActionGameSoft app, SceneObject screen)
+    {
+        var panels = Build(screen, app, "DRAGON RUN", "TAP TO RUN ON", nameof(ActionGameSoft.StartContinue), nameof(ActionGameSoft.CancelContinue));
+        app.titleUI = panels.Title;
+        app.gameoverUI = panels.GameOver;
+        app.restartUI = panels.Restart;
+        app.continueUI = panels.Continue;
+        app.scorePanel = panels.ScorePanel;
+    }
+
+    /// <summary>The panels of a game on <paramref name="screen"/>: the continue's yes and no call <paramref name="yes"/> and <paramref name="no"/> on <paramref name="app"/>.</summary>
+    public static Set Build(SceneObject screen, EngineObject app, string title, string restartPrompt, string yes, string no)
     {
         var at = new Vector3(0f, 0.4f, 0f);
         var size = new Vector2(112f, 52f);
-        app.titleUI = Prompt(screen, "Title", at, size, "DRAGON RUN", "TAP TO START");
-        app.gameoverUI = Prompt(screen, "GameOver", at, size, "GAME OVER", "TAP FOR THE TITLE");
-        app.restartUI = Prompt(screen, "Restart", at, size, "READY?", "TAP TO RUN ON");
+        var titleUI = Prompt(screen, "Title", at, size, title, "TAP TO START");
+        var gameoverUI = Prompt(screen, "GameOver", at, size, "GAME OVER", "TAP FOR THE TITLE");
+        var restartUI = Prompt(screen, "Restart", at, size, "READY?", restartPrompt);
 
         var ask = RunnerPieces.Panel(screen, "Continue", at, size, "CONTINUE?", RunnerLayout.PanelOrder);
-        RunnerPieces.Button(ask, "Yes", "YES", new Vector2(-26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.GaugeFull), app, nameof(ActionGameSoft.StartContinue));
-        RunnerPieces.Button(ask, "No", "NO", new Vector2(26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.NeutralMid), app, nameof(ActionGameSoft.CancelContinue));
-        app.continueUI = ask;
+        RunnerPieces.Button(ask, "Yes", "YES", new Vector2(-26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.GaugeFull), app, yes);
+        RunnerPieces.Button(ask, "No", "NO", new Vector2(26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.NeutralMid), app, no);
 
-        ScorePanel(app, screen);
-        foreach (var panel in (ReadOnlySpan<SceneObject?>)[app.titleUI, app.gameoverUI, app.restartUI, app.continueUI])
-            panel!.SetActive(false);
+        var scorePanel = ScorePanel(screen);
+        foreach (var panel in (ReadOnlySpan<SceneObject>)[titleUI, gameoverUI, restartUI, ask])
+            panel.SetActive(false);
+        return new Set(titleUI, gameoverUI, restartUI, ask, scorePanel);
     }
 
     private static SceneObject Prompt(SceneObject screen, string name, Vector3 at, Vector2 size, string headline, string prompt)
@@ -41,7 +55,7 @@ public static class RunnerPanels
     }
 
     /// <summary>The score panel: "ScoreText", "RankText", "RankDragon" (the rank's medal) and "TriIcon" (the blinking arrow).</summary>
-    private static void ScorePanel(ActionGameSoft app, SceneObject screen)
+    private static Transform ScorePanel(SceneObject screen)
     {
         var size = new Vector2(128f, 84f);
         var panel = RunnerPieces.Panel(screen, "ScorePanel", ScorePanelHidden, size, "CLEAR!", RunnerLayout.PanelOrder);
@@ -56,6 +70,6 @@ public static class RunnerPanels
         var blink = arrow.SceneObject.AddComponent<Blinker>();
         blink.target = COLOR_TARGET.Sprite;
         blink.period = 0.6f;
-        app.scorePanel = panel.Transform;
+        return panel.Transform;
     }
 }

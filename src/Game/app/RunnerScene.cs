@@ -70,7 +70,7 @@ public static class RunnerScene
     }
 
     /// <summary>The device's body around the screen, drawn over anything that strays off the screen.</summary>
-    private static void Body(SceneObject device)
+    internal static void Body(SceneObject device)
     {
         var colour = PaletteColor.Of(Palette.DeviceBody);
         var half = ScreenSize / 2f;

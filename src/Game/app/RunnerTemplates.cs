@@ -190,7 +190,7 @@ public static class RunnerTemplates
     }
 
     /// <summary>A blast that plays the four blast frames over <paramref name="length"/> seconds (looping them for a longer one) and goes.</summary>
-    private static SceneObject Effect(SceneObject holder, string name, float length, float scale, bool loop)
+    internal static SceneObject Effect(SceneObject holder, string name, float length, float scale, bool loop)
     {
         var o = Child(holder, name, Vector3.Zero);
         o.Transform.LocalScale = new Vector3(scale, scale, 1f);

@@ -20,6 +20,8 @@ public static class SceneCatalog
         [PlantsScene.Name] = PlantsScene.Build,
         [RunnerScene.Name] = RunnerScene.Build,
         [RunnerScene.DemoName] = RunnerScene.BuildDemo,
+        [ClimbScene.Name] = ClimbScene.Build,
+        [ClimbScene.DemoName] = ClimbScene.BuildDemo,
     };
 
     /// <summary>The fixed scenes' names and the sky's preview presets' ("sky:dusk").</summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Game.Audio;
 
 namespace Game.Games;
 
@@ -43,7 +40,7 @@ public sealed partial class ActionGameSoft
         State = STATE.Clear;
         if (OS is IGameScoreBoard board)
         {
-            board.SetRankS(this, rankStates.Length > 0 && score >= rankStates[0].score);
+            board.SetRankS(this, GameScoreView.IsRankS(rankStates, score));
             board.GameClear(this);
         }
         Avatar.Hold = true;
@@ -54,47 +51,16 @@ public sealed partial class ActionGameSoft
     /// <summary>Shows the score panel: it slides in, then the score, the rank and its picture one after another, then the clear sound.</summary>
     public void StartScoreView()
     {
-        if (lastScoreText != null)
-        {
-            lastScoreText!.SceneObject.SetActive(false);
-            lastScoreText.Value = "SCORE: " + NumberText.Format(score);
-        }
-        if (rankText != null) rankText!.SceneObject.SetActive(false);
-        if (dragonImage != null) dragonImage!.SceneObject.SetActive(false);
-        if (triIcon != null)
-        {
-            triIcon!.Reset(0f, false);
-            triIcon.SceneObject.SetActive(false);
-        }
-        foreach (var rank in rankStates)
-        {
-            if (rank.score > score) continue;
-            if (rankText != null) rankText!.Value = "RANK: " + rank.rank;
-            if (dragonImage != null) dragonImage!.Sprite = rank.rankImage;
-            break;
-        }
-        StartTask(ScoreView());
+        var pieces = ScorePieces;
+        GameScoreView.Prepare(pieces, score, rankStates);
+        StartTask(GameScoreView.Play(scorePanel, scorePanelPos, pieces, Leavable));
     }
 
-    private IEnumerator ScoreView()
-    {
-        yield return new WaitSeconds(0.7f);
-        if (scorePanel != null) scorePanel!.TweenLocalPosition(new Vector3(scorePanelPos.X, scorePanelPos.Y, 0f), 0.5f).SetEase(Ease.OutCirc);
-        yield return new WaitSeconds(1f);
-        if (lastScoreText != null) lastScoreText!.SceneObject.SetActive(true);
-        yield return new WaitSeconds(0.7f);
-        if (rankText != null) rankText!.SceneObject.SetActive(true);
-        yield return new WaitSeconds(0.3f);
-        if (dragonImage != null) dragonImage!.SceneObject.SetActive(true);
-        resetable = true;
-        yield return new WaitSeconds(0.5f);
-        VirtualAudioSource.OneShot("GameClear");
-        if (triIcon != null)
-        {
-            triIcon!.SceneObject.SetActive(true);
-            triIcon.Reset(1f, true);
-        }
-    }
+    private GameScoreView.Pieces? ScorePieces => lastScoreText != null && rankText != null && dragonImage != null && triIcon != null
+        ? new GameScoreView.Pieces(lastScoreText!, rankText!, dragonImage!, triIcon!)
+        : null;
+
+    private void Leavable() => resetable = true;
 
     /// <summary>Shakes the camera anchor for 0.4 s, fading out.</summary>
     public void CameraShake() => Shake();

@@ -1,5 +1,4 @@
 using Game.Services;
-using Game.Widgets;
 
 namespace Game.Games;
 
@@ -109,28 +108,15 @@ public sealed partial class ActionGameSoft
 
     // ---- set-up helpers ------------------------------------------------------------------------------
 
-    /// <summary>Highest score first; equal scores keep their order.</summary>
-    private void SortRanks()
-    {
-        var sorted = new List<RankState>(rankStates);
-        rankStates = [.. sorted.OrderByDescending(r => r.score)];
-    }
+    private void SortRanks() => rankStates = GameScoreView.HighestFirst(rankStates);
 
     private void TakeScorePanel(Transform panel)
     {
         scorePanelFirstPos = panel.LocalPosition;
-        lastScoreText = Piece<Label>(panel, "ScoreText");
-        rankText = Piece<Label>(panel, "RankText");
-        dragonImage = Piece<SpriteRenderer>(panel, "RankDragon");
-        triIcon = Piece<Blinker>(panel, "TriIcon");
-    }
-
-    private T Piece<T>(Transform panel, string name) where T : Component
-    {
-        var child = panel.Find(name);
-        if (child == null) throw new InvalidOperationException("The score panel of '" + Path + "' has no '" + name + "'.");
-        var piece = child!.SceneObject.GetComponent<T>();
-        if (piece == null) throw new InvalidOperationException("The score panel's '" + name + "' of '" + Path + "' has no " + typeof(T).Name + ".");
-        return piece!;
+        var pieces = GameScoreView.Take(panel, Path);
+        lastScoreText = pieces.Score;
+        rankText = pieces.Rank;
+        dragonImage = pieces.RankImage;
+        triIcon = pieces.Arrow;
     }
 }

@@ -88,3 +88,11 @@ internal sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<System.
 
     public int GetHashCode(System.Numerics.Vector3 v) => 0;
 }
+
+/// <summary>2D vectors equal within a tolerance on each axis.</summary>
+internal sealed class Vec2Tolerance(float tolerance) : IEqualityComparer<System.Numerics.Vector2>
+{
+    public bool Equals(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
+
+    public int GetHashCode(System.Numerics.Vector2 v) => 0;
+}

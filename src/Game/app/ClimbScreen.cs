@@ -1,0 +1,151 @@
+using System.Numerics;
+using Game.Audio;
+using Game.Core;
+using Game.Games;
+
+namespace Game.App;
+
+/// <summary>
+/// Builds a climbing app on a device screen: the app object with its sound server, effect server,
+/// templates and level, and the screen (scaled to the device's screen) with the backdrop, the course,
+/// the dragon with its move buttons, the interface and the panels, all wired into <see cref="ClimbGameSoft"/>.
+/// </summary>
+public static class ClimbScreen
+{
+    public const string SoundServerName = "climber";
+    public const string EffectServerName = "ClimberEffects";
+
+    private static readonly string[] Sounds = ["DragonJump", "DragonDamage", "GameClear", "TankBreak", "GetDNA", "GetHeart"];
+
+    /// <summary>
+    /// The app, under <paramref name="parent"/>, drawing on a screen <paramref name="screenSize"/> world units
+    /// wide (4:3) centred at <paramref name="screenCenter"/>, on level <paramref name="level"/> of the shipped
+    /// ones, its goal at <paramref name="clearHeight"/>.
+    /// </summary>
+    public static ClimbGameSoft Build(Scene scene, Transform? parent, string appName, Vector3 screenCenter, Vector2 screenSize, int level, int clearHeight)
+    {
+        var appObject = scene.CreateObject(appName, parent);
+        var app = appObject.AddComponent<ClimbGameSoft>();
+        app.appName = appName;
+        app.consumeBattery = 200f;
+        app.clearHeight = clearHeight;
+        app.curtainHeight = 10f;
+        app.offsetY = 0f;
+        app.startToEnd = ClimbLayout.MarkerRange;
+        app.gameOverTimer = new MyTimer(1.5f);
+        app.music = Resources.Load<AudioClip>("music/ClimberMusic");
+        app.rankStates = Ranks();
+        app.scorePanelPos = new Vector2(0f, 0.2f);
+
+        var sounds = ClimbTemplates.Child(appObject, "Sounds", Vector3.Zero).AddComponent<VirtualAudioSource>();
+        sounds.serverName = SoundServerName;
+        sounds.target = appObject;
+        foreach (var name in Sounds)
+            sounds.soundData.Add(new VirtualAudioSource.SoundData(name, Resources.Load<AudioClip>("sounds/" + name)));
+
+        var templates = ClimbTemplates.Build(ClimbTemplates.Child(appObject, "Templates", Vector3.Zero));
+        var effects = ClimbTemplates.Child(appObject, "Effects", Vector3.Zero).AddComponent<GameEffectSystem>();
+        effects.serverName = EffectServerName;
+        effects.effects["Bomb"] = templates.Bomb;
+
+        var screen = ClimbTemplates.Child(appObject, "Screen", Vector3.Zero);
+        screen.Transform.Position = screenCenter;
+        var s = screenSize.X / ClimbLayout.Width;
+        screen.Transform.LocalScale = new Vector3(s, s, 1f);
+
+        var clue = ClimbTemplates.Child(screen, "CameraClue", Vector3.Zero);
+        app.cameraClue = clue.Transform;
+        app.backGround = Backdrop(clue).Transform;
+        app.map = Course(clue, Level(level, templates), templates);
+        app.dragon = Dragon(clue, app);
+
+        ClimbHud.Build(app, screen);
+        var panels = RunnerPanels.Build(screen, app, "SKY CLIMB", "TAP TO CLIMB ON",
+            nameof(ClimbGameSoft.StartContinue), nameof(ClimbGameSoft.CancelContinue));
+        app.titleUI = panels.Title;
+        app.gameoverUI = panels.GameOver;
+        app.restartUI = panels.Restart;
+        app.continueUI = panels.Continue;
+        app.scorePanel = panels.ScorePanel;
+        return app;
+    }
+
+    /// <summary>The ranks, within reach of a climb: a run meets a handful of genes (50 points) and enemies (100) on its way up.</summary>
+    private static ActionGameSoft.RankState[] Ranks() =>
+    [
+        Rank("S", 600), Rank("A", 400), Rank("B", 200), Rank("C", 0),
+    ];
+
+    private static ActionGameSoft.RankState Rank(string rank, int score) => new()
+    {
+        rank = rank,
+        score = score,
+        rankImage = Resources.Load<Sprite>(RunnerLayout.Atlas + "rank" + rank),
+    };
+
+    /// <summary>The shipped level with the scene's templates.</summary>
+    private static ClimbMap Level(int level, ClimbTemplates.Set templates)
+    {
+        var path = ClimbStageBook.ResourcePaths[level];
+        var shipped = Resources.Load<ClimbMap>(path);
+        if (shipped == null) throw new InvalidOperationException("The climbing level '" + path + "' is missing.");
+        var map = shipped!;
+        map.cloudTemplates = [];
+        map.itemTemplates = [];
+        var cloudTemplates = new Dictionary<CLOUD_ATTRIBUTE, SceneObject> { [CLOUD_ATTRIBUTE.Cloud] = templates.Cloud, [CLOUD_ATTRIBUTE.Enemy] = templates.Harmful };
+        var itemTemplates = new Dictionary<ITEM_TYPE, SceneObject> { [ITEM_TYPE.Heart] = templates.Heart, [ITEM_TYPE.Gene] = templates.Gene };
+        map.SetCloudTemplates(cloudTemplates);
+        map.SetItemTemplates(itemTemplates);
+        map.SetEnemyTemplates(templates.Enemies);
+        return map;
+    }
+
+    /// <summary>The course root at the anchor's origin (so its progress counts from 0), the anchor a little above the screen's bottom.</summary>
+    private static ClimbMapGenerator Course(SceneObject clue, ClimbMap level, ClimbTemplates.Set templates)
+    {
+        var anchor = ClimbTemplates.Child(clue, "CourseAnchor", ClimbLayout.CourseAnchor);
+        var course = ClimbTemplates.Child(anchor, "Course", Vector3.Zero).AddComponent<ClimbMapGenerator>();
+        course.map = level;
+        course.minimumCapacity = 5;
+        course.lastCloud = templates.Goal;
+        return course;
+    }
+
+    /// <summary>
+    /// The tall sky that slides down against the climb: the meadow at the foot, then three panels from the
+    /// day's low sky through the high blue to the starry dark.
+    /// </summary>
+    private static SceneObject Backdrop(SceneObject clue)
+    {
+        var backdrop = ClimbTemplates.Child(clue, "Backdrop", new Vector3(0f, 0f, 1f));
+        for (var i = 0; i < 3; i++)
+            ClimbTemplates.Picture(backdrop, "Sky" + i, "backdrop" + i, new Vector3(0f, i * (BackdropPanel - 0.1f), 0f), ClimbLayout.BackdropOrder);
+        ClimbTemplates.Picture(backdrop, "Meadow", "meadow", new Vector3(0f, -ClimbLayout.Height / 2f, 0f), ClimbLayout.BackdropOrder + 1);
+        return backdrop;
+    }
+
+    /// <summary>The height of one sky panel, in screen units (neighbours overlap a little, so no seam shows).</summary>
+    public const float BackdropPanel = 8f;
+
+    /// <summary>The dragon on its start cloud: its sprite and animation, the body and box the hazards touch, its info text and its move buttons.</summary>
+    private static ClimberDragon Dragon(SceneObject clue, ClimbGameSoft app)
+    {
+        var o = ClimbTemplates.Child(clue, "Climber", ClimbLayout.DragonPosition);
+        o.Tag = Trap.PlayerTag;
+        ClimbTemplates.Look(o, "climberStand", ClimbLayout.DragonOrder);
+        o.AddComponent<Animator>().Machine = ClimberAnimation.Build();
+        var body = o.AddComponent<PhysicsBody>();
+        body.GravityScale = 0f;
+        body.Freeze = BodyFreeze.All;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector2(0.6f, 0.7f);
+        box.Offset = new Vector2(0f, 0.35f);
+        var dragon = o.AddComponent<ClimberDragon>();
+        dragon.jumpingTime = new MyTimer(0.4f);
+        dragon.godTimer = new MyTimer(1.5f);
+        dragon.clearRelativePosition = new Vector3(0f, 1.5f, 0f);
+        dragon.text = RunnerPieces.Text(o, "Info", new Vector3(0f, 1.1f, 0f), new Vector2(60f, 14f), 9f, RunnerPieces.Ink, ClimbLayout.HudOrder);
+        dragon.selectionPanel = ClimbHud.MoveButtons(clue, dragon);
+        return dragon;
+    }
+}
