@@ -1,0 +1,22 @@
+namespace Game.Tests.Games;
+
+/// <summary>The climbing game's steady frames allocate nothing: standing, and in flight between clouds.</summary>
+[Collection(GameStatics.Name)]
+public class ClimbAllocationTests
+{
+    [Fact(DisplayName = "Steady frames of the climber standing and hopping sideways allocate nothing (a new score or info text excepted)")]
+    public void SteadyPlay()
+    {
+        using var rig = new ClimbRig().Playing();
+        rig.Seconds(1f);
+        var standing = SteadyFrames.AllocatingFrames(rig.Host, 30,
+            excuse: () => rig.App.displayScore * 7 + rig.Dragon.HP + (rig.Dragon.text!.Value.Length << 20));
+        Assert.Empty(standing);
+
+        rig.Dragon.TryMove(Game.Games.ClimberDragon.Right);
+        rig.Host.Step(2);
+        var hopping = SteadyFrames.AllocatingFrames(rig.Host, 15,
+            excuse: () => rig.App.displayScore * 7 + rig.Dragon.HP + (rig.Dragon.text!.Value.Length << 20));
+        Assert.Empty(hopping);
+    }
+}
