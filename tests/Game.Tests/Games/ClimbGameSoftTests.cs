@@ -25,9 +25,13 @@ public class ClimbGameSoftTests
         Assert.False(rig.ButtonsShown);
         Assert.Equal(25, rig.Course.ClearHeight);
 
+        Assert.Equal("ClimberMusic", rig.App.audioSource!.Clip!.Name);
+        Assert.False(rig.App.audioSource.IsPlaying);
+
         rig.Playing();
         Assert.False(rig.App.titleUI.ActiveSelf);
         Assert.True(rig.ButtonsShown);
+        Assert.True(rig.App.audioSource.IsPlaying);
         rig.Tap();
         Assert.Equal(ClimbGameSoft.STATE.Game, rig.App.state);
     }
@@ -114,6 +118,7 @@ public class ClimbGameSoftTests
         rig.App.CancelContinue();
         Assert.Equal(ClimbGameSoft.STATE.Gameover, rig.App.state);
         Assert.True(rig.App.gameoverUI!.ActiveSelf);
+        Assert.False(rig.App.audioSource!.IsPlaying);
         Assert.False(rig.App.continueUI!.ActiveSelf);
         Assert.False(rig.App.continuable);
 
