@@ -150,4 +150,33 @@ public class ClimberDragonTests
         Assert.Equal(hp, rig.Dragon.HP);
         Assert.Equal(start + add < 0, rig.Dragon.isDead);
     }
+
+    [Fact(DisplayName = "Pickups and enemies of the course reach the dragon by touch: a gene scores, a heart heals, a piercing enemy hurts and is destroyed for its points")]
+    public void TouchesOnTheCourse()
+    {
+        using var rig = new ClimbRig().Playing();
+        var templates = rig.App.Transform.Find("Templates")!;
+        var feet = rig.Dragon.Transform.Position + new Vector3(0f, 0.15f, 0f);
+        SceneObject Place(string name)
+        {
+            var made = SceneObject.Instantiate(templates.Find(name)!.SceneObject, rig.Course.Transform);
+            made.SetActive(true);
+            made.Transform.Position = feet;
+            return made;
+        }
+
+        rig.Dragon.SetHP(4);
+        var gene = Place("Gene");
+        var heart = Place("Heart");
+        rig.Seconds(0.2f);
+        Assert.True(gene == null && heart == null);
+        Assert.Equal(50, rig.App.score);
+        Assert.Equal(5, rig.Dragon.HP);
+
+        var enemy = Place(ClimbStageBook.Drifter);
+        rig.Seconds(0.2f);
+        Assert.Equal(4, rig.Dragon.HP);
+        Assert.Equal(150, rig.App.score);
+        Assert.Null(enemy.GetComponent<MotionalEnemy>());
+    }
 }
