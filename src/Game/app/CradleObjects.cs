@@ -11,7 +11,7 @@ namespace Game.App;
 /// </summary>
 public static class CradleObjects
 {
-    public const int FaceOrder = 33, TextOrder = 34;
+    public const int FaceOrder = 44, TextOrder = 45;
     public const float LineHeight = 15f;
     public const float FontSize = 12f;
     public const float Margin = 10f;

@@ -20,6 +20,9 @@ public static class HardwareObjects
     /// <summary>The device's centre in the world: the device mode's camera x.</summary>
     public static readonly Vector2 Centre = new(ModeObjects.DeviceX, 0f);
 
+    /// <summary>The body's size in world units.</summary>
+    public static readonly Vector2 BodySize = new(5f, 8f);
+
     /// <summary>The screen's centre (from the device's centre) and size, in world units.</summary>
     public static readonly Vector2 ScreenCentre = new(0f, 0.85f);
     public static readonly Vector2 ScreenSize = new(4.2f, 4.8f);
@@ -27,7 +30,12 @@ public static class HardwareObjects
     public static readonly Vector2 PowerButtonAt = new(1.45f, -2.55f);
     public const float PowerButtonSize = 0.9f;
 
-    public const int BodyOrder = 10, ScreenOrder = 11, MaskOrder = 30, LedOrder = 31, NoticeOrder = 32;
+    /// <summary>
+    /// Sorting orders on the world layer: the screen's background and the home screen below the games' own
+    /// pieces (−40 to 30), the screen dimmer over them, and the body (its screen cut out) over anything of a
+    /// game that strays off the screen.
+    /// </summary>
+    public const int ScreenOrder = -60, MaskOrder = 39, BodyOrder = 40, LedOrder = 41, NoticeOrder = 43;
 
     public static readonly string[] Sounds = [HardwareSystem.PowerOnSound, HardwareSystem.PowerOffSound];
 
@@ -83,16 +91,15 @@ public static class HardwareObjects
         DeviceSoftware.Build(scene, device, hardware);
     }
 
-    /// <summary>A picture of the device's atlas, on the interface layer under the view's buttons.</summary>
+    /// <summary>A picture of the device's atlas, on the world layer.</summary>
     internal static SpriteRenderer Sprite(SceneObject parent, string name, string sprite, Vector2 at, int order, Color color)
     {
         var o = parent.Scene!.CreateObject(name, parent.Transform);
-        o.Layer = Layers.UI;
         o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
         var renderer = o.AddComponent<SpriteRenderer>();
         renderer.Sprite = Resources.Load<Sprite>(Atlas + sprite);
         if (renderer.Sprite is null) Log.Error("The device picture '" + Atlas + sprite + "' is missing.");
-        renderer.SortingLayerName = PlanetLayout.InterfaceLayer;
+        renderer.SortingLayerName = PlanetLayout.WorldLayer;
         renderer.SortingOrder = order;
         renderer.Color = color;
         return renderer;
@@ -102,7 +109,7 @@ public static class HardwareObjects
     public static Vector2 ScreenPixels => ScreenSize * InterfaceKit.PixelsPerUnit;
 
     /// <summary>
-    /// A canvas over the device's screen, standing in the world under <paramref name="owner"/> (so it shows only
+    /// A canvas over the device's screen on the world layer, standing under <paramref name="owner"/> (so it shows only
     /// while its owner is active); its pieces go under the returned layout, in design pixels from the screen's
     /// bottom-left.
     /// </summary>
@@ -110,13 +117,12 @@ public static class HardwareObjects
     {
         var scene = owner.Scene!;
         var o = scene.CreateObject(name, owner.Transform);
-        o.Layer = Layers.UI;
         var device = ScreenCentreInWorld;
         o.Transform.Position = new Vector3(device.X, device.Y, 0f);
         o.Transform.LocalScale = new Vector3(1f / InterfaceKit.PixelsPerUnit, 1f / InterfaceKit.PixelsPerUnit, 1f);
         var canvas = o.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.World;
-        canvas.SortingLayerName = PlanetLayout.InterfaceLayer;
+        canvas.SortingLayerName = PlanetLayout.WorldLayer;
         canvas.SortingOrder = order;
         canvas.Rect.Size = ScreenPixels;
         var layout = scene.CreateObject("Layout", o.Transform);

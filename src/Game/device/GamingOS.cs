@@ -1,18 +1,43 @@
+using Game.Core;
+using Game.Games;
 using Game.Services;
+using Game.Widgets;
 
 namespace Game.Device;
 
 /// <summary>
-/// The game device's own operating system. It computes the device's power draw while it runs and keeps
-/// the score total that the device's games collect for the planet.
+/// The game device's own operating system. From every power-up its assisted apps (the home screen, the
+/// progress tree, the pet and the bonus app) work in the background; a started app opens from its icon
+/// and shuts into it again. It computes the device's power draw, keeps each game's top score and rank S
+/// in the hard memory and the score total the games collect for the planet, grows the progress tree on
+/// each clear, and leads the last clear into the ending.
 /// </summary>
-public partial class GamingOS : VirtualOS
+public partial class GamingOS : VirtualOS, IGameScoreBoard
 {
     /// <summary>The home screen's own draw, in charge per minute.</summary>
     public const float BaseDraw = 100f;
 
+    public const string TreeName = "AppleTree";
+    public const string DragonName = "OSDragon";
+
+    /// <summary>The home screen.</summary>
+    public UIAndAppManager? manager;
+
+    /// <summary>The apps that work in the background from every power-up, in order.</summary>
+    public VirtualApplication[] assistedApplication = [];
+
+    /// <summary>The screen background's colours of the ending blink, and its timer.</summary>
+    public Gradient endBlickColor = new();
+    public MyTimer endingBlinker = new(true, 0.5f);
+
+    /// <summary>The final event's panel (its buttons call <see cref="ExecuteVorsade"/> and <see cref="CancelVorsade"/>).</summary>
+    public SceneObject? vorsadePanel;
+
     /// <summary>Factor on the power draw (lowered by the bonus until the next power-up).</summary>
     public float BatterySaving = 1f;
+
+    /// <summary>The ending has begun (cleared at every power-up).</summary>
+    public bool ending;
 
     /// <summary>The score collected from the games since the planet last took it.</summary>
     public int SumScore { get; set; }
@@ -21,7 +46,14 @@ public partial class GamingOS : VirtualOS
     public HardwareSystem? hardwareSystem => Hardware as HardwareSystem;
 
     /// <summary>The percentage the hardware shows (100 on other hardware).</summary>
-    public float BatteryChargePercent => hardwareSystem is { } device ? device.BatteryChargePercent : 100f;
+    public float BatteryChargePercent
+    {
+        get
+        {
+            var device = hardwareSystem;
+            return device == null ? 100f : device!.BatteryChargePercent;
+        }
+    }
 
     /// <summary>
     /// The draw per second while the device runs: 100 a minute plus the foreground app's extra draw, times
@@ -35,6 +67,112 @@ public partial class GamingOS : VirtualOS
             var draw = BaseDraw;
             if (main is IBatteryDrainable drainer) draw += drainer.ConsumeBattery;
             return draw * BatterySaving / 60f;
+        }
+    }
+
+    /// <summary>The installed apps' set-up, then the home screen's, then each assisted app's.</summary>
+    public override void Setup()
+    {
+        base.Setup();
+        if (manager != null)
+        {
+            manager!.OS = this;
+            manager.Setup();
+        }
+        foreach (var app in assistedApplication)
+        {
+            app.OS = this;
+            app.Setup();
+        }
+    }
+
+    /// <summary>The framework's start, then every assisted app starts its background work and joins the background list.</summary>
+    public override void Ready()
+    {
+        base.Ready();
+        foreach (var app in assistedApplication)
+        {
+            app.StartBackGroundProcess();
+            StartBackGroundApp(app);
+        }
+        ending = false;
+        if (vorsadePanel != null) vorsadePanel!.SetActive(false);
+    }
+
+    /// <summary>A frame of the system; while the ending runs the screen's background blinks between the gradient's two ends.</summary>
+    public override void Run()
+    {
+        base.Run();
+        if (!ending) return;
+        if (endingBlinker.TimeUp) endingBlinker.Reset();
+        var device = hardwareSystem;
+        if (device != null) device!.SetBackLightColor(endBlickColor.Evaluate(Blinker.SyncBlinker(endingBlinker.NomalizedTime) ? 1f : 0f));
+    }
+
+    /// <summary>The system ends and the hard memory is saved.</summary>
+    public override void Terminate()
+    {
+        base.Terminate();
+        ForceMemorySave();
+    }
+
+    // ---- the foreground app opens from its icon and shuts into it --------------------------------------
+
+    public override void AppConstruction() => Home.StartLaunch(main!);
+
+    public override void AppLaunch()
+    {
+        if (!Home.Launching) processLock = true;
+    }
+
+    public override void AppTerminate()
+    {
+        base.AppTerminate();
+        Home.StartQuit(main!);
+    }
+
+    public override void AppQuit()
+    {
+        if (!Home.Quitting) processLock = true;
+    }
+
+    public override void AppDestruction()
+    {
+        base.AppDestruction();
+        if (ending) EndingStart();
+    }
+
+    /// <summary>No app starts once the ending has begun.</summary>
+    public override void StartApp(int index)
+    {
+        if (ending) return;
+        base.StartApp(index);
+    }
+
+    /// <summary>Installs a new app; its icon shows the install progress.</summary>
+    public override void InstallApplication(VirtualApplication app)
+    {
+        base.InstallApplication(app);
+        Home.Install(app);
+    }
+
+    /// <summary>Installs an app installed before; its icon is ready at once.</summary>
+    public void ReInstallApplication(VirtualApplication app)
+    {
+        base.InstallApplication(app);
+        Home.ReInstall(app);
+    }
+
+    public void SetThemeColor(Color color) => Home.ThemeColor = color;
+
+    public void UseComunication(int level) => Home.SetConnection(level);
+
+    private UIAndAppManager Home
+    {
+        get
+        {
+            if (manager == null) throw new InvalidOperationException("The gaming system '" + Path + "' has no home screen.");
+            return manager!;
         }
     }
 }

@@ -25,7 +25,7 @@ public class DeviceModeTests
     private static readonly Vector2 Centre = new(240f, 400f);
     private static readonly Vector2 MaybeLater = new(240f, 252f);
 
-    [Fact(DisplayName = "In the device mode the power button boots the device on the battery and hides the way back; pressed again it shuts down, draws nothing more and the camera returns to the planet with a hint")]
+    [Fact(DisplayName = "In the device mode the power button boots the device on the battery and hides the way back; the runner's icon opens it and the button closes it; pressed again it shuts down, draws nothing more and the camera returns to the planet with a hint")]
     public void PowerInTheDeviceMode()
     {
         using var run = new StoryRun();
@@ -52,6 +52,20 @@ public class DeviceModeTests
         Assert.Equal(PROCESS.Run, hardware.Process);
         Assert.False(control.gameToMain!.ActiveSelf);
         Assert.InRange(battery.Charge, 799f, 799.9f);
+
+        // The runner stands on the home screen from the start; its icon opens it, and it draws its own extra.
+        var os = (GamingOS)hardware.soft!;
+        var runner = os.application.Single();
+        Assert.Equal(DeviceSoftware.RunnerName, runner.AppName);
+        os.manager!.appIcons[0].GetComponent<Game.Widgets.BoxSensor>()!.onPointerClick.Invoke();
+        run.Host.Step(130);
+        Assert.Same(runner, os.application[0]);
+        Assert.Equal(PROCESS.Run, os.GetProcess());
+        Assert.Equal((100f + ((IBatteryDrainable)runner).ConsumeBattery) / 60f, os.ElecConsumption, 0.0001f);
+        TapAt(run.Host, PixelOnDevice(HardwareObjects.PowerButtonAt));
+        run.Host.Step(130);
+        Assert.Equal(PROCESS.Nothing, os.GetProcess());
+        Assert.Equal(PROCESS.Run, hardware.Process);
 
         TapAt(run.Host, PixelOnDevice(HardwareObjects.PowerButtonAt));
         run.Host.Step(40);

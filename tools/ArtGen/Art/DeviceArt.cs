@@ -6,7 +6,8 @@ namespace Tools.ArtGen.Art;
 /// <summary>
 /// The game device's atlas, at 160 px to the unit: the coral handheld body (5 × 8 units) with its screen
 /// bezel, speaker slots and button wells; the screen face (white, tinted by the code), the screen dimmer,
-/// a status light, the round power button, the no-battery notice and the terminal's face.
+/// a status light, the round power button, the no-battery notice, the terminal's face and the home
+/// screen's pieces (<see cref="DeviceHomeArt"/>).
 /// </summary>
 internal static class DeviceArt
 {
@@ -25,6 +26,7 @@ internal static class DeviceArt
         yield return new SpriteDef("noBattery", 320, 200, 0.5f, 0.5f, NoBattery);
         yield return new SpriteDef("terminal", Px(ScreenW), Px(ScreenH), 0.5f, 0.5f, c => Face(c, 0x0B1A14));
         yield return new SpriteDef("home", Px(ScreenW), Px(ScreenH), 0.5f, 0.5f, Home);
+        foreach (var sprite in DeviceHomeArt.Sprites()) yield return sprite;
     }
 
     private static int Px(float units) => (int)MathF.Round(units * Ppu);
@@ -45,6 +47,10 @@ internal static class DeviceArt
         var bezel = new SKRect(cx - ScreenW * Ppu / 2f - 26, cy - ScreenH * Ppu / 2f - 26, cx + ScreenW * Ppu / 2f + 26, cy + ScreenH * Ppu / 2f + 26);
         using (var dark = Ink.Fill(Palette.NeutralDark)) c.DrawRoundRect(bezel, 44, 44, dark);
         using (var rim = Ink.Stroke(Palette.DeviceShade, 6f)) c.DrawRoundRect(bezel, 44, 44, rim);
+
+        // The screen's window is cut out: the body is drawn over the games, whose pieces may stray past the screen.
+        var window = new SKRect(cx - ScreenW * Ppu / 2f, cy - ScreenH * Ppu / 2f, cx + ScreenW * Ppu / 2f, cy + ScreenH * Ppu / 2f);
+        using (var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear }) c.DrawRoundRect(window, 24, 24, cut);
 
         // The wells of the two status lights and of the power button (their pictures sit on top).
         var wellY = h / 2f + 2.05f * Ppu;
