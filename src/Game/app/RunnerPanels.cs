@@ -33,7 +33,7 @@ public static class RunnerPanels
     {
         var at = new Vector3(0f, 0.4f, 0f);
         var size = new Vector2(112f, 52f);
-        var titleUI = Prompt(screen, "Title", at, size, title, "TAP TO START");
+        var titleUI = Prompt(screen, "RunnerTitle", at, size, title, "TAP TO START");
         var gameoverUI = Prompt(screen, "GameOver", at, size, "GAME OVER", "TAP FOR THE TITLE");
         var restartUI = Prompt(screen, "Restart", at, size, "READY?", restartPrompt);
 

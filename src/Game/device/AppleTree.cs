@@ -31,9 +31,10 @@ public sealed class AppleTree : VirtualApplication
     /// </summary>
     public override void Setup()
     {
+        var os = System;
         if (treeProgress <= 1)
         {
-            if (ReadGlobalMemory(ProgressKey, out int stored))
+            if (os.TryRead(ProgressKey, null, out var stored))
             {
                 treeProgress = stored;
             }
@@ -43,7 +44,6 @@ public sealed class AppleTree : VirtualApplication
                 WriteGlobalMemory(ProgressKey, 1);
             }
         }
-        var os = System;
         for (var i = 0; i < treeProgress && i < installableApp.Length; i++) os.ReInstallApplication(installableApp[i]);
         ShowStage();
     }

@@ -13,7 +13,7 @@ public partial class GamingOS
 
     public void SetTopScore(string appName, int score)
     {
-        if (ReadMemory(TopScoreKey, out int stored, appName))
+        if (TryRead(TopScoreKey, appName, out var stored))
         {
             if (stored >= score) return;
             WriteMemory(TopScoreKey, score, appName);
@@ -28,7 +28,7 @@ public partial class GamingOS
     /// <summary>The stored top score; −1 when there is none.</summary>
     public int GetTopScore(VirtualApplication app) => GetTopScore(app.AppName);
 
-    public int GetTopScore(string appName) => ReadMemory(TopScoreKey, out int stored, appName) ? stored : -1;
+    public int GetTopScore(string appName) => TryRead(TopScoreKey, appName, out var stored) ? stored : -1;
 
     /// <summary>Rank S once reached stays: the flag is the new one or the stored one; the icon shows it; a true flag is saved at once.</summary>
     public void SetRankS(VirtualApplication app, bool rankS) => SetRankS(app.AppName, rankS);
@@ -43,13 +43,24 @@ public partial class GamingOS
 
     public bool GetRankS(VirtualApplication app) => GetRankS(app.AppName);
 
-    public bool GetRankS(string appName) => ReadMemory(RankSKey, out int stored, appName) && stored > 0;
+    public bool GetRankS(string appName) => TryRead(RankSKey, appName, out var stored) && stored > 0;
 
     /// <summary>The tree has already reached the stage this app's clear asks for.</summary>
     public bool AlreadyClear(VirtualApplication app) => GetAppID(app) + 1 < GetProgress();
 
     /// <summary>The stored stage of the progress tree; 1 when there is none.</summary>
-    public int GetProgress() => ReadMemory(AppleTree.ProgressKey, out int stage, null) ? stage : 1;
+    public int GetProgress() => TryRead(AppleTree.ProgressKey, null, out var stage) ? stage : 1;
+
+    /// <summary>
+    /// The whole number kept under the name (in the app's scope, or global without an app), when there is
+    /// one. Unlike a plain read, an entry not written yet is no warning: the system asks for the scores, the
+    /// ranks and the stage of a new game before any is written.
+    /// </summary>
+    public bool TryRead(string name, string? app, out int value)
+    {
+        value = 0;
+        return memory != null && memory!.intMemory.TryGetValue(MemoryKey(name, app), out value);
+    }
 
     /// <summary>
     /// The progress step of a clear: the tree grows to the stage the app asks for (its identifier + 2), the

@@ -149,18 +149,21 @@ public partial class GamingOS : VirtualOS, IGameScoreBoard
         base.StartApp(index);
     }
 
-    /// <summary>Installs a new app; its icon shows the install progress.</summary>
+    /// <summary>
+    /// Installs a new app; its icon shows the install progress. The icon comes first: a game reports its
+    /// score as it ends its own set-up, and the report belongs on its icon.
+    /// </summary>
     public override void InstallApplication(VirtualApplication app)
     {
-        base.InstallApplication(app);
         Home.Install(app);
+        base.InstallApplication(app);
     }
 
-    /// <summary>Installs an app installed before; its icon is ready at once.</summary>
+    /// <summary>Installs an app installed before; its icon is ready at once (made before the app's set-up, as above).</summary>
     public void ReInstallApplication(VirtualApplication app)
     {
-        base.InstallApplication(app);
         Home.ReInstall(app);
+        base.InstallApplication(app);
     }
 
     public void SetThemeColor(Color color) => Home.ThemeColor = color;

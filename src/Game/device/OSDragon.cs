@@ -82,7 +82,7 @@ public sealed class OSDragon : VirtualApplication, IGameEndable
         var at = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(at.X, defaultY, at.Z);
         ending = false;
-        if (attention != null && ReadMemory(NewCommentKey, out int waiting)) attention!.SetActive(waiting == 1);
+        if (attention != null && os != null && os!.TryRead(NewCommentKey, AppName, out var waiting)) attention!.SetActive(waiting == 1);
     }
 
     /// <summary>Every frame: frozen and untouchable while an app runs; else it sits or walks.</summary>
