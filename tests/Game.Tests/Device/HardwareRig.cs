@@ -8,7 +8,7 @@ namespace Game.Tests.Device;
 /// <summary>
 /// The game device as the game scene builds it (body, screen, lamps, power button, gaming system and
 /// terminal) in its own manager, beside the outside services (the texts, the ad service) and a
-/// planet-surface manager with the battery, without a root manager. The store lives in a temporary folder. The first frame (the set-up) has run.
+/// planet-surface manager with the battery and the gift flow (which takes the device's progress), without a root manager. The store lives in a temporary folder. The first frame (the set-up) has run.
 /// </summary>
 internal sealed class HardwareRig : IDisposable
 {
@@ -29,6 +29,7 @@ internal sealed class HardwareRig : IDisposable
                     new SlotPlan("Battery", [Part<Battery>()]),
                     new SlotPlan("ItemGenerator", [Part<ItemGenerator>()]),
                     new SlotPlan("ItemManager", [Part<ItemManager>()]),
+                    new SlotPlan("GiftSystem", [Part<GiftSystem>()], GiftObjects.Build),
                 ]));
             }
             plans.Add(Array.Find(GameManagers.Plans, p => p.Manager == typeof(GameHardware))!);
@@ -41,6 +42,7 @@ internal sealed class HardwareRig : IDisposable
                     battery.useStorageData = false;
                     battery.charge = charge;
                 }
+                foreach (var gifts in scene.FindAll<GiftSystem>()) gifts.useStorageData = false;
             }
             more?.Invoke(scene);
         });
