@@ -140,6 +140,7 @@ public sealed class Animator : Behaviour, IPhaseMember
         layers = [];
         EnsureSizes();
         if (machine is null) return;
+        bindings.Reserve(machine);
         for (var i = 0; i < values.Length; i++) values[i] = machine.Parameters[i].Default;
         for (var i = 0; i < layers.Length; i++)
         {
@@ -251,8 +252,10 @@ public sealed class Animator : Behaviour, IPhaseMember
 
     private void UseTriggers(MachineTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var p = machine!.IndexOf(c.Parameter);
             if (p >= 0 && machine.Parameters[p].Kind == ParameterKind.Trigger) values[p] = 0f;
         }

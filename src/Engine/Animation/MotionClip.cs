@@ -60,4 +60,17 @@ internal sealed class MotionBindings
     }
 
     public void Clear() => found.Clear();
+
+    /// <summary>Room for every track of the machine's clips, so a state played for the first time allocates nothing.</summary>
+    public void Reserve(StateMachine machine)
+    {
+        var tracks = 0;
+        for (var l = 0; l < machine.Layers.Count; l++)
+        {
+            var states = machine.Layers[l].States;
+            for (var s = 0; s < states.Count; s++)
+                tracks += states[s].Clip is { } clip ? clip.Tracks.Count : 0;
+        }
+        found.EnsureCapacity(tracks);
+    }
 }

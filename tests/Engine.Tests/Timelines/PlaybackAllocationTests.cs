@@ -37,4 +37,33 @@ public class PlaybackAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(ticks >= 7);
     }
+
+    [Fact(DisplayName = "E83: taking a trigger's transition into a state never played before allocates nothing")]
+    public void FirstTransitionAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var idle = new MotionClip("Idle", 1f, loop: true)
+            .Add(new PositionTrack("", new Key<Vector3>(0f, Vector3.Zero), new Key<Vector3>(1f, Vector3.UnitX)));
+        // A clip moving more objects than the idle one, so its first play needs bindings of its own.
+        var wave = new MotionClip("Wave", 1f, loop: true);
+        foreach (var part in new[] { "", "Arm", "Leg", "Head", "Arm/Hand" })
+            wave.Add(new RotationTrack(part, new Key<Vector3>(0f, Vector3.Zero), new Key<Vector3>(1f, new Vector3(0f, 0f, 90f))));
+        var machine = new StateMachine().AddTrigger("Wave");
+        machine.AddState("Idle", idle).To(machine.AddState("Wave", wave), Condition.IsSet("Wave"));
+        Animator animator = null!;
+        host.Load(s =>
+        {
+            var hero = s.CreateObject("Hero");
+            foreach (var part in new[] { "Arm", "Leg", "Head" }) s.CreateObject(part, hero.Transform);
+            s.CreateObject("Hand", hero.Transform.Find("Arm")!);
+            animator = hero.AddComponent<Animator>();
+            animator.Machine = machine;
+        });
+        host.Step(30);
+        animator.SetTrigger("Wave");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Wave", animator.GetState().Name);
+    }
 }

@@ -112,10 +112,19 @@ public class GameSceneTests
         Assert.Empty(host.Log.Warnings);
     }
 
-    [Fact(DisplayName = "Once the first frames are past, the game scene's steady frames allocate nothing but the texts of labels that change and the clouds and sky objects they make")]
-    public void SteadyFramesAllocateNothing()
+    [Theory(DisplayName = "Once the first frames are past, the game scene's steady frames allocate nothing but the texts of labels that change and the clouds and sky objects they make")]
+    [InlineData(7, 3)]
+    [InlineData(8, 12)]
+    [InlineData(9, 19)]
+    public void SteadyFramesAllocateNothing(int seed, int hour)
     {
-        using var host = new HeadlessHost();
+        // A fixed seed and hour: the creature's moods, the weather and the sky differ with both, and a fault
+        // must show the same way in every run.
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            Seed = seed,
+            WallClock = new ManualWallClock(new DateTime(2026, 6, 1, hour, 0, 0, DateTimeKind.Utc)),
+        });
         host.Load(GameScene.Build, GameScene.Name);
         host.Step(300);
 
