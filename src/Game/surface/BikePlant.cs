@@ -9,15 +9,13 @@ namespace Game.Surface;
 /// otherwise runs down; it drives the generation, the hum's volume and pitch, and the wheels, which the
 /// plant turns itself.
 /// </summary>
-public class BikePlant : Plant
+public class BikePlant : MillPlant
 {
     /// <summary>The slowing per second, and the flick speed a flick must beat to speed the bike up.</summary>
     public const float constResist = 1.2f;
 
     /// <summary>The flick box is this much larger than the design's box.</summary>
     private const float SensorMargin = 1.1f;
-
-    public List<SceneObject> mills = [];
 
     /// <summary>The pedalling speed of full generation (at the efficiency).</summary>
     public float permissibleSpeed = 40f;
@@ -81,7 +79,7 @@ public class BikePlant : Plant
     }
 
     /// <summary>Turns the wheels on by <paramref name="speed"/> degrees per second.</summary>
-    public void MillRotate(float speed)
+    public override void MillRotate(float speed)
     {
         rotation = MyFunction.Circular(rotation + Time.DeltaTime * speed, 0f, 360f);
         var turn = Quat.Euler(0f, 0f, rotation);
@@ -94,22 +92,9 @@ public class BikePlant : Plant
     /// <summary>A wheel joins the ones the bike turns itself; its own animator goes.</summary>
     public override void AddMill(SceneObject part)
     {
-        mills.Add(part);
+        base.AddMill(part);
         var animator = part.GetComponent<Animator>();
         if (animator) SceneObject.Destroy(animator);
-    }
-
-    public override void Clear()
-    {
-        base.Clear();
-        mills ??= [];
-        mills.Clear();
-    }
-
-    public override void Destroying()
-    {
-        base.Destroying();
-        Recolour(mills);
     }
 
     /// <summary>The flick box: a little larger than the design's box, at the plant's drawn size.</summary>

@@ -6,11 +6,9 @@ namespace Game.Surface;
 /// The flymill: a rotor that floats and bobs up and down; the square root of the eased wind drives its
 /// generation, so it works in light winds too.
 /// </summary>
-public class FlymillPlant : Plant
+public class FlymillPlant : MillPlant
 {
     public const float pi2 = 6.2831855f;
-
-    public List<SceneObject> mills = [];
 
     /// <summary>The wind the rotor feels, eased towards the momentary wind.</summary>
     public float windSpeed;
@@ -49,23 +47,5 @@ public class FlymillPlant : Plant
     {
         base.Activate(lifeRate);
         centerY = Transform.LocalPosition.Y;
-    }
-
-    /// <summary>Turns every rotor at the animator speed <paramref name="speed"/>.</summary>
-    public void MillRotate(float speed) => SetMillSpeed(mills, speed);
-
-    public override void AddMill(SceneObject part) => mills.Add(part);
-
-    public override void Clear()
-    {
-        base.Clear();
-        mills ??= [];
-        mills.Clear();
-    }
-
-    public override void Destroying()
-    {
-        base.Destroying();
-        Recolour(mills);
     }
 }

@@ -4,10 +4,8 @@ namespace Game.Surface;
 /// The geothermal plant: the ground's heat drives it, a fifth more on the mountain; its fans turn and its
 /// chimneys puff in turn.
 /// </summary>
-public class GeothermalPlant : Plant
+public class GeothermalPlant : MillPlant
 {
-    public List<SceneObject> mills = [];
-
     /// <summary>The chimney sprites (the first child of each chimney part), whose animators puff the smoke.</summary>
     public List<SceneObject> chimnys = [];
 
@@ -20,8 +18,6 @@ public class GeothermalPlant : Plant
             return possibleGeneration * (heat * heat / 20f + 0.4f) * k;
         }
     }
-
-    public override void AddMill(SceneObject part) => mills.Add(part);
 
     public override void AddChimny(SceneObject part)
     {
@@ -55,8 +51,6 @@ public class GeothermalPlant : Plant
     public override void Clear()
     {
         base.Clear();
-        mills ??= [];
-        mills.Clear();
         chimnys ??= [];
         chimnys.Clear();
     }
@@ -64,7 +58,6 @@ public class GeothermalPlant : Plant
     public override void Destroying()
     {
         base.Destroying();
-        Recolour(mills);
         Recolour(chimnys);
     }
 }

@@ -4,10 +4,8 @@ namespace Game.Surface;
 /// The hydro plant: its wheel follows the river's flow, and only a plant on the river site has one; its
 /// object keeps the site's "River" tag, while its particles and salvage belong to the mountain.
 /// </summary>
-public class HydroPlant : Plant
+public class HydroPlant : MillPlant
 {
-    public List<SceneObject> mills = [];
-
     /// <summary>The flow the wheel feels, in hundreds, eased towards the river's.</summary>
     public float riverFlow;
 
@@ -36,22 +34,4 @@ public class HydroPlant : Plant
     }
 
     public override void BasicProcess() => MillRotate(MathF.Max(riverFlow / 7f, 0f));
-
-    /// <summary>Turns every wheel at the animator speed <paramref name="speed"/>.</summary>
-    public void MillRotate(float speed) => SetMillSpeed(mills, speed);
-
-    public override void AddMill(SceneObject part) => mills.Add(part);
-
-    public override void Clear()
-    {
-        base.Clear();
-        mills ??= [];
-        mills.Clear();
-    }
-
-    public override void Destroying()
-    {
-        base.Destroying();
-        Recolour(mills);
-    }
 }

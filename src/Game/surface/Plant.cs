@@ -303,17 +303,6 @@ public partial class Plant : Behaviour
         return Transform.Position + Vector3.Transform(offset, turn) * Transform.LocalScale.X;
     }
 
-    /// <summary>Sets the animator speed of every part in the list.</summary>
-    protected static void SetMillSpeed(List<SceneObject> mills, float speed)
-    {
-        for (var i = 0; i < mills.Count; i++)
-        {
-            if (!mills[i]) continue;
-            var animator = mills[i].GetComponent<Animator>();
-            if (animator) animator!.Speed = speed;
-        }
-    }
-
     /// <summary>Gives every part in the list the grey-out colour.</summary>
     protected void Recolour(List<SceneObject>? list)
     {
