@@ -13,7 +13,7 @@ namespace Game.Surface;
 /// Its collider is a trigger: it sinks into the ground's collider while each physics step of the overlap
 /// brakes it, and it passes the ground on its way down to the battery.
 /// </remarks>
-public class Elec : Behaviour, ICollectable, IPlantParticle, ITriggerHandler
+public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
 {
     /// <summary>The name of the battery's collider object.</summary>
     public const string BatteryName = "Battery";
@@ -77,18 +77,11 @@ public class Elec : Behaviour, ICollectable, IPlantParticle, ITriggerHandler
     // ---- per particle ----------------------------------------------------------------------------
 
     public PhysicsBody? rb2d;
-    public SpriteRenderer? spriteRenderer;
 
     /// <summary>The region it belongs to: "Mountain" or "Ground".</summary>
     public string area = "";
 
     public float Power = 0.5f;
-
-    /// <summary>Collectable: taps and the battery count.</summary>
-    public bool Active;
-
-    /// <summary>On its way into the battery.</summary>
-    public bool IsMoving;
 
     /// <summary>Drag added in each physics step it spends in its ground.</summary>
     public float addDrag;
@@ -141,8 +134,6 @@ public class Elec : Behaviour, ICollectable, IPlantParticle, ITriggerHandler
         addDrag = Rand.Range(0.4f, 2.5f);
     }
 
-    public void Activate() => Active = true;
-
     /// <summary>The level, 1 up to the number of colours; writing it sets the colour (alpha kept) and the power.</summary>
     public int Level
     {
@@ -173,18 +164,6 @@ public class Elec : Behaviour, ICollectable, IPlantParticle, ITriggerHandler
     {
         get => area;
         set => area = value;
-    }
-
-    public int SortingOrder
-    {
-        get => Renderer.SortingOrder;
-        set => Renderer.SortingOrder = value;
-    }
-
-    public string SortingLayer
-    {
-        get => Renderer.SortingLayerName;
-        set => Renderer.SortingLayerName = value;
     }
 
     public float GravityScale
@@ -266,15 +245,6 @@ public class Elec : Behaviour, ICollectable, IPlantParticle, ITriggerHandler
         other.SceneObject.GetComponent<Battery>()!.AddCharge(Power);
         SoundEffectAudio.OneShot("ElecGet");
         SceneObject.Destroy(SceneObject);
-    }
-
-    private SpriteRenderer Renderer
-    {
-        get
-        {
-            if (!spriteRenderer) spriteRenderer = GetComponent<SpriteRenderer>();
-            return spriteRenderer!;
-        }
     }
 
     private PhysicsBody Body

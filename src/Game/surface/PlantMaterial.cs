@@ -8,7 +8,7 @@ namespace Game.Surface;
 /// just above its holder, bounces once and rests; a tap sends it along a curve to the material counter,
 /// where its value goes into the lab's material storage.
 /// </summary>
-public class PlantMaterial : Behaviour, ICollectable
+public class PlantMaterial : FieldItem, ICollectable
 {
     /// <summary>Where the pieces fly: the material counter at the lab-side edge of the planet view.</summary>
     public static Vector3 collectPos = new(5f, -2f, -1f);
@@ -53,18 +53,10 @@ public class PlantMaterial : Behaviour, ICollectable
 
     public string Area = "";
 
-    /// <summary>Collectable.</summary>
-    public bool Active;
-
-    /// <summary>On its way to the counter.</summary>
-    public bool IsMoving;
-
     /// <summary>How much of its falling speed its bounce keeps.</summary>
     public float boundness = 0.1f;
 
     public int materialValue;
-
-    private SpriteRenderer? spriteRenderer;
 
     /// <summary>The basic setting; unless it already rests, a landing point just above its holder; collectable after the delay.</summary>
     public void Setting(float activateDelay, bool landing)
@@ -80,8 +72,6 @@ public class PlantMaterial : Behaviour, ICollectable
         rb2d = GetComponent<PhysicsBody>();
         IsMoving = false;
     }
-
-    public void Activate() => Active = true;
 
     /// <summary>
     /// Before its first touch of the ground: its holder's height plus a random amount in [min, max]. After
@@ -177,31 +167,10 @@ public class PlantMaterial : Behaviour, ICollectable
         set => materialValue = value;
     }
 
-    public int SortingOrder
-    {
-        get => Renderer.SortingOrder;
-        set => Renderer.SortingOrder = value;
-    }
-
-    public string SortingLayer
-    {
-        get => Renderer.SortingLayerName;
-        set => Renderer.SortingLayerName = value;
-    }
-
     /// <summary>Its sprite.</summary>
     public Sprite? Image
     {
         get => Renderer.Sprite;
         set => Renderer.Sprite = value;
-    }
-
-    protected SpriteRenderer Renderer
-    {
-        get
-        {
-            if (!spriteRenderer) spriteRenderer = GetComponent<SpriteRenderer>();
-            return spriteRenderer!;
-        }
     }
 }
