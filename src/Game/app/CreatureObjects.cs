@@ -1,4 +1,3 @@
-using Game.Audio;
 using System.Numerics;
 using Game.Surface;
 using Game.Toolbox;
@@ -52,7 +51,7 @@ public static class CreatureObjects
         nuvik.waitPosition = new Vector3(WaitX, PlanetLayout.GroundY(WaitX) + OffsetY, 0f);
         nuvik.touchTime = new Game.Core.MyTimer(true, TapWindow);
         nuvik.tooTouch = 4;
-        TapSound(scene, holder);
+        TapSound(holder);
         nuvik.plantManager = Sibling<PlantManager>(holder, "PlantManager");
         nuvik.observer = Sibling<Observer>(holder, "Observer");
     }
@@ -60,17 +59,8 @@ public static class CreatureObjects
     public const string TapSoundName = "MainNuvikTap";
 
     /// <summary>The tap's one-shot, by name from anywhere.</summary>
-    private static void TapSound(Scene scene, SceneObject holder)
-    {
-        var server = scene.CreateObject("CreatureSounds", holder.Transform).AddComponent<SoundEffectAudio>();
-        server.serverName = "Creature";
-        server.accessibility = ACCESSIBILITY.Static;
-        server.useSelfAudio = true;
-        server.output = Resources.Load<AudioMixerGroup>("data/mixer/SE");
-        var clip = Resources.Load<AudioClip>("sounds/" + TapSoundName);
-        if (clip is null) Log.Error("The creature's sound 'sounds/" + TapSoundName + "' is missing.");
-        server.soundData.Add(new SoundData(TapSoundName, clip));
-    }
+    private static void TapSound(SceneObject holder) =>
+        SoundServers.Static(holder.Transform, "CreatureSounds", "Creature", "The creature's sound", [TapSoundName]);
 
     /// <summary>The component of another slot's object of the same manager, or null.</summary>
     private static T? Sibling<T>(SceneObject holder, string name) where T : Component

@@ -79,13 +79,7 @@ public static class HardwareObjects
         var effects = device.GetComponent<SoundEffectAudio>()!;
         effects.serverName = "GameHardware";
         effects.accessibility = ACCESSIBILITY.Private;
-        effects.output = Resources.Load<AudioMixerGroup>("data/mixer/SE");
-        foreach (var name in Sounds)
-        {
-            var clip = Resources.Load<AudioClip>("sounds/" + name);
-            if (clip is null) Log.Error("The device sound 'sounds/" + name + "' is missing.");
-            effects.soundData.Add(new SoundData(name, clip));
-        }
+        SoundServers.Fill(effects, "The device sound", Sounds);
 
         hardware.cradleSystem = CradleObjects.Build(scene, device);
         DeviceSoftware.Build(scene, device, hardware);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Audio;
 using Game.Lab;
 using Game.Surface;
 using Game.Widgets;
@@ -69,21 +68,8 @@ public static class LabObjects
     /// <summary>The lab's sounds, found by name alone: the build button, a build the storage cannot pay, and a plant built or raised.</summary>
     public static readonly string[] SoundNames = ["ButtonBuild", "BuildFaild", "PlantBuild"];
 
-    private static void Sounds(SceneObject console)
-    {
-        var o = console.Scene!.CreateObject("LabSounds", console.Transform);
-        var server = o.AddComponent<SoundEffectAudio>();
-        server.serverName = "Lab";
-        server.accessibility = ACCESSIBILITY.Static;
-        server.useSelfAudio = true;
-        server.output = Resources.Load<AudioMixerGroup>("data/mixer/SE");
-        foreach (var name in SoundNames)
-        {
-            var clip = Resources.Load<AudioClip>("sounds/" + name);
-            if (clip is null) Log.Error("The lab's sound 'sounds/" + name + "' is missing.");
-            server.soundData.Add(new SoundData(name, clip));
-        }
-    }
+    private static void Sounds(SceneObject console) =>
+        SoundServers.Static(console.Transform, "LabSounds", "Lab", "The lab's sound", SoundNames);
 
     /// <summary>The five research tracks: four with eleven prices each, and the locked rocket with none.</summary>
     public static Development.DevelopData[] Tracks() =>

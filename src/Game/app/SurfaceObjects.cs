@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Audio;
 using Game.Story;
 using Game.Surface;
 using Game.Toolbox;
@@ -85,26 +84,14 @@ public static class SurfaceObjects
         }
         ConfigureBattery(scene, scene.FindAll<Battery>()[0]);
         BuildCollector(scene);
-        BuildSounds(scene, items);
+        BuildSounds(items);
     }
 
     /// <summary>The surface's one-shots, by name from anywhere.</summary>
     public static readonly string[] Sounds = ["ElecGet", "MaterialGet", "BottleBreak", "MeteoBreak"];
 
-    private static void BuildSounds(Scene scene, SceneObject items)
-    {
-        var server = scene.CreateObject("SurfaceSounds", items.Transform).AddComponent<SoundEffectAudio>();
-        server.serverName = "Surface";
-        server.accessibility = ACCESSIBILITY.Static;
-        server.useSelfAudio = true;
-        server.output = Resources.Load<AudioMixerGroup>("data/mixer/SE");
-        foreach (var name in Sounds)
-        {
-            var clip = Resources.Load<AudioClip>("sounds/" + name);
-            if (clip is null) Log.Error("The surface sound 'sounds/" + name + "' is missing.");
-            server.soundData.Add(new SoundData(name, clip));
-        }
-    }
+    private static void BuildSounds(SceneObject items) =>
+        SoundServers.Static(items.Transform, "SurfaceSounds", "Surface", "The surface sound", Sounds);
 
     /// <summary>The holders (their tags name the regions) and the two faces of ground under the scenery.</summary>
     private static SceneObject BuildItemArea(Scene scene, out Transform mountain, out Transform ground)

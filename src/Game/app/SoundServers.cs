@@ -1,0 +1,42 @@
+using Game.Audio;
+
+namespace Game.App;
+
+/// <summary>
+/// The one-shot servers the scene's builders make: each plays its named clips of the sounds folder on
+/// the mixer's effects group, and says which of them is missing.
+/// </summary>
+internal static class SoundServers
+{
+    public const string EffectsGroup = "data/mixer/SE";
+
+    /// <summary>
+    /// A server on a new object under <paramref name="parent"/>, found by <paramref name="serverName"/> from
+    /// anywhere and playing through its own source.
+    /// </summary>
+    public static SoundEffectAudio Static(Transform parent, string objectName, string serverName, string owner, IReadOnlyList<string> names)
+    {
+        var server = parent.SceneObject.Scene!.CreateObject(objectName, parent).AddComponent<SoundEffectAudio>();
+        server.serverName = serverName;
+        server.accessibility = ACCESSIBILITY.Static;
+        server.useSelfAudio = true;
+        Fill(server, owner, names);
+        return server;
+    }
+
+    /// <summary>
+    /// Sends <paramref name="server"/> to the effects group and gives it the clip of every name; a missing
+    /// clip is logged as "<paramref name="owner"/> 'sounds/name' is missing." and stays in the list empty.
+    /// </summary>
+    public static void Fill(SoundEffectAudio server, string owner, IReadOnlyList<string> names)
+    {
+        server.output = Resources.Load<AudioMixerGroup>(EffectsGroup);
+        for (var i = 0; i < names.Count; i++)
+        {
+            var name = names[i];
+            var clip = Resources.Load<AudioClip>("sounds/" + name);
+            if (clip is null) Log.Error(owner + " 'sounds/" + name + "' is missing.");
+            server.soundData.Add(new SoundData(name, clip));
+        }
+    }
+}
