@@ -27,11 +27,7 @@ public static class DeviceScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
-        camera.Background = PaletteColor.Of(Palette.SpaceDeep);
+        MainCamera.Build(scene, PaletteColor.Of(Palette.SpaceDeep));
         var ui = new GalleryUi(scene);
 
         var device = scene.CreateObject("Device");

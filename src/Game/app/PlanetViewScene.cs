@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.Toolbox;
 
 namespace Game.App;
@@ -13,11 +12,7 @@ public static class PlanetViewScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
-        camera.Background = PaletteColor.Of(Palette.SkyDeepNight);
+        MainCamera.Build(scene, PaletteColor.Of(Palette.SkyDeepNight));
         PlanetScenery.Build(scene);
     }
 }

@@ -23,11 +23,7 @@ public static class PlantsScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 4.7f;
-        camera.Background = PaletteColor.Of(Palette.SkyDayLow);
+        MainCamera.Build(scene, PaletteColor.Of(Palette.SkyDayLow), 4.7f);
 
         var templates = scene.CreateObject("Templates");
         templates.SetActive(false);

@@ -18,11 +18,7 @@ public static class WidgetGalleryScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
-        camera.Background = PaletteColor.Of(Background);
+        MainCamera.Build(scene, PaletteColor.Of(Background));
 
         var ui = new GalleryUi(scene);
         ui.Label("Widget gallery", new Vector2(240f, 782f), 18f, 300f);
