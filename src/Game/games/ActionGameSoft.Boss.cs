@@ -31,46 +31,18 @@ public sealed partial class ActionGameSoft
         if (warning != null) warning!.SceneObject.SetActive(shown);
     }
 
-    /// <summary>
-    /// The boss is destroyed: the clear, rank S when the score reaches the highest rank, reported to the
-    /// system; the dragon held and sent home; the course empties from here on.
-    /// </summary>
-    public void GameClear()
+    /// <summary>The boss is destroyed: besides the clear, the dragon is held and sent home and the course empties from here on.</summary>
+    protected override void Cleared()
     {
-        State = STATE.Clear;
-        if (OS is IGameScoreBoard board)
-        {
-            board.SetRankS(this, GameScoreView.IsRankS(rankStates, score));
-            board.GameClear(this);
-        }
         Avatar.Hold = true;
         Avatar.GotoFirstPos();
         Course.ClearRun();
     }
 
-    /// <summary>Shows the score panel: it slides in, then the score, the rank and its picture one after another, then the clear sound.</summary>
-    public void StartScoreView()
-    {
-        var pieces = ScorePieces;
-        GameScoreView.Prepare(pieces, score, rankStates);
-        StartTask(GameScoreView.Play(scorePanel, scorePanelPos, pieces, Leavable));
-    }
-
-    private GameScoreView.Pieces? ScorePieces => lastScoreText != null && rankText != null && dragonImage != null && triIcon != null
-        ? new GameScoreView.Pieces(lastScoreText!, rankText!, dragonImage!, triIcon!)
-        : null;
-
-    private void Leavable() => resetable = true;
-
-    /// <summary>Shakes the camera anchor for 0.4 s, fading out.</summary>
-    public void CameraShake() => Shake();
-
     /// <summary>Shakes the camera anchor, then calls <paramref name="action"/>.</summary>
-    public void CameraShake(Action action) => Shake().OnComplete(action);
-
-    private Tween Shake()
+    public void CameraShake(Action action)
     {
         if (cameraClue == null) throw new InvalidOperationException("The runner '" + Path + "' has no camera anchor.");
-        return cameraClue!.ShakePosition(0.4f, 1f, 10, 90f);
+        cameraClue!.ShakePosition(0.4f, 1f, 10, 90f).OnComplete(action);
     }
 }

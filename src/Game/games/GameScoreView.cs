@@ -19,10 +19,10 @@ public static class GameScoreView
     public readonly record struct Pieces(Label Score, Label Rank, SpriteRenderer RankImage, Blinker Arrow);
 
     /// <summary>Highest score first; equal scores keep their order.</summary>
-    public static ActionGameSoft.RankState[] HighestFirst(ActionGameSoft.RankState[] ranks) => [.. ranks.OrderByDescending(r => r.score)];
+    public static MiniGameSoft.RankState[] HighestFirst(MiniGameSoft.RankState[] ranks) => [.. ranks.OrderByDescending(r => r.score)];
 
     /// <summary>The score reaches the table's highest rank.</summary>
-    public static bool IsRankS(ActionGameSoft.RankState[] ranks, int score) => ranks.Length > 0 && score >= ranks[0].score;
+    public static bool IsRankS(MiniGameSoft.RankState[] ranks, int score) => ranks.Length > 0 && score >= ranks[0].score;
 
     /// <summary>The panel's pieces, found by name; a missing one is a fault of the scene.</summary>
     public static Pieces Take(Transform panel, string owner) => new(
@@ -35,7 +35,7 @@ public static class GameScoreView
     /// Hides the pieces and fills them for <paramref name="score"/>: its text, and the first rank of the
     /// table the score reaches (when none does, the rank keeps its previous text and picture).
     /// </summary>
-    public static void Prepare(Pieces? panelPieces, int score, ActionGameSoft.RankState[] ranks)
+    public static void Prepare(Pieces? panelPieces, int score, MiniGameSoft.RankState[] ranks)
     {
         if (panelPieces is not { } pieces) return;
         pieces.Score.SceneObject.SetActive(false);

@@ -165,7 +165,7 @@ public class ClimbGameSoftTests
         Assert.Contains("Climb bench: Climber cleared", rig.Host.Log.Infos);
         Assert.False(rig.ButtonsShown);
 
-        var pieces = rig.App.scorePieces!.Value;
+        var pieces = rig.App.ScorePieces!.Value;
         Assert.False(pieces.Score.SceneObject.ActiveSelf);
         rig.Tap();
         Assert.Equal(ClimbGameSoft.STATE.Clear, rig.App.state);
