@@ -36,13 +36,7 @@ public class ActionGameSoftTests
 
         rig.Playing();
         rig.App.AddScore(20);
-        var shown = new List<int>();
-        for (var i = 0; i < 6; i++)
-        {
-            rig.Host.Step();
-            shown.Add(rig.App.displayScore);
-        }
-        Assert.Equal([3, 7, 12, 18, 20, 20], shown);
+        Assert.Equal([3, 7, 12, 18, 20, 20], rig.ShownScores(6));
         Assert.Equal("20P", rig.App.scoreText!.Value);
         Assert.True(rig.App.IsGaming());
     }
@@ -53,8 +47,7 @@ public class ActionGameSoftTests
         using var rig = new RunnerRig().Playing();
         rig.Seconds(0.5f);
         rig.App.AddScore(40);
-        rig.Dragon.HitDamage(6, true, true);
-        rig.Host.Step();
+        rig.LoseAllHearts();
 
         Assert.Equal(ActionGameSoft.STATE.Continue, rig.App.state);
         Assert.True(rig.App.continueUI!.ActiveSelf);
@@ -62,7 +55,7 @@ public class ActionGameSoftTests
         rig.App.StartContinue();
         Assert.Equal(ActionGameSoft.STATE.Continue, rig.App.state);
 
-        rig.Seconds(1.6f);
+        rig.PastTheWait();
         rig.App.StartContinue();
         Assert.Equal(ActionGameSoft.STATE.Restart, rig.App.state);
         Assert.False(rig.App.continueUI.ActiveSelf);
@@ -72,7 +65,7 @@ public class ActionGameSoftTests
 
         rig.Tap();
         Assert.Equal(ActionGameSoft.STATE.Restart, rig.App.state);
-        rig.Seconds(1.6f);
+        rig.PastTheWait();
         rig.Tap();
         Assert.Equal(ActionGameSoft.STATE.Game, rig.App.state);
         Assert.Equal(40, rig.App.score);
@@ -85,9 +78,8 @@ public class ActionGameSoftTests
     {
         using var rig = new RunnerRig().Playing();
         rig.App.AddScore(1234);
-        rig.Dragon.HitDamage(6, true, true);
-        rig.Host.Step();
-        rig.Seconds(1.6f);
+        rig.LoseAllHearts();
+        rig.PastTheWait();
         rig.App.CancelContinue();
         Assert.Equal(ActionGameSoft.STATE.Gameover, rig.App.state);
         rig.Host.Step();
@@ -95,7 +87,7 @@ public class ActionGameSoftTests
         Assert.True(rig.App.gameoverUI!.ActiveSelf);
         rig.Tap();
         Assert.Equal(ActionGameSoft.STATE.Gameover, rig.App.state);
-        rig.Seconds(1.6f);
+        rig.PastTheWait();
         rig.Tap();
         Assert.Equal(ActionGameSoft.STATE.Title, rig.App.state);
         Assert.Equal(0, rig.App.score);
@@ -103,8 +95,7 @@ public class ActionGameSoftTests
         Assert.Equal(1234, rig.OS.TopScore);
 
         rig.Playing();
-        rig.Dragon.HitDamage(6, true, true);
-        rig.Host.Step();
+        rig.LoseAllHearts();
         Assert.Equal(ActionGameSoft.STATE.Continue, rig.App.state);
     }
 
@@ -152,9 +143,8 @@ public class ActionGameSoftTests
         using var rig = new RunnerRig().Playing();
         rig.ReachBoss();
         rig.Seconds(3.2f);
-        rig.Dragon.HitDamage(6, true, true);
-        rig.Host.Step();
-        rig.Seconds(1.6f);
+        rig.LoseAllHearts();
+        rig.PastTheWait();
         var bullets = rig.App.propHolder!.ChildCount;
         rig.App.StartContinue();
 

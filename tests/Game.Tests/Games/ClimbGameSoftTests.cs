@@ -41,13 +41,7 @@ public class ClimbGameSoftTests
     {
         using var rig = new ClimbRig();
         rig.App.AddScore(20);
-        var shown = new List<int>();
-        for (var i = 0; i < 6; i++)
-        {
-            rig.Host.Step();
-            shown.Add(rig.App.displayScore);
-        }
-        Assert.Equal([3, 7, 12, 18, 20, 20], shown);
+        Assert.Equal([3, 7, 12, 18, 20, 20], rig.ShownScores(6));
         Assert.Equal("20P", rig.App.scoreText!.Value);
         Assert.False(rig.App.IsGaming());
     }
@@ -82,15 +76,14 @@ public class ClimbGameSoftTests
     {
         using var rig = new ClimbRig().Playing();
         rig.Hop(ClimberDragon.UpLeft);
-        rig.Dragon.HitDamage(6, true, true);
-        rig.Host.Step();
+        rig.LoseAllHearts();
         Assert.Equal(ClimbGameSoft.STATE.Continue, rig.App.state);
         Assert.True(rig.App.continueUI!.ActiveSelf);
         Assert.False(rig.ButtonsShown);
 
         rig.App.StartContinue();
         Assert.Equal(ClimbGameSoft.STATE.Continue, rig.App.state);
-        rig.Seconds(1.6f);
+        rig.PastTheWait();
         rig.App.StartContinue();
         rig.Host.Step();
         Assert.Equal(ClimbGameSoft.STATE.Restart, rig.App.state);
@@ -100,7 +93,7 @@ public class ClimbGameSoftTests
 
         rig.Tap();
         Assert.Equal(ClimbGameSoft.STATE.Restart, rig.App.state);
-        rig.Seconds(1.6f);
+        rig.PastTheWait();
         rig.Tap();
         Assert.Equal(ClimbGameSoft.STATE.Game, rig.App.state);
         Assert.True(rig.Dragon.isGod);
@@ -110,11 +103,10 @@ public class ClimbGameSoftTests
     public void SecondDeathEnds()
     {
         using var rig = new ClimbRig().Playing();
-        rig.Dragon.HitDamage(6, true, true);
-        rig.Host.Step();
+        rig.LoseAllHearts();
         rig.App.CancelContinue();
         Assert.Equal(ClimbGameSoft.STATE.Continue, rig.App.state);
-        rig.Seconds(1.6f);
+        rig.PastTheWait();
         rig.App.CancelContinue();
         Assert.Equal(ClimbGameSoft.STATE.Gameover, rig.App.state);
         Assert.True(rig.App.gameoverUI!.ActiveSelf);
@@ -125,7 +117,7 @@ public class ClimbGameSoftTests
         rig.App.AddScore(400);
         rig.Tap();
         Assert.Equal(ClimbGameSoft.STATE.Gameover, rig.App.state);
-        rig.Seconds(1.6f);
+        rig.PastTheWait();
         rig.Tap();
         Assert.Equal(ClimbGameSoft.STATE.Title, rig.App.state);
         Assert.Equal(100, rig.OS.SumScore);
@@ -138,14 +130,12 @@ public class ClimbGameSoftTests
     public void OnlyOneContinue()
     {
         using var rig = new ClimbRig().Playing();
-        rig.Dragon.HitDamage(6, true, true);
-        rig.Host.Step();
-        rig.Seconds(1.6f);
+        rig.LoseAllHearts();
+        rig.PastTheWait();
         rig.App.StartContinue();
-        rig.Seconds(1.6f);
+        rig.PastTheWait();
         rig.Tap();
-        rig.Dragon.HitDamage(6, true, true);
-        rig.Host.Step();
+        rig.LoseAllHearts();
         Assert.Equal(ClimbGameSoft.STATE.Gameover, rig.App.state);
     }
 
