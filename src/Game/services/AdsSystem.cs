@@ -30,6 +30,12 @@ public class AdsSystem : Behaviour
 
     private static bool alreadySetup;
 
+    /// <summary>Whether ads are displayed: never.</summary>
+    private static bool displayAds;
+
+    /// <summary>Whether the ad network is out of reach: never, as nothing is asked of it.</summary>
+    private static bool cannotConnection;
+
     /// <summary>Whether the service is set up once only.</summary>
     public bool OnlyOnceSetup = true;
 
@@ -49,15 +55,17 @@ public class AdsSystem : Behaviour
     {
         instance = null;
         alreadySetup = false;
+        displayAds = false;
+        cannotConnection = false;
     }
 
     /// <summary>No reward video ever plays.</summary>
     public static bool ShowingRewardVideo => false;
 
     /// <summary>Ads are never displayed.</summary>
-    public static bool DisplayAds => false;
+    public static bool DisplayAds => displayAds;
 
-    public static bool CannotConnection() => false;
+    public static bool CannotConnection() => cannotConnection;
 
     /// <summary>True once the service is set up: a reward may be offered.</summary>
     public static bool RewardAvailable() => alreadySetup;

@@ -16,6 +16,9 @@ public class Title : Behaviour
 
     private bool end;
 
+    /// <summary>Kept with the title's settings; nothing reads it.</summary>
+    [Serialized] internal bool timeup;
+
     public bool Ending => end;
 
     public void DrawTitle()

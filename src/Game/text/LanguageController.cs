@@ -30,8 +30,10 @@ public class LanguageController : Behaviour
     /// <summary>The registered text handles.</summary>
     internal readonly HashSet<MultilingualReader> managedReader = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The frame of the last change; the change flag is true during that frame only.</summary>
-    private long changedFrame = long.MinValue;
+    /// <summary>True from a change of language to the end of that frame.</summary>
+    public bool languageIsChanged;
+
+    private FrameEnd? frameEnd;
 
     [ResetStatics]
     private static void ResetController() => controller = null;
@@ -48,7 +50,7 @@ public class LanguageController : Behaviour
     public static TextStructure? TargetStructure => Exist ? controller!.target : null;
 
     /// <summary>True during the frame in which the language changed.</summary>
-    public static bool LanguageIsChanged => Exist && controller!.changedFrame == Time.FrameCount;
+    public static bool LanguageIsChanged => Exist && controller!.languageIsChanged;
 
     /// <summary>The current tree; none, with an error, when there is no controller.</summary>
     public static TextStructure? GetTextStructure()
@@ -89,6 +91,14 @@ public class LanguageController : Behaviour
             language = defaultLanguage;
             target = TreeOf(defaultLanguage);
         }
+        languageIsChanged = false;
+        frameEnd = new FrameEnd(this);
+        SceneObject.Scene!.Runtime.AddSystem(FramePhase.Capture, frameEnd);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (frameEnd != null && SceneObject.Scene is { } scene) scene.Runtime.RemoveSystem(FramePhase.Capture, frameEnd);
     }
 
     /// <summary>
@@ -105,7 +115,7 @@ public class LanguageController : Behaviour
             language = defaultLanguage;
             target = TreeOf(defaultLanguage);
         }
-        changedFrame = Time.FrameCount;
+        languageIsChanged = true;
         LoadText();
         DataStorage.SetEnum(LanguageKey, next);
     }
@@ -129,4 +139,10 @@ public class LanguageController : Behaviour
     }
 
     private TextStructure? TreeOf(Language which) => textAtlas?[which];
+
+    /// <summary>Lowers the change flag once the frame is over, after everything of the frame has run.</summary>
+    private sealed class FrameEnd(LanguageController owner) : IFrameSystem
+    {
+        public void Run(Runtime runtime) => owner.languageIsChanged = false;
+    }
 }

@@ -159,6 +159,20 @@ public static class StringProcessor
     /// <inheritdoc cref="Log_Lines(List{string})"/>
     public static void Log_Lines(string[] lines) => Log.Info(MyFunction.ShowArray(lines));
 
+    /// <summary>Logs a story text cut into scenes and cuts: "scene:" and each scene's key, then "cut:" and each cut's index, followed by its lines.</summary>
+    public static void Log_SceneStruct_Basic(IEnumerable<KeyValuePair<string, List<List<string>>>> scenes)
+    {
+        foreach (var (key, cuts) in scenes)
+        {
+            Log.Info("scene:" + key);
+            for (var i = 0; i < cuts.Count; i++)
+            {
+                Log.Info("cut:" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Log_Lines(cuts[i]);
+            }
+        }
+    }
+
     private static string MarkerPattern(string name) => RE["["] + CheckName(name) + "[^" + RE["]"] + "]*" + RE["]"];
 
     private static string ValuePattern(string name)

@@ -43,6 +43,11 @@ public class StructTextReader : Behaviour
     /// <summary>The levels of the tree, top level first.</summary>
     public TargetStructure[] structure = [];
 
+    /// <summary>Where and under which name a tree would be written; the tree is kept in memory, so neither is read.</summary>
+    public string outputDirectoryPath = "";
+
+    public string outputFileName = "";
+
     /// <summary>The tree to fill.</summary>
     public TextStructure? output;
 

@@ -52,4 +52,17 @@ public class StringProcessorTests
     [Fact(DisplayName = "Texts between a start and an end marker are found across lines")]
     public void InterStrings()
         => Assert.Equal(["a\r\nb", "c"], StringProcessor.GetInterString("[s]a\r\nb[e] [s]c[e] [s]open", "s", "e"));
+
+    [Fact(DisplayName = "A text cut into scenes and cuts is logged scene by scene, each cut by its index and its lines")]
+    public void LogsScenesAndCuts()
+    {
+        using var host = new HeadlessHost();
+        var scenes = new OrderedDictionary<string, List<List<string>>>
+        {
+            ["intro"] = [["hello", "there"], ["bye"]],
+            ["end"] = [],
+        };
+        StringProcessor.Log_SceneStruct_Basic(scenes);
+        Assert.Equal(["scene:intro", "cut:0", "0:hello   1:there   ", "cut:1", "0:bye   ", "scene:end"], host.Log.Infos);
+    }
 }
