@@ -30,6 +30,14 @@ public class PlantDock : ManagerUser
         public Sprite? undevelopedImage;
     }
 
+    /// <summary>A part made while a design is built, with the template type it was made from.</summary>
+    public readonly struct PartInfo(PLANT_PARTS_TYPE type, SceneObject part)
+    {
+        public readonly PLANT_PARTS_TYPE type = type;
+
+        public readonly SceneObject part = part;
+    }
+
     /// <summary>Set-up has run.</summary>
     public bool alreadyInstance;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Lab;
 
 namespace Game.Surface;
 
@@ -27,7 +28,7 @@ public class PlantDesign
     /// </summary>
     public void Configure(Plant plant, PlantParts templates)
     {
-        var made = new SceneObject[parts.Count];
+        var made = new PlantDock.PartInfo[parts.Count];
         for (var i = 0; i < parts.Count; i++)
         {
             var info = parts[i];
@@ -40,7 +41,7 @@ public class PlantDesign
             if (!renderer) throw new InvalidOperationException("The part template of " + info.partsType + " draws nothing.");
             renderer!.Sprite = info.sprite;
             renderer.SortingOrder = info.sortingOrder;
-            made[i] = part;
+            made[i] = new PlantDock.PartInfo(info.partsType, part);
         }
 
         plant.lifeSpan = lifeSpan;
@@ -51,16 +52,17 @@ public class PlantDesign
         plant.Clear();
         for (var i = 0; i < made.Length; i++)
         {
-            switch (parts[i].partsType)
+            var (type, part) = (made[i].type, made[i].part);
+            switch (type)
             {
                 case PLANT_PARTS_TYPE.GeoChimny or PLANT_PARTS_TYPE.BioChimny:
-                    plant.AddChimny(made[i]);
+                    plant.AddChimny(part);
                     break;
                 case PLANT_PARTS_TYPE.Mill:
-                    plant.AddMill(made[i]);
+                    plant.AddMill(part);
                     break;
                 default:
-                    plant.AddOtherObject(made[i]);
+                    plant.AddOtherObject(part);
                     break;
             }
         }
