@@ -5,7 +5,7 @@ namespace Game.Tests.Text;
 /// <summary>Small text trees and atlases made in code.</summary>
 public static class TextTrees
 {
-    /// <summary>A tree of top nodes with children of lines: ("build/build", ["Build"]), ...</summary>
+    /// <summary>A tree of top nodes with descendants of lines, made along each path: ("build/build", ["Build"]), ("boards/Wind/name", ["Wind"]), ...</summary>
     public static TextStructure Tree(params (string Path, string[] Lines)[] nodes)
     {
         var tree = new TextStructure { type = STRUCTURE_TYPE.Multi, structName = ["file", "key"] };
@@ -18,9 +18,18 @@ public static class TextTrees
                 top = new TextStruct(keys[0], TEXT_STRUCT_TYPE.Highest, "");
                 tree.textStruct.Add(top);
             }
-            var node = new TextStruct(keys[1], TEXT_STRUCT_TYPE.Lowest, top.path + "/");
+            var node = top;
+            for (var i = 1; i < keys.Length; i++)
+            {
+                var next = node.lowerStruct.Find(c => c.key == keys[i]);
+                if (next is null)
+                {
+                    next = new TextStruct(keys[i], i == keys.Length - 1 ? TEXT_STRUCT_TYPE.Lowest : TEXT_STRUCT_TYPE.Middle, node.path + "/");
+                    node.lowerStruct.Add(next);
+                }
+                node = next;
+            }
             node.textOrOperand.AddRange(lines);
-            top.lowerStruct.Add(node);
         }
         return tree;
     }
