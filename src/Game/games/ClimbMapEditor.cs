@@ -48,6 +48,27 @@ public sealed class ClimbMapEditor : Behaviour
             return;
         }
         var level = output!;
+        WriteGrid(level);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            if (!child.Name.Contains(StageMark, StringComparison.Ordinal)) continue;
+            var stage = child.GetComponent<ClimbStage>();
+            if (stage != null) level.AddStage(stage!.ToStageData());
+        }
+    }
+
+    /// <summary>A level of this editor's grid and templates without stages, for previewing a stage as the game lays it out.</summary>
+    public ClimbMap Grid()
+    {
+        var level = new ClimbMap();
+        WriteGrid(level);
+        return level;
+    }
+
+    /// <summary>Empties the level, then gives it this editor's grid, templates and pickup height.</summary>
+    private void WriteGrid(ClimbMap level)
+    {
         level.Clear();
         level.SetCloudNumInLayer(cloudNumInLayer);
         level.SetDeltaWidth(dw);
@@ -56,12 +77,5 @@ public sealed class ClimbMapEditor : Behaviour
         level.SetItemTemplates(itemTemplates);
         level.SetEnemyTemplates([.. enemyTemplates]);
         level.SetItemFloatY(itemFloatY);
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            var child = Transform.GetChild(i).SceneObject;
-            if (!child.Name.Contains(StageMark, StringComparison.Ordinal)) continue;
-            var stage = child.GetComponent<ClimbStage>();
-            if (stage != null) level.AddStage(stage!.ToStageData());
-        }
     }
 }

@@ -10,6 +10,11 @@ public sealed class ClimbStage : Behaviour
     /// <summary>The text a child's name holds to be an enemy pattern.</summary>
     public const string EnemyMark = "Enemy";
 
+    /// <summary>The preview's children: the clouds and the pickups.</summary>
+    public const string FloorName = "Floor";
+
+    public const string ItemName = "Item";
+
     /// <summary>The layers are written top first and read in reverse.</summary>
     public bool loadFromBack = true;
 
@@ -43,6 +48,54 @@ public sealed class ClimbStage : Behaviour
             var (x, y) = item[type];
             item[type] = (Math.Clamp(x, 1, width), Math.Max(1, Math.Min(y, height)));
         }
+    }
+
+    /// <summary>
+    /// Shows the stage as the game lays it out: its layers' clouds under "Floor", layer i at the editor's
+    /// height step × i, and each pickup under "Item", floating above the cloud of its cell (a pickup over an
+    /// empty cell has nothing to stand on and is not shown). An earlier preview is removed first.
+    /// </summary>
+    public void Draw()
+    {
+        RemoveInstance();
+        SceneObject.SetActive(true);
+        var grid = Editor.Grid();
+        var floor = Child(FloorName);
+        var layers = CloudLayers;
+        for (var i = 0; i < layers.Count; i++) layers[i].Instantiate(floor, grid, grid.DeltaHeight * i, i);
+        ItemPositionCorrection();
+        var items = Child(ItemName);
+        foreach (var (type, (x, y)) in item)
+        {
+            var cloud = layers[y - 1].target[x - 1];
+            if (cloud == null || !Editor.itemTemplates.TryGetValue(type, out var template)) continue;
+            var pickup = SceneObject.Instantiate(template, items);
+            pickup.Transform.Position = cloud!.Transform.Position + new System.Numerics.Vector3(0f, Editor.itemFloatY, 0f);
+        }
+    }
+
+    /// <summary>Destroys the preview at once and hides the stage.</summary>
+    public void RemoveInstance()
+    {
+        foreach (var name in (ReadOnlySpan<string>)[FloorName, ItemName])
+        {
+            var child = Transform.Find(name);
+            if (child != null) SceneObject.DestroyImmediate(child!.SceneObject);
+        }
+        SceneObject.SetActive(false);
+    }
+
+    public void OnClick1() { }
+
+    public void OnClick2() => RemoveInstance();
+
+    /// <summary>The child of that name at the stage's origin, made when there is none.</summary>
+    private Transform Child(string name)
+    {
+        var found = Transform.Find(name);
+        var child = found != null ? found! : SceneObject.Scene!.CreateObject(name, Transform).Transform;
+        child.LocalPosition = System.Numerics.Vector3.Zero;
+        return child;
     }
 
     /// <summary>The stage as level data: its layers lowest first, its pickups from cell 0 and one pattern per "Enemy" child.</summary>

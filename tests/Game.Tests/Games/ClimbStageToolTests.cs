@@ -72,6 +72,34 @@ public class ClimbStageToolTests
         Assert.Equal((MotionalEnemy.MOTION_TYPE.Oscillation, 0.25f), (swinger.motion, swinger.speed));
     }
 
+    [Fact(DisplayName = "A stage's preview lays out its clouds on the staggered grid and its pickups over their cells; drawing again replaces it; removing it destroys it at once and hides the stage")]
+    public void Preview()
+    {
+        Stage[] stages = [new(["x......", "o.o.o.o"], [(ITEM_TYPE.Heart, 3, 1), (ITEM_TYPE.Gene, 2, 1)], [])];
+        using var rig = new ClimbCourseRig(stages);
+        var stage = rig.Host.Scene.FindAll<ClimbStage>().Single();
+        stage.Draw();
+        stage.Draw();
+
+        Assert.True(stage.SceneObject.ActiveSelf);
+        var clouds = Marked(stage.Transform.Find(ClimbStage.FloorName)!);
+        Assert.Equal(["Cloud -3.9 0", "Cloud -1.3 0", "Cloud 1.3 0", "Cloud 3.9 0", "Harmful -3.25 1.6"], clouds.Select(c => c.Text));
+        // The gene stands over an empty cell and cannot be shown.
+        var heart = Assert.Single(Marked(stage.Transform.Find(ClimbStage.ItemName)!));
+        Assert.Equal("Heart", heart.Mark.kind);
+        Assert.Equal(clouds[1].Mark.Transform.Position + new System.Numerics.Vector3(0f, ClimbStageBook.ItemFloatY, 0f), heart.Mark.Transform.Position);
+
+        stage.OnClick2();
+        Assert.Null(stage.Transform.Find(ClimbStage.FloorName));
+        Assert.Null(stage.Transform.Find(ClimbStage.ItemName));
+        Assert.False(stage.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>The marked copies under a preview child, by kind and local x and y.</summary>
+    private static List<(CourseMark Mark, string Text)> Marked(Transform holder)
+        => [.. Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).GetComponent<CourseMark>()!)
+            .Select(m => (m, FormattableString.Invariant($"{m.kind} {Math.Round(m.Transform.LocalPosition.X, 3)} {Math.Round(m.Transform.LocalPosition.Y, 3)}")))];
+
     [Fact(DisplayName = "Without an output level the editor writes nothing and logs an error")]
     public void NoOutput()
     {
