@@ -51,7 +51,7 @@ public partial class GamingOS
         if (vorsadePanel != null) vorsadePanel!.SetActive(false);
     }
 
-    /// <summary>The final event: the panel closes and the device powers off into the ending terminal.</summary>
+    /// <summary>The final event, Vorsade: the panel closes and the device powers off into the ending terminal.</summary>
     public void ExecuteVorsade()
     {
         CloseVorsadePanel();

@@ -33,7 +33,7 @@ public partial class GamingOS : VirtualOS, IGameScoreBoard
     /// <summary>A clip of the cradle's run, kept with the scene's settings; the cradle plays its own sounds.</summary>
     public AudioClip? cradleRunningSound;
 
-    /// <summary>The final event's (Vorsade's) panel (its buttons call <see cref="ExecuteVorsade"/> and <see cref="CancelVorsade"/>).</summary>
+    /// <summary>The final event's panel (its buttons call <see cref="ExecuteVorsade"/> and <see cref="CancelVorsade"/>).</summary>
     public SceneObject? vorsadePanel;
 
     /// <summary>Factor on the power draw (lowered by the bonus until the next power-up).</summary>
