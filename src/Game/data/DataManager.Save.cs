@@ -4,28 +4,44 @@ public partial class DataManager
 {
     /// <summary>
     /// Writes the climate, the items, the plants and the save instant, in that order, without flushing.
-    /// A missing part of the world ends the save at that point; what was written before stays written.
+    /// A missing part of the world ends the save at that point, with a warning; what was written before
+    /// stays written.
     /// </summary>
     public void DataSave()
     {
         var world = this.world ??= new LiveWorld(this);
-        if (!world.TryReadClimate(out var climate)) return;
+        if (!world.TryReadClimate(out var climate))
+        {
+            SaveStopped("climate");
+            return;
+        }
         environment = climate;
         DataStorage.Save(EnvironmentKey, climate);
 
         var items = GetItemData();
         items.Clear();
         var credit = new SaveCredit();
-        if (!world.TryReadItems(items, ref credit)) return;
+        if (!world.TryReadItems(items, ref credit))
+        {
+            SaveStopped("items");
+            return;
+        }
         DataStorage.Save(ItemKey, items, password[ItemKey]);
 
         var plants = GetPlantInfo();
-        if (!world.TryReadPlants(plants)) return;
+        if (!world.TryReadPlants(plants))
+        {
+            SaveStopped("plants");
+            return;
+        }
         credit.PayInto(plants);
         DataStorage.Save(PlantKey, plants, password[PlantKey]);
 
         DataStorage.SaveNowDateTime();
     }
+
+    private static void SaveStopped(string record)
+        => Log.Warning("DataManager: the save stopped at the " + record + ": that part of the world is not in the scene; the records before it are saved.");
 
     /// <summary>
     /// The app goes to the background. Before the first play is over every key is deleted; after it, the

@@ -194,7 +194,7 @@ public class DataManagerTests
         Assert.False(File.Exists(dir.File(KeyValueStore.FileName)), "the save itself does not flush");
     }
 
-    [Theory(DisplayName = "A missing part of the world ends the save at that point; the records before it stay written")]
+    [Theory(DisplayName = "A missing part of the world ends the save at that point with a warning; the records before it stay written")]
     [InlineData("climate", new string[0])]
     [InlineData("items", new[] { "environment" })]
     [InlineData("plants", new[] { "environment", "item" })]
@@ -207,6 +207,8 @@ public class DataManagerTests
         data.DataSave();
         string[] keys = [DataManager.EnvironmentKey, DataManager.ItemKey, DataManager.PlantKey, DataStorage.TIME_VALUE_KEY];
         Assert.Equal(written, keys.Where(run.Store.HasKey));
+        Assert.Equal(["DataManager: the save stopped at the " + missing + ": that part of the world is not in the scene; the records before it are saved."],
+            run.Host.Log.Warnings);
         Assert.Empty(run.Host.Log.Errors);
     }
 
