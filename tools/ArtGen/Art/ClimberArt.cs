@@ -88,14 +88,7 @@ internal static class ClimberArt
         ]);
         yield return Sprite("climberDown", 0.5f, 0f,
         [
-            "................",
-            "................",
-            "................",
-            "................",
-            "................",
-            "................",
-            "................",
-            "................",
+            .. PixelArt.Blank(16, 8),
             "......KKKK......",
             ".....KGGGGK.....",
             "....KGKGGKGK....",
@@ -315,34 +308,8 @@ internal static class ClimberArt
             rows[y] = new string(chars);
         }
         var colours = new Dictionary<char, uint> { ['t'] = Palette.GrassLight, ['T'] = Palette.Grass, ['U'] = Palette.Soil, ['u'] = Palette.SoilDeep };
-        return new SpriteDef("meadow", w * PixelArt.Block, h * PixelArt.Block, 0.5f, 0f, c => Paint(c, rows, colours)) { PixelsPerUnit = PixelArt.PixelsPerUnit };
+        return PixelArt.Sprite("meadow", 0.5f, 0f, colours, rows);
     }
 
-    private static SpriteDef Sprite(string name, float pivotX, float pivotY, string[] rows)
-    {
-        foreach (var row in rows)
-        {
-            if (row.Length != rows[0].Length) throw new ArgumentException($"The rows of '{name}' differ in length.");
-        }
-        return new SpriteDef(name, rows[0].Length * PixelArt.Block, rows.Length * PixelArt.Block, pivotX, pivotY, c => Paint(c, rows, Colours))
-        {
-            PixelsPerUnit = PixelArt.PixelsPerUnit,
-        };
-    }
-
-    private static void Paint(SKCanvas canvas, string[] rows, Dictionary<char, uint> colours)
-    {
-        using var paint = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Fill };
-        for (var y = 0; y < rows.Length; y++)
-        {
-            for (var x = 0; x < rows[y].Length; x++)
-            {
-                var letter = rows[y][x];
-                if (letter == '.') continue;
-                if (!colours.TryGetValue(letter, out var rgb)) throw new ArgumentException($"No colour for the letter '{letter}'.");
-                paint.Color = Ink.Of(rgb);
-                canvas.DrawRect(x * PixelArt.Block, y * PixelArt.Block, PixelArt.Block, PixelArt.Block, paint);
-            }
-        }
-    }
+    private static SpriteDef Sprite(string name, float pivotX, float pivotY, string[] rows) => PixelArt.Sprite(name, pivotX, pivotY, Colours, rows);
 }

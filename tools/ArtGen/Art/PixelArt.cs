@@ -50,18 +50,23 @@ internal static class PixelArt
     };
 
     /// <summary>A sprite of the rows, its pivot at the given fractions, at the device screen's pixels per unit.</summary>
-    public static SpriteDef Sprite(string name, float pivotX, float pivotY, params string[] rows)
+    public static SpriteDef Sprite(string name, float pivotX, float pivotY, params string[] rows) => Sprite(name, pivotX, pivotY, Colours, rows);
+
+    /// <summary>A sprite of the rows in a palette of its own.</summary>
+    public static SpriteDef Sprite(string name, float pivotX, float pivotY, IReadOnlyDictionary<char, uint> colours, string[] rows)
     {
         var width = rows[0].Length;
         foreach (var row in rows)
         {
             if (row.Length != width) throw new ArgumentException($"The rows of '{name}' differ in length.");
         }
-        return new SpriteDef(name, width * Block, rows.Length * Block, pivotX, pivotY, c => Paint(c, rows)) { PixelsPerUnit = PixelsPerUnit };
+        return new SpriteDef(name, width * Block, rows.Length * Block, pivotX, pivotY, c => Paint(c, rows, colours)) { PixelsPerUnit = PixelsPerUnit };
     }
 
     /// <summary>Paints the rows onto a canvas, one block per letter.</summary>
-    public static void Paint(SKCanvas canvas, IReadOnlyList<string> rows)
+    public static void Paint(SKCanvas canvas, IReadOnlyList<string> rows) => Paint(canvas, rows, Colours);
+
+    private static void Paint(SKCanvas canvas, IReadOnlyList<string> rows, IReadOnlyDictionary<char, uint> colours)
     {
         using var paint = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Fill };
         for (var y = 0; y < rows.Count; y++)
@@ -71,12 +76,15 @@ internal static class PixelArt
             {
                 var letter = row[x];
                 if (letter == '.') continue;
-                if (!Colours.TryGetValue(letter, out var rgb)) throw new ArgumentException($"No colour for the letter '{letter}'.");
+                if (!colours.TryGetValue(letter, out var rgb)) throw new ArgumentException($"No colour for the letter '{letter}'.");
                 paint.Color = Ink.Of(rgb);
                 canvas.DrawRect(x * Block, y * Block, Block, Block, paint);
             }
         }
     }
+
+    /// <summary><paramref name="count"/> transparent rows of <paramref name="width"/> pixels.</summary>
+    public static string[] Blank(int width, int count) => [.. Enumerable.Repeat(new string('.', width), count)];
 
     /// <summary>The rows mirrored left to right.</summary>
     public static string[] Mirror(string[] rows)

@@ -62,13 +62,8 @@ internal static class RunnerAvatarArt
             ".....K....K.....",
             "................");
         yield return PixelArt.Sprite("dragonDown", 0.5f, 0f,
-            "................",
-            "................",
-            "................",
-            "................",
-            "................",
-            "................",
-            "................",
+        [
+            .. PixelArt.Blank(16, 7),
             "..........KKK...",
             ".........KGGGK..",
             "..K.....KGGKWKK.",
@@ -77,7 +72,8 @@ internal static class RunnerAvatarArt
             "..KgGGGLLLLLGK..",
             "...KgGGGGGGGK...",
             "....KgKKKKgK....",
-            ".....KK...KK....");
+            ".....KK...KK....",
+        ]);
         yield return PixelArt.Sprite("dragonArmor", 0.5f, 0f,
             "................",
             ".........AAAA...",

@@ -7,42 +7,38 @@ namespace Tools.ArtGen.Art;
 /// </summary>
 internal static class RunnerWorldArt
 {
+    /// <summary>The ground's soil, as the filling tile shows it; the top tile shows its upper rows under the grass.</summary>
+    private static readonly string[] Soil =
+    [
+        "SSSSSSSSSSSSSSSS",
+        "SSScSSSSSSSsSSSS",
+        "SSSSSSsSSSSSSSSS",
+        "SsSSSSSSSScSSSSs",
+        "SSSSSSSSSSSSSSSS",
+        "SSSSScSSSSSSSSSS",
+        "SSSSSSSSSsSSSScS",
+        "SSsSSSSSSSSSSSSS",
+        "SSSSSSSSSSSSSSSS",
+        "SSSSSSScSSSsSSSS",
+        "ScSSSSSSSSSSSSSS",
+        "SSSSSSSSSSSSSSSs",
+        "SSSSsSSSSSSSSSSS",
+        "SSSSSSSSSScSSSSS",
+        "SSsSSSSSSSSSSSSS",
+        "SSSSSSSSSSSSSSSS",
+    ];
+
     public static IEnumerable<SpriteDef> Sprites()
     {
         yield return PixelArt.Sprite("groundTop", 0.5f, 0.5f,
+        [
             "tTtTTtTTtTTtTtTT",
             "TTTTuTTTTTuTTTTT",
             "TuTTTTuTTuTTTuTT",
             "uSuuSuuSuuSuuSuu",
-            "SSSSSSSSSSSSSSSS",
-            "SSScSSSSSSSsSSSS",
-            "SSSSSSsSSSSSSSSS",
-            "SsSSSSSSSScSSSSs",
-            "SSSSSSSSSSSSSSSS",
-            "SSSSScSSSSSSSSSS",
-            "SSSSSSSSSsSSSScS",
-            "SSsSSSSSSSSSSSSS",
-            "SSSSSSSSSSSSSSSS",
-            "SSSSSSScSSSsSSSS",
-            "ScSSSSSSSSSSSSSS",
-            "SSSSSSSSSSSSSSSs");
-        yield return PixelArt.Sprite("groundFill", 0.5f, 0.5f,
-            "SSSSSSSSSSSSSSSS",
-            "SSScSSSSSSSsSSSS",
-            "SSSSSSsSSSSSSSSS",
-            "SsSSSSSSSScSSSSs",
-            "SSSSSSSSSSSSSSSS",
-            "SSSSScSSSSSSSSSS",
-            "SSSSSSSSSsSSSScS",
-            "SSsSSSSSSSSSSSSS",
-            "SSSSSSSSSSSSSSSS",
-            "SSSSSSScSSSsSSSS",
-            "ScSSSSSSSSSSSSSS",
-            "SSSSSSSSSSSSSSSs",
-            "SSSSsSSSSSSSSSSS",
-            "SSSSSSSSSScSSSSS",
-            "SSsSSSSSSSSSSSSS",
-            "SSSSSSSSSSSSSSSS");
+            .. Soil[..12],
+        ]);
+        yield return PixelArt.Sprite("groundFill", 0.5f, 0.5f, Soil);
         yield return PixelArt.Sprite("block", 0.5f, 0.5f,
             "KKKKKKKKKKKKKKKK",
             "KYYYYYYKYYYYYYyK",
