@@ -54,7 +54,7 @@ internal static class DeviceEffects
         var b = Buffer(0.45);
         b.Mix(Gestures.NoiseBand(Rate, 0.4, noise, t => 3200 * Math.Exp(-t / 0.07) + 300, 0.8, FilterMode.LowPass,
             Strike(0.001, 0.08)), 0, 1);
-        b.Mix(Gestures.Tone(Rate, 0.2, Gestures.Glide(460, 110, 0.18), Strike(0.002, 0.06), Wave.Square, 1500), 0, 0.5);
+        b.Mix(StruckGlide(0.2, 460, 110, 0.18, 0.002, 0.06, Wave.Square, 1500), 0, 0.5);
         Processing.Saturate(b, 1.5);
         return b;
     }
@@ -101,7 +101,7 @@ internal static class DeviceEffects
     {
         var noise = new Noise(Noise.SeedOf("BossBreak"));
         var b = Buffer(1.4);
-        b.Mix(Gestures.Tone(Rate, 1.2, Gestures.Glide(70, 28, 0.8), Strike(0.004, 0.35)), 0, 1);
+        b.Mix(StruckGlide(1.2, 70, 28, 0.8, 0.004, 0.35), 0, 1);
         b.Mix(Gestures.NoiseBand(Rate, 1.3, noise, t => 2200 * Math.Exp(-t / 0.3) + 150, 0.7, FilterMode.LowPass,
             Strike(0.002, 0.3)), 0, 1.1);
         double[] pops = [0.12, 0.27, 0.43, 0.66];
@@ -135,7 +135,7 @@ internal static class DeviceEffects
     private static SoundBuffer DragonJump()
     {
         var b = Buffer(0.2);
-        b.Mix(Gestures.Tone(Rate, 0.2, Gestures.Glide(280, 880, 0.12), Strike(0.003, 0.06), Wave.Square, 1800), 0, 1);
+        b.Mix(StruckGlide(0.2, 280, 880, 0.12, 0.003, 0.06, Wave.Square, 1800), 0, 1);
         return b;
     }
 
@@ -153,9 +153,8 @@ internal static class DeviceEffects
     private static SoundBuffer Tap()
     {
         var b = Buffer(0.16);
-        b.Mix(Gestures.Tone(Rate, 0.05, Gestures.Glide(1000, 1500, 0.035), Strike(0.002, 0.014), Wave.Triangle, 4000), 0, 1);
-        b.Mix(Gestures.Tone(Rate, 0.08, Gestures.Glide(1150, 1750, 0.04), Strike(0.002, 0.02), Wave.Triangle, 4000),
-            At(0.06), 1);
+        b.Mix(StruckGlide(0.05, 1000, 1500, 0.035, 0.002, 0.014, Wave.Triangle, 4000), 0, 1);
+        b.Mix(StruckGlide(0.08, 1150, 1750, 0.04, 0.002, 0.02, Wave.Triangle, 4000), At(0.06), 1);
         return b;
     }
 
@@ -177,7 +176,7 @@ internal static class DeviceEffects
     private static SoundBuffer AdsTap()
     {
         var b = Buffer(0.11);
-        b.Mix(Gestures.Tone(Rate, 0.11, Gestures.Glide(700, 420, 0.05), Strike(0.001, 0.03)), 0, 1);
+        b.Mix(StruckGlide(0.11, 700, 420, 0.05, 0.001, 0.03), 0, 1);
         b.Mix(new Drum(DrumKind.Wood, 77).Note(Rate, 900, 0.03, 0.4), 0, 0.3);
         return b;
     }

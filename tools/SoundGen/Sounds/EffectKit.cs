@@ -18,4 +18,9 @@ internal static class EffectKit
         buffer.Mix(instrument.Note(Rate, Sequencing.Pitch.Hz(note), length, velocity), At(atSeconds), gain);
 
     public static Func<double, double> Strike(double attack, double decay) => t => Envelope.Strike(t, attack, decay);
+
+    /// <summary>A struck tone gliding from one pitch to the other over <paramref name="glide"/> seconds, then holding it.</summary>
+    public static float[] StruckGlide(double seconds, double fromHz, double toHz, double glide, double attack, double decay,
+        Wave wave = Wave.Sine, double rolloff = 4000) =>
+        Gestures.Tone(Rate, seconds, Gestures.Glide(fromHz, toHz, glide), Strike(attack, decay), wave, rolloff);
 }

@@ -27,7 +27,7 @@ internal static class PlanetEffects
     private static SoundBuffer ElecGet()
     {
         var b = Buffer(0.24);
-        b.Mix(Gestures.Tone(Rate, 0.06, Gestures.Glide(1200, 1900, 0.045), Strike(0.002, 0.03)), 0, 0.8);
+        b.Mix(StruckGlide(0.06, 1200, 1900, 0.045, 0.002, 0.03), 0, 0.8);
         // A fast wobble on the ring gives the electric buzz without any harshness.
         b.Mix(Gestures.Tone(Rate, 0.2, t => 2400 * (1 + 0.012 * Math.Sin(2 * Math.PI * 38 * t)), Strike(0.004, 0.05),
             Wave.Triangle, 5000), At(0.03), 0.55);
@@ -48,9 +48,8 @@ internal static class PlanetEffects
     private static SoundBuffer BuildFaild()
     {
         var b = Buffer(0.42);
-        b.Mix(Gestures.Tone(Rate, 0.16, Gestures.Glide(330, 315, 0.14), Strike(0.005, 0.06), Wave.Triangle, 900), 0, 1);
-        b.Mix(Gestures.Tone(Rate, 0.26, Gestures.Glide(262, 240, 0.24), Strike(0.005, 0.09), Wave.Triangle, 800),
-            At(0.14), 1);
+        b.Mix(StruckGlide(0.16, 330, 315, 0.14, 0.005, 0.06, Wave.Triangle, 900), 0, 1);
+        b.Mix(StruckGlide(0.26, 262, 240, 0.24, 0.005, 0.09, Wave.Triangle, 800), At(0.14), 1);
         return b;
     }
 
@@ -135,7 +134,7 @@ internal static class PlanetEffects
     {
         var noise = new Noise(Noise.SeedOf("MeteoBreak"));
         var b = Buffer(0.8);
-        b.Mix(Gestures.Tone(Rate, 0.5, Gestures.Glide(85, 38, 0.3), Strike(0.003, 0.14)), 0, 1);
+        b.Mix(StruckGlide(0.5, 85, 38, 0.3, 0.003, 0.14), 0, 1);
         for (var i = 0; i < 7; i++)
         {
             var start = i * 0.022 + noise.Range(0, 0.03);
@@ -155,8 +154,7 @@ internal static class PlanetEffects
         var b = Buffer(0.22);
         b.Mix(Gestures.NoiseBand(Rate, 0.1, noise, t => 1300 - 3000 * t, 1.1, FilterMode.BandPass,
             Strike(0.0005, 0.014)), 0, 1);
-        b.Mix(Gestures.Tone(Rate, 0.09, Gestures.Glide(950, 560, 0.07), Strike(0.002, 0.025), Wave.Triangle, 2500),
-            At(0.006), 0.45);
+        b.Mix(StruckGlide(0.09, 950, 560, 0.07, 0.002, 0.025, Wave.Triangle, 2500), At(0.006), 0.45);
         return b;
     }
 
@@ -165,7 +163,7 @@ internal static class PlanetEffects
     {
         var noise = new Noise(Noise.SeedOf("Cannon"));
         var b = Buffer(0.65);
-        b.Mix(Gestures.Tone(Rate, 0.5, Gestures.Glide(120, 46, 0.18), Strike(0.002, 0.11)), 0, 1);
+        b.Mix(StruckGlide(0.5, 120, 46, 0.18, 0.002, 0.11), 0, 1);
         b.Mix(Gestures.NoiseBand(Rate, 0.4, noise, t => 1400 * Math.Exp(-t / 0.08) + 180, 0.6, FilterMode.LowPass,
             Strike(0.001, 0.07)), 0, 1.1);
         b.Mix(Gestures.NoiseBand(Rate, 0.35, noise, _ => 2500, 0.7, FilterMode.BandPass, Strike(0.02, 0.06)),
