@@ -11,6 +11,9 @@ public static class TestScenes
     /// <summary>48 × 48: a dark 16-pixel border around a light middle, for sliced panels.</summary>
     public static Texture Panel { get; } = MakePanel();
 
+    /// <summary>8 × 8 of plain white, tinted by its renderers.</summary>
+    public static Texture White { get; } = Texture.FromPixels(8, 8, Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray(), "white");
+
     private static Texture MakeChecker()
     {
         const int n = 64;
@@ -160,6 +163,43 @@ public static class TestScenes
         button.SceneObject.AddComponent<Button>().Interactable = false;
         var label = MakeLabel(s, canvas, "ButtonLabel", 290, 270, "押せない Disabled", 26, TextAlignment.MiddleCenter, Color.White);
         label.Transform.SetParent(button.Transform);
+    }
+
+    /// <summary>
+    /// A world canvas's red text at order 0 between two plain squares: a blue one at order 1 over its left
+    /// half, a green one at order −1 behind its right half.
+    /// </summary>
+    public static void CoveredText(Scene s)
+    {
+        Camera(s);
+        var font = s.Runtime.Resources.Load<Font>("fonts/VL-PGothic-Regular") ?? throw new InvalidOperationException("The shipped font is missing.");
+        RenderWorld.Of(s.Runtime).DefaultFont = font;
+        Square(s, "Cover", -1.2f, new Color(0.1f, 0.2f, 0.9f)).SortingOrder = 1;
+        Square(s, "Backing", 1.2f, new Color(0.1f, 0.8f, 0.2f)).SortingOrder = -1;
+
+        var world = s.CreateObject("WorldCanvas");
+        world.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        var canvas = world.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.World;
+        canvas.Rect.Size = new Vector2(480, 200);
+        var label = s.CreateObject("Label", world.Transform).AddComponent<Label>();
+        label.Rect.Size = new Vector2(480, 200);
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.FontSize = 110;
+        label.Color = new Color(1f, 0f, 0f);
+        label.Value = "MMMMMM";
+    }
+
+    /// <summary>A plain 2.4-unit square of one colour.</summary>
+    private static SpriteRenderer Square(Scene s, string name, float x, Color color)
+    {
+        var o = s.CreateObject(name);
+        o.Transform.Position = new Vector3(x, 0f, 0f);
+        o.Transform.LocalScale = new Vector3(2.4f, 2.4f, 1f);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(White, new PixelRect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8f, default, "white");
+        r.Color = color;
+        return r;
     }
 
     /// <summary>Asks for a capture in frame 1 and reports, as warnings, the frame it first sees the file, pause and quit.</summary>

@@ -16,6 +16,7 @@ public static class WindowShotProgram
         ["sprites"] = TestScenes.Sprites,
         ["interface"] = TestScenes.Interface,
         ["capture"] = TestScenes.Capture,
+        ["covered-text"] = TestScenes.CoveredText,
     };
 
     public static int Main(string[] args)

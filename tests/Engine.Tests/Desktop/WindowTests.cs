@@ -57,6 +57,30 @@ public class WindowTests
         Cleared(shot);
     }
 
+    [DisplayFact(DisplayName = "E60: a world canvas's text keeps the canvas's place in the sort order: a sprite sorted above hides it, one sorted below shows under it")]
+    public void WorldTextTakesItsPlaceInTheSortOrder()
+    {
+        var shot = Shoot("covered-text");
+        var picture = GoldenImage.Read(shot);
+        // The squares stand 2.4 units (192 px) wide either side of the centre, the text across both.
+        int Red(int left, int right)
+        {
+            var count = 0;
+            for (var y = 360; y < 440; y++)
+            {
+                for (var x = left; x < right; x++)
+                {
+                    var i = (y * picture.Width + x) * 4;
+                    if (picture.Data[i] > 150 && picture.Data[i + 1] < 90 && picture.Data[i + 2] < 90) count++;
+                }
+            }
+            return count;
+        }
+        Assert.Equal(0, Red(60, 236));
+        Assert.True(Red(244, 420) > 500, "the text does not show over the square behind it");
+        Cleared(shot);
+    }
+
     /// <summary>A passed test's pictures go; a failed one's stay for a look.</summary>
     private static void Cleared(string shot) => Directory.Delete(Path.GetDirectoryName(shot)!, recursive: true);
 }
