@@ -79,7 +79,7 @@ public static class SurfaceObjects
                 StatusPanel.BuildOpenButton(scene, display);
                 if (gifts.Count == 0) continue;
                 display.radioJacker = gifts[0].radioJacker;
-                gifts[0].statusPanelClose.AddTarget(display, nameof(StatusDisplay.Close));
+                gifts[0].statusDisplay = display;
             }
         }
         ConfigureBattery(scene, scene.FindAll<Battery>()[0]);

@@ -10,8 +10,8 @@ public partial class GiftSystem
     /// <summary>The planet's creature.</summary>
     public MainNuvik? nuvik;
 
-    /// <summary>Runs when the offer opens: the status panel closes.</summary>
-    public EventList statusPanelClose = new();
+    /// <summary>The plant status panel, closed when the offer opens.</summary>
+    public StatusDisplay? statusDisplay;
 
     public void StartNuvikReaction()
     {
@@ -23,5 +23,8 @@ public partial class GiftSystem
         if (nuvik) nuvik!.BeCool();
     }
 
-    private void CloseStatusPanel() => statusPanelClose.Invoke();
+    private void CloseStatusPanel()
+    {
+        if (statusDisplay) statusDisplay!.Close();
+    }
 }

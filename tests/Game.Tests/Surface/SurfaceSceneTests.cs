@@ -191,4 +191,21 @@ public class SurfaceSceneTests
         Assert.False(display.IsOpening);
         Assert.Empty(host.Log.Errors);
     }
+
+    [Fact(DisplayName = "The bonus offer opening over the open status panel closes it, and the panel does not open over the offer")]
+    public void TheOfferClosesTheStatusPanel()
+    {
+        using var run = new StoryRun();
+        var host = OnThePlanet(run);
+        var display = host.Scene.FindAll<StatusDisplay>().Single();
+        var gifts = GiftSystem.instance!;
+        display.Open();
+        Assert.True(display.IsOpening);
+
+        gifts.OpenRadioJacker();
+        Assert.Equal((false, StatusDisplay.ClosedPosition), (display.IsOpening, display.Transform.Position));
+        display.Open();
+        Assert.False(display.IsOpening);
+        Assert.Empty(host.Log.Errors);
+    }
 }
