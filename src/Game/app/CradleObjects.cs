@@ -6,8 +6,8 @@ namespace Game.App;
 
 /// <summary>
 /// The ending terminal on the device's screen: a dark terminal face, the scrolling log from the screen's
-/// top and the current line under it, playing the shipped script. The log keeps as many lines as the
-/// screen holds.
+/// top and the current line under it, playing the shipped script over its hum. The log keeps as many
+/// lines as the screen holds.
 /// </summary>
 public static class CradleObjects
 {
@@ -15,6 +15,7 @@ public static class CradleObjects
     public const float LineHeight = 15f;
     public const float FontSize = 12f;
     public const float Margin = 10f;
+    public const string HumPath = "music/CradleHum";
 
     public static CradleSystem Build(Scene scene, SceneObject device)
     {
@@ -34,6 +35,8 @@ public static class CradleObjects
             FontSize, ink, TextAlignment.MiddleLeft);
         cradle.main = Resources.Load<CradleOperation>(CradleOperation.ResourcePath);
         if (cradle.main is null) Log.Error("The terminal's script '" + CradleOperation.ResourcePath + "' is missing.");
+        cradle.hum = Resources.Load<AudioClip>(HumPath);
+        if (cradle.hum is null) Log.Error("The terminal's hum '" + HumPath + "' is missing.");
         o.SetActive(false);
         return cradle;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Toolbox;
 using Game.Widgets;
 
 namespace Game.Device;
@@ -39,10 +40,13 @@ public sealed class CradleSystem : VirtualSoftware
     /// <summary>The script to play.</summary>
     public CradleOperation? main;
 
+    /// <summary>The hum the device's terminal channel loops while the script plays; the device fades it out at the end.</summary>
+    public AudioClip? hum;
+
     /// <summary>The script's operations, taken at each start.</summary>
     public CradleOperation.LogOperation[] operations = [];
 
-    /// <summary>Starts the script from its first operation with an empty log and current line.</summary>
+    /// <summary>Starts the script from its first operation with an empty log and current line, and the hum.</summary>
     public override void Ready()
     {
         base.Ready();
@@ -55,6 +59,16 @@ public sealed class CradleSystem : VirtualSoftware
         waitFrame = 0f;
         frameCounter = 0;
         operations = main == null ? [] : main!.operations;
+        PlayHum();
+    }
+
+    private void PlayHum()
+    {
+        if (Hardware == null || hum == null) return;
+        var channel = Hardware!.GetAudio(HardwareSystem.CradleChannel);
+        if (channel == null) return;
+        channel!.Loop = true;
+        channel.Play(hum, 0f, 1f);
     }
 
     /// <summary>

@@ -161,6 +161,31 @@ public class HardwareTests
         Assert.Empty(rig.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "The terminal loops its hum on the device's channel \"0\" while it plays; at its end the channel fades out over a second and is emptied, with nothing missing")]
+    public void TerminalHum()
+    {
+        using var rig = new HardwareRig(1000f).PoweredUp();
+        var cradle = rig.Hardware.cradleSystem!;
+        cradle.main = new CradleOperation { operations = [new(CradleOperation.OPERATOR.PrintLine, "a", 30)] };
+        rig.Hardware.GameEnd();
+        rig.Hardware.PowerOff();
+        rig.Host.Step();
+
+        var channel = rig.Hardware.GetAudio(HardwareSystem.CradleChannel)!;
+        Assert.NotNull(cradle.hum);
+        Assert.Same(cradle.hum, channel.Clip);
+        Assert.Equal((true, true, 1f), (channel.Loop, channel.IsPlaying, channel.Volume));
+        for (var i = 0; i < 60 && !cradle.finish; i++) rig.Host.Step();
+        Assert.True(cradle.finish);
+        rig.Host.Step(30);
+        Assert.InRange(channel.Volume, 0.2f, 0.8f);
+        Assert.True(channel.IsPlaying);
+        rig.Host.Step(35);
+        Assert.Equal((null, false, 1f), (channel.Clip, channel.IsPlaying, channel.Volume));
+        Assert.Empty(rig.Host.Log.Errors);
+        Assert.Empty(rig.Host.Log.Warnings);
+    }
+
     [Fact(DisplayName = "The managers' stop closes the terminal and shuts the device down silently, ending the last mission")]
     public void StoppedByTheManagers()
     {
