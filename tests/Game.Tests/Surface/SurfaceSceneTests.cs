@@ -208,4 +208,40 @@ public class SurfaceSceneTests
         Assert.False(display.IsOpening);
         Assert.Empty(host.Log.Errors);
     }
+
+    [Fact(DisplayName = "After a short pause the catch-up lets the clouds drift on together, at least at their calm-air speed, and fills the sky to their left; after days away the sky is made afresh")]
+    public void TheCatchUpCarriesTheCloudsOn()
+    {
+        using var folder = new TempFolder();
+        var clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+        using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder.Path, AssetsPath = RepoPaths.Assets, Seed = 3, WallClock = clock });
+        host.Runtime.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        host.Load(GameScene.Build, GameScene.Name);
+        host.Step(2);
+        var generator = host.Scene.FindAll<Game.Climate.CloudGenerator>().Single();
+        foreach (var old in generator.GetAllFloatingClouds()) SceneObject.DestroyImmediate(old.SceneObject);
+        var first = generator.GenerateCloud(0f, generator.y, Game.Climate.CloudGenerator.White, 0, false, -1f);
+        var second = generator.GenerateCloud(1f, generator.y, Game.Climate.CloudGenerator.White, 0, false, -1f);
+
+        // The pause saves the time; twenty seconds later the game comes back. A full cover fills every step of the sky.
+        host.Pause();
+        clock.Advance(TimeSpan.FromSeconds(20));
+        generator.cloudCover = 1f;
+        host.Resume();
+        host.Step();
+
+        var moved = first.Transform.Position.X;
+        Assert.InRange(moved, 20f * 0.1f, 20f * 3f);
+        Assert.Equal(moved + 1f, second.Transform.Position.X, 3);
+        Assert.Contains(generator.GetAllFloatingClouds(), c => c.Transform.Position.X < moved - 1f);
+
+        host.Pause();
+        clock.Advance(TimeSpan.FromDays(3));
+        generator.cloudCover = 1f;
+        host.Resume();
+        host.Step();
+        Assert.True(first == null && second == null);
+        Assert.NotEmpty(generator.GetAllFloatingClouds());
+        Assert.Empty(host.Log.Errors);
+    }
 }
