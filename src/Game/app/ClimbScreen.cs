@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Audio;
 using Game.Core;
 using Game.Games;
 
@@ -12,55 +11,42 @@ namespace Game.App;
 /// </summary>
 public static class ClimbScreen
 {
-    public const string SoundServerName = "climber";
-    public const string EffectServerName = "ClimberEffects";
-
     private static readonly string[] Sounds = ["DragonJump", "DragonDamage", "GameClear", "TankBreak", "GetDNA", "GetHeart"];
 
     /// <summary>
-    /// The app, under <paramref name="parent"/>, drawing on a screen <paramref name="screenSize"/> world units
-    /// wide (4:3) centred at <paramref name="screenCenter"/>, on level <paramref name="level"/> of the shipped
-    /// ones, its goal at <paramref name="clearHeight"/>.
+    /// The app of <paramref name="game"/>, under <paramref name="parent"/>, drawing on a screen <paramref name="screenSize"/>
+    /// world units wide (4:3) centred at <paramref name="screenCenter"/>, on the game's shipped level, its goal at the game's length.
     /// </summary>
-    public static ClimbGameSoft Build(Scene scene, Transform? parent, string appName, Vector3 screenCenter, Vector2 screenSize, int level, int clearHeight)
+    public static ClimbGameSoft Build(Scene scene, Transform? parent, MiniGame game, Vector3 screenCenter, Vector2 screenSize)
     {
-        var appObject = scene.CreateObject(appName, parent);
+        var appObject = scene.CreateObject(game.AppName, parent);
         var app = appObject.AddComponent<ClimbGameSoft>();
-        app.appName = appName;
+        app.appName = game.AppName;
         app.consumeBattery = 200f;
-        app.clearHeight = clearHeight;
+        app.clearHeight = game.Length;
         app.curtainHeight = 10f;
         app.offsetY = 0f;
         app.startToEnd = ClimbLayout.MarkerRange;
         app.gameOverTimer = new MyTimer(1.5f);
         app.music = Resources.Load<AudioClip>("music/ClimberMusic");
-        app.rankStates = Ranks();
+        app.rankStates = game.Ranks();
         app.scorePanelPos = new Vector2(0f, 0.2f);
 
-        var sounds = ClimbTemplates.Child(appObject, "Sounds", Vector3.Zero).AddComponent<VirtualAudioSource>();
-        sounds.serverName = SoundServerName;
-        sounds.target = appObject;
-        foreach (var name in Sounds)
-            sounds.soundData.Add(new VirtualAudioSource.SoundData(name, Resources.Load<AudioClip>("sounds/" + name)));
+        MiniGameScreen.Sounds(appObject, game, app, Sounds);
 
         var templates = ClimbTemplates.Build(ClimbTemplates.Child(appObject, "Templates", Vector3.Zero));
-        var effects = ClimbTemplates.Child(appObject, "Effects", Vector3.Zero).AddComponent<GameEffectSystem>();
-        effects.serverName = EffectServerName;
-        effects.effects["Bomb"] = templates.Bomb;
+        MiniGameScreen.Effects(appObject, game, templates.Bomb);
 
-        var screen = ClimbTemplates.Child(appObject, "Screen", Vector3.Zero);
-        screen.Transform.Position = screenCenter;
-        var s = screenSize.X / ClimbLayout.Width;
-        screen.Transform.LocalScale = new Vector3(s, s, 1f);
+        var screen = MiniGameScreen.Screen(appObject, screenCenter, screenSize.X / ClimbLayout.Width);
 
         var clue = ClimbTemplates.Child(screen, "CameraClue", Vector3.Zero);
         app.cameraClue = clue.Transform;
         app.backGround = Backdrop(clue).Transform;
-        app.map = Course(clue, Level(level, templates), templates);
+        app.map = Course(clue, Level(game.Level, templates), templates);
         app.dragon = Dragon(clue, app);
 
         ClimbHud.Build(app, screen);
-        var panels = RunnerPanels.Build(screen, app, "SKY CLIMB", "TAP TO CLIMB ON",
+        var panels = RunnerPanels.Build(screen, app, game.Title, "TAP TO CLIMB ON",
             nameof(ClimbGameSoft.StartContinue), nameof(ClimbGameSoft.CancelContinue));
         app.titleUI = panels.Title;
         app.gameoverUI = panels.GameOver;
@@ -69,19 +55,6 @@ public static class ClimbScreen
         app.scorePanel = panels.ScorePanel;
         return app;
     }
-
-    /// <summary>The ranks, within reach of a climb: a run meets a handful of genes (50 points) and enemies (100) on its way up.</summary>
-    private static ActionGameSoft.RankState[] Ranks() =>
-    [
-        Rank("S", 600), Rank("A", 400), Rank("B", 200), Rank("C", 0),
-    ];
-
-    private static ActionGameSoft.RankState Rank(string rank, int score) => new()
-    {
-        rank = rank,
-        score = score,
-        rankImage = Resources.Load<Sprite>(RunnerLayout.Atlas + "rank" + rank),
-    };
 
     /// <summary>The shipped level with the scene's templates.</summary>
     private static ClimbMap Level(int level, ClimbTemplates.Set templates)

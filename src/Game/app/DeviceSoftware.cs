@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Device;
-using Game.Games;
 using Game.Services;
 using Game.Toolbox;
 using Game.Widgets;
@@ -11,16 +10,14 @@ namespace Game.App;
 /// <summary>
 /// The device's software: the gaming system on its own object over the screen, its home screen (a
 /// status bar with the connection and the battery, a row of four app icons, the install fill), the
-/// progress tree on the hill, the pet dragon, the bonus app, the final event's panel, and the games the
-/// tree installs (the runner, on a 4:3 screen across the device's screen). Positions are from the
-/// screen's centre, in world units.
+/// progress tree on the hill, the pet dragon, the bonus app, the final event's panel, and the four games
+/// the tree installs (two runners and two climbs, each on a 4:3 screen across the device's screen).
+/// Positions are from the screen's centre, in world units.
 /// </summary>
 public static class DeviceSoftware
 {
     public const int HomeOrder = -59, TreeOrder = -58, IconBackOrder = -56, IconOrder = -55, IconTextOrder = -54, PetOrder = -53,
         FillOrder = -52, BarOrder = -52, BarTextOrder = -51, PanelOrder = 46, PanelTextOrder = 47;
-
-    public const string RunnerName = "Runner";
 
     public static readonly float[] IconX = [-1.5f, -0.5f, 0.5f, 1.5f];
     public const float IconY = 1.05f;
@@ -47,8 +44,7 @@ public static class DeviceSoftware
         os.assistedApplication = [home, tree, pet, bonus];
         os.vorsadePanel = VorsadePanel(o, os);
 
-        var runner = Runner(scene, o);
-        tree.installableApp = [runner];
+        tree.installableApp = [.. MiniGames.Installable.Select(game => Game(scene, o, game))];
         return os;
     }
 
@@ -147,22 +143,24 @@ public static class DeviceSoftware
         return panel;
     }
 
-    /// <summary>The runner, on a 4:3 screen as wide as the device's, with its icon and its continue reward.</summary>
-    private static ActionGameSoft Runner(Scene scene, SceneObject os)
+    /// <summary>
+    /// A game app on a 4:3 screen as wide as the device's, with its continue reward and its letterbox; switched
+    /// off until the tree installs it (the install switches it on for its set-up, and the system for its runs).
+    /// </summary>
+    private static VirtualApplication Game(Scene scene, SceneObject os, MiniGame game)
     {
-        var width = ScreenSize.X;
         var centre = ScreenCentreInWorld;
-        var app = RunnerScreen.Build(scene, os.Transform, RunnerName, new Vector3(centre.X, centre.Y, 0f), new Vector2(width, width * 0.75f));
-        app.appIcon = Load("iconRunner");
-        Reward(scene, RunnerName, app, nameof(ActionGameSoft.Continue));
-        Letterbox(app.SceneObject, width * 0.75f);
+        var app = MiniGames.Build(scene, os.Transform, game, new Vector3(centre.X, centre.Y, 0f), ScreenSize.X);
+        Reward(scene, game.AppName, app, MiniGames.ContinueMethod);
+        Letterbox(app.SceneObject, MiniGame.ScreenSize(ScreenSize.X).Y);
+        app.SceneObject.SetActive(false);
         return app;
     }
 
     /// <summary>
     /// While a game of a lower screen than the device's runs (the bars are its own children), dark bars cover
-    /// the screen above and below it, and curtains of the night sky cover either side of the body, so no piece
-    /// of the game shows past its screen.
+    /// the screen above and below it, and curtains of the night sky cover every side of the body, so no piece
+    /// of the game shows past its screen (the climb's tall sky reaches far above and below it).
     /// </summary>
     private static void Letterbox(SceneObject app, float height)
     {
@@ -173,6 +171,9 @@ public static class DeviceSoftware
         var night = PaletteColor.Of(Palette.SkyDeepNight);
         Plate(app, "CurtainLeft", new Vector2(-BodySize.X / 2f - 1.8f, 0f), new Vector2(4f, 12f), BodyOrder - 1, night);
         Plate(app, "CurtainRight", new Vector2(BodySize.X / 2f + 1.8f, 0f), new Vector2(4f, 12f), BodyOrder - 1, night);
+        // Above and below, the curtains reach in under the body's rim, whose highlight lets the game through.
+        Plate(app, "CurtainTop", new Vector2(0f, BodySize.Y / 2f + 1.3f), new Vector2(BodySize.X + 8f, 4f), BodyOrder - 1, night);
+        Plate(app, "CurtainBottom", new Vector2(0f, -BodySize.Y / 2f - 1.3f), new Vector2(BodySize.X + 8f, 4f), BodyOrder - 1, night);
     }
 
     private static void Plate(SceneObject parent, string name, Vector2 at, Vector2 size, int order, Color color)

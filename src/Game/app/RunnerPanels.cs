@@ -18,9 +18,9 @@ public static class RunnerPanels
     /// <summary>A game's panels, all hidden.</summary>
     public sealed record Set(SceneObject Title, SceneObject GameOver, SceneObject Restart, SceneObject Continue, Transform ScorePanel);
 
-    public static void Build(ActionGameSoft app, SceneObject screen)
+    public static void Build(ActionGameSoft app, SceneObject screen, string title)
     {
-        var panels = Build(screen, app, "DRAGON RUN", "TAP TO RUN ON", nameof(ActionGameSoft.StartContinue), nameof(ActionGameSoft.CancelContinue));
+        var panels = Build(screen, app, title, "TAP TO RUN ON", nameof(ActionGameSoft.StartContinue), nameof(ActionGameSoft.CancelContinue));
         app.titleUI = panels.Title;
         app.gameoverUI = panels.GameOver;
         app.restartUI = panels.Restart;

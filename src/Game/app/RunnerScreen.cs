@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Audio;
 using Game.Core;
 using Game.Games;
 using Game.Toolbox;
@@ -14,32 +13,24 @@ namespace Game.App;
 /// </summary>
 public static class RunnerScreen
 {
-    public const string SoundServerName = "runner";
-    public const string EffectServerName = "RunnerEffects";
-
     private static readonly string[] Sounds = ["DragonJump", "DragonDamage", "GameClear", "TankBreak", "WallBreak", "GetDNA", "GetHeart", "BossBreak"];
 
-    /// <summary>The app, under <paramref name="parent"/>, drawing its 4:3 screen as large as it fits on a device screen of <paramref name="screenSize"/> world units centred at <paramref name="screenCenter"/>.</summary>
-    public static ActionGameSoft Build(Scene scene, Transform? parent, string appName, Vector3 screenCenter, Vector2 screenSize)
+    /// <summary>The app of <paramref name="game"/>, under <paramref name="parent"/>, drawing its 4:3 screen as large as it fits on a device screen of <paramref name="screenSize"/> world units centred at <paramref name="screenCenter"/>.</summary>
+    public static ActionGameSoft Build(Scene scene, Transform? parent, MiniGame game, Vector3 screenCenter, Vector2 screenSize)
     {
-        var appObject = scene.CreateObject(appName, parent);
+        var appObject = scene.CreateObject(game.AppName, parent);
         var app = appObject.AddComponent<ActionGameSoft>();
-        app.appName = appName;
+        app.appName = game.AppName;
         app.consumeBattery = 200f;
-        app.progressThreshold = [30];
+        app.progressThreshold = [game.Length];
         app.startToEnd = [-1.8f, 1.8f];
         app.startingBossTimer = new MyTimer(3f);
         app.gameOverTimer = new MyTimer(1.5f);
         app.music = Resources.Load<AudioClip>("music/RunnerMusic");
-        app.rankStates = Ranks();
+        app.rankStates = game.Ranks();
         app.scorePanelPos = new Vector2(0f, 0.2f);
 
-        var soundObject = RunnerTemplates.Child(appObject, "Sounds", Vector3.Zero);
-        var sounds = soundObject.AddComponent<VirtualAudioSource>();
-        sounds.serverName = SoundServerName;
-        sounds.target = appObject;
-        foreach (var name in Sounds)
-            sounds.soundData.Add(new VirtualAudioSource.SoundData(name, Resources.Load<AudioClip>("sounds/" + name)));
+        MiniGameScreen.Sounds(appObject, game, app, Sounds);
 
         var stageObject = RunnerTemplates.Child(appObject, "Stages", Vector3.Zero);
         stageObject.SetActive(false);
@@ -48,14 +39,10 @@ public static class RunnerScreen
         if (data == null) throw new InvalidOperationException("The runner's stage data '" + RunnerStageData.ResourcePath + "' is missing.");
         var templates = RunnerTemplates.Build(RunnerTemplates.Child(appObject, "Templates", Vector3.Zero), reader, data!);
 
-        var effects = RunnerTemplates.Child(appObject, "Effects", Vector3.Zero).AddComponent<GameEffectSystem>();
-        effects.serverName = EffectServerName;
-        effects.effects["Bomb"] = templates.Bomb;
+        MiniGameScreen.Effects(appObject, game, templates.Bomb);
 
-        var screen = RunnerTemplates.Child(appObject, "Screen", Vector3.Zero);
-        screen.Transform.Position = screenCenter;
         var s = MathF.Min(screenSize.X / RunnerLayout.Width, screenSize.Y / RunnerLayout.Height);
-        screen.Transform.LocalScale = new Vector3(s, s, 1f);
+        var screen = MiniGameScreen.Screen(appObject, screenCenter, s);
 
         var clue = RunnerTemplates.Child(screen, "CameraClue", Vector3.Zero);
         app.cameraClue = clue.Transform;
@@ -69,21 +56,9 @@ public static class RunnerScreen
         templates.Boss.maxY = screenCenter.Y + 0.6f * s;
 
         RunnerHud.Build(app, screen);
-        RunnerPanels.Build(app, screen);
+        RunnerPanels.Build(app, screen, game.Title);
         return app;
     }
-
-    private static ActionGameSoft.RankState[] Ranks() =>
-    [
-        Rank("S", 4000), Rank("A", 2500), Rank("B", 1200), Rank("C", 0),
-    ];
-
-    private static ActionGameSoft.RankState Rank(string rank, int score) => new()
-    {
-        rank = rank,
-        score = score,
-        rankImage = Resources.Load<Sprite>(RunnerLayout.Atlas + "rank" + rank),
-    };
 
     /// <summary>The course root and its slots; its set-up and start are bound to the app's.</summary>
     private static MapGenerator Course(ActionGameSoft app, SceneObject clue, ActionGameMapReader reader, RunnerTemplates.Set templates)

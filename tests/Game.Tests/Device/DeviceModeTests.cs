@@ -56,7 +56,7 @@ public class DeviceModeTests
         // The runner stands on the home screen from the start; its icon opens it, and it draws its own extra.
         var os = (GamingOS)hardware.soft!;
         var runner = os.application.Single();
-        Assert.Equal(DeviceSoftware.RunnerName, runner.AppName);
+        Assert.Equal(MiniGames.Runner.AppName, runner.AppName);
         os.manager!.appIcons[0].GetComponent<Game.Widgets.BoxSensor>()!.onPointerClick.Invoke();
         run.Host.Step(130);
         Assert.Same(runner, os.application[0]);

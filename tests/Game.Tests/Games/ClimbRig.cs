@@ -4,7 +4,7 @@ using Game.Games;
 namespace Game.Tests.Games;
 
 /// <summary>The climbing game on its bench device (the <c>climber</c> scene), powered on and running the app on its title.</summary>
-internal sealed class ClimbRig() : GameAppRig<ClimbRig, ClimbGameSoft, ClimbBenchOS>(ClimbScene.Build, "climber")
+internal sealed class ClimbRig() : GameAppRig<ClimbRig, ClimbGameSoft, BenchOS>(ClimbScene.Build, "climber")
 {
     public ClimberDragon Dragon => App.dragon!;
 

@@ -14,7 +14,7 @@ public class RunnerPlayThroughTests
         using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder.Path, AssetsPath = RepoPaths.Assets, Seed = 3 });
         host.Load(RunnerScene.BuildDemo);
         var app = host.Scene.FindAll<ActionGameSoft>().Single();
-        var os = host.Scene.FindAll<RunnerBenchOS>().Single();
+        var os = host.Scene.FindAll<BenchOS>().Single();
         var seen = new HashSet<ActionGameSoft.MODE>();
         var cleared = false;
         var scoreViewed = false;

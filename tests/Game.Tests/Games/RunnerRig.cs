@@ -4,7 +4,7 @@ using Game.Games;
 namespace Game.Tests.Games;
 
 /// <summary>The runner on its bench device (the <c>runner</c> scene), powered on and running the app on its title.</summary>
-internal sealed class RunnerRig() : GameAppRig<RunnerRig, ActionGameSoft, RunnerBenchOS>(RunnerScene.Build, "runner")
+internal sealed class RunnerRig() : GameAppRig<RunnerRig, ActionGameSoft, BenchOS>(RunnerScene.Build, "runner")
 {
     public Dragon Dragon => App.dragon!;
 

@@ -4,7 +4,8 @@ using SkiaSharp;
 namespace Tools.ArtGen.Art;
 
 /// <summary>
-/// The home screen's pieces at 160 px to the unit: the icon tile, a plain plate to tint, the runner's icon, the rank S
+/// The home screen's pieces at 160 px to the unit: the icon tile, a plain plate to tint, the four game icons (the
+/// runner and the climb, and their second, harder games in dusk colours with a "2" badge), the rank S
 /// badge, the install cover, the connection bars (levels 0 to 3), the battery segment and the saving
 /// mark, the progress tree at its six stages, the pet dragon's frames (stand, two walking steps, sit,
 /// leap) and its new-phrase mark, the bonus app's gift, and the final event's card and its two buttons.
@@ -17,7 +18,18 @@ internal static class DeviceHomeArt
     {
         yield return new SpriteDef("iconBack", Icon, Icon, 0.5f, 0.5f, IconBack);
         yield return new SpriteDef("plate", 16, 16, 0.5f, 0.5f, c => c.Clear(SKColors.White));
-        yield return new SpriteDef("iconRunner", 96, 96, 0.5f, 0.5f, RunnerIcon);
+        yield return new SpriteDef("iconRunner", 96, 96, 0.5f, 0.5f, c => RunnerIcon(c, Palette.Mint, Palette.GrassLight));
+        yield return new SpriteDef("iconClimber", 96, 96, 0.5f, 0.5f, c => ClimberIcon(c, Palette.Mint, Palette.CloudWhite));
+        yield return new SpriteDef("iconRunner2", 96, 96, 0.5f, 0.5f, c =>
+        {
+            RunnerIcon(c, Palette.BalloonOrange, Palette.SkyRose);
+            Second(c);
+        });
+        yield return new SpriteDef("iconClimber2", 96, 96, 0.5f, 0.5f, c =>
+        {
+            ClimberIcon(c, Palette.BalloonOrange, Palette.SkyViolet);
+            Second(c);
+        });
         yield return new SpriteDef("rankS", 56, 56, 0.5f, 0.5f, RankS);
         yield return new SpriteDef("installFill", Icon, Icon, 0.5f, 1f, c =>
         {
@@ -62,16 +74,51 @@ internal static class DeviceHomeArt
     }
 
     /// <summary>The runner's icon: a little dragon's head running right over a ground line.</summary>
-    private static void RunnerIcon(SKCanvas c)
+    private static void RunnerIcon(SKCanvas c, uint dragon, uint groundColour)
     {
-        using (var ground = Ink.Stroke(Palette.GrassLight, 7f)) c.DrawLine(10, 78, 86, 78, ground);
-        using (var body = Ink.Fill(Palette.Mint)) c.DrawOval(new SKRect(22, 30, 74, 72), body);
-        using (var eye = Ink.Fill(Palette.White)) c.DrawCircle(58, 44, 7, eye);
-        using (var pupil = Ink.Fill(Palette.NeutralDark)) c.DrawCircle(60, 44, 3.5f, pupil);
+        using (var ground = Ink.Stroke(groundColour, 7f)) c.DrawLine(10, 78, 86, 78, ground);
+        Head(c, dragon, new SKRect(22, 30, 74, 72), 58, 44, 7, 2);
         using var speed = Ink.Stroke(Palette.White, 5f, 0.8f);
         speed.StrokeCap = SKStrokeCap.Round;
         c.DrawLine(6, 42, 16, 42, speed);
         c.DrawLine(4, 56, 16, 56, speed);
+    }
+
+    /// <summary>The climb's icon: the dragon's head on the top one of three staggered clouds, an arrow rising beside it.</summary>
+    private static void ClimberIcon(SKCanvas c, uint dragon, uint cloud)
+    {
+        using (var puff = Ink.Fill(cloud))
+        {
+            foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(30f, 82f), (62f, 64f), (34f, 46f)])
+            {
+                c.DrawOval(new SKRect(x - 18, y - 7, x + 18, y + 7), puff);
+                c.DrawCircle(x - 4, y - 6, 8, puff);
+            }
+        }
+        Head(c, dragon, new SKRect(20, 12, 50, 40), 40, 22, 5, 1);
+        using var arrow = Ink.Stroke(Palette.White, 5f, 0.9f);
+        arrow.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(80, 44, 80, 10, arrow);
+        c.DrawLine(80, 10, 71, 20, arrow);
+        c.DrawLine(80, 10, 89, 20, arrow);
+    }
+
+    /// <summary>A round dragon's head in <paramref name="oval"/> with its eye at (x, y), the pupil looking <paramref name="look"/> pixels right.</summary>
+    private static void Head(SKCanvas c, uint colour, SKRect oval, float x, float y, float eyeRadius, float look)
+    {
+        using (var body = Ink.Fill(colour)) c.DrawOval(oval, body);
+        using (var eye = Ink.Fill(Palette.White)) c.DrawCircle(x, y, eyeRadius, eye);
+        using var pupil = Ink.Fill(Palette.NeutralDark);
+        c.DrawCircle(x + look, y, eyeRadius / 2f, pupil);
+    }
+
+    /// <summary>The second game's badge: a white "2" on a dark disc at the icon's lower right.</summary>
+    private static void Second(SKCanvas c)
+    {
+        using (var disc = Ink.Fill(Palette.NeutralDark, 0.9f)) c.DrawCircle(78, 78, 16, disc);
+        using var font = new SKFont(SKTypeface.Default, 26) { Embolden = true };
+        using var ink = Ink.Fill(Palette.White);
+        c.DrawText("2", 78, 87, SKTextAlign.Center, font, ink);
     }
 
     /// <summary>A gold round badge with an S.</summary>
