@@ -1,10 +1,12 @@
 namespace Game.Tests;
 
 /// <summary>
-/// Allocation checks over steady frames. While other threads allocate (tests run in parallel), the
-/// runtime now and then charges a thread with the unused rest of its allocation block, up to about
-/// 8 KB, although that thread allocated nothing. So a check looks at a few windows of frames and keeps
-/// the cleanest: a frame that allocates every time it runs shows up in every window.
+/// Allocation checks over steady frames. The count is the test thread's own: what other threads allocate
+/// (tests run in parallel), and the collections that causes, is not charged to it. Some work allocates
+/// once, the first time it runs in a process or a scene (code run for the first time, a cache's first
+/// entry), so a check looks at a few windows of frames and keeps the cleanest: a frame that allocates every
+/// time its work runs shows up in every window, as long as a window is long enough to hold that work. A
+/// scene that makes things now and then needs windows that span a making and the frames after it.
 /// </summary>
 internal static class SteadyFrames
 {

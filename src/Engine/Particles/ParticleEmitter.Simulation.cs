@@ -7,6 +7,9 @@ public sealed partial class ParticleEmitter
 {
     private const double CarryTolerance = 1e-9;
 
+    /// <summary>The particles the buffer holds from the start; it doubles from there up to the maximum.</summary>
+    private const int FirstBlock = 16;
+
     private struct Particle
     {
         public Vector2 Position;
@@ -28,12 +31,18 @@ public sealed partial class ParticleEmitter
     private GameRandom? random;
     private LayerRankCache layerRank;
 
+    /// <summary>
+    /// The emitter's random source and the first block of its buffer, taken once when it starts (the frame that
+    /// makes it), so its first particles allocate nothing in a later frame.
+    /// </summary>
     private void EnsureStarted()
     {
         if (random is not null) return;
         var runtime = Runtime.Require(this);
-        var seed = randomSeed != 0 ? randomSeed : HashCode.Combine(runtime.Options.Seed, EmitterTurns.Next(runtime));
+        // HashCode is salted per process; this mix is not, so one game seed gives the same particles in every run.
+        var seed = randomSeed != 0 ? randomSeed : unchecked(runtime.Options.Seed * 31 + EmitterTurns.Next(runtime));
         random = new GameRandom(seed);
+        if (particles.Length == 0) particles = new Particle[Math.Min(maxParticles, FirstBlock)];
     }
 
     /// <summary>One frame of <paramref name="dt"/> simulated seconds: age and move the live particles, then emit.</summary>
@@ -105,7 +114,7 @@ public sealed partial class ParticleEmitter
 
     private void Spawn()
     {
-        if (count == particles.Length) Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(16, particles.Length * 2)));
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(FirstBlock, particles.Length * 2)));
         var (position, direction) = shape.Sample(random!);
         var speed = startSpeed.Draw(random!);
         var velocity = direction * speed;

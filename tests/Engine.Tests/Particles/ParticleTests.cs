@@ -115,6 +115,44 @@ public class ParticleTests
         }
     }
 
+    [Fact(DisplayName = "E87: an emitter without a seed of its own takes one from the game's seed and its turn alone, the same in every process")]
+    public void AutomaticSeedRepeatsAcrossProcesses()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
+        ParticleEmitter first = null!, second = null!;
+        host.Load(s =>
+        {
+            ParticleEmitter Make(string name)
+            {
+                var e = s.CreateObject(name).AddComponent<ParticleEmitter>();
+                e.Shape = EmitterShape.Circle(2f);
+                e.Lifetime = 100f;
+                return e;
+            }
+            first = Make("First");
+            second = Make("Second");
+        });
+        host.Step(30);
+        // Pinned values: a seed salted per process (as the framework's hash is) would differ from them in every run.
+        Assert.Equal(-0.41409707f, first.GetParticle(0).Position.X);
+        Assert.Equal(-3.7725282f, second.GetParticle(0).Position.X);
+    }
+
+    [Fact(DisplayName = "E87: an emitter made during play allocates nothing in the frames after its making, its first particles included")]
+    public void FirstParticlesAllocateNothing()
+    {
+        using var host = new HeadlessHost();
+        host.Load(s => s.CreateObject("Warm").AddComponent<ParticleEmitter>().EmissionRate = 10f);
+        host.Step(60);
+        var made = host.Scene.CreateObject("Rain").AddComponent<ParticleEmitter>();
+        made.EmissionRate = 10f;
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(made.ParticleCount > 0, "the emitter made no particle");
+    }
+
     [Fact(DisplayName = "E87: deactivation clears every particle; reactivation plays again from the start")]
     public void DeactivationClears()
     {

@@ -87,22 +87,25 @@ internal sealed class SkyRig : IDisposable
     }
 
     /// <summary>
-    /// A mark that changes whenever the sky makes or removes something: a cloud comes or goes, a cloud drops its
-    /// collider or its shadow, a sky object rises or sets. Such a frame may allocate (a new object, or code run
-    /// for the first time); steady-frame checks excuse the frames in which the mark moves.
+    /// A mark that changes whenever the sky makes or removes something: a cloud comes or goes, a new cloud's
+    /// body joins the physics world (at the first physics sync after its making), a cloud drops its collider or
+    /// its shadow, a sky object rises or sets. Such a frame may allocate (a new object, or code run for the
+    /// first time); steady-frame checks excuse the frames in which the mark moves.
     /// </summary>
     public static int Changes(CloudGenerator generator, Sky sky)
     {
         var holder = generator.cloudHolder!;
-        int collidersGone = 0, shadowsGone = 0;
+        int bodiesWaiting = 0, collidersGone = 0, shadowsGone = 0;
         for (var i = 0; i < holder.ChildCount; i++)
         {
             var cloud = holder.GetChild(i).SceneObject.GetComponent<Cloud>();
             if (cloud == null) continue;
+            var body = cloud.GetComponent<PhysicsBody>();
+            if (body != null && !body.InWorld) bodiesWaiting++;
             if (cloud.colliderDeleted) collidersGone++;
             if (cloud.shadow == null) shadowsGone++;
         }
-        return HashCode.Combine(holder.ChildCount, collidersGone, shadowsGone, sky.activeObject.Count);
+        return HashCode.Combine(holder.ChildCount, bodiesWaiting, collidersGone, shadowsGone, sky.activeObject.Count);
     }
 
     /// <summary>Removes every cloud at once.</summary>

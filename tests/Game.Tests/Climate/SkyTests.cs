@@ -263,8 +263,11 @@ public sealed class SkyTests
         rig.Host.Step(120);
         var sky = rig.Sky;
         var generator = rig.Generator;
-        // Making or removing a cloud, its collider or its shadow, or a sky object may allocate; those frames are excused.
-        var allocating = SteadyFrames.AllocatingFrames(rig.Host, 120, () => SkyRig.Changes(generator, sky));
-        Assert.Empty(allocating);
+        var before = rig.Clouds;
+        // Making or removing a cloud, its collider or its shadow, or a sky object may allocate; those frames are
+        // excused. The frames after a making are not: the span is long enough to hold new clouds' first frames.
+        var allocating = SteadyFrames.AllocatingFrames(rig.Host, 240, () => SkyRig.Changes(generator, sky));
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+        Assert.NotEmpty(rig.Clouds.Except(before));
     }
 }
