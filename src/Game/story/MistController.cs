@@ -24,12 +24,7 @@ public sealed class MistController
     public void Setup()
     {
         main = particle;
-        if (!main) return;
-        main!.Lifetime = startLifeTime;
-        ApplySpeed();
-        ApplySize();
-        main.GravityModifier = gravityScale;
-        main.EmissionRate = emissionRate;
+        ApplyAllButSimulationSpeed();
     }
 
     public MistParameters Parameters
@@ -45,13 +40,8 @@ public sealed class MistController
             simulationSpeed = value.simulationSpeed;
             gravityScale = value.gravityScale;
             emissionRate = value.emissionRate;
-            if (!main) return;
-            main!.Lifetime = startLifeTime;
-            ApplySpeed();
-            ApplySize();
-            main.SimulationSpeed = simulationSpeed;
-            main.GravityModifier = gravityScale;
-            main.EmissionRate = emissionRate;
+            ApplyAllButSimulationSpeed();
+            if (main) main!.SimulationSpeed = simulationSpeed;
         }
     }
 
@@ -91,7 +81,7 @@ public sealed class MistController
         get => startSpeedMax * startSpeedMinRate;
         set
         {
-            if (startSpeedMax > 0f) startSpeedMinRate = value / startSpeedMax;
+            startSpeedMinRate = MinRate(value, startSpeedMax, startSpeedMinRate);
             ApplySpeed();
         }
     }
@@ -121,7 +111,7 @@ public sealed class MistController
         get => startSizeMax * startSizeMinRate;
         set
         {
-            if (startSizeMax > 0f) startSizeMinRate = value / startSizeMax;
+            startSizeMinRate = MinRate(value, startSizeMax, startSizeMinRate);
             ApplySize();
         }
     }
@@ -159,14 +149,14 @@ public sealed class MistController
     public void SetStartSpeed(float min, float max)
     {
         startSpeedMax = max;
-        if (max > 0f) startSpeedMinRate = min / max;
+        startSpeedMinRate = MinRate(min, max, startSpeedMinRate);
         ApplySpeed();
     }
 
     public void SetStartSize(float min, float max)
     {
         startSizeMax = max;
-        if (max > 0f) startSizeMinRate = min / max;
+        startSizeMinRate = MinRate(min, max, startSizeMinRate);
         ApplySize();
     }
 
@@ -179,13 +169,30 @@ public sealed class MistController
         }
     }
 
+    /// <summary>Lifetime, speed, size, gravity and emission onto the emitter, when there is one.</summary>
+    private void ApplyAllButSimulationSpeed()
+    {
+        if (!main) return;
+        main!.Lifetime = startLifeTime;
+        ApplySpeed();
+        ApplySize();
+        main.GravityModifier = gravityScale;
+        main.EmissionRate = emissionRate;
+    }
+
     private void ApplySpeed()
     {
-        if (main) main!.StartSpeed = new ValueRange(startSpeedMax * startSpeedMinRate, startSpeedMax);
+        if (main) main!.StartSpeed = Range(startSpeedMax, startSpeedMinRate);
     }
 
     private void ApplySize()
     {
-        if (main) main!.StartSize = new ValueRange(startSizeMax * startSizeMinRate, startSizeMax);
+        if (main) main!.StartSize = Range(startSizeMax, startSizeMinRate);
     }
+
+    /// <summary>From the maximum times the minimum's rate up to the maximum.</summary>
+    private static ValueRange Range(float max, float minRate) => new(max * minRate, max);
+
+    /// <summary>The rate that makes <paramref name="min"/> a share of <paramref name="max"/>; <paramref name="rate"/> stays when the maximum is not above 0.</summary>
+    private static float MinRate(float min, float max, float rate) => max > 0f ? min / max : rate;
 }
