@@ -65,7 +65,7 @@ public static class Tweens
 
     /// <summary>Fades the volume to <paramref name="to"/>.</summary>
     public static Tween TweenVolume(this IVolumeTarget target, float to, float duration)
-        => TweenSystem.For(target).Add(new VolumeTween(target, to, duration));
+        => TweenSystem.For(target).Add(new FloatTween(target.Volume, to, duration, v => target.Volume = v, target));
 
     /// <summary>
     /// Hands a value going from <paramref name="from"/> to <paramref name="to"/> to <paramref name="setter"/>.

@@ -40,29 +40,6 @@ internal sealed class ColorTween : Tween
     }
 }
 
-/// <summary>A fade of a volume target.</summary>
-internal sealed class VolumeTween : Tween
-{
-    private readonly IVolumeTarget target;
-    private readonly float start;
-    private readonly float to;
-    private float end;
-
-    public VolumeTween(IVolumeTarget target, float to, float duration) : base(target, duration)
-    {
-        this.target = target;
-        this.to = to;
-        start = target.Volume;
-        end = to;
-    }
-
-    private protected override void OnRelativeChanged(bool isRelative) => end = isRelative ? start + to : to;
-
-    private protected override void Apply(float k) => target.Volume = start + (end - start) * k;
-
-    private protected override void ApplyEnd() => target.Volume = end;
-}
-
 /// <summary>A float handed to a setter.</summary>
 internal sealed class FloatTween : Tween
 {
