@@ -2,48 +2,44 @@ using System.Numerics;
 
 namespace Engine.Animation;
 
-/// <summary>The local position of the addressed object.</summary>
-public sealed class PositionTrack(string path, params ReadOnlySpan<Key<Vector3>> keys) : KeyedTrack<Vector3>(path, keys)
+/// <summary>A vector of the addressed object's transform, keyed and blended in straight lines.</summary>
+public abstract class TransformTrack(string path, ReadOnlySpan<Key<Vector3>> keys) : KeyedTrack<Vector3>(path, keys)
 {
-    protected override Vector3 Blend(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, t);
+    protected sealed override Vector3 Blend(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, t);
 
-    internal override object? TargetOn(Transform t) => t;
+    internal sealed override object? TargetOn(Transform t) => t;
 
-    internal override void Apply(object target, float time)
+    internal sealed override void Apply(object target, float time) => Apply((Transform)target, Evaluate(time));
+
+    /// <summary>Sets the transform's vector, touching it only when it changes.</summary>
+    private protected abstract void Apply(Transform t, Vector3 value);
+}
+
+/// <summary>The local position of the addressed object.</summary>
+public sealed class PositionTrack(string path, params ReadOnlySpan<Key<Vector3>> keys) : TransformTrack(path, keys)
+{
+    private protected override void Apply(Transform t, Vector3 value)
     {
-        var t = (Transform)target;
-        var v = Evaluate(time);
-        if (t.LocalPosition != v) t.LocalPosition = v;
+        if (t.LocalPosition != value) t.LocalPosition = value;
     }
 }
 
 /// <summary>The local rotation of the addressed object, keyed as Euler angles in degrees (z, then x, then y).</summary>
-public sealed class RotationTrack(string path, params ReadOnlySpan<Key<Vector3>> keys) : KeyedTrack<Vector3>(path, keys)
+public sealed class RotationTrack(string path, params ReadOnlySpan<Key<Vector3>> keys) : TransformTrack(path, keys)
 {
-    protected override Vector3 Blend(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, t);
-
-    internal override object? TargetOn(Transform t) => t;
-
-    internal override void Apply(object target, float time)
+    private protected override void Apply(Transform t, Vector3 value)
     {
-        var t = (Transform)target;
-        var q = Quat.Euler(Evaluate(time));
+        var q = Quat.Euler(value);
         if (t.LocalRotation != q) t.LocalRotation = q;
     }
 }
 
 /// <summary>The local scale of the addressed object.</summary>
-public sealed class ScaleTrack(string path, params ReadOnlySpan<Key<Vector3>> keys) : KeyedTrack<Vector3>(path, keys)
+public sealed class ScaleTrack(string path, params ReadOnlySpan<Key<Vector3>> keys) : TransformTrack(path, keys)
 {
-    protected override Vector3 Blend(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, t);
-
-    internal override object? TargetOn(Transform t) => t;
-
-    internal override void Apply(object target, float time)
+    private protected override void Apply(Transform t, Vector3 value)
     {
-        var t = (Transform)target;
-        var v = Evaluate(time);
-        if (t.LocalScale != v) t.LocalScale = v;
+        if (t.LocalScale != value) t.LocalScale = value;
     }
 }
 
