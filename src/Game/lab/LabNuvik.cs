@@ -66,6 +66,6 @@ public class LabNuvik : Nuvik
     public override void LightningResponse()
     {
         ChangeFace("><");
-        CoroutineManager.Start(GameTimer.OneShot(1f, DefaultFace));
+        GameTimer.OneShot(1f, DefaultFace);
     }
 }

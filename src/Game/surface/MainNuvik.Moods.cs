@@ -110,7 +110,7 @@ public partial class MainNuvik
             if (touch == tooTouch)
             {
                 BadMood();
-                CoroutineManager.Start(GameTimer.OneShot(4f, Cheer));
+                GameTimer.OneShot(4f, Cheer);
             }
         }
         else

@@ -86,6 +86,7 @@ public sealed class LabNuvikTests : IDisposable
         Assert.Equal("><", Face);
         host.Step(62);
         Assert.Contains(Face, new[] { "Basic", "Fox", "Jito", null });
+        Assert.DoesNotContain(host.Log.Warnings, line => line.StartsWith("Task already running", StringComparison.Ordinal));
     }
 
     [Fact(DisplayName = "It is shown as a change to the lab begins and hidden once a change elsewhere is complete")]

@@ -133,6 +133,7 @@ public class MainNuvikTests
             rig.Host.StepSeconds(spacing);
         }
         Assert.Equal(spoiled, becameBad);
+        Assert.Empty(rig.Host.Log.Warnings);
         if (!spoiled) return;
         Assert.True(nuvik.isBad);
         rig.Host.StepSeconds(4f);
