@@ -11,30 +11,17 @@ namespace Tools.ArtGen.Art;
 /// </summary>
 internal static class ClimberArt
 {
-    private static readonly Dictionary<char, uint> Colours = new()
+    /// <summary>The runner's palette, with the clouds' whites and storms and the balloon enemies' colours on letters of their own.</summary>
+    private static readonly IReadOnlyDictionary<char, uint> Colours = PixelArt.Recoloured(new()
     {
-        ['K'] = Palette.NeutralDark,
-        ['W'] = Palette.White,
-        ['N'] = Palette.NeutralLight,
-        ['M'] = Palette.NeutralMid,
-        ['E'] = Palette.NuvikEye,
-        ['G'] = Palette.RunnerDragon,
-        ['g'] = Palette.RunnerDragonShade,
-        ['L'] = Palette.RunnerDragonBelly,
-        ['C'] = Palette.NuvikCheek,
         ['c'] = Palette.CloudWhite,
         ['s'] = Palette.CloudWhiteShade,
         ['S'] = Palette.CloudStorm,
         ['d'] = Palette.CloudStormShade,
-        ['Y'] = Palette.GaugeHigh,
-        ['y'] = Palette.GaugeMid,
-        ['R'] = Palette.GaugeLow,
-        ['P'] = Palette.RunnerEnemy,
-        ['p'] = Palette.RunnerEnemyShade,
         ['V'] = Palette.BalloonViolet,
         ['B'] = Palette.BalloonBlue,
         ['O'] = Palette.BalloonOrange,
-    };
+    });
 
     private static readonly string[] DragonTop =
     [

@@ -49,6 +49,14 @@ internal static class PixelArt
         ['F'] = Palette.ElecCore,
     };
 
+    /// <summary>This palette with <paramref name="letters"/> added or put in place of its own.</summary>
+    public static IReadOnlyDictionary<char, uint> Recoloured(Dictionary<char, uint> letters)
+    {
+        var palette = new Dictionary<char, uint>(Colours);
+        foreach (var (letter, rgb) in letters) palette[letter] = rgb;
+        return palette;
+    }
+
     /// <summary>A sprite of the rows, its pivot at the given fractions, at the device screen's pixels per unit.</summary>
     public static SpriteDef Sprite(string name, float pivotX, float pivotY, params string[] rows) => Sprite(name, pivotX, pivotY, Colours, rows);
 
