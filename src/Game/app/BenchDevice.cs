@@ -16,7 +16,7 @@ namespace Game.App;
 public static class BenchDevice
 {
     public static readonly Vector3 ScreenCenter = new(0f, 1.2f, 0f);
-    public static readonly Vector2 ScreenSize = MiniGame.ScreenSize(4.8f);
+    public static readonly Vector2 ScreenSize = new(4.8f, 3.6f);
 
     /// <summary>The bench with the app of <paramref name="game"/>; its system logs its reports under <paramref name="label"/>.</summary>
     public static (VirtualHardware Hardware, MiniGameSoft App) Build(Scene scene, MiniGame game, string label)
@@ -36,7 +36,7 @@ public static class BenchDevice
         var os = scene.CreateObject("OS", device.Transform).AddComponent<BenchOS>();
         os.label = label;
         hardware.soft = os;
-        var app = MiniGames.Build(scene, scene.CreateObject("Apps").Transform, game, ScreenCenter, ScreenSize.X);
+        var app = MiniGames.Build(scene, scene.CreateObject("Apps").Transform, game, ScreenCenter, ScreenSize);
         os.application = [app];
 
         var ads = scene.CreateObject("Ads");

@@ -10,10 +10,11 @@ namespace Game.App;
 /// </summary>
 public static class ClimbHud
 {
-    public static void Build(ClimbGameSoft app, SceneObject screen)
+    /// <summary>The interface on a screen <paramref name="height"/> units tall.</summary>
+    public static void Build(ClimbGameSoft app, SceneObject screen, float height)
     {
         var hud = ClimbTemplates.Child(screen, "Hud", Vector3.Zero);
-        const float top = ClimbLayout.Height / 2f - 0.45f;
+        var top = height / 2f - 0.45f;
         const float left = -ClimbLayout.Width / 2f + 0.5f;
 
         // A dim strip behind the hearts and the score, so they read against the bright low sky and the dark high one.
@@ -46,9 +47,9 @@ public static class ClimbHud
     private static readonly float[] ButtonTurns = [180f, 0f, 127f, 53f];
 
     /// <summary>The move buttons on a canvas standing at the dragon's place: each click asks the dragon for its hop.</summary>
-    public static SceneObject MoveButtons(SceneObject clue, ClimberDragon dragon)
+    public static SceneObject MoveButtons(SceneObject clue, ClimberDragon dragon, Vector3 at)
     {
-        var panel = RunnerPieces.Canvas(clue, "MoveButtons", ClimbLayout.DragonPosition, new Vector2(64f, 48f), ClimbLayout.ButtonOrder);
+        var panel = RunnerPieces.Canvas(clue, "MoveButtons", at, new Vector2(64f, 48f), ClimbLayout.ButtonOrder);
         var arrow = Resources.Load<Sprite>(ClimbLayout.Atlas + "moveArrow");
         for (var id = 0; id < 4; id++)
         {

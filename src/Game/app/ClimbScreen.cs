@@ -14,8 +14,9 @@ public static class ClimbScreen
     private static readonly string[] Sounds = ["DragonJump", "DragonDamage", "GameClear", "TankBreak", "GetDNA", "GetHeart"];
 
     /// <summary>
-    /// The app of <paramref name="game"/>, under <paramref name="parent"/>, drawing on a screen <paramref name="screenSize"/>
-    /// world units wide (4:3) centred at <paramref name="screenCenter"/>, on the game's shipped level, its goal at the game's length.
+    /// The app of <paramref name="game"/>, under <paramref name="parent"/>, drawing on a screen of <paramref name="screenSize"/>
+    /// world units (10 screen units wide, as tall as that makes it) centred at <paramref name="screenCenter"/>, on the game's
+    /// shipped level, its goal at the game's length.
     /// </summary>
     public static ClimbGameSoft Build(Scene scene, Transform? parent, MiniGame game, Vector3 screenCenter, Vector2 screenSize)
     {
@@ -37,16 +38,18 @@ public static class ClimbScreen
         var templates = ClimbTemplates.Build(ClimbTemplates.Child(appObject, "Templates", Vector3.Zero));
         MiniGameScreen.Effects(appObject, game, templates.Bomb);
 
-        var screen = MiniGameScreen.Screen(appObject, screenCenter, screenSize.X / ClimbLayout.Width);
+        var s = screenSize.X / ClimbLayout.Width;
+        var height = screenSize.Y / s;
+        var screen = MiniGameScreen.Screen(appObject, screenCenter, s);
 
         var clue = ClimbTemplates.Child(screen, "CameraClue", Vector3.Zero);
         app.cameraClue = clue.Transform;
-        app.backGround = Backdrop(clue).Transform;
-        app.map = Course(clue, Level(game.Level, templates), templates);
-        app.dragon = Dragon(clue, app);
+        app.backGround = Backdrop(clue, height).Transform;
+        app.map = Course(clue, Level(game.Level, templates), templates, height);
+        app.dragon = Dragon(clue, app, ClimbLayout.DragonPosition(height));
 
-        ClimbHud.Build(app, screen);
-        var panels = RunnerPanels.Build(screen, app, game.Title, "TAP TO CLIMB ON",
+        ClimbHud.Build(app, screen, height);
+        var panels = RunnerPanels.Build(screen, app, height, game.Title, "TAP TO CLIMB ON",
             nameof(ClimbGameSoft.StartContinue), nameof(ClimbGameSoft.CancelContinue));
         app.titleUI = panels.Title;
         app.gameoverUI = panels.GameOver;
@@ -73,13 +76,16 @@ public static class ClimbScreen
         return map;
     }
 
-    /// <summary>The course root at the anchor's origin (so its progress counts from 0), the anchor a little above the screen's bottom.</summary>
-    private static ClimbMapGenerator Course(SceneObject clue, ClimbMap level, ClimbTemplates.Set templates)
+    /// <summary>
+    /// The course root at the anchor's origin (so its progress counts from 0), the anchor a little above the
+    /// screen's bottom; it starts with layers up past the screen's top, at least 5.
+    /// </summary>
+    private static ClimbMapGenerator Course(SceneObject clue, ClimbMap level, ClimbTemplates.Set templates, float height)
     {
-        var anchor = ClimbTemplates.Child(clue, "CourseAnchor", ClimbLayout.CourseAnchor);
-        var course = ClimbTemplates.Child(anchor, "Course", Vector3.Zero).AddComponent<ClimbMapGenerator>();
+        var anchor = ClimbLayout.CourseAnchor(height);
+        var course = ClimbTemplates.Child(ClimbTemplates.Child(clue, "CourseAnchor", anchor), "Course", Vector3.Zero).AddComponent<ClimbMapGenerator>();
         course.map = level;
-        course.minimumCapacity = 5;
+        course.minimumCapacity = Math.Max(5, (int)MathF.Ceiling((height / 2f - anchor.Y) / level.DeltaHeight));
         course.lastCloud = templates.Goal;
         return course;
     }
@@ -88,12 +94,12 @@ public static class ClimbScreen
     /// The tall sky that slides down against the climb: the meadow at the foot, then three panels from the
     /// day's low sky through the high blue to the starry dark.
     /// </summary>
-    private static SceneObject Backdrop(SceneObject clue)
+    private static SceneObject Backdrop(SceneObject clue, float height)
     {
         var backdrop = ClimbTemplates.Child(clue, "Backdrop", new Vector3(0f, 0f, 1f));
         for (var i = 0; i < 3; i++)
             ClimbTemplates.Picture(backdrop, "Sky" + i, "backdrop" + i, new Vector3(0f, i * (BackdropPanel - 0.1f), 0f), ClimbLayout.BackdropOrder);
-        ClimbTemplates.Picture(backdrop, "Meadow", "meadow", new Vector3(0f, -ClimbLayout.Height / 2f, 0f), ClimbLayout.BackdropOrder + 1);
+        ClimbTemplates.Picture(backdrop, "Meadow", "meadow", new Vector3(0f, -height / 2f, 0f), ClimbLayout.BackdropOrder + 1);
         return backdrop;
     }
 
@@ -101,9 +107,9 @@ public static class ClimbScreen
     public const float BackdropPanel = 8f;
 
     /// <summary>The dragon on its start cloud: its sprite and animation, the body and box the hazards touch, its info text and its move buttons.</summary>
-    private static ClimberDragon Dragon(SceneObject clue, ClimbGameSoft app)
+    private static ClimberDragon Dragon(SceneObject clue, ClimbGameSoft app, Vector3 at)
     {
-        var o = ClimbTemplates.Child(clue, "Climber", ClimbLayout.DragonPosition);
+        var o = ClimbTemplates.Child(clue, "Climber", at);
         o.Tag = Trap.PlayerTag;
         ClimbTemplates.Look(o, "climberStand", ClimbLayout.DragonOrder);
         o.AddComponent<Animator>().Machine = ClimberAnimation.Build();
@@ -118,7 +124,7 @@ public static class ClimbScreen
         dragon.godTimer = new MyTimer(1.5f);
         dragon.clearRelativePosition = new Vector3(0f, 1.5f, 0f);
         dragon.text = RunnerPieces.Text(o, "Info", new Vector3(0f, 1.1f, 0f), new Vector2(60f, 14f), 9f, RunnerPieces.Ink, ClimbLayout.HudOrder);
-        dragon.selectionPanel = ClimbHud.MoveButtons(clue, dragon);
+        dragon.selectionPanel = ClimbHud.MoveButtons(clue, dragon, at);
         return dragon;
     }
 }

@@ -11,7 +11,7 @@ namespace Game.App;
 /// The device's software: the gaming system on its own object over the screen, its home screen (a
 /// status bar with the connection and the battery, a row of four app icons, the install fill), the
 /// progress tree on the hill, the pet dragon, the bonus app, the final event's panel, and the four games
-/// the tree installs (two runners and two climbs, each on a 4:3 screen across the device's screen).
+/// the tree installs (two runners on a 4:3 screen across the device's screen, two climbs on all of it).
 /// Positions are from the screen's centre, in world units.
 /// </summary>
 public static class DeviceSoftware
@@ -144,30 +144,33 @@ public static class DeviceSoftware
     }
 
     /// <summary>
-    /// A game app on a 4:3 screen as wide as the device's, with its continue reward and its letterbox; switched
+    /// A game app on its screen across the device's, with its continue reward and its letterbox; switched
     /// off until the tree installs it (the install switches it on for its set-up, and the system for its runs).
     /// </summary>
     private static VirtualApplication Game(Scene scene, SceneObject os, MiniGame game)
     {
         var centre = ScreenCentreInWorld;
-        var app = MiniGames.Build(scene, os.Transform, game, new Vector3(centre.X, centre.Y, 0f), ScreenSize.X);
+        var app = MiniGames.Build(scene, os.Transform, game, new Vector3(centre.X, centre.Y, 0f), ScreenSize);
         Reward(scene, game.AppName, app, MiniGames.ContinueMethod);
-        Letterbox(app.SceneObject, MiniGame.ScreenSize(ScreenSize.X).Y);
+        Letterbox(app.SceneObject, game.ScreenOn(ScreenSize).Y);
         app.SceneObject.SetActive(false);
         return app;
     }
 
     /// <summary>
-    /// While a game of a lower screen than the device's runs (the bars are its own children), dark bars cover
-    /// the screen above and below it, and curtains of the night sky cover every side of the body, so no piece
+    /// While a game runs (the bars are its own children), dark bars cover the device's screen above and below
+    /// the game's lower one, and curtains of the night sky cover every side of the body, so no piece
     /// of the game shows past its screen (the climb's tall sky reaches far above and below it).
     /// </summary>
     private static void Letterbox(SceneObject app, float height)
     {
         var band = (ScreenSize.Y - height) / 2f;
-        var dark = PaletteColor.Of(Palette.NeutralDark);
-        Plate(app, "BarTop", OnScreen(0f, (height + band) / 2f), new Vector2(ScreenSize.X, band), MaskOrder - 1, dark);
-        Plate(app, "BarBottom", OnScreen(0f, -(height + band) / 2f), new Vector2(ScreenSize.X, band), MaskOrder - 1, dark);
+        if (band > 0f)
+        {
+            var dark = PaletteColor.Of(Palette.NeutralDark);
+            Plate(app, "BarTop", OnScreen(0f, (height + band) / 2f), new Vector2(ScreenSize.X, band), MaskOrder - 1, dark);
+            Plate(app, "BarBottom", OnScreen(0f, -(height + band) / 2f), new Vector2(ScreenSize.X, band), MaskOrder - 1, dark);
+        }
         var night = PaletteColor.Of(Palette.SkyDeepNight);
         Plate(app, "CurtainLeft", new Vector2(-BodySize.X / 2f - 1.8f, 0f), new Vector2(4f, 12f), BodyOrder - 1, night);
         Plate(app, "CurtainRight", new Vector2(BodySize.X / 2f + 1.8f, 0f), new Vector2(4f, 12f), BodyOrder - 1, night);

@@ -24,8 +24,11 @@ public sealed record MiniGame(MiniGameKind Kind, string AppName, string Title, s
 
     public string EffectServer => AppName + "Effects";
 
-    /// <summary>The game's screen on a device screen <paramref name="width"/> wide: both games draw at 4:3.</summary>
-    public static Vector2 ScreenSize(float width) => new(width, width * 0.75f);
+    /// <summary>
+    /// The game's screen on a device screen of <paramref name="device"/> world units: the runner draws at 4:3
+    /// across its width, the climb on all of it (on a tall screen it shows more of the way up).
+    /// </summary>
+    public Vector2 ScreenOn(Vector2 device) => Kind == MiniGameKind.Runner ? new(device.X, device.X * 0.75f) : device;
 
     /// <summary>The rank table, highest first, with the shared rank medals.</summary>
     public MiniGameSoft.RankState[] Ranks()
@@ -64,11 +67,11 @@ public static class MiniGames
 
     /// <summary>
     /// The app of <paramref name="game"/>, under <paramref name="parent"/>, drawing its screen
-    /// (<see cref="MiniGame.ScreenSize"/> of <paramref name="width"/>) centred at <paramref name="screenCenter"/>, with its icon.
+    /// (<see cref="MiniGame.ScreenOn"/> the device screen of <paramref name="device"/>) centred at <paramref name="screenCenter"/>, with its icon.
     /// </summary>
-    public static MiniGameSoft Build(Scene scene, Transform? parent, MiniGame game, Vector3 screenCenter, float width)
+    public static MiniGameSoft Build(Scene scene, Transform? parent, MiniGame game, Vector3 screenCenter, Vector2 device)
     {
-        var size = MiniGame.ScreenSize(width);
+        var size = game.ScreenOn(device);
         MiniGameSoft app = game.Kind == MiniGameKind.Runner
             ? RunnerScreen.Build(scene, parent, game, screenCenter, size)
             : ClimbScreen.Build(scene, parent, game, screenCenter, size);

@@ -12,7 +12,7 @@ namespace Game.App;
 /// </summary>
 public static class RunnerPanels
 {
-    /// <summary>Where the score panel waits, below the screen.</summary>
+    /// <summary>Where the runner's score panel waits, below the screen.</summary>
     public static readonly Vector3 ScorePanelHidden = new(0f, -RunnerLayout.Height, 0f);
 
     /// <summary>A game's panels, all hidden.</summary>
@@ -20,7 +20,7 @@ public static class RunnerPanels
 
     public static void Build(ActionGameSoft app, SceneObject screen, string title)
     {
-        var panels = Build(screen, app, title, "TAP TO RUN ON", nameof(ActionGameSoft.StartContinue), nameof(ActionGameSoft.CancelContinue));
+        var panels = Build(screen, app, RunnerLayout.Height, title, "TAP TO RUN ON", nameof(ActionGameSoft.StartContinue), nameof(ActionGameSoft.CancelContinue));
         app.titleUI = panels.Title;
         app.gameoverUI = panels.GameOver;
         app.restartUI = panels.Restart;
@@ -28,8 +28,11 @@ public static class RunnerPanels
         app.scorePanel = panels.ScorePanel;
     }
 
-    /// <summary>The panels of a game on <paramref name="screen"/>: the continue's yes and no call <paramref name="yes"/> and <paramref name="no"/> on <paramref name="app"/>.</summary>
-    public static Set Build(SceneObject screen, EngineObject app, string title, string restartPrompt, string yes, string no)
+    /// <summary>
+    /// The panels of a game on <paramref name="screen"/>, <paramref name="height"/> units tall (the score panel waits as far
+    /// below its centre): the continue's yes and no call <paramref name="yes"/> and <paramref name="no"/> on <paramref name="app"/>.
+    /// </summary>
+    public static Set Build(SceneObject screen, EngineObject app, float height, string title, string restartPrompt, string yes, string no)
     {
         var at = new Vector3(0f, 0.4f, 0f);
         var size = new Vector2(112f, 52f);
@@ -41,7 +44,7 @@ public static class RunnerPanels
         RunnerPieces.Button(ask, "Yes", "YES", new Vector2(-26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.GaugeFull), app, yes);
         RunnerPieces.Button(ask, "No", "NO", new Vector2(26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.NeutralMid), app, no);
 
-        var scorePanel = ScorePanel(screen);
+        var scorePanel = ScorePanel(screen, new Vector3(0f, -height, 0f));
         foreach (var panel in (ReadOnlySpan<SceneObject>)[titleUI, gameoverUI, restartUI, ask])
             panel.SetActive(false);
         return new Set(titleUI, gameoverUI, restartUI, ask, scorePanel);
@@ -55,10 +58,10 @@ public static class RunnerPanels
     }
 
     /// <summary>The score panel: "ScoreText", "RankText", "RankDragon" (the rank's medal) and "TriIcon" (the blinking arrow).</summary>
-    private static Transform ScorePanel(SceneObject screen)
+    private static Transform ScorePanel(SceneObject screen, Vector3 hidden)
     {
         var size = new Vector2(128f, 84f);
-        var panel = RunnerPieces.Panel(screen, "ScorePanel", ScorePanelHidden, size, "CLEAR!", RunnerLayout.PanelOrder);
+        var panel = RunnerPieces.Panel(screen, "ScorePanel", hidden, size, "CLEAR!", RunnerLayout.PanelOrder);
         RunnerPieces.Line(panel, "ScoreText", "", new Vector2(-14f, 8f), new Vector2(92f, 14f), 11f);
         RunnerPieces.Line(panel, "RankText", "", new Vector2(-14f, -10f), new Vector2(92f, 14f), 11f);
 
