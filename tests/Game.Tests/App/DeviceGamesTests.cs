@@ -120,6 +120,7 @@ public sealed class DeviceGamesTests
                 PlayAndClear(host, os, app, Scores[i]);
                 Assert.Equal(i + 2, tree.Progress);
                 Assert.Equal(i + 2, os.GetProgress());
+                Assert.Same(tree.treeGraphic[i + 1], tree.tree!.Sprite);
                 Assert.Equal(Scores[i].ToString(System.Globalization.CultureInfo.InvariantCulture), TopScoreShown(home, i));
                 if (i == 3) break;
 
