@@ -202,7 +202,13 @@ internal class DesktopGame : Game, IAppWindow
 
     protected override void UnloadContent()
     {
-        sound?.Dispose();
+        if (sound is not null)
+        {
+            sound.Dispose();
+            if (sound.Underruns > 0 || sound.DroppedFrames > 0)
+                Runtime.Log.Warning($"The sound ran dry {sound.Underruns} times and dropped {sound.DroppedFrames} frames; "
+                    + $"the longest wait between two frames was {sound.LongestWait.TotalMilliseconds:F0} ms.");
+        }
         renderer?.Dispose();
         base.UnloadContent();
     }

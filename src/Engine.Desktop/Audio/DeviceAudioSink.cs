@@ -43,6 +43,7 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     private readonly Queue<byte[]> inDevice = new(DeviceBuffers + 1);
     private readonly Stack<byte[]> spare = new(BacklogBuffers + DeviceBuffers);
     private long firstWrite;
+    private long lastWrite;
     private bool started;
     private bool priming = true;
     private bool flushing;
@@ -65,6 +66,9 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
 
     /// <summary>Frames dropped because the device fell behind the game.</summary>
     public int DroppedFrames { get; private set; }
+
+    /// <summary>The longest wall time between two frames' writes once playback has started: how late the game fell.</summary>
+    public TimeSpan LongestWait { get; private set; }
 
     /// <summary>
     /// Opens the sound device. Without one (or without the sound library) logs one warning and
@@ -113,6 +117,14 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
             }
             if (Stopwatch.GetElapsedTime(firstWrite) < StartDelay) return;
             started = true;
+            lastWrite = Stopwatch.GetTimestamp();
+        }
+        else
+        {
+            var now = Stopwatch.GetTimestamp();
+            var wait = Stopwatch.GetElapsedTime(lastWrite, now);
+            if (wait > LongestWait) LongestWait = wait;
+            lastWrite = now;
         }
         while (waiting.Count > BacklogBuffers)
         {

@@ -74,8 +74,9 @@ public class DeviceAudioSinkTests(HeardDevice device) : IClassFixture<HeardDevic
     }
 
     /// <summary>
-    /// The run is paced by the wall clock like the game's loop; a run in which this thread was kept off
-    /// the processor for longer than the sink's lead proves nothing either way and is made again.
+    /// The run is paced by the wall clock like the game's loop. A run in which this thread, or a thread that
+    /// only watches how late it is woken, was kept off the processor for longer than the sink's lead proves
+    /// nothing either way (the device may have run dry for the machine's sake) and is made again.
     /// </summary>
     [Fact(DisplayName = "E105: the device sink plays exactly what the mixer made, in real time, with no gap or dropout")]
     public void RealDeviceMatchesTheRecording()
@@ -84,31 +85,39 @@ public class DeviceAudioSinkTests(HeardDevice device) : IClassFixture<HeardDevic
         if (!device.Available) return;
         WarmUp();
 
-        var stalls = new List<double>();
-        for (var attempt = 0; attempt < 3; attempt++)
+        var late = new List<double>();
+        for (var attempt = 0; attempt < Attempts; attempt++)
         {
             var before = device.WrittenSamples;
-            var (made, stall, skipped) = PlayThroughDevice(150);
-            if (stall > MaxStallSeconds)
+            var run = PlayThroughDevice(150);
+            if (run.Late > MaxStallSeconds)
             {
-                stalls.Add(stall);
+                late.Add(Math.Round(run.Late, 3));
                 continue;
             }
-            Assert.InRange(skipped, 25, 35);
-            Compare(made.Samples[(2 * skipped * Mix.FrameSamples)..], device.Heard(), before);
+            Assert.Equal((0, 0), (run.Underruns, run.Dropped));
+            Assert.InRange(run.Skipped, 25, 35);
+            Compare(run.Made.Samples[(2 * run.Skipped * Mix.FrameSamples)..], device.Heard(), before);
             return;
         }
-        Assert.Fail($"the test thread stalled in every run ({string.Join(", ", stalls)} s), so the device could not be judged");
+        Assert.Fail($"the machine kept the run waiting in every attempt (longest waits {string.Join(", ", late)} s), so the device could not be judged");
     }
 
     /// <summary>Longest pause of the pacing loop that the sink's lead covers with room to spare.</summary>
     private const double MaxStallSeconds = 0.8 * DeviceAudioSink.PrimeBuffers / 60.0;
 
+    /// <summary>Timed runs made at most while a busy machine leaves them unjudged.</summary>
+    private const int Attempts = 8;
+
+    /// <summary>A timed run: what the mixer made, the sink's counts, and the longest wait the run saw.</summary>
+    private readonly record struct TimedRun(AudioClip Made, double Late, int Underruns, int Dropped, int Skipped);
+
     /// <summary>
-    /// Runs the scene for <paramref name="frames"/> frames in real time into both sinks; tells the
-    /// longest pause of the loop and how many frames of the start the device left out.
+    /// Runs the scene for <paramref name="frames"/> frames in real time into both sinks, then closes the device
+    /// and gives the library time to write its file. The run's lateness is the longer of the pacing loop's
+    /// longest pause and the longest wait of a <see cref="WakeWatch"/> over the whole run, closing included.
     /// </summary>
-    private static (AudioClip Made, double Stall, int Skipped) PlayThroughDevice(int frames)
+    private static TimedRun PlayThroughDevice(int frames)
     {
         using var host = new HeadlessHost();
         BuildScene(host);
@@ -117,6 +126,7 @@ public class DeviceAudioSinkTests(HeardDevice device) : IClassFixture<HeardDevic
         Assert.True(device is not null, "the device did not open: it must be the first sound device of this process");
         AudioSystem.Of(host.Runtime).AddSink(device);
 
+        using var watch = new WakeWatch();
         var clock = Stopwatch.StartNew();
         var stall = 0.0;
         var last = 0.0;
@@ -131,15 +141,9 @@ public class DeviceAudioSinkTests(HeardDevice device) : IClassFixture<HeardDevic
             last = now;
         }
         var made = recording.Finish();
-        if (stall <= MaxStallSeconds)
-        {
-            Assert.Equal(0, device.Underruns);
-            Assert.Equal(0, device.DroppedFrames);
-        }
-
         device.Dispose();
         Thread.Sleep(300); // the library writes its file a little behind the sound
-        return (made.Clip, stall, device.SkippedFrames);
+        return new TimedRun(made.Clip, Math.Max(stall, watch.Longest), device.Underruns, device.DroppedFrames, device.SkippedFrames);
     }
 
     /// <summary>
@@ -250,12 +254,13 @@ public class DeviceAudioSinkTests(HeardDevice device) : IClassFixture<HeardDevic
                 }
                 Thread.Sleep(1);
             }
-            var (underruns, dropped, skipped) = (sink.Underruns, sink.DroppedFrames, sink.SkippedFrames);
+            var (underruns, dropped, skipped, wait) = (sink.Underruns, sink.DroppedFrames, sink.SkippedFrames, sink.LongestWait);
             sink.Dispose();
             Thread.Sleep(300); // the library writes its file a little behind the sound
             if (dropped > 0) continue; // stalled past the backlog too: this run cannot tell
 
             Assert.InRange(underruns, 1, 3);
+            Assert.True(wait >= TimeSpan.FromMilliseconds(300), $"the sink's longest wait between frames was {wait.TotalMilliseconds} ms, across a 300 ms stall");
             var runs = NumberedRuns(device.Heard().Samples[(before - before % 2)..]);
             Assert.True(runs.Count >= 2, $"the stall left no pause in the sound ({runs.Count} stretch)");
             Assert.Equal(skipped * Mix.FrameSamples, runs[0].First);
