@@ -57,11 +57,47 @@ public class StructTextReader : Behaviour
     protected override void OnStart() => Load();
 
     /// <summary>Clears the output tree and imports it again.</summary>
-    public void Load()
+    public void Load() => Import.Run(inputAttribute, inputPath);
+
+    /// <summary>Gives the output its level names, and the type <see cref="STRUCTURE_TYPE.Mono"/> when there are no levels.</summary>
+    public void WriteStructureName() => Import.WriteStructureName();
+
+    /// <summary>Mines a folder at a folder or file level: each sub-folder or ".txt" file becomes a node of <paramref name="parent"/> and is mined one level down.</summary>
+    public void FileMining(string absolutePath, int structureLevel, TextStruct? parent) => Import.FileMining(absolutePath, structureLevel, parent);
+
+    /// <summary>Cuts a text at the markers of its level and mines each piece one level down; the lowest level splits its pieces into lines.</summary>
+    public void TextMining(string text, int structureLevel, TextStruct? parent) => Import.TextMining(text, structureLevel, parent);
+
+    /// <summary>A top node joins the output's top list, any other the children of <paramref name="parent"/>.</summary>
+    public void WriteStruct(TextStruct? parent, TextStruct textStruct) => Import.WriteStruct(parent, textStruct);
+
+    /// <summary>The text file at a path relative to the resources, without comments and blanks; "" with an error when there is none.</summary>
+    public string ReadTextFile(string relativePath) => Import.ReadTextFile(relativePath);
+
+    /// <summary>Logs the path of every file of the folder whose extension is <paramref name="extention"/>, in ordinal order.</summary>
+    public static void Log_Files(string path, string extention)
     {
-        if (output is null) throw new InvalidOperationException("StructTextReader has no output tree.");
-        new TextImport(structure, output, Runtime.Current!.Resources, TextFolder, logLines: true).Run(inputAttribute, inputPath);
+        foreach (var file in TextImport.Files(path, "." + extention)) Log.Info(Normalise(file));
     }
+
+    /// <summary>Logs the path of every sub-folder of the folder, in ordinal order.</summary>
+    public static void Log_Directories(string path)
+    {
+        foreach (var folder in TextImport.Folders(path)) Log.Info(Normalise(folder));
+    }
+
+    /// <summary>Does nothing: the tree is kept in memory, and no asset is written for it.</summary>
+    public void GetOutputAsset() { }
+
+    /// <summary>Does nothing, for the same reason as <see cref="GetOutputAsset"/>.</summary>
+    public void Save() { }
+
+    private TextImport Import => new(
+        structure,
+        output ?? throw new InvalidOperationException("StructTextReader has no output tree."),
+        Runtime.Current!.Resources,
+        TextFolder,
+        logLines: true);
 
     /// <summary>The text folder under an assets folder, ending in "/".</summary>
     public static string TextFolderOf(string assetsFolder) => System.IO.Path.Combine(System.IO.Path.GetFullPath(assetsFolder), TextAssetsFolder).Replace('\\', '/') + "/";

@@ -49,7 +49,7 @@ internal sealed class TextImport(TargetStructure[] structure, TextStructure outp
         switch (level.attribute)
         {
             case ATTRIBUTE.File:
-                var files = Listing(absolutePath, files: true);
+                var files = Files(absolutePath, ".txt");
                 if (files.Length == 0) Log.Warning("Not Found Files : " + parentPath + "(" + level.structureName + ")");
                 foreach (var file in files)
                 {
@@ -59,7 +59,7 @@ internal sealed class TextImport(TargetStructure[] structure, TextStructure outp
                 }
                 break;
             case ATTRIBUTE.Directory:
-                var folders = Listing(absolutePath, files: false);
+                var folders = Folders(absolutePath);
                 if (folders.Length == 0) Log.Warning("Not Found Directories : " + parentPath + "(" + level.structureName + ")");
                 foreach (var folder in folders)
                 {
@@ -127,13 +127,16 @@ internal sealed class TextImport(TargetStructure[] structure, TextStructure outp
         return StringProcessor.RemoveCommentAndBlank(asset.Text);
     }
 
-    private static string[] Listing(string folder, bool files)
+    /// <summary>The files of a folder with that extension (".txt"), sorted ordinally; none when the folder is missing.</summary>
+    internal static string[] Files(string folder, string extension)
+        => Sorted(Directory.Exists(folder) ? Array.FindAll(Directory.GetFiles(folder), f => Path.GetExtension(f) == extension) : []);
+
+    /// <summary>The sub-folders of a folder, sorted ordinally; none when the folder is missing.</summary>
+    internal static string[] Folders(string folder) => Sorted(Directory.Exists(folder) ? Directory.GetDirectories(folder) : []);
+
+    private static string[] Sorted(string[] paths)
     {
-        if (!Directory.Exists(folder)) return [];
-        var found = files
-            ? Array.FindAll(Directory.GetFiles(folder), f => Path.GetExtension(f) == ".txt")
-            : Directory.GetDirectories(folder);
-        Array.Sort(found, StringComparer.Ordinal);
-        return found;
+        Array.Sort(paths, StringComparer.Ordinal);
+        return paths;
     }
 }

@@ -130,6 +130,36 @@ public class TextImportTests
         Assert.Equal(["Error: Can not find ( relativePath = Text/none.txt)"], third.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "The importer's steps run one by one on its tree: level names, a folder mined as files, a text mined under a node, and the folder listings")]
+    public void StepByStep()
+    {
+        using var assets = new TextAssets();
+        assets.Write("text/steps/b.txt", "[key:x]bx\r\n");
+        assets.Write("text/steps/a.txt", "// first\r\n[key:y]ay\r\n");
+        assets.Write("text/steps/notes.md", "[key:z]not a text file");
+        Directory.CreateDirectory(Path.Combine(assets.Root, "text", "steps", "sub"));
+        var reader = assets.Reader(ATTRIBUTE.File, "steps/a.txt", new("file", ATTRIBUTE.File), new("key", ATTRIBUTE.Text));
+        var tree = reader.output!;
+        tree.Clear();
+        var folder = StructTextReader.AbsolutePath("steps");
+
+        reader.FileMining(folder, 0, null);
+        Assert.Equal("a; a/y=ay; b; b/x=bx", Dump(tree));
+        reader.TextMining("[key:k]one\r\ntwo\r\n", 1, tree.GetHighest("b"));
+        Assert.Equal("a; a/y=ay; b; b/x=bx; b/k=one|two", Dump(tree));
+        Assert.Equal("\n[key:y]ay\r\n", reader.ReadTextFile("Text/steps/a.txt"));
+
+        var before = assets.Host.Log.Infos.Count();
+        StructTextReader.Log_Files(folder, "txt");
+        StructTextReader.Log_Directories(folder);
+        Assert.Equal([folder + "/a.txt", folder + "/b.txt", folder + "/sub"], assets.Host.Log.Infos.Skip(before));
+
+        reader.structure = [];
+        reader.WriteStructureName();
+        Assert.Equal((STRUCTURE_TYPE.Mono, 0), (tree.type, tree.structName.Length));
+        Assert.Empty(assets.Host.Log.Warnings);
+    }
+
     [Fact(DisplayName = "The resource root \"Text/\" is the assets' text folder, with '/' as the separator on every system")]
     public void Paths()
     {
