@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Data;
 using Game.Story;
 using static Game.App.StoryPieces;
 
@@ -33,15 +34,23 @@ public static class StoryScenes
         scene.CreateObject("EndingPreview").AddComponent<EndingPreview>();
     }
 
-    /// <summary>Starts the ending in the frame after the managers' set-up, as the device does after its last clear.</summary>
+    /// <summary>
+    /// A returning player with the title's panels put away (no opening story, no review panel or start line over the ending); the ending
+    /// starts in the frame after the managers' set-up, as the device starts it after its last clear.
+    /// </summary>
     private sealed class EndingPreview : Behaviour
     {
         private bool started;
+
+        protected override void OnCreate() => DataStorage.SetBool(StoryManager.FirstPlayedKey, true);
 
         protected override void OnFrame()
         {
             if (started || StoryManager.Manager is not { } story) return;
             started = true;
+            var controller = SceneObject.Scene!.FindAll<GameController>()[0];
+            controller.Close();
+            controller.titlePanel!.SetActive(false);
             story.StartEnd();
         }
     }

@@ -97,6 +97,23 @@ public class GameStoryTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "The ending scene on an empty save plays the ending as a returning player's, with neither the opening nor the title's panels in front of it")]
+    public void EndingOnAnEmptySave()
+    {
+        using var run = new StoryRun();
+        run.Host.Load(StoryScenes.BuildEnding);
+        run.Host.Step(2);
+        var story = StoryManager.Manager!;
+        var controller = run.Host.Scene.FindAll<GameController>().Single();
+        Assert.Equal("Ending", story.runningProtocol!.Name);
+        Assert.False(ProtocolManager.IsMonitored("Opening"));
+        Assert.False(controller.PanelIsOpened);
+        Assert.False(controller.titlePanel!.ActiveSelf);
+        run.Host.StepSeconds(20f);
+        Assert.Equal("Ending", story.Target!.Name);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "The demonstration scene ends a cycle after its play time and starts the next as a new game, with no error line")]
     public void DemonstrationCycle()
     {
