@@ -25,9 +25,12 @@ public static class TutorialTemplate
 
     public const int MaskOrder = 100;
 
-    /// <summary>The text panel at the top of the screen, in design pixels.</summary>
-    public static readonly Vector2 TextPanelCentre = new(240f, 706f);
-    public static readonly Vector2 TextPanelSize = new(456f, 156f);
+    /// <summary>
+    /// The text panel at the top of the screen, in design pixels: over the planet view's read-outs and no
+    /// lower, so the sky below it stays open for the balloons the tutorial asks the player to burst.
+    /// </summary>
+    public static readonly Vector2 TextPanelCentre = new(240f, 744f);
+    public static readonly Vector2 TextPanelSize = new(464f, 100f);
 
     /// <summary>Columns of the text's lines: the label is about 420 pixels wide at size 19.</summary>
     public const int TextColumns = 38;
@@ -62,7 +65,7 @@ public static class TutorialTemplate
         label.Color = InterfaceKit.Ink;
         label.Alignment = TextAlignment.MiddleCenter;
         label.RaycastTarget = false;
-        label.Rect.Size = TextPanelSize - new Vector2(36f, 24f);
+        label.Rect.Size = TextPanelSize - new Vector2(36f, 16f);
         tutorial.text = label;
 
         root.SetActive(false);
