@@ -267,7 +267,7 @@ public static class GiftObjects
         GiftPicture(offer, "Radio", "offer", new Vector2(240f, 470f));
         TextLabel(offer, "Heading", "ui/offer_title", new Vector2(240f, 566f), new Vector2(340f, 60f), 24f, Ink, columns: 28);
         CaptionButton(offer, "Accept", "ui/offer_accept", new Vector2(240f, 330f), new Vector2(260f, 58f),
-            PaletteColor.Of(Palette.SkyDay), PaletteColor.Of(Palette.White), gifts, nameof(GiftSystem.StartRadioJack));
+            PaletteColor.Of(Palette.SkyDay), Ink, gifts, nameof(GiftSystem.StartRadioJack));
         CaptionButton(offer, "Decline", "ui/offer_decline", new Vector2(240f, 256f), new Vector2(260f, 52f),
             PaletteColor.Of(Palette.NeutralMid), Ink, gifts, nameof(GiftSystem.CloseRadioJacker));
         gifts.radioJacker = offer;
@@ -277,7 +277,7 @@ public static class GiftObjects
         TextLabel(reward, "Heading", "ui/reward_title", new Vector2(240f, 552f), new Vector2(340f, 44f), 26f, Ink);
         gifts.rewardImage = GiftPicture(reward, "Reward", null, new Vector2(240f, 420f));
         CaptionButton(reward, "Close", "ui/reward_close", new Vector2(240f, 262f), new Vector2(260f, 58f),
-            PaletteColor.Of(Palette.SkyDay), PaletteColor.Of(Palette.White), gifts, nameof(GiftSystem.CloseRewardPanel));
+            PaletteColor.Of(Palette.SkyDay), Ink, gifts, nameof(GiftSystem.CloseRewardPanel));
         gifts.rewardPanel = reward;
         gifts.balloonReward = Sprite(Atlas + "balloonReward");
         gifts.meteoReward = Sprite(Atlas + "meteoReward");

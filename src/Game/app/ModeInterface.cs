@@ -110,7 +110,7 @@ public static class ModeInterface
         TextLabel(panel, "Heading", "ui/review_title", new Vector2(240f, 468f), new Vector2(360f, 44f), 27f, Ink);
         TextLabel(panel, "Words", "ui/review_message", new Vector2(240f, 406f), new Vector2(360f, 64f), 19f, Ink, columns: 34);
         var write = CaptionButton(panel, "Write", "ui/review_yes", new Vector2(240f, 324f), new Vector2(290f, 58f),
-            PaletteColor.Of(Palette.SkyDay), PaletteColor.Of(Palette.White), controller, nameof(GameController.Close));
+            PaletteColor.Of(Palette.SkyDay), Ink, controller, nameof(GameController.Close));
         var link = write.SceneObject.AddComponent<URLJumper>();
         link.targetURL = ServiceObjects.PageLink;
         write.OnClick.AddTarget(link, nameof(URLJumper.JumpURL));
@@ -127,7 +127,7 @@ public static class ModeInterface
         var label = TextLabel(panel, "Hint", "hint/cut0", new Vector2(240f, 684f), new Vector2(376f, 96f), 20f, Ink, columns: 34);
         hint = label.GetComponent<MultilingualSetter>();
         CaptionButton(panel, "Close", "ui/message_close", new Vector2(240f, 598f), new Vector2(200f, 52f),
-            PaletteColor.Of(Palette.SkyDay), PaletteColor.Of(Palette.White), controller, nameof(GameController.Close));
+            PaletteColor.Of(Palette.SkyDay), Ink, controller, nameof(GameController.Close));
         panel.SetActive(false);
         return panel;
     }
