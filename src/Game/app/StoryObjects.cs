@@ -28,6 +28,9 @@ public static class StoryObjects
     public const int BackdropOrder = -95;
     public const int StarOrder = -94;
     public const int LogoOrder = -93;
+
+    /// <summary>The logo's picture has empty room at its right; standing this far right of the centre, its planet and name look centred.</summary>
+    public const float LogoX = 0.44f;
     public const int EndingCardOrder = 40;
     public const int MistOrder = 45;
 
@@ -76,7 +79,7 @@ public static class StoryObjects
             var renderer = WorldSprite(root, "Star" + i, Resources.Load<Sprite>("sprites/sky/" + sprite), new Vector3(x, y, 0f), Vector2.One, StarOrder);
             renderer.Color = new Color(1f, 1f, 1f, alpha);
         }
-        WorldSprite(root, "Logo", "logo", new Vector3(0f, 2.3f, 0f), 1f, LogoOrder);
+        WorldSprite(root, "Logo", "logo", new Vector3(LogoX, 2.3f, 0f), 1f, LogoOrder);
         return root;
     }
 
