@@ -89,10 +89,14 @@ public partial class GamingOS : VirtualOS, IGameScoreBoard
         }
     }
 
-    /// <summary>The framework's start, then every assisted app starts its background work and joins the background list.</summary>
+    /// <summary>
+    /// The framework's start, then every assisted app starts its background work and joins the background
+    /// list. The list knows its apps by name, so two assisted apps of one name are a fault of the scene.
+    /// </summary>
     public override void Ready()
     {
         base.Ready();
+        RequireDistinctAssistedNames();
         foreach (var app in assistedApplication)
         {
             app.StartBackGroundProcess();
@@ -100,6 +104,19 @@ public partial class GamingOS : VirtualOS, IGameScoreBoard
         }
         ending = false;
         if (vorsadePanel != null) vorsadePanel!.SetActive(false);
+    }
+
+    private void RequireDistinctAssistedNames()
+    {
+        for (var i = 1; i < assistedApplication.Length; i++)
+        {
+            var name = assistedApplication[i].AppName;
+            for (var k = 0; k < i; k++)
+            {
+                if (assistedApplication[k].AppName == name)
+                    throw new InvalidOperationException("Two assisted apps of '" + Path + "' are named '" + name + "'.");
+            }
+        }
     }
 
     /// <summary>A frame of the system; while the ending runs the screen's background blinks between the gradient's two ends.</summary>

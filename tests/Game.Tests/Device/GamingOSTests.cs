@@ -154,6 +154,19 @@ public class GamingOSTests
         Assert.Equal(0f, back.LocalPosition.X, 0.001f);
     }
 
+    [Fact(DisplayName = "Two assisted apps of one name stop the power-up before any assisted app joins the background")]
+    public void AssistedNamesAreDistinct()
+    {
+        using var rig = GamingRig.Make().PoweredUp();
+        var twin = rig.Host.Scene.CreateObject(GamingOS.TreeName, rig.OS.Transform).AddComponent<JournalApp>();
+        rig.OS.assistedApplication = [.. rig.OS.assistedApplication, twin];
+        rig.OS.Terminate();
+
+        var error = Assert.Throws<InvalidOperationException>(rig.OS.Ready);
+        Assert.Contains("'" + GamingOS.TreeName + "'", error.Message);
+        Assert.Empty(rig.OS.BackGroundApps);
+    }
+
     [Theory(DisplayName = "The battery meter settles from any start at 0 segments to 12 %, one more at 13, 38, 63 and 88 %, as the home screen shows at power-up")]
     [InlineData(0, 0)]
     [InlineData(12, 0)]
