@@ -53,7 +53,8 @@ public sealed class ClimbStage : Behaviour
     /// <summary>
     /// Shows the stage as the game lays it out: its layers' clouds under "Floor", layer i at the editor's
     /// height step × i, and each pickup under "Item", floating above the cloud of its cell (a pickup over an
-    /// empty cell has nothing to stand on and is not shown). An earlier preview is removed first.
+    /// empty cell, or over a stage with no layers yet, has nothing to stand on and is not shown). An earlier
+    /// preview is removed first.
     /// </summary>
     public void Draw()
     {
@@ -67,6 +68,7 @@ public sealed class ClimbStage : Behaviour
         var items = Child(ItemName);
         foreach (var (type, (x, y)) in item)
         {
+            if (y > layers.Count) continue;
             var cloud = layers[y - 1].target[x - 1];
             if (cloud == null || !Editor.itemTemplates.TryGetValue(type, out var template)) continue;
             var pickup = SceneObject.Instantiate(template, items);

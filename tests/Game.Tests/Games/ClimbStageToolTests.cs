@@ -95,6 +95,20 @@ public class ClimbStageToolTests
         Assert.False(stage.SceneObject.ActiveSelf);
     }
 
+    [Fact(DisplayName = "A stage with no layers yet previews without its pickups, having no cloud to stand them on; the level data still takes them")]
+    public void PreviewWithoutLayers()
+    {
+        Stage[] stages = [new([], [(ITEM_TYPE.Heart, 3, 2)], [])];
+        using var rig = new ClimbCourseRig(stages);
+        var stage = rig.Host.Scene.FindAll<ClimbStage>().Single();
+        stage.Draw();
+
+        Assert.Equal(0, stage.Transform.Find(ClimbStage.FloorName)!.ChildCount);
+        Assert.Equal(0, stage.Transform.Find(ClimbStage.ItemName)!.ChildCount);
+        var heart = Assert.Single(stage.ToStageData().item);
+        Assert.Equal((2, 0), (heart.X, heart.Y));
+    }
+
     /// <summary>The marked copies under a preview child, by kind and local x and y.</summary>
     private static List<(CourseMark Mark, string Text)> Marked(Transform holder)
         => [.. Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).GetComponent<CourseMark>()!)
