@@ -62,7 +62,7 @@ public class GamingOSTests
         Assert.Contains("Can not set top score. application = G3", rig.Host.Log.Infos);
     }
 
-    [Theory(DisplayName = "A clear asks for the app's identifier + 2: the tree grows to it (to 6 from 4 or 5 when every game holds rank S), installs the new stage's app, and a clear asking for 5 or more starts the ending")]
+    [Theory(DisplayName = "A clear asks for the app's identifier + 2: the tree grows to it (to 6 from 4 or 5 when every game holds rank S), installs the new stage's app, and a clear asking for 5 or more starts the ending; every clear hands the stage to the planet")]
     [InlineData(1, 0, false, 2, true, false)]
     [InlineData(2, 0, false, 2, false, false)]
     [InlineData(3, 2, false, 4, true, false)]
@@ -80,11 +80,14 @@ public class GamingOSTests
         }).PoweredUp();
         Assert.Equal(Math.Min(stage, 4), rig.OS.application.Length);
         var installed = rig.OS.application.Length;
+        var planet = rig.Host.Scene.FindAll<Game.Surface.GiftSystem>()[0];
+        planet.era = 0;
 
         rig.OS.GameClear(rig.Game(cleared));
 
         Assert.Equal(after, rig.Tree.Progress);
         Assert.Equal(after, rig.OS.GetProgress());
+        Assert.Equal(after, planet.era);
         Assert.Equal(installs ? installed + 1 : installed, rig.OS.application.Length);
         if (installs) Assert.Same(rig.Game(after - 1), rig.OS.application[^1]);
         Assert.Equal(ends, rig.OS.ending);
