@@ -170,6 +170,30 @@ public class GamingOSTests
         Assert.Empty(rig.OS.BackGroundApps);
     }
 
+    [Fact(DisplayName = "An app without an icon opens and shuts at once, each step logging that it cannot animate")]
+    public void NoIconNoAnimation()
+    {
+        using var rig = GamingRig.Make().PoweredUp();
+        rig.Home.app2icon.Remove("G0");
+
+        rig.OS.StartApp(rig.Game(0));
+        Assert.InRange(StepsUntil(rig, PROCESS.Run), 1, 5);
+        rig.OS.StopApp();
+        Assert.InRange(StepsUntil(rig, PROCESS.Nothing), 1, 5);
+        Assert.Equal(["Can not launch. application = G0", "Can not Quit. application = G0"], rig.Host.Log.Errors);
+    }
+
+    private static int StepsUntil(HardwareRig rig, PROCESS state)
+    {
+        var frames = 0;
+        while (rig.OS.GetProcess() != state && frames < 300)
+        {
+            rig.Host.Step();
+            frames++;
+        }
+        return frames;
+    }
+
     [Theory(DisplayName = "The battery meter settles from any start at 0 segments to 12 %, one more at 13, 38, 63 and 88 %, as the home screen shows at power-up")]
     [InlineData(0, 0)]
     [InlineData(12, 0)]
