@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using NVorbis;
 
 namespace Engine.Audio;
@@ -5,10 +6,25 @@ namespace Engine.Audio;
 /// <summary>Decodes an Ogg Vorbis file (mono or stereo) into a clip, all at once.</summary>
 public static class OggFile
 {
+    /// <summary>
+    /// Decoded sounds by the hash of their file's bytes. Clips never write their samples, so a file read again
+    /// (by another runtime of the process) shares the samples decoded the first time. A runtime keeps every
+    /// clip it loads for its life anyway, so in a game's one runtime this holds nothing more.
+    /// </summary>
+    private static readonly Dictionary<string, (float[] Samples, int Channels, int Rate)> Decoded = [];
+
     public static AudioClip Read(string path, string name)
     {
-        using var stream = File.OpenRead(path);
-        return Read(stream, name);
+        var bytes = File.ReadAllBytes(path);
+        var key = Convert.ToHexString(SHA256.HashData(bytes));
+        lock (Decoded)
+        {
+            if (Decoded.TryGetValue(key, out var known)) return new AudioClip(name, known.Samples, known.Channels, known.Rate);
+        }
+        using var stream = new MemoryStream(bytes, writable: false);
+        var clip = Read(stream, name);
+        lock (Decoded) Decoded[key] = (clip.Data, clip.Channels, clip.SampleRate);
+        return clip;
     }
 
     public static AudioClip Read(Stream stream, string name)

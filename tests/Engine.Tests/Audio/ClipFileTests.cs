@@ -136,4 +136,22 @@ public class ClipFileTests
         Assert.Equal(0.5f, peak, 0.03f);
         Assert.InRange(crossings / 2 / clip.Length, 430f, 452f);
     }
+
+    [Fact(DisplayName = "E99: an Ogg file read again shares the samples decoded the first time under its own name; other bytes at the same path decode anew")]
+    public void OggReadAgainSharesItsSamples()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tone.ogg");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"), path);
+        var first = OggFile.Read(path, "first");
+        var again = OggFile.Read(path, "again");
+        Assert.Same(first.Data, again.Data);
+        Assert.Equal(("again", 1, 22050), (again.Name, again.Channels, again.SampleRate));
+
+        // Bytes after the last page change the file, not its sound.
+        File.AppendAllText(path, "trailing bytes");
+        var changed = OggFile.Read(path, "changed");
+        Assert.NotSame(first.Data, changed.Data);
+        Assert.Equal(first.Samples.ToArray(), changed.Samples.ToArray());
+    }
 }
