@@ -253,6 +253,11 @@ public static class GiftObjects
         icon.Color = Ink;
         icon.RaycastTarget = false;
         icon.Rect.Size = new Vector2(36f, 36f);
+        var look = button.SceneObject.AddComponent<FortSwitchLook>();
+        look.fort = fort;
+        look.icon = icon;
+        look.on = PaletteColor.Of(Palette.PlantTrimRed);
+        look.off = Ink;
     }
 
     /// <summary>The backdrop, the offer (its button asks for the reward) and the reward panel (its button delivers it).</summary>

@@ -63,6 +63,26 @@ public sealed class FortTests
     }
 
     [Fact]
+    public void A_tap_on_the_switch_button_turns_the_cannon_on_and_its_icon_red_and_the_next_tap_back()
+    {
+        using var stage = Stage();
+        stage.ToPlanet();
+        var fort = stage.Host.Scene.FindAll<Fort>().Single();
+        var look = stage.Host.Scene.FindAll<FortSwitchLook>().Single();
+        var seen = new List<(bool On, Color Icon)>();
+        for (var tap = 0; tap < 2; tap++)
+        {
+            stage.Host.Input.Press(GiftObjects.SwitchButton);
+            stage.Host.Step();
+            stage.Host.Input.Release();
+            stage.Host.Step(2);
+            seen.Add((fort.active, look.icon!.Color));
+        }
+        Assert.Equal([(true, look.on), (false, look.off)], seen);
+        Assert.NotEqual(look.on, look.off);
+    }
+
+    [Fact]
     public void Outside_the_planet_view_it_does_not_fire()
     {
         using var stage = Stage();
