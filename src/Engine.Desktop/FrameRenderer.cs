@@ -59,12 +59,24 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
     public void Draw(RenderList list)
     {
         var vertices = list.Vertices;
-        foreach (var c in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
         {
-            if (c.Kind == DrawKind.Quads)
-                Batch.Add(textures.Get(c.Texture!), vertices.Slice(c.First * 4, c.Count * 4));
-            else
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Text)
+            {
                 texts.Draw(Batch, list.GetText(c.First), list.TextMatrix(c.First), world.DefaultFont);
+                continue;
+            }
+            // Quads of one texture that follow on in the list (sprite after sprite) go in as one copy.
+            var texture = c.Texture!;
+            var quads = c.Count;
+            while (i + 1 < commands.Length && commands[i + 1].Kind == DrawKind.Quads
+                && ReferenceEquals(commands[i + 1].Texture, texture) && commands[i + 1].First == c.First + quads)
+            {
+                quads += commands[++i].Count;
+            }
+            Batch.Add(textures.Get(texture), vertices.Slice(c.First * 4, quads * 4));
         }
         device.SetRenderTarget(Target);
         var (r, g, b, _) = list.Background.ToBytes();

@@ -32,6 +32,7 @@ public sealed class Sprite : Asset
         U1 = (rect.X + rect.Width) / (float)texture.Width;
         VTop = rect.Y / (float)texture.Height;
         VBottom = (rect.Y + rect.Height) / (float)texture.Height;
+        Bounds = new(-pivot.X * Size.X, -pivot.Y * Size.Y, (1 - pivot.X) * Size.X, (1 - pivot.Y) * Size.Y);
     }
 
     public Texture Texture { get; }
@@ -52,7 +53,7 @@ public sealed class Sprite : Asset
     public Vector2 Size { get; }
 
     /// <summary>The rectangle in world units around the pivot: left, bottom, right, top.</summary>
-    public Vector4 Bounds => new(-Pivot.X * Size.X, -Pivot.Y * Size.Y, (1 - Pivot.X) * Size.X, (1 - Pivot.Y) * Size.Y);
+    public Vector4 Bounds { get; }
 
     // Texture coordinates: u from the left edge, v from the top edge, as the device samples them.
     internal float U0 { get; }
