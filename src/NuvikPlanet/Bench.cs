@@ -5,8 +5,8 @@ namespace NuvikPlanet;
 
 /// <summary>
 /// Loads a scene headless, runs warm-up frames, then measures frames one by one: time, bytes allocated
-/// on the game thread, the audio mix's share of the time, peak working set and the time from process
-/// start to the end of the first frame.
+/// on the game thread, the audio mix's and the physics steps' shares of the time, the physics steps'
+/// share of the bytes, peak working set and the time from process start to the end of the first frame.
 /// </summary>
 internal static class Bench
 {
@@ -28,6 +28,9 @@ internal static class Bench
         var ticks = new long[MeasuredFrames];
         var bytes = new long[MeasuredFrames];
         var mixing = new double[MeasuredFrames];
+        var physics = new double[MeasuredFrames];
+        var physicsBytes = new long[MeasuredFrames];
+        var runtime = host.Runtime;
         var voices = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -35,10 +38,14 @@ internal static class Bench
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             var m0 = audio.TimeSpentMixing;
+            var p0 = runtime.TimeSpentInPhysics;
+            var pb0 = runtime.BytesAllocatedInPhysics;
             var t0 = Stopwatch.GetTimestamp();
-            host.Runtime.Frame();
+            runtime.Frame();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
             mixing[i] = (audio.TimeSpentMixing - m0).TotalMilliseconds;
+            physics[i] = (runtime.TimeSpentInPhysics - p0).TotalMilliseconds;
+            physicsBytes[i] = runtime.BytesAllocatedInPhysics - pb0;
             voices = Math.Max(voices, audio.VoicesLastFrame);
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
@@ -57,6 +64,10 @@ internal static class Bench
         Print("audio voices mixed at most", voices.ToString(CultureInfo.InvariantCulture));
         Print("audio mix ms mean", mixing.Average());
         Print("audio mix ms p99", mixing[(int)(mixing.Length * 0.99)]);
+        Array.Sort(physics);
+        Print("physics steps ms mean", physics.Average());
+        Print("physics steps ms p99", physics[(int)(physics.Length * 0.99)]);
+        Print("physics steps bytes per frame mean", physicsBytes.Average());
         Print("peak working set MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
         Print("time to first frame ms", firstFrame.TotalMilliseconds);
         host.Quit();

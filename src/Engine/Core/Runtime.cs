@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -63,6 +65,12 @@ public sealed partial class Runtime
 
     /// <summary>The physics world, once the physics system is installed.</summary>
     public IPhysicsSystem? Physics { get; set; }
+
+    /// <summary>Wall-clock time the physics world has spent in its steps so far: sync, world step, write-back and contact reports (what the bench reports).</summary>
+    public TimeSpan TimeSpentInPhysics { get; private set; }
+
+    /// <summary>Bytes the game thread has allocated in the physics world's steps so far.</summary>
+    public long BytesAllocatedInPhysics { get; private set; }
 
     public bool IsPaused => paused;
 
@@ -159,11 +167,15 @@ public sealed partial class Runtime
             var physics = Physics;
             if (physics is not null)
             {
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var started = Stopwatch.GetTimestamp();
                 physics.SyncTransforms();
                 physics.Simulate(Clock.StepSeconds);
                 // Cleared before the contact callbacks, so a push given on contact acts in the next step.
                 physics.ClearForces();
                 physics.DispatchContacts();
+                TimeSpentInPhysics += Stopwatch.GetElapsedTime(started);
+                BytesAllocatedInPhysics += GC.GetAllocatedBytesForCurrentThread() - bytes;
             }
             RunSystems(FramePhase.AfterStep);
         }

@@ -40,6 +40,51 @@ public class PhysicsAllocationTests
         Assert.True(PhysicsWorld.Of(host.Runtime).TouchingPairCount >= 21);
     }
 
+    [Fact(DisplayName = "The runtime's physics figures count the steps' own work: a contact callback's bytes, not a frame callback's")]
+    public void PhysicsFiguresCountTheStepsOnly()
+    {
+        using var host = new HeadlessHost();
+        Allocator? ball = null;
+        host.Load(s =>
+        {
+            PhysicsScene.Ground(s);
+            ball = PhysicsScene.Ball(s, "Ball", new Vector2(0f, 0.25f)).SceneObject.AddComponent<Allocator>();
+        });
+        PhysicsScene.RunSteps(host, 30);
+        var runtime = host.Runtime;
+        var (time, bytes) = (runtime.TimeSpentInPhysics, runtime.BytesAllocatedInPhysics);
+        Assert.True(time > TimeSpan.Zero);
+
+        ball!.InFrames = true;
+        PhysicsScene.RunSteps(host, 20);
+        Assert.Equal(bytes, runtime.BytesAllocatedInPhysics);
+        Assert.True(runtime.TimeSpentInPhysics > time);
+
+        ball.InFrames = false;
+        ball.InContacts = true;
+        PhysicsScene.RunSteps(host, 20);
+        Assert.InRange(runtime.BytesAllocatedInPhysics - bytes, 20 * Allocator.Bytes, long.MaxValue);
+    }
+
+    /// <summary>Allocates a block in every frame callback or in every resting-contact report, as asked.</summary>
+    private sealed class Allocator : Behaviour, IContactHandler
+    {
+        public const int Bytes = 1024;
+        public bool InFrames;
+        public bool InContacts;
+        public byte[]? Kept;
+
+        protected override void OnFrame()
+        {
+            if (InFrames) Kept = new byte[Bytes];
+        }
+
+        public void OnContactStay(in ContactReport contact)
+        {
+            if (InContacts) Kept = new byte[Bytes];
+        }
+    }
+
     private sealed class ContactRecorderLite : Behaviour, IContactHandler, ITriggerHandler
     {
         public int Calls;
