@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
@@ -19,6 +20,10 @@ public static class DrawBench
     public const int DefaultSprites = 2000;
     public const int WarmUpFrames = 120;
     public const int MeasuredFrames = 600;
+
+    /// <summary>"release" when the engine's code was built optimised, "debug" when not: the figures depend on it.</summary>
+    public static string EngineBuild
+        => typeof(RenderWorld).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true ? "debug" : "release";
 
     /// <summary>Runs the bench in a window; prints the figures and returns the exit status.</summary>
     public static int Run(DesktopOptions options, string atlasPath = "sprites/planet", int sprites = DefaultSprites)
@@ -171,6 +176,7 @@ public static class DrawBench
             }
             var o = Stats(ours);
             var b = Stats(batch);
+            Print("engine build", EngineBuild);
             Print("sprites", renderers.Length.ToString(CultureInfo.InvariantCulture));
             Print("frames measured per renderer", ours.Count.ToString(CultureInfo.InvariantCulture));
             Print("engine renderer submit ms mean", o.Mean);

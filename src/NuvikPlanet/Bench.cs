@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Desktop;
 
 namespace NuvikPlanet;
 
@@ -53,6 +54,7 @@ internal static class Bench
         var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
         var allocating = bytes.Count(b => b > 0);
         var sortedBytes = bytes.Order().ToArray();
+        Print("engine build", DrawBench.EngineBuild);
         Print("scene", sceneName);
         Print("frames measured", MeasuredFrames.ToString(CultureInfo.InvariantCulture));
         Print("frame ms mean", ms.Average());
