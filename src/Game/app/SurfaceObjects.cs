@@ -233,10 +233,15 @@ public static class SurfaceObjects
         button.SceneObject.Transform.SetSiblingIndex(0);
     }
 
-    /// <summary>The collector: a trigger that follows the finger and sends what it meets to be collected.</summary>
+    /// <summary>
+    /// The collector: a trigger that follows the finger and sends what it meets to be collected. It is no
+    /// thing to tap, so it stands on the layer pointer picks pass through: under a held finger it would
+    /// otherwise cover what was pressed, and a tap on the lab's carousel would never count as a click.
+    /// </summary>
     private static void BuildCollector(Scene scene)
     {
         var o = scene.CreateObject(CollectorName);
+        o.Layer = Layers.IgnoreRaycast;
         var pointer = o.AddComponent<TouchPointer>();
         pointer.sleepPosition = new Vector3(0f, -20f, 0f);
         o.Transform.Position = pointer.sleepPosition;

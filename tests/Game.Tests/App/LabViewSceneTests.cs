@@ -10,6 +10,29 @@ namespace Game.Tests.App;
 [Collection(GameStatics.Name)]
 public class LabViewSceneTests
 {
+    [Fact(DisplayName = "In the game's lab a tap on the centred plant of the carousel asks to build it, the finger's item collector not getting in the way")]
+    public void TapTheCarouselToBuild()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder.Path, DeviceLanguage = "en-US" });
+        host.Load(LabViewScene.Build, LabViewScene.Name);
+        host.Step(LabViewScene.LabTour.MaterialFrame + 5);
+
+        var console = LabOS.Main!;
+        var carousel = console.plantDisplay!;
+        Assert.False(console.builder!.active);
+        var centre = carousel.Transform.Position + new Vector3(carousel.box!.Offset, 0f);
+        var point = Camera.Main!.WorldToScreenPoint(centre);
+        host.Input.Press(new Vector2(point.X, point.Y));
+        host.Step();
+        host.Input.Release();
+        host.Step(2);
+
+        Assert.True(console.builder.active);
+        Assert.Equal(PlantDisplay.ID2PLANT(carousel.plantID), console.builder.PlantID);
+        Assert.Empty(host.Log.Errors);
+    }
+
     [Fact(DisplayName = "In the game's scene a returning player's request for the centred plant opens markers on every free site, and a tap builds there and pays")]
     public void BuildInTheGameScene()
     {
