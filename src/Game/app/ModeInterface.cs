@@ -24,9 +24,6 @@ public static class ModeInterface
     public static readonly Vector2 RightEdgeButton = new(446f, 520f);
     public static readonly Vector2 LeftEdgeButton = new(34f, 520f);
 
-    /// <summary>The lab's way back to the planet: at the left edge too, but lower, clear of the news ticker's lines.</summary>
-    public static readonly Vector2 LabBackButton = new(34f, 450f);
-
     /// <summary>The planet view's hint button, bottom right.</summary>
     public static readonly Vector2 HintButton = new(446f, 40f);
 
@@ -91,7 +88,7 @@ public static class ModeInterface
         mark.Rect.Size = ArrowButtonSize;
 
         var lab = View(scene, "LabView", ModeObjects.LabX, GAME_MODE.Lab);
-        ArrowButton(lab, "ToMain", LabBackButton, true, controller, nameof(GameController.ToMain));
+        ArrowButton(lab, "ToMain", LeftEdgeButton, true, controller, nameof(GameController.ToMain));
 
         var device = View(scene, "DeviceView", ModeObjects.DeviceX, GAME_MODE.Game);
         controller.gameToMain = ArrowButton(device, "GameToMain", RightEdgeButton, false, controller, nameof(GameController.ToMain)).SceneObject;

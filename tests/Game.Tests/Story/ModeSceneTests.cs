@@ -46,7 +46,7 @@ public class ModeSceneTests
         (Vector2 Button, GAME_MODE To, float X)[] moves =
         [
             (ModeInterface.RightEdgeButton, GAME_MODE.Lab, ModeObjects.LabX),
-            (ModeInterface.LabBackButton, GAME_MODE.Main, 0f),
+            (ModeInterface.LeftEdgeButton, GAME_MODE.Main, 0f),
             (ModeInterface.LeftEdgeButton, GAME_MODE.Game, ModeObjects.DeviceX),
             (ModeInterface.RightEdgeButton, GAME_MODE.Main, 0f),
         ];
