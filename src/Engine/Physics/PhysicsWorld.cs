@@ -62,6 +62,23 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     /// <summary>Bodies in the world now (simulated or not).</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>
+    /// Colliders whose shapes the next sync builds: new ones, and ones whose size, layer or body changed.
+    /// Building shapes allocates, so steady-frame checks excuse the frames in which this count moves.
+    /// </summary>
+    public int PendingColliderCount
+    {
+        get
+        {
+            var pending = 0;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].NeedsRebuild) pending++;
+            }
+            return pending;
+        }
+    }
+
     /// <summary>Pairs of colliders touching after the last step, triggers included.</summary>
     public int TouchingPairCount => contacts.Count;
 

@@ -145,6 +145,28 @@ public class QueryTests
         Assert.Same(box, world.OverlapPoint(new Vector2(12f, 3f)));
     }
 
+    [Fact(DisplayName = "E76: a collider's shapes wait for the next sync from its making or a size write; a move leaves nothing waiting")]
+    public void PendingColliders()
+    {
+        using var host = new HeadlessHost();
+        host.Load(s => PhysicsScene.Ground(s));
+        var world = PhysicsWorld.Of(host.Runtime);
+        host.Step(2);
+        Assert.Equal(0, world.PendingColliderCount);
+
+        var box = PhysicsScene.Object(host.Scene, "Box", Vector2.Zero).AddComponent<BoxCollider>();
+        Assert.Equal(1, world.PendingColliderCount);
+        world.SyncTransforms();
+        Assert.Equal(0, world.PendingColliderCount);
+
+        box.Transform.Position = new Vector3(3f, 1f, 0f);
+        Assert.Equal(0, world.PendingColliderCount);
+        box.Size = new Vector2(2f, 1f);
+        Assert.Equal(1, world.PendingColliderCount);
+        host.Step(2);
+        Assert.Equal(0, world.PendingColliderCount);
+    }
+
     [Fact(DisplayName = "E81: a point test gives the first containing collider in order of entering the world, within the mask")]
     public void OverlapPointOrderAndMask()
     {

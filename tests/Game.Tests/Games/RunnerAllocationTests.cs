@@ -1,16 +1,24 @@
 namespace Game.Tests.Games;
 
-/// <summary>The runner's steady frames of play allocate nothing; only a slot's refill or a change on the score may.</summary>
+/// <summary>The runner's steady frames of play allocate nothing; only a slot's refill, its new colliders' shapes or a change on the score may.</summary>
 [Collection(GameStatics.Name)]
 public class RunnerAllocationTests
 {
-    [Fact(DisplayName = "Steady frames of the runner in play allocate nothing (a slot's refill and a new score excepted)")]
+    [Fact(DisplayName = "Steady frames of the runner in play allocate nothing across slot refills (a refill, its colliders' shapes and a new score excepted)")]
     public void SteadyPlay()
     {
         using var rig = new RunnerRig().Playing();
         rig.Seconds(2f);
-        var frames = SteadyFrames.AllocatingFrames(rig.Host, 40,
-            excuse: () => rig.Course.progress * 1000003 + rig.App.displayScore * 7 + rig.Dragon.HP + (rig.Dragon.text!.Value.Length << 20));
-        Assert.Empty(frames);
+        // A window spans at least two refills, so the frames after a refill and after its colliders' shapes are
+        // built are checked too; only the frames in which they happen are excused.
+        int refillsBefore = 0, shapesAwaited = 0;
+        var frames = SteadyFrames.AllocatingFrames(rig.Host, 180, rig.Changes, drive: i =>
+        {
+            if (i == 0) (refillsBefore, shapesAwaited) = (rig.Course.progress, 0);
+            shapesAwaited += rig.Physics.PendingColliderCount;
+        });
+        Assert.True(frames.Count == 0, "frames that allocated: " + string.Join(", ", frames));
+        Assert.InRange(rig.Course.progress - refillsBefore, 2, int.MaxValue);
+        Assert.NotEqual(0, shapesAwaited);
     }
 }
