@@ -41,6 +41,13 @@ public static class LabInterface
     /// <summary>Where the ticker's lines start: the lowest shown line; its display runs from 2.5 lines below to 4.5 above.</summary>
     public static readonly Vector2 TickerAt = new(240f, 550f);
 
+    /// <summary>
+    /// The left and right edges of the ticker's lines: the left clear of the lab's arrow back to the planet,
+    /// which stands over the screen's left end; the right just inside the screen.
+    /// </summary>
+    public static readonly float TickerLineLeft = ModeInterface.LeftEdgeButton.X + ArrowButtonSize.X / 2f + 8f;
+    public const float TickerLineRight = 450f;
+
     /// <summary>What the console and the panel need of the canvas.</summary>
     public sealed record View(SceneObject Layout, TouchPanel Panel);
 
@@ -100,10 +107,12 @@ public static class LabInterface
         var dark = PaletteColor.Of(Palette.NeutralDark);
         Picture(group, "Frame", "panelFrame", new Vector2(0f, h), new Vector2(456f, 7f * h), dark).RaycastTarget = false;
         Picture(group, "Screen", null, new Vector2(0f, h), new Vector2(432f, 3f * h), PaletteColor.Of(Palette.DeviceScreen)).RaycastTarget = false;
+        var lineX = (TickerLineLeft + TickerLineRight) / 2f - TickerAt.X;
+        var lineSize = new Vector2(TickerLineRight - TickerLineLeft, h);
         ticker.messager = new MultilingualSetter[TickerLines];
         for (var i = 0; i < TickerLines; i++)
         {
-            var label = Plain(group, "Line" + i, Vector2.Zero, new Vector2(420f, h), 13f, PaletteColor.Of(Palette.DeviceGlow));
+            var label = Plain(group, "Line" + i, new Vector2(lineX, 0f), lineSize, 13f, PaletteColor.Of(Palette.DeviceGlow));
             label.Alignment = TextAlignment.MiddleLeft;
             ticker.messager[i] = label.SceneObject.AddComponent<MultilingualSetter>();
         }

@@ -5,7 +5,7 @@ using Game.Story;
 
 namespace Game.Tests.Story;
 
-/// <summary>The modes in the game scene: the buttons under a finger, the first play from the title into the tutorial, and the tutorial's pointers.</summary>
+/// <summary>The modes in the game scene: the buttons under a finger, the lab ticker kept clear of the lab's arrow, the first play from the title into the tutorial, and the tutorial's pointers.</summary>
 [Collection(GameStatics.Name)]
 public class ModeSceneTests
 {
@@ -64,6 +64,30 @@ public class ModeSceneTests
         Assert.False(c.PanelIsOpened);
         Assert.Equal(1, run.Store.GetInt(GameController.HintKey, -1));
         Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "In the lab the ticker's lines start clear of the arrow back to the planet and end inside the ticker's screen")]
+    public void TickerClearOfTheLabArrow()
+    {
+        using var run = new StoryRun();
+        run.Host.Load(GameScene.Build);
+        run.Host.Step();
+        var arrow = WorldRect(run.Host.Scene.FindByName("ToMain")!);
+        var lines = run.Host.Scene.FindAll<Game.Lab.MessageDisplay>().Single().messager;
+        Assert.NotEmpty(lines);
+        foreach (var line in lines)
+        {
+            var text = WorldRect(line.SceneObject);
+            var screen = WorldRect(line.Transform.Parent!.Find("Screen")!.SceneObject);
+            Assert.True(text.Left > arrow.Right, $"{line.SceneObject.Name} starts at {text.Left} under the arrow ending at {arrow.Right}");
+            Assert.InRange(text.Right, text.Left, screen.Right);
+        }
+    }
+
+    private static (float Left, float Right) WorldRect(SceneObject o)
+    {
+        var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
+        return (corners[0].X, corners[2].X);
     }
 
     [Fact(DisplayName = "A new game goes from the opening's title through the start, the camera's descent and the title's end into the tutorial")]
