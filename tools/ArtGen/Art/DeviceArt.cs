@@ -16,6 +16,9 @@ internal static class DeviceArt
     /// <summary>Screen size and centre in units, as the scene places them (the centre from the body's centre).</summary>
     private const float ScreenW = 4.2f, ScreenH = 4.8f, ScreenY = 0.85f;
 
+    /// <summary>The depth of the home screen's status band from the screen's top edge, in px (the bar stands 0.28 units down).</summary>
+    private const float StatusBand = 88f;
+
     public static IEnumerable<SpriteDef> Sprites()
     {
         yield return new SpriteDef("body", 5 * Ppu, 8 * Ppu, 0.5f, 0.5f, Body);
@@ -130,6 +133,10 @@ internal static class DeviceArt
         hill.LineTo(0, h);
         hill.Close();
         using (var grass = Ink.Vertical(h * 0.68f, h, [Palette.GrassLight, Palette.Grass])) c.DrawPath(hill, grass);
+
+        // A dark band under the status bar, so its white figures and battery segments read on the light sky.
+        using (var band = Ink.Fill(Palette.DeviceScreen, 0.55f)) c.DrawRect(new SKRect(0, 0, w, StatusBand), band);
+        using (var edge = Ink.Fill(Palette.DeviceScreen, 0.25f)) c.DrawRect(new SKRect(0, StatusBand, w, StatusBand + 4), edge);
         c.Restore();
     }
 }
