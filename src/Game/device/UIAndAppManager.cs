@@ -198,25 +198,24 @@ public sealed partial class UIAndAppManager : VirtualApplication, IGameEndable
 
     public void SetTopScore(string appName, int score)
     {
-        var icon = Icon(appName);
-        if (icon == null)
-        {
-            Log.Info("Can not set top score. application = " + appName);
-            return;
-        }
+        var icon = ScoreIcon(appName);
+        if (icon == null) return;
         var label = Child(icon!, TopScoreChild).GetComponent<Label>();
         if (label != null) label!.Value = score > 0 ? NumberText.Format(score) : "";
     }
 
     public void SetRankS(string appName, bool rankS)
     {
+        var icon = ScoreIcon(appName);
+        if (icon != null) Child(icon!, RankSChild).SetActive(rankS);
+    }
+
+    /// <summary>The icon that shows the app's scores; an app without one is logged and its scores go unshown.</summary>
+    private SceneObject? ScoreIcon(string appName)
+    {
         var icon = Icon(appName);
-        if (icon == null)
-        {
-            Log.Info("Can not set top score. application = " + appName);
-            return;
-        }
-        Child(icon!, RankSChild).SetActive(rankS);
+        if (icon == null) Log.Info("Can not set top score. application = " + appName);
+        return icon;
     }
 
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
