@@ -13,16 +13,11 @@ public partial class GamingOS
 
     public void SetTopScore(string appName, int score)
     {
-        if (TryRead(TopScoreKey, appName, out var stored))
-        {
-            if (stored >= score) return;
-            WriteMemory(TopScoreKey, score, appName);
-            Home.SetTopScore(appName, score);
-            ForceMemorySave();
-            return;
-        }
+        var kept = TryRead(TopScoreKey, appName, out var stored);
+        if (kept && stored >= score) return;
         WriteMemory(TopScoreKey, score, appName);
         Home.SetTopScore(appName, score);
+        if (kept) ForceMemorySave();
     }
 
     /// <summary>The stored top score; −1 when there is none.</summary>
