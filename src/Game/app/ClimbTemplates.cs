@@ -43,7 +43,7 @@ public static class ClimbTemplates
     {
         var o = RunnerTemplates.Child(holder, name, Vector3.Zero);
         RunnerTemplates.Look(o, sprite, ClimbLayout.PickupOrder);
-        Box(o, new Vector2(0.6f, 0.6f));
+        RunnerTemplates.Box(o, new Vector2(0.6f, 0.6f), trigger: true);
         var item = o.AddComponent<Item>();
         item.type = type;
         item.hp = 1;
@@ -57,7 +57,7 @@ public static class ClimbTemplates
         var o = Child(holder, name, Vector3.Zero);
         o.Tag = RunnerTemplates.EnemyTag;
         Look(o, frame0, ClimbLayout.EnemyOrder);
-        Box(o, new Vector2(0.6f, 0.5f));
+        RunnerTemplates.Box(o, new Vector2(0.6f, 0.5f), trigger: true);
         var animator = o.AddComponent<Animator>();
         var machine = new StateMachine("Climb" + name).AddTrigger("destroy");
         machine.AddState("Fly", ClimberAnimation.Clip(name, 0.5f, frame0, frame1));
@@ -74,22 +74,8 @@ public static class ClimbTemplates
     internal static SceneObject Child(SceneObject parent, string name, Vector3 at) => RunnerTemplates.Child(parent, name, at);
 
     /// <summary>A sprite of the climber atlas on the object.</summary>
-    internal static SpriteRenderer Look(SceneObject o, string sprite, int order)
-    {
-        var renderer = o.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Resources.Load<Sprite>(ClimbLayout.Atlas + sprite);
-        if (renderer.Sprite == null) Log.Error("The climber's picture '" + sprite + "' is missing.");
-        renderer.SortingOrder = order;
-        return renderer;
-    }
+    internal static SpriteRenderer Look(SceneObject o, string sprite, int order) => RunnerTemplates.Look(o, ClimbLayout.Atlas, "climber", sprite, order);
 
     internal static SpriteRenderer Picture(SceneObject parent, string name, string sprite, Vector3 at, int order)
         => Look(Child(parent, name, at), sprite, order);
-
-    private static void Box(SceneObject o, Vector2 size)
-    {
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
-    }
 }

@@ -213,11 +213,14 @@ public static class RunnerTemplates
     }
 
     /// <summary>A sprite of the runner atlas on the object.</summary>
-    internal static SpriteRenderer Look(SceneObject o, string sprite, int order)
+    internal static SpriteRenderer Look(SceneObject o, string sprite, int order) => Look(o, RunnerLayout.Atlas, "runner", sprite, order);
+
+    /// <summary>A sprite of <paramref name="atlas"/> on the object; a missing one is logged as the <paramref name="game"/>'s picture.</summary>
+    internal static SpriteRenderer Look(SceneObject o, string atlas, string game, string sprite, int order)
     {
         var renderer = o.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Resources.Load<Sprite>(RunnerLayout.Atlas + sprite);
-        if (renderer.Sprite == null) Log.Error("The runner's picture '" + sprite + "' is missing.");
+        renderer.Sprite = Resources.Load<Sprite>(atlas + sprite);
+        if (renderer.Sprite == null) Log.Error("The " + game + "'s picture '" + sprite + "' is missing.");
         renderer.SortingOrder = order;
         return renderer;
     }
@@ -225,7 +228,7 @@ public static class RunnerTemplates
     internal static SpriteRenderer Picture(SceneObject parent, string name, string sprite, Vector3 at, int order)
         => Look(Child(parent, name, at), sprite, order);
 
-    private static BoxCollider Box(SceneObject o, Vector2 size, bool trigger)
+    internal static BoxCollider Box(SceneObject o, Vector2 size, bool trigger)
     {
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
