@@ -121,8 +121,9 @@ public static class DeviceSoftware
         var bonus = o.AddComponent<VirtualAdsSystem>();
         bonus.adsLaunchTime = new Game.Core.MyTimer(true, 30f);
         bonus.color = PaletteColor.Of(Palette.GrassLight);
-        o.AddComponent<BoxSensor>().size = new Vector2(0.6f, 0.6f);
-        o.GetComponent<BoxSensor>()!.onPointerDown.AddTarget(bonus, nameof(VirtualAdsSystem.Tap));
+        var sensor = o.AddComponent<BoxSensor>();
+        sensor.size = new Vector2(0.6f, 0.6f);
+        sensor.onPointerDown.AddTarget(bonus, nameof(VirtualAdsSystem.Tap));
         Sounds(o, VirtualAdsSystem.SoundServer, bonus, "adsTap");
         Reward(scene, VirtualAdsSystem.RewardName, bonus, nameof(VirtualAdsSystem.StartAdsEffect));
         return bonus;
@@ -133,14 +134,17 @@ public static class DeviceSoftware
     {
         var panel = InterfaceKit.Group(os, "VorsadePanel", ScreenCentre);
         Sprite(panel, "Card", "panel", Vector2.Zero, PanelOrder, Color.White);
-        var execute = Sprite(panel, "Execute", "buttonGo", new Vector2(-0.8f, -0.45f), PanelOrder + 1, Color.White).SceneObject;
-        execute.AddComponent<BoxSensor>().size = new Vector2(1.3f, 0.6f);
-        execute.GetComponent<BoxSensor>()!.onPointerClick.AddTarget(system, nameof(GamingOS.ExecuteVorsade));
-        var cancel = Sprite(panel, "Cancel", "buttonStay", new Vector2(0.8f, -0.45f), PanelOrder + 1, Color.White).SceneObject;
-        cancel.AddComponent<BoxSensor>().size = new Vector2(1.3f, 0.6f);
-        cancel.GetComponent<BoxSensor>()!.onPointerClick.AddTarget(system, nameof(GamingOS.CancelVorsade));
+        PanelButton(panel, "Execute", "buttonGo", -0.8f, system, nameof(GamingOS.ExecuteVorsade));
+        PanelButton(panel, "Cancel", "buttonStay", 0.8f, system, nameof(GamingOS.CancelVorsade));
         panel.SetActive(false);
         return panel;
+    }
+
+    private static void PanelButton(SceneObject panel, string name, string sprite, float x, GamingOS system, string method)
+    {
+        var sensor = Sprite(panel, name, sprite, new Vector2(x, -0.45f), PanelOrder + 1, Color.White).SceneObject.AddComponent<BoxSensor>();
+        sensor.size = new Vector2(1.3f, 0.6f);
+        sensor.onPointerClick.AddTarget(system, method);
     }
 
     /// <summary>
