@@ -51,24 +51,19 @@ internal static class Bench
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
 
-        var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
+        var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).ToArray();
         var allocating = bytes.Count(b => b > 0);
         var sortedBytes = bytes.Order().ToArray();
         Print("engine build", DrawBench.EngineBuild);
         Print("scene", sceneName);
         Print("frames measured", MeasuredFrames.ToString(CultureInfo.InvariantCulture));
-        Print("frame ms mean", ms.Average());
-        Print("frame ms p99", ms[(int)(ms.Length * 0.99)]);
+        PrintSpread("frame ms", ms);
         Print("bytes per frame mean", bytes.Average());
         Print("bytes per frame median", sortedBytes[sortedBytes.Length / 2]);
         Print("frames that allocated", allocating.ToString(CultureInfo.InvariantCulture));
-        Array.Sort(mixing);
         Print("audio voices mixed at most", voices.ToString(CultureInfo.InvariantCulture));
-        Print("audio mix ms mean", mixing.Average());
-        Print("audio mix ms p99", mixing[(int)(mixing.Length * 0.99)]);
-        Array.Sort(physics);
-        Print("physics steps ms mean", physics.Average());
-        Print("physics steps ms p99", physics[(int)(physics.Length * 0.99)]);
+        PrintSpread("audio mix ms", mixing);
+        PrintSpread("physics steps ms", physics);
         Print("physics steps bytes per frame mean", physicsBytes.Average());
         Print("peak working set MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
         Print("time to first frame ms", firstFrame.TotalMilliseconds);
@@ -80,6 +75,14 @@ internal static class Bench
     private sealed class Unheard : IAudioSink
     {
         public void Write(ReadOnlySpan<float> samples) { }
+    }
+
+    /// <summary>Prints the mean and the 99th percentile of the figures (sorting them in place).</summary>
+    private static void PrintSpread(string name, double[] values)
+    {
+        Array.Sort(values);
+        Print(name + " mean", values.Average());
+        Print(name + " p99", values[(int)(values.Length * 0.99)]);
     }
 
     private static void Print(string name, double value) => Print(name, value.ToString("0.###", CultureInfo.InvariantCulture));
