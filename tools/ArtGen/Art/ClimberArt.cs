@@ -42,6 +42,8 @@ internal static class ClimberArt
         ".KgK.KGLLLGK.KgK",
         ".....KGLLLGK....",
         "......KGGGK.....",
+        ".....KgK.KgK....",
+        ".....KKK.KKK....",
     ];
 
     private static readonly string[] Blink =
@@ -52,8 +54,8 @@ internal static class ClimberArt
 
     public static IEnumerable<SpriteDef> Sprites()
     {
-        yield return Sprite("climberStand", 0.5f, 0f, [.. DragonTop, .. DragonBody, ".....KgK.KgK....", ".....KKK.KKK...."]);
-        yield return Sprite("climberBlink", 0.5f, 0f, [.. DragonTop[..3], .. Blink, .. DragonTop[5..], .. DragonBody, ".....KgK.KgK....", ".....KKK.KKK...."]);
+        yield return Sprite("climberStand", 0.5f, 0f, [.. DragonTop, .. DragonBody]);
+        yield return Sprite("climberBlink", 0.5f, 0f, [.. DragonTop[..3], .. Blink, .. DragonTop[5..], .. DragonBody]);
         yield return Sprite("climberHop", 0.5f, 0f,
         [
             "......KKKK......",
