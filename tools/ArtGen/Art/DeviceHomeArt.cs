@@ -98,9 +98,7 @@ internal static class DeviceHomeArt
         Head(c, dragon, new SKRect(20, 12, 50, 40), 40, 22, 5, 1);
         using var arrow = Ink.Stroke(Palette.White, 5f, 0.9f);
         arrow.StrokeCap = SKStrokeCap.Round;
-        c.DrawLine(80, 44, 80, 10, arrow);
-        c.DrawLine(80, 10, 71, 20, arrow);
-        c.DrawLine(80, 10, 89, 20, arrow);
+        UpArrow(c, arrow, 80, 44, 10, 9, 10);
     }
 
     /// <summary>A round dragon's head in <paramref name="oval"/> with its eye at (x, y), the pupil looking <paramref name="look"/> pixels right.</summary>
@@ -256,9 +254,15 @@ internal static class DeviceHomeArt
         using (var land = Ink.Fill(Palette.Grass)) c.DrawOval(new SKRect(250, 120, 300, 160), land);
         using var arrow = Ink.Stroke(Palette.White, 8f);
         arrow.StrokeCap = SKStrokeCap.Round;
-        c.DrawLine(380, 130, 380, 50, arrow);
-        c.DrawLine(380, 50, 360, 70, arrow);
-        c.DrawLine(380, 50, 400, 70, arrow);
+        UpArrow(c, arrow, 380, 130, 50, 20, 20);
+    }
+
+    /// <summary>An arrow pointing up at x from <paramref name="bottom"/> to <paramref name="top"/>, its head's strokes reaching out and down by the given spans.</summary>
+    private static void UpArrow(SKCanvas c, SKPaint ink, float x, float bottom, float top, float headOut, float headDown)
+    {
+        c.DrawLine(x, bottom, x, top, ink);
+        c.DrawLine(x, top, x - headOut, top + headDown, ink);
+        c.DrawLine(x, top, x + headOut, top + headDown, ink);
     }
 
     /// <summary>A rounded button with a tick (go) or a cross (stay).</summary>
