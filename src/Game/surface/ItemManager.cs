@@ -49,8 +49,8 @@ public class ItemManager : ManagerUser
 
     /// <summary>
     /// Makes the saved particles, material pieces and gears again where they were, without a push (a gear
-    /// takes a new random look), and has the gift flow make the saved bottles again. The item generator's set-up, before this one, has cleared the holders.
-    /// Without a root manager there is no save to restore from.
+    /// takes a new random look), and has the gift flow make the saved bottles again. The item generator's
+    /// set-up, before this one, has cleared the holders. Without a root manager there is no save to restore from.
     /// </summary>
     public override void Setup()
     {

@@ -53,12 +53,10 @@ public partial class Main : SubsystemManager
         if (!TryAccess<GiftSystem>(out var gifts)) return;
         gifts.CloseRewardPanel();
         gifts.CloseRadioJacker();
-        var device = Connect<GameHardware>();
-        if (device == null) return;
+        if (!TryConnect<GameHardware>(out var device)) return;
         gifts.GenerateCube(device.GetScore());
         device.ReleaseScore();
     }
-
 
     /// <summary>
     /// The saved plants of these sites are to be built again, each with its site's kind, level and life
