@@ -31,7 +31,7 @@ public sealed class AppleTree : VirtualApplication
     /// </summary>
     public override void Setup()
     {
-        var os = System;
+        var os = GamingSystem;
         if (treeProgress <= 1)
         {
             if (os.TryRead(ProgressKey, null, out var stored))
@@ -58,7 +58,7 @@ public sealed class AppleTree : VirtualApplication
     /// </summary>
     public bool Proceed(int target, out int progress)
     {
-        var os = System;
+        var os = GamingSystem;
         var asked = target;
         if ((treeProgress == 4 || treeProgress == 5) && EveryAppAtRankS(os)) target = 6;
         var grew = false;
@@ -87,15 +87,5 @@ public sealed class AppleTree : VirtualApplication
     {
         if (tree == null || treeGraphic.Length == 0) return;
         tree!.Sprite = treeGraphic[Math.Clamp(treeProgress - 1, 0, treeGraphic.Length - 1)];
-    }
-
-    private GamingOS System
-    {
-        get
-        {
-            var os = gamingOS;
-            if (os == null) throw new InvalidOperationException("The tree '" + AppName + "' runs on no gaming system.");
-            return os!;
-        }
     }
 }

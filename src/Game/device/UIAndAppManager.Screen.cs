@@ -79,7 +79,7 @@ public sealed partial class UIAndAppManager
     /// <summary>The shown percentage (rounded, 0 to 100) and the meter that follows it one segment at a time.</summary>
     public void BatteryMonitoring()
     {
-        var percent = Math.Clamp((int)(InstalledSystem.BatteryChargePercent + 0.5f), 0, 100);
+        var percent = Math.Clamp((int)(GamingSystem.BatteryChargePercent + 0.5f), 0, 100);
         if (batteryPercent != null && percent != shownPercent)
         {
             shownPercent = percent;

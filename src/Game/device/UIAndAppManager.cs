@@ -91,7 +91,7 @@ public sealed partial class UIAndAppManager : VirtualApplication, IGameEndable
     public override void OnBackGround()
     {
         BatteryMonitoring();
-        if (installingApp == null || InstalledSystem.GetProcess() != PROCESS.Nothing || !Installing()) return;
+        if (installingApp == null || GamingSystem.GetProcess() != PROCESS.Nothing || !Installing()) return;
         SetTrigger(installingApp!);
         installingApp = null;
         if (installingIcon != null) installingIcon!.SceneObject.SetActive(false);
@@ -141,7 +141,7 @@ public sealed partial class UIAndAppManager : VirtualApplication, IGameEndable
         var name = app.AppName;
         trigger!.onPointerClick.RemoveAllListeners();
         trigger.onPointerClick.RemoveAllTargets();
-        trigger.onPointerClick.AddListener(() => InstalledSystem.StartApp(name));
+        trigger.onPointerClick.AddListener(() => GamingSystem.StartApp(name));
     }
 
     /// <summary>A new app: its icon grey (not yet tappable) under the fill, the connection busy.</summary>
@@ -168,7 +168,7 @@ public sealed partial class UIAndAppManager : VirtualApplication, IGameEndable
     {
         SetIcon(app);
         SetTrigger(app);
-        var os = InstalledSystem;
+        var os = GamingSystem;
         SetTopScore(app.AppName, os.GetTopScore(app.AppName));
         SetRankS(app.AppName, os.GetRankS(app.AppName));
     }
@@ -219,16 +219,6 @@ public sealed partial class UIAndAppManager : VirtualApplication, IGameEndable
     }
 
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
-
-    private GamingOS InstalledSystem
-    {
-        get
-        {
-            var os = gamingOS;
-            if (os == null) throw new InvalidOperationException("The home screen '" + AppName + "' runs on no gaming system.");
-            return os!;
-        }
-    }
 
     private SceneObject? Icon(string appName) => app2icon.TryGetValue(appName, out var index) ? appIcons[index] : null;
 

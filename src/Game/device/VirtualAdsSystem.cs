@@ -43,7 +43,7 @@ public sealed class VirtualAdsSystem : VirtualApplication, IGameEndable
     /// <summary>Every power-up: the draw back to normal, the app shown dark, the connection busy, the launch time from 0.</summary>
     public override void StartBackGroundProcess()
     {
-        var system = System;
+        var system = GamingSystem;
         system.BatterySaving = 1f;
         SceneObject.SetActive(true);
         if (spriteRenderer != null) spriteRenderer!.Color = Color.Black;
@@ -57,8 +57,8 @@ public sealed class VirtualAdsSystem : VirtualApplication, IGameEndable
     {
         if (adsViewing || !adsLaunchTime.TimeUp) return;
         adsViewing = true;
-        System.UseComunication(1);
-        quiet ??= () => System.UseComunication(0);
+        GamingSystem.UseComunication(1);
+        quiet ??= () => GamingSystem.UseComunication(0);
         GameTimer.OneShot(0.5f, quiet);
         if (spriteRenderer != null) spriteRenderer!.Color = Color.White;
     }
@@ -66,14 +66,14 @@ public sealed class VirtualAdsSystem : VirtualApplication, IGameEndable
     /// <summary>A tap on the app: on the home screen (no app in the foreground) it asks for the reward.</summary>
     public void Tap()
     {
-        if (System.GetProcess() != PROCESS.Nothing) return;
+        if (GamingSystem.GetProcess() != PROCESS.Nothing) return;
         AdsSystem.TryGetReward(RewardName);
     }
 
     /// <summary>The reward: the draw lowered, the bonus sound, the theme colour, and the app leaves the screen and the background.</summary>
     public void StartAdsEffect()
     {
-        var system = System;
+        var system = GamingSystem;
         system.BatterySaving = Saving;
         VirtualAudioSource.OneShot("adsTap", SoundServer, 1f);
         system.SetThemeColor(color);
@@ -84,16 +84,7 @@ public sealed class VirtualAdsSystem : VirtualApplication, IGameEndable
 
     public override void StopBackGroundProcess() => SceneObject.SetActive(false);
 
-    public void GameEnd() => System.StopBackGroundApp(this);
+    public void GameEnd() => GamingSystem.StopBackGroundApp(this);
 
     public void EndingStart() { }
-
-    private GamingOS System
-    {
-        get
-        {
-            if (os == null) throw new InvalidOperationException("The bonus app '" + AppName + "' runs on no gaming system.");
-            return os!;
-        }
-    }
 }

@@ -122,4 +122,14 @@ public abstract class VirtualApplication : VirtualSoftware, IVirtualAudioPlayabl
             return installer!;
         }
     }
+
+    /// <summary>The gaming system the app runs on, for the apps made for it; on any other system the scene is at fault.</summary>
+    protected GamingOS GamingSystem
+    {
+        get
+        {
+            if (OS is GamingOS gaming) return gaming;
+            throw new InvalidOperationException("The app '" + AppName + "' runs on no gaming system.");
+        }
+    }
 }
