@@ -49,13 +49,7 @@ public static class ClimbScreen
         app.dragon = Dragon(clue, app, ClimbLayout.DragonPosition(height));
 
         ClimbHud.Build(app, screen, height);
-        var panels = RunnerPanels.Build(screen, app, height, game.Title, "TAP TO CLIMB ON",
-            nameof(ClimbGameSoft.StartContinue), nameof(ClimbGameSoft.CancelContinue));
-        app.titleUI = panels.Title;
-        app.gameoverUI = panels.GameOver;
-        app.restartUI = panels.Restart;
-        app.continueUI = panels.Continue;
-        app.scorePanel = panels.ScorePanel;
+        RunnerPanels.Build(app, screen, height, game.Title, "TAP TO CLIMB ON");
         return app;
     }
 

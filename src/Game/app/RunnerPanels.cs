@@ -15,24 +15,11 @@ public static class RunnerPanels
     /// <summary>Where the runner's score panel waits, below the screen.</summary>
     public static readonly Vector3 ScorePanelHidden = new(0f, -RunnerLayout.Height, 0f);
 
-    /// <summary>A game's panels, all hidden.</summary>
-    public sealed record Set(SceneObject Title, SceneObject GameOver, SceneObject Restart, SceneObject Continue, Transform ScorePanel);
-
-    public static void Build(ActionGameSoft app, SceneObject screen, string title)
-    {
-        var panels = Build(screen, app, RunnerLayout.Height, title, "TAP TO RUN ON", nameof(ActionGameSoft.StartContinue), nameof(ActionGameSoft.CancelContinue));
-        app.titleUI = panels.Title;
-        app.gameoverUI = panels.GameOver;
-        app.restartUI = panels.Restart;
-        app.continueUI = panels.Continue;
-        app.scorePanel = panels.ScorePanel;
-    }
-
     /// <summary>
-    /// The panels of a game on <paramref name="screen"/>, <paramref name="height"/> units tall (the score panel waits as far
-    /// below its centre): the continue's yes and no call <paramref name="yes"/> and <paramref name="no"/> on <paramref name="app"/>.
+    /// The panels of <paramref name="app"/> on <paramref name="screen"/>, <paramref name="height"/> units tall (the score
+    /// panel waits as far below its centre), all hidden; the continue's yes and no answer the app's question.
     /// </summary>
-    public static Set Build(SceneObject screen, EngineObject app, float height, string title, string restartPrompt, string yes, string no)
+    public static void Build(MiniGameSoft app, SceneObject screen, float height, string title, string restartPrompt)
     {
         var at = new Vector3(0f, 0.4f, 0f);
         var size = new Vector2(112f, 52f);
@@ -41,13 +28,16 @@ public static class RunnerPanels
         var restartUI = Prompt(screen, "Restart", at, size, "READY?", restartPrompt);
 
         var ask = RunnerPieces.Panel(screen, "Continue", at, size, "CONTINUE?", RunnerLayout.PanelOrder);
-        RunnerPieces.Button(ask, "Yes", "YES", new Vector2(-26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.GaugeFull), app, yes);
-        RunnerPieces.Button(ask, "No", "NO", new Vector2(26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.NeutralMid), app, no);
+        RunnerPieces.Button(ask, "Yes", "YES", new Vector2(-26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.GaugeFull), app, nameof(MiniGameSoft.StartContinue));
+        RunnerPieces.Button(ask, "No", "NO", new Vector2(26f, -8f), new Vector2(40f, 20f), PaletteColor.Of(Palette.NeutralMid), app, nameof(MiniGameSoft.CancelContinue));
 
-        var scorePanel = ScorePanel(screen, new Vector3(0f, -height, 0f));
         foreach (var panel in (ReadOnlySpan<SceneObject>)[titleUI, gameoverUI, restartUI, ask])
             panel.SetActive(false);
-        return new Set(titleUI, gameoverUI, restartUI, ask, scorePanel);
+        app.titleUI = titleUI;
+        app.gameoverUI = gameoverUI;
+        app.restartUI = restartUI;
+        app.continueUI = ask;
+        app.scorePanel = ScorePanel(screen, new Vector3(0f, -height, 0f));
     }
 
     private static SceneObject Prompt(SceneObject screen, string name, Vector3 at, Vector2 size, string headline, string prompt)
