@@ -261,7 +261,8 @@ internal static class ClimberArt
         {
             using var sky = Ink.Vertical(0, h * PixelArt.Block, tones);
             c.DrawRect(0, 0, w * PixelArt.Block, h * PixelArt.Block, sky);
-            var random = new Random(name.Length * 31 + tones.Length);
+            // Seeded by the whole name, so each panel of the climb gets puffs of its own.
+            var random = new Random(name.Aggregate(17, (seed, ch) => seed * 31 + ch) + tones.Length);
             using var dot = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Fill };
             for (var i = 0; i < (stars ? 60 : 7); i++)
             {
