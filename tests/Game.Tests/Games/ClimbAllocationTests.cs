@@ -9,14 +9,12 @@ public class ClimbAllocationTests
     {
         using var rig = new ClimbRig().Playing();
         rig.Seconds(1f);
-        var standing = SteadyFrames.AllocatingFrames(rig.Host, 30,
-            excuse: () => rig.App.displayScore * 7 + rig.Dragon.HP + (rig.Dragon.text!.Value.Length << 20));
+        var standing = SteadyFrames.AllocatingFrames(rig.Host, 30, excuse: rig.Changes);
         Assert.Empty(standing);
 
         rig.Dragon.TryMove(Game.Games.ClimberDragon.Right);
         rig.Host.Step(2);
-        var hopping = SteadyFrames.AllocatingFrames(rig.Host, 15,
-            excuse: () => rig.App.displayScore * 7 + rig.Dragon.HP + (rig.Dragon.text!.Value.Length << 20));
+        var hopping = SteadyFrames.AllocatingFrames(rig.Host, 15, excuse: rig.Changes);
         Assert.Empty(hopping);
     }
 }
