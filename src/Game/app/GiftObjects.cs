@@ -243,10 +243,9 @@ public static class GiftObjects
         ball.AddComponent<Cannonball>();
         fort.cannonball = ball;
 
-        var view = scene.FindByName("PlanetView");
-        var layout = view == null ? null : view.Transform.Find("Layout");
+        var layout = ViewLayout(scene, "PlanetView");
         if (layout == null) return;
-        var button = Button(layout.SceneObject, "FortSwitch", "buttonBase", SwitchButton, ArrowButtonSize,
+        var button = Button(layout, "FortSwitch", "buttonBase", SwitchButton, ArrowButtonSize,
             PaletteColor.Of(Palette.NeutralLight, 0.85f), fort, nameof(Fort.Switch));
         var icon = Group(button.SceneObject, "Icon", new Vector2(0f, 2f)).AddComponent<Image>();
         icon.Sprite = Sprite(Atlas + "fortSwitch");

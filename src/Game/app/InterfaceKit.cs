@@ -54,6 +54,14 @@ internal static class InterfaceKit
         return layout;
     }
 
+    /// <summary>The layout of the view canvas named <paramref name="name"/>, or null in a scene without it.</summary>
+    public static SceneObject? ViewLayout(Scene scene, string name)
+    {
+        var view = scene.FindByName(name);
+        var layout = view == null ? null : view.Transform.Find("Layout");
+        return layout == null ? null : layout.SceneObject;
+    }
+
     /// <summary>The world point over a design pixel of a view whose centre is at (<paramref name="viewX"/>, <paramref name="viewY"/>).</summary>
     public static Vector2 World(float viewX, float viewY, Vector2 pixel)
         => new(viewX + (pixel.X - DesignWidth / 2f) / PixelsPerUnit, viewY + (pixel.Y - DesignHeight / 2f) / PixelsPerUnit);

@@ -64,9 +64,8 @@ public static class StatusPanel
     /// <summary>The panel's opening button in the planet view's canvas.</summary>
     public static void BuildOpenButton(Scene scene, StatusDisplay display)
     {
-        var view = scene.FindByName("PlanetView");
-        if (view == null || view.Transform.ChildCount == 0) return;
-        var layout = view.Transform.GetChild(0).SceneObject;
+        var layout = ViewLayout(scene, "PlanetView");
+        if (layout == null) return;
         var button = Button(layout, "Status", "buttonBase", OpenButton, ArrowButtonSize, PaletteColor.Of(Palette.NeutralLight, 0.85f),
             display, nameof(StatusDisplay.Open));
         Icon(button.SceneObject, "statusIcon", SurfaceObjects.Atlas, new Vector2(40f, 40f));
@@ -74,7 +73,7 @@ public static class StatusPanel
 
     private static StatusMonitor Row(SceneObject layout, int site, float y)
     {
-        var row = Group(layout, "Monitor" + site.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, y));
+        var row = Group(layout, "Monitor" + NumberText.Format(site), new Vector2(0f, y));
         var monitor = row.AddComponent<StatusMonitor>();
         var name = TextLabel(row, "Name", "", new Vector2(88f, 0f), new Vector2(130f, 36f), 19f, Ink);
         monitor.Name = name.GetComponent<MultilingualSetter>();
