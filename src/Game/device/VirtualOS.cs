@@ -110,13 +110,14 @@ public partial class VirtualOS : VirtualSoftware, IVirtualAudioPlayable
 
     /// <summary>
     /// The system ends: a foreground app is closed at once (so the state is Nothing again, as it is whenever
-    /// there is no foreground app), the background apps are terminated.
+    /// there is no foreground app), the background apps are terminated. An app already past its own end
+    /// (quitting or being destroyed) is not ended a second time.
     /// </summary>
     public override void Terminate()
     {
         if (main != null)
         {
-            AppTerminate();
+            if (mainAppProcess is not (PROCESS.Quit or PROCESS.Destruct)) AppTerminate();
             AppQuit();
             AppDestruction();
             mainAppProcess = PROCESS.Nothing;

@@ -223,4 +223,25 @@ public class ForegroundMachineTests
         Assert.Equal(PROCESS.Nothing, state);
         Assert.Empty(rig.OS.BackGroundApps);
     }
+
+    [Theory(DisplayName = "Powering off while the app is closing ends it once: an app still to end is ended, one already quitting or being destroyed is not ended again")]
+    [InlineData(0, 0, PROCESS.Terminate)]
+    [InlineData(1, 3, PROCESS.Quit)]
+    [InlineData(2, 0, PROCESS.Destruct)]
+    public void PowerOffWhileClosing(int framesAfterStop, int quitFrames, PROCESS closing)
+    {
+        using var rig = new DeviceRig(["A"]).Running();
+        rig.OS!.HoldIn = PROCESS.Quit;
+        rig.OS.HoldFrames = quitFrames;
+        rig.RunApp("A");
+        rig.OS.StopApp();
+        rig.Host.Step(framesAfterStop);
+        Assert.Equal(closing, rig.OS.GetProcess());
+
+        rig.Hardware.PowerOff();
+        while (rig.Hardware.Process != PROCESS.Sleep) rig.Host.Step();
+
+        Assert.Single(rig.AppJournal, "A.Terminate");
+        Assert.Equal(PROCESS.Nothing, rig.OS.GetProcess());
+    }
 }
