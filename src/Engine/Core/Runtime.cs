@@ -76,6 +76,9 @@ public sealed partial class Runtime
 
     public bool HasQuit { get; private set; }
 
+    /// <summary>True from the start of <see cref="Quit"/>: the pause it sends first is a quit's, and the quit callbacks follow.</summary>
+    public bool IsQuitting { get; private set; }
+
     partial void InitServices();
 
     public void MakeCurrent() => current = this;
@@ -227,6 +230,7 @@ public sealed partial class Runtime
     {
         if (HasQuit) return;
         MakeCurrent();
+        IsQuitting = true;
         if (!paused) Lifecycle.SendPause(true);
         paused = true;
         Lifecycle.SendQuit();

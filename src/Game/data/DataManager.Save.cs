@@ -46,11 +46,12 @@ public partial class DataManager
     /// <summary>
     /// The app goes to the background. Before the first play is over every key is deleted; after it, the
     /// game is saved and flushed (a phone may end a paused app without a quit), then the progress event
-    /// is sent. Coming back does nothing here.
+    /// is sent. Coming back does nothing here. The pause that a quit sends first is left to the quit,
+    /// which saves once and reports nothing.
     /// </summary>
     protected override void OnPause(bool paused)
     {
-        if (!paused) return;
+        if (!paused || Runtime.Current?.IsQuitting == true) return;
         if (!FirstPlayIsOver())
         {
             DataStorage.Clear();

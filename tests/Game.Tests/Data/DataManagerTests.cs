@@ -170,6 +170,26 @@ public class DataManagerTests
         Assert.Equal(firstPlayOver ? 6 : 1, again.LoadGame().GetGameProgress());
     }
 
+    [Theory(DisplayName = "A quit saves the world once and sends no progress event, whether or not the app was paused before it")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void QuitSavesOnceSilently(bool pausedBefore)
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        var data = run.LoadGame();
+        var world = new FakeWorld();
+        data.world = world;
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+        if (pausedBefore) run.Host.Pause();
+        var before = (world.Saves, Events: Events(run));
+        run.Host.Quit();
+        Assert.Equal((before.Saves + 1, before.Events), (world.Saves, Events(run)));
+        Assert.Equal(pausedBefore ? 1 : 0, Events(run));
+    }
+
+    private static int Events(StoreRun run) => run.Host.Log.Infos.Count(l => l.StartsWith("Analytics:", StringComparison.Ordinal));
+
     [Fact(DisplayName = "The save writes the climate, the items, the plants and the save instant from the live world")]
     public void SaveWritesTheWorld()
     {

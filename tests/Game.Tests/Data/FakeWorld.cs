@@ -26,6 +26,9 @@ internal sealed class FakeWorld : IWorldSaveSource
 
     public PlantSaveData[] Sites = NewSites();
 
+    /// <summary>How many saves have read the world.</summary>
+    public int Saves;
+
     public static float PowerOf(int level) => 0.5714286f * MathF.Pow(2, level - 1);
 
     /// <summary>A flying particle reaches the battery.</summary>
@@ -37,6 +40,7 @@ internal sealed class FakeWorld : IWorldSaveSource
 
     public bool TryReadClimate(out WeatherDataBase record)
     {
+        Saves++;
         record = new WeatherDataBase { riverFlow = RiverFlow };
         return !ClimateMissing;
     }
