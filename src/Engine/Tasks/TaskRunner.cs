@@ -192,13 +192,28 @@ public sealed class TaskRunner(Runtime runtime)
         }
     }
 
-    private static bool IsDue(TaskHandle h, long frame, long now)
+    private bool IsDue(TaskHandle h, long frame, long now)
     {
         if (h.Deferred) return true;
         if (frame <= h.YieldFrame) return false;
         if (h.WaitingOn is { } other) return other.State != TaskState.Scheduled;
-        if (h.WaitCondition is { } cond) return cond();
+        if (h.WaitCondition is { } cond) return Holds(h, cond);
         return now >= h.DueTicks;
+    }
+
+    /// <summary>A wait's condition is part of its task: one that throws ends the task like a throwing step.</summary>
+    private bool Holds(TaskHandle h, Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            Finish(h);
+            runtime.ReportError(e, h.Owner, RoutineName(h.Routine));
+            return false;
+        }
     }
 
     private void Step(TaskHandle h)

@@ -132,6 +132,25 @@ public class TaskTests
         Assert.Equal(["InvalidOperationException: first in Recording.ThrowsAtOnce of 'O'"], host.Log.Errors);
     }
 
+    private static IEnumerator WaitsOnThrowingCondition(CallLog log)
+    {
+        log.Add("waiting");
+        yield return new WaitUntil(() => Time.FrameCount >= 2 ? throw new InvalidOperationException("condition") : false);
+        log.Add("resumed");
+    }
+
+    [Fact(DisplayName = "E24/E32: a wait condition that throws ends its task with one line; the frame and the other tasks go on")]
+    public void ThrowingWaitCondition()
+    {
+        var (host, rec, log) = Make();
+        rec.StartTask(WaitsOnThrowingCondition(log));
+        rec.StartTask(Steps(log, 4));
+        host.Step(4);
+        Assert.Equal(["InvalidOperationException: condition in Recording.WaitsOnThrowingCondition of 'O'"], host.Log.Errors);
+        Assert.Equal(["waiting", "task0", "O.Frame1", "task1", "O.Late1", "O.Frame2", "task2", "O.Late2",
+            "O.Frame3", "task3", "O.Late3", "O.Frame4", "O.Late4"], log.Lines().Where(l => !l.Contains("Step")).ToArray());
+    }
+
     [Fact(DisplayName = "E33: a task on an inactive object is not started")]
     public void InactiveOwner()
     {
