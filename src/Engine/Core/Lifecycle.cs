@@ -58,7 +58,7 @@ internal sealed class Lifecycle(Runtime runtime)
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour { live: true } b) Deactivate(b, objectInactive: true);
+            if (comps[i] is Behaviour b) LeaveWithObject(b);
         }
         var kids = o.Transform.ChildList;
         for (var i = 0; i < kids.Count; i++)
@@ -97,15 +97,21 @@ internal sealed class Lifecycle(Runtime runtime)
         if ((b.callbacks & Callbacks.Activate) != 0) Call(b, Callbacks.Activate);
     }
 
-    /// <summary>
-    /// Ends a behaviour's live state. Its tasks end when its object goes inactive (not when only the
-    /// behaviour is switched off).
-    /// </summary>
-    public void Deactivate(Behaviour b, bool objectInactive = false)
+    /// <summary>Ends a behaviour's live state; its tasks go on while only the behaviour is switched off.</summary>
+    public void Deactivate(Behaviour b)
     {
         b.live = false;
-        if (objectInactive) runtime.Tasks.StopAll(b);
         if ((b.callbacks & Callbacks.Deactivate) != 0) Call(b, Callbacks.Deactivate);
+    }
+
+    /// <summary>
+    /// A behaviour whose object has gone inactive: its tasks end, switched-off behaviours' too, and a
+    /// live one is deactivated.
+    /// </summary>
+    private void LeaveWithObject(Behaviour b)
+    {
+        runtime.Tasks.StopAll(b);
+        if (b.live) Deactivate(b);
     }
 
     // ---- load ------------------------------------------------------------------------------------
@@ -352,7 +358,7 @@ internal sealed class Lifecycle(Runtime runtime)
             var comps = o.ComponentList;
             for (var k = 0; k < comps.Count; k++)
             {
-                if (comps[k] is Behaviour { live: true } b) Deactivate(b, objectInactive: true);
+                if (comps[k] is Behaviour b) LeaveWithObject(b);
             }
         }
         for (var i = start; i < end; i++)
@@ -385,7 +391,7 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (c is Behaviour b)
         {
-            if (b.live) Deactivate(b, objectInactive: false);
+            if (b.live) Deactivate(b);
             if (b.created && (b.callbacks & Callbacks.Destroy) != 0) Call(b, Callbacks.Destroy);
         }
         c.OwnerOrNull?.RemoveComponent(c);

@@ -101,12 +101,16 @@ public class TaskTests
         Assert.Equal(["Task already running on 'O'"], host.Log.Warnings);
     }
 
-    [Fact(DisplayName = "E33 T3d: a task ends when its object deactivates and is never resumed after reactivation")]
-    public void OwnerDeactivation()
+    [Theory(DisplayName = "E33 T3d: a task ends when its object deactivates and is never resumed after reactivation")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OwnerDeactivation(bool switchedOff)
     {
         var (host, rec, log) = Make();
         rec.StartTask(Steps(log, 100));
         host.Step();
+        // A switched-off behaviour's tasks run on while its object is active, and end with it too.
+        if (switchedOff) rec.Enabled = false;
         rec.SceneObject.SetActive(false);
         host.Step(2);
         rec.SceneObject.SetActive(true);
