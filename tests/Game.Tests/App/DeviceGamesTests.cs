@@ -23,47 +23,29 @@ public sealed class DeviceGamesTests
 
     private static readonly Vector2 ScreenPixel = PixelOnDevice(HardwareObjects.ScreenCentre);
 
-    private static void TapAt(HeadlessHost host, Vector2 pixel)
-    {
-        host.Input.Press(pixel);
-        host.Step();
-        host.Input.Release();
-        host.Step();
-    }
-
-    private static void StepUntil(HeadlessHost host, Func<bool> done, int frames, string what)
-    {
-        for (var i = 0; i < frames && !done(); i++) host.Step();
-        Assert.True(done(), what);
-    }
-
     /// <summary>A returning player's game scene with the device powered up in the device mode; its stored stage first when given.</summary>
-    private static GamingOS PoweredUp(StoryRun run, int? stage = null)
+    private static GamingOS PoweredUp(StoryRun run, ScenePlayer player, int? stage = null)
     {
         run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
         if (stage is int s)
             DataStorage.SetString(VirtualHardMemory.DefaultMemoryName + ".IntMemory", "\"" + AppleTree.ProgressKey + "\":\"" + s + "\"", CipherSettings.Current.hardMemoryPassword);
-        var host = run.Host;
-        host.Load(GameScene.Build, GameScene.Name);
-        host.Step();
-        var control = host.Scene.FindAll<GameController>().Single();
-        control.Close();
-        control.ClickStartButton();
-        StepUntil(host, () => control.Mode == GAME_MODE.Main, 200, "The game did not reach the planet view.");
-        control.ToGame();
-        StepUntil(host, () => control.Mode == GAME_MODE.Game, 200, "The camera did not reach the device.");
+        player.LoadGame();
+        var control = player.Scene.FindAll<GameController>().Single();
+        player.StartFromTitle();
+        player.Tap("PlanetView/ToGame");
+        player.Until(() => control.Mode == GAME_MODE.Game, 4f, "the camera did not reach the device");
         Battery.Main!.charge = Battery.Main.maxCharge;
-        var hardware = host.Scene.FindAll<HardwareSystem>().Single();
-        TapAt(host, PixelOnDevice(HardwareObjects.PowerButtonAt));
-        StepUntil(host, () => hardware.Process == PROCESS.Run, 60, "The device did not power up.");
+        var hardware = player.Scene.FindAll<HardwareSystem>().Single();
+        player.Tap(PixelOnDevice(HardwareObjects.PowerButtonAt));
+        player.Until(() => hardware.Process == PROCESS.Run, 1f, "The device did not power up.");
         return (GamingOS)hardware.soft!;
     }
 
     /// <summary>Opens the game of the icon and waits until it runs on its title.</summary>
-    private static VirtualApplication Open(HeadlessHost host, GamingOS os, int icon)
+    private static VirtualApplication Open(ScenePlayer player, GamingOS os, int icon)
     {
-        TapAt(host, IconPixel(icon));
-        StepUntil(host, () => os.GetProcess() == PROCESS.Run, 200, "The icon " + icon + " did not open its game.");
+        player.Tap(IconPixel(icon));
+        player.Until(() => os.GetProcess() == PROCESS.Run, 3.5f, "The icon " + icon + " did not open its game.");
         os.GetStatus(out var app, out _);
         return app!;
     }
@@ -73,17 +55,17 @@ public sealed class DeviceGamesTests
     /// runner's boss, destroyed, clears it and its wreck opens the score view); once the score view takes
     /// taps, a tap leaves the game and frames run until the home screen shows again.
     /// </summary>
-    private static void PlayAndClear(HeadlessHost host, GamingOS os, VirtualApplication app, int score)
+    private static void PlayAndClear(ScenePlayer player, GamingOS os, VirtualApplication app, int score)
     {
-        TapAt(host, ScreenPixel);
+        player.Tap(ScreenPixel);
         var game = (MiniGameSoft)app;
         Assert.True(game.IsGaming());
         game.AddScore(score);
         game.GameClear();
         if (game is ActionGameSoft) game.StartScoreView();
-        StepUntil(host, () => game.resetable, 400, app.AppName + "'s score view did not take taps.");
-        TapAt(host, ScreenPixel);
-        StepUntil(host, () => os.GetProcess() == PROCESS.Nothing, 200, app.AppName + " did not close.");
+        player.Until(() => game.resetable, 7f, app.AppName + "'s score view did not take taps.");
+        player.Tap(ScreenPixel);
+        player.Until(() => os.GetProcess() == PROCESS.Nothing, 3.5f, app.AppName + " did not close.");
     }
 
     private static string TopScoreShown(UIAndAppManager home, int icon)
@@ -105,7 +87,8 @@ public sealed class DeviceGamesTests
         var first = new StoryRun(folder);
         using (var host = first.Host)
         {
-            var os = PoweredUp(first);
+            var player = new ScenePlayer(host);
+            var os = PoweredUp(first, player);
             var home = os.manager!;
             var tree = (AppleTree)os.BackGroundApps[GamingOS.TreeName];
             Assert.Equal(MiniGames.Installable.Select(g => g.AppName), tree.installableApp.Select(a => a.AppName));
@@ -114,10 +97,10 @@ public sealed class DeviceGamesTests
 
             for (var i = 0; i < 4; i++)
             {
-                var app = Open(host, os, i);
+                var app = Open(player, os, i);
                 Assert.Same(tree.installableApp[i], app);
                 Assert.Equal(i, os.GetAppID(app));
-                PlayAndClear(host, os, app, Scores[i]);
+                PlayAndClear(player, os, app, Scores[i]);
                 Assert.Equal(i + 2, tree.Progress);
                 Assert.Equal(i + 2, os.GetProgress());
                 Assert.Same(tree.treeGraphic[i + 1], tree.tree!.Sprite);
@@ -128,20 +111,20 @@ public sealed class DeviceGamesTests
                 var next = tree.installableApp[i + 1];
                 Assert.Same(next, os.application[i + 1]);
                 Assert.Same(next.appIcon, IconPicture(home, i + 1));
-                StepUntil(host, () => home.installingApp == null, 1200, "The install of " + next.AppName + " did not finish.");
+                player.Until(() => home.installingApp == null, 20f, "The install of " + next.AppName + " did not finish.");
             }
 
             // The last clear asked for stage 5: the ending runs, and once the game has closed the device goes to its terminal.
             Assert.True(os.ending);
             var hardware = (HardwareSystem)os.Hardware!;
-            StepUntil(host, () => hardware.Process == PROCESS.Other, 400, "The ending did not reach the terminal.");
+            player.Until(() => hardware.Process == PROCESS.Other, 7f, "The ending did not reach the terminal.");
             Assert.True(hardware.cradleSystem!.SceneObject.ActiveSelf);
             host.Quit();
             Assert.Empty(host.Log.Errors);
         }
 
         using var again = new StoryRun(folder);
-        var restarted = PoweredUp(again);
+        var restarted = PoweredUp(again, new ScenePlayer(again.Host));
         Assert.Equal(MiniGames.Installable.Select(g => g.AppName), restarted.application.Select(a => a.AppName));
         var icons = restarted.manager!;
         for (var i = 0; i < 4; i++)
@@ -161,26 +144,27 @@ public sealed class DeviceGamesTests
     public void EachGamePlays(int icon)
     {
         using var run = new StoryRun();
-        var os = PoweredUp(run, stage: 4);
+        var player = new ScenePlayer(run.Host);
+        var os = PoweredUp(run, player, stage: 4);
         Assert.Equal(4, os.application.Length);
-        var app = Open(run.Host, os, icon);
+        var app = Open(player, os, icon);
         Assert.Equal(MiniGames.Installable[icon].AppName, app.AppName);
-        TapAt(run.Host, ScreenPixel);
+        player.Tap(ScreenPixel);
         Assert.True(((MiniGameSoft)app).IsGaming());
         for (var i = 0; i < 300; i++)
         {
             run.Host.Step();
-            if (i % (app is ClimbGameSoft ? 30 : 100) == 15) Move(run.Host, app, i / 30);
+            if (i % (app is ClimbGameSoft ? 30 : 100) == 15) Move(player, app, i / 30);
         }
         Assert.True(Advanced(app), app.AppName + " did not get on with its course.");
         Assert.Empty(run.Host.Log.Errors);
     }
 
     /// <summary>The player's move: a tap (the runner jumps), or a hop up onto a cloud, up-left and up-right in turn (the climber).</summary>
-    private static void Move(HeadlessHost host, VirtualApplication app, int turn)
+    private static void Move(ScenePlayer player, VirtualApplication app, int turn)
     {
         if (app is ClimbGameSoft climb) climb.dragon!.TryMove(turn % 2 == 0 ? ClimberDragon.UpRight : ClimberDragon.UpLeft);
-        else TapAt(host, ScreenPixel);
+        else player.Tap(ScreenPixel);
     }
 
     /// <summary>The runner's course has scrolled some slots; the climber has climbed some layers.</summary>

@@ -11,43 +11,28 @@ namespace Game.Tests.Device;
 [Collection(GameStatics.Name)]
 public class DeviceModeTests
 {
-    private static void TapAt(HeadlessHost host, Vector2 pixel)
-    {
-        host.Input.Press(pixel);
-        host.Step();
-        host.Input.Release();
-        host.Step();
-    }
-
-    /// <summary>A design pixel over a world point, with the camera at the device.</summary>
-    private static Vector2 PixelOnDevice(Vector2 local) => new(240f + local.X * 80f, 400f + local.Y * 80f);
-
-    private static readonly Vector2 Centre = new(240f, 400f);
-    private static readonly Vector2 MaybeLater = new(240f, 252f);
+    /// <summary>A point of the device (from its centre) in the world.</summary>
+    private static Vector3 OnDevice(HardwareSystem hardware, Vector2 local) => hardware.Transform.Position + new Vector3(local, 0f);
 
     [Fact(DisplayName = "In the device mode the power button boots the device on the battery and hides the way back; the runner's icon opens it and the button closes it; pressed again it shuts down, draws nothing more and the camera returns to the planet with a hint")]
     public void PowerInTheDeviceMode()
     {
         using var run = new StoryRun();
         run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
-        run.Host.Load(GameScene.Build);
-        run.Host.Step();
+        var player = new ScenePlayer(run.Host).LoadGame();
         var control = run.Host.Scene.FindAll<GameController>().Single();
         var hardware = run.Host.Scene.FindAll<HardwareSystem>().Single();
         var battery = Battery.Main!;
         Assert.Same(battery, hardware.battery);
         Assert.Equal(new Vector3(ModeObjects.DeviceX, 0f, 0f), hardware.Transform.Position);
 
-        TapAt(run.Host, Centre);
-        TapAt(run.Host, MaybeLater);
-        TapAt(run.Host, Centre);
-        run.Host.Step(61);
-        TapAt(run.Host, ModeInterface.LeftEdgeButton);
-        run.Host.Step(31);
+        player.StartFromTitle();
+        player.Tap("PlanetView/ToGame");
+        player.Step(31);
         Assert.Equal(GAME_MODE.Game, control.Mode);
 
         battery.charge = 800f;
-        TapAt(run.Host, PixelOnDevice(HardwareObjects.PowerButtonAt));
+        player.Tap(OnDevice(hardware, HardwareObjects.PowerButtonAt));
         run.Host.Step(40);
         Assert.Equal(PROCESS.Run, hardware.Process);
         Assert.False(control.gameToMain!.ActiveSelf);
@@ -62,12 +47,12 @@ public class DeviceModeTests
         Assert.Same(runner, os.application[0]);
         Assert.Equal(PROCESS.Run, os.GetProcess());
         Assert.Equal((100f + ((IBatteryDrainable)runner).ConsumeBattery) / 60f, os.ElecConsumption, 0.0001f);
-        TapAt(run.Host, PixelOnDevice(HardwareObjects.PowerButtonAt));
+        player.Tap(OnDevice(hardware, HardwareObjects.PowerButtonAt));
         run.Host.Step(130);
         Assert.Equal(PROCESS.Nothing, os.GetProcess());
         Assert.Equal(PROCESS.Run, hardware.Process);
 
-        TapAt(run.Host, PixelOnDevice(HardwareObjects.PowerButtonAt));
+        player.Tap(OnDevice(hardware, HardwareObjects.PowerButtonAt));
         run.Host.Step(40);
         Assert.Equal(PROCESS.Sleep, hardware.Process);
         Assert.True(control.gameToMain.ActiveSelf);

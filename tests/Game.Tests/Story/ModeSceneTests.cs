@@ -9,58 +9,48 @@ namespace Game.Tests.Story;
 [Collection(GameStatics.Name)]
 public class ModeSceneTests
 {
-    /// <summary>A press at a design pixel in the next frame, released in the frame after (where a button's click lands).</summary>
-    private static void TapAt(HeadlessHost host, Vector2 pixel)
-    {
-        host.Input.Press(pixel);
-        host.Step();
-        host.Input.Release();
-        host.Step();
-    }
-
-    private static readonly Vector2 Centre = new(240f, 400f);
-    private static readonly Vector2 MaybeLater = new(240f, 252f);
-    private static readonly Vector2 CloseHint = new(240f, 598f);
 
     [Fact(DisplayName = "In the game scene a finger closes the Review panel, starts, and goes to the lab, the device and back with the views' buttons")]
     public void ButtonsUnderAFinger()
     {
         using var run = new StoryRun();
         run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
-        run.Host.Load(GameScene.Build);
-        run.Host.Step();
+        var player = new ScenePlayer(run.Host).LoadGame();
         var c = run.Host.Scene.FindAll<GameController>().Single();
         var camera = c.CameraControl!.Transform;
 
-        TapAt(run.Host, Centre);
+        player.Tap(ScenePlayer.Centre);
         Assert.Equal(GameController.ReviewPanel, c.activePanel);
         Assert.Equal(GAME_MODE.Title, c.next);
-        TapAt(run.Host, MaybeLater);
+        player.Tap("Review/Later");
         Assert.False(c.PanelIsOpened);
 
-        TapAt(run.Host, Centre);
-        run.Host.Step(61);
+        player.Tap("TitlePanel/StartArea");
+        player.Step(61);
         Assert.Equal(GAME_MODE.Main, c.Mode);
         Assert.Equal(new Vector3(0f, 0f, -10f), camera.Position);
 
-        (Vector2 Button, GAME_MODE To, float X)[] moves =
+        (string Button, Vector2 At, GAME_MODE To, float X)[] moves =
         [
-            (ModeInterface.RightEdgeButton, GAME_MODE.Lab, ModeObjects.LabX),
-            (ModeInterface.LeftEdgeButton, GAME_MODE.Main, 0f),
-            (ModeInterface.LeftEdgeButton, GAME_MODE.Game, ModeObjects.DeviceX),
-            (ModeInterface.RightEdgeButton, GAME_MODE.Main, 0f),
+            ("PlanetView/ToLab", ModeInterface.RightEdgeButton, GAME_MODE.Lab, ModeObjects.LabX),
+            ("LabView/ToMain", ModeInterface.LeftEdgeButton, GAME_MODE.Main, 0f),
+            ("PlanetView/ToGame", ModeInterface.LeftEdgeButton, GAME_MODE.Game, ModeObjects.DeviceX),
+            ("DeviceView/GameToMain", ModeInterface.RightEdgeButton, GAME_MODE.Main, 0f),
         ];
-        foreach (var (button, to, x) in moves)
+        foreach (var (button, at, to, x) in moves)
         {
-            TapAt(run.Host, button);
-            run.Host.Step(31);
+            Assert.True(Vector2.Distance(at, player.PixelOf(button)) < 0.01f, button + " stands at " + player.PixelOf(button));
+            player.Tap(button);
+            player.Step(31);
             Assert.Equal(to, c.Mode);
             Assert.Equal(x, camera.Position.X);
         }
 
-        TapAt(run.Host, ModeInterface.HintButton);
+        Assert.True(Vector2.Distance(ModeInterface.HintButton, player.PixelOf("PlanetView/Hint")) < 0.01f);
+        player.Tap("PlanetView/Hint");
         Assert.Equal(GameController.MessagePanel, c.activePanel);
-        TapAt(run.Host, CloseHint);
+        player.Step(30);
+        player.Tap("Message/Close");
         Assert.False(c.PanelIsOpened);
         Assert.Equal(1, run.Store.GetInt(GameController.HintKey, -1));
         Assert.Empty(run.Host.Log.Errors);
@@ -108,8 +98,9 @@ public class ModeSceneTests
         Assert.Equal("Title", story.Target!.Name);
         var c = run.Host.Scene.FindAll<GameController>().Single();
 
-        TapAt(run.Host, MaybeLater);
-        TapAt(run.Host, Centre);
+        var player = new ScenePlayer(run.Host);
+        player.Tap("Review/Later");
+        player.Tap("TitlePanel/StartArea");
         Assert.Equal(GAME_MODE.Main, c.next);
         Assert.True(story.Target.GetComponent<Title>()!.Ending);
         run.Host.Step(64);

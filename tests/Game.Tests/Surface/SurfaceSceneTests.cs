@@ -10,43 +10,21 @@ namespace Game.Tests.Surface;
 [Collection(GameStatics.Name)]
 public class SurfaceSceneTests
 {
-    private static readonly Vector2 Centre = new(240f, 400f);
-    private static readonly Vector2 MaybeLater = new(240f, 252f);
-
     /// <summary>The game scene after its first play, moved on from the title to the planet view.</summary>
-    private static HeadlessHost OnThePlanet(StoryRun run)
+    private static ScenePlayer OnThePlanet(StoryRun run)
     {
         run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
-        run.Host.Load(GameScene.Build, GameScene.Name);
-        run.Host.Step();
-        TapAt(run.Host, Centre);
-        TapAt(run.Host, MaybeLater);
-        TapAt(run.Host, Centre);
-        run.Host.Step(61);
-        Assert.Equal(GAME_MODE.Main, run.Host.Scene.FindAll<GameController>().Single().Mode);
-        return run.Host;
-    }
-
-    /// <summary>A press held for <paramref name="frames"/> frames (long enough for a physics step), then a release.</summary>
-    private static void TapAt(HeadlessHost host, Vector2 pixel, int frames = 1)
-    {
-        host.Input.Press(pixel);
-        host.Step(frames);
-        host.Input.Release();
-        host.Step();
-    }
-
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        return player;
     }
 
     [Fact(DisplayName = "Particles made over each region settle in their own region's ground; a tapped one flies into the battery, which takes its power; no error")]
     public void ParticlesSettleAndATapChargesTheBattery()
     {
         using var run = new StoryRun();
-        var host = OnThePlanet(run);
+        var player = OnThePlanet(run);
+        var host = player.Host;
         var generator = host.Scene.FindAll<ItemGenerator>().Single();
         var battery = Battery.Main!;
         var items = ItemManager.instance!;
@@ -76,7 +54,7 @@ public class SurfaceSceneTests
         var tapped = made.First(e => e.Area == ItemManager.GroundTag);
         Assert.Equal(2, tapped.Level);
         var before = battery.Charge;
-        TapAt(host, ScreenOf(tapped.Transform.Position), frames: 3);
+        player.Tap(tapped.Transform.Position, hold: 3);
         Assert.True(tapped.IsMoving);
         Assert.Equal(ItemManager.instance!.TargetHolder, tapped.Transform.Parent);
         host.Step(120);
@@ -98,7 +76,7 @@ public class SurfaceSceneTests
         float flying;
         // A run disposes its folder, so the first one only ends its host.
         var first = new StoryRun(folder);
-        using (var host = OnThePlanet(first))
+        using (var host = OnThePlanet(first).Host)
         {
             var items = ItemManager.instance!;
             var generator = host.Scene.FindAll<ItemGenerator>().Single();
@@ -156,7 +134,8 @@ public class SurfaceSceneTests
     public void StatusPanelOpens()
     {
         using var run = new StoryRun();
-        var host = OnThePlanet(run);
+        var player = OnThePlanet(run);
+        var host = player.Host;
         var display = host.Scene.FindAll<StatusDisplay>().Single();
         var site = host.Scene.FindAll<PlantManager>().Single().plantHolder[4];
         var plant = host.Scene.CreateObject("Still", site.Transform).AddComponent<StillPlant>();
@@ -175,7 +154,7 @@ public class SurfaceSceneTests
         Assert.All(display.monitor.Where(m => m != monitor), m => Assert.Equal(("", false), (m.Name!.Path, m.active)));
 
         var resting = ItemManager.instance!.elecs[0];
-        TapAt(host, ScreenOf(resting.Transform.Position), frames: 3);
+        player.Tap(resting.Transform.Position, hold: 3);
         Assert.False(resting.IsMoving);
 
         site.PlantDestroy();
@@ -196,7 +175,8 @@ public class SurfaceSceneTests
     public void TheOfferClosesTheStatusPanel()
     {
         using var run = new StoryRun();
-        var host = OnThePlanet(run);
+        var player = OnThePlanet(run);
+        var host = player.Host;
         var display = host.Scene.FindAll<StatusDisplay>().Single();
         var gifts = GiftSystem.instance!;
         display.Open();

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Game.App;
+using Game.Story;
+using Game.Widgets;
+
+namespace Game.Tests;
+
+/// <summary>
+/// A scripted player of the shipped game scene on the headless host. It plays only through input: a press,
+/// a move and a release at a screen pixel (origin bottom-left, y up; 480 × 800 design pixels), a tap, a key.
+/// Where to press comes from what is on screen: <see cref="PixelOf(Vector3)"/> sees a world point through
+/// the main camera, and <see cref="PixelOf(string, string)"/> finds an active object by its name (with its
+/// ancestors' names before it where one is not enough: "PlanetView/ToGame") and aims at its centre: an interface element's rectangle, a polled
+/// sensor's area, else the object's position. Time runs only by frames (exact 1/60 s, as fast as the host
+/// runs): <see cref="Step"/>, <see cref="Wait"/> and <see cref="Until"/>. A player that cannot go on fails
+/// the test with the name of the step it was in (<see cref="Begin"/>), and <see cref="Steps"/> keeps the
+/// simulated seconds each step took. The player never calls the game's own operations.
+/// </summary>
+internal sealed class ScenePlayer(HeadlessHost host)
+{
+    /// <summary>The centre of the screen.</summary>
+    public static readonly Vector2 Centre = new(240f, 400f);
+
+    private readonly List<(string Name, float Seconds)> steps = [];
+    private string step = "start";
+    private long stepFrame;
+
+    public HeadlessHost Host { get; } = host;
+
+    public Scene Scene => Host.Scene;
+
+    /// <summary>The step the player is in, named in every failure.</summary>
+    public string CurrentStep => step;
+
+    /// <summary>The steps begun so far with the simulated seconds each took (the current one up to now).</summary>
+    public IReadOnlyList<(string Name, float Seconds)> Steps => [.. steps, (step, Seconds(Host.Frame - stepFrame))];
+
+    /// <summary>Builds the shipped game scene and runs its first frame.</summary>
+    public ScenePlayer LoadGame()
+    {
+        Host.Load(GameScene.Build, GameScene.Name);
+        Host.Step();
+        stepFrame = Host.Frame;
+        return this;
+    }
+
+    /// <summary>Closes the step in hand and names the next one.</summary>
+    public void Begin(string name)
+    {
+        steps.Add((step, Seconds(Host.Frame - stepFrame)));
+        step = name;
+        stepFrame = Host.Frame;
+    }
+
+    /// <summary>The failure to throw when the player cannot go on, naming the step.</summary>
+    public Exception Stuck(string why) => new Xunit.Sdk.XunitException("[" + step + "] " + why);
+
+    /// <summary>
+    /// From the title as every start shows it: "Later" on the review panel, a tap on the title, and the
+    /// camera's way down until the planet view is the current mode.
+    /// </summary>
+    public void StartFromTitle()
+    {
+        Tap("Review/Later");
+        Tap("TitlePanel/StartArea");
+        var control = Scene.FindAll<GameController>().Single();
+        Until(() => control.Mode == GAME_MODE.Main, 5f, "the camera did not come down to the planet view");
+    }
+
+    // ---- time ---------------------------------------------------------------------------------------
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Runs the frames of <paramref name="seconds"/> of play.</summary>
+    public void Wait(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, for at most <paramref name="seconds"/> of play; else fails with <paramref name="what"/>.</summary>
+    public void Until(Func<bool> done, float seconds, string what)
+    {
+        var last = Host.Frame + (long)MathF.Ceiling(seconds * 60f);
+        while (!done())
+        {
+            if (Host.Frame >= last) throw Stuck(what + " (waited " + seconds + " s)");
+            Host.Step();
+        }
+    }
+
+    // ---- pointer and keys ---------------------------------------------------------------------------
+
+    /// <summary>Puts the pointer down at a pixel; the next frame sees the press.</summary>
+    public void Press(Vector2 pixel)
+    {
+        Host.Input.Press(pixel);
+        Host.Step();
+    }
+
+    /// <summary>Moves the pointer (held or not) to a pixel and runs a frame.</summary>
+    public void Move(Vector2 pixel)
+    {
+        Host.Input.PointerPosition = pixel;
+        Host.Step();
+    }
+
+    /// <summary>Lifts the pointer where it is and runs a frame.</summary>
+    public void Release()
+    {
+        Host.Input.Release();
+        Host.Step();
+    }
+
+    /// <summary>A press at a pixel held for <paramref name="hold"/> frames (physics-driven touches want 3), then the release frame.</summary>
+    public void Tap(Vector2 pixel, int hold = 1)
+    {
+        Host.Input.Press(pixel);
+        Host.Step(hold);
+        Release();
+    }
+
+    /// <summary>A tap at a world point seen through the main camera.</summary>
+    public void Tap(Vector3 world, int hold = 1) => Tap(PixelOf(world), hold);
+
+    /// <summary>A tap at the centre of the active object named <paramref name="name"/>; fails when none is shown.</summary>
+    public void Tap(string name, int hold = 1) => Tap(PixelOf(name), hold);
+
+    /// <summary>A key held for one frame, then let go for one.</summary>
+    public void Key(Key key)
+    {
+        Host.Input.KeyDown(key);
+        Host.Step();
+        Host.Input.KeyUp(key);
+        Host.Step();
+    }
+
+    // ---- aiming -------------------------------------------------------------------------------------
+
+    /// <summary>The pixel where the main camera shows a world point.</summary>
+    public static Vector2 PixelOf(Vector3 world)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("The scene has no main camera.");
+        var screen = camera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>The centre pixel of the active object named <paramref name="name"/> (or ending its path so); fails with <paramref name="what"/> when there is none or it lies off the screen.</summary>
+    public Vector2 PixelOf(string name, string? what = null)
+    {
+        var found = Find(name) ?? throw Stuck(what ?? "nothing named '" + name + "' is shown");
+        var pixel = PixelOf(found);
+        if (pixel.X < 0f || pixel.Y < 0f || pixel.X > Host.Runtime.ScreenWidth || pixel.Y > Host.Runtime.ScreenHeight)
+            throw Stuck((what ?? "'" + name + "' is not on the screen") + ": it stands at " + pixel);
+        return pixel;
+    }
+
+    /// <summary>
+    /// The first active object, depth-first, named by <paramref name="name"/>: its own name, or names joined
+    /// by '/' where the last is its own and the ones before are ancestors' in order ("PlanetView/ToGame").
+    /// </summary>
+    public SceneObject? Find(string name)
+    {
+        var names = name.Split('/');
+        for (var i = 0; i < Scene.RootCount; i++)
+        {
+            if (Find(Scene.GetRoot(i).Transform, names) is { } found) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? Find(Transform t, string[] names)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveInHierarchy) return null;
+        if (Named(t, names)) return o;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (Find(t.GetChild(i), names) is { } found) return found;
+        }
+        return null;
+    }
+
+    private static bool Named(Transform t, string[] names)
+    {
+        if (t.SceneObject.Name != names[^1]) return false;
+        var i = names.Length - 2;
+        for (var up = t.Parent; up is not null && i >= 0; up = up.Parent)
+        {
+            if (up.SceneObject.Name == names[i]) i--;
+        }
+        return i < 0;
+    }
+
+    /// <summary>
+    /// The centre pixel of an object: an interface element's rectangle (through its overlay canvas or the
+    /// camera), a polled sensor's area, else its position through the camera.
+    /// </summary>
+    public static Vector2 PixelOf(SceneObject o)
+    {
+        if (o.GetComponent<RectBox>() is { } rect && RootCanvas(o) is { } canvas)
+        {
+            var corners = rect.GetWorldCorners();
+            var middle = (corners[0] + corners[2]) / 2f;
+            if (!canvas.IsOverlay) return PixelOf(middle);
+            Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var toScreen);
+            var screen = Vector3.Transform(middle, toScreen);
+            return new Vector2(screen.X, screen.Y);
+        }
+        if (o.GetComponent<PointerSensor>() is { } sensor) return PixelOf(sensor.Center);
+        return PixelOf(o.Transform.Position);
+    }
+
+    private static Canvas? RootCanvas(SceneObject o)
+    {
+        var canvas = o.GetComponentInParent<Canvas>();
+        while (canvas?.ParentCanvas is { } outer) canvas = outer;
+        return canvas;
+    }
+
+    /// <summary>What a press at the pixel would reach first: the topmost interface element, else the collider there.</summary>
+    public SceneObject? HitAt(Vector2 pixel) => PointerSystem.Of(Host.Runtime).HitTest(pixel);
+
+    private static float Seconds(long frames) => frames / 60f;
+}
