@@ -171,18 +171,19 @@ public partial class GamingOS : VirtualOS, IGameScoreBoard
 
     /// <summary>
     /// Installs a new app; its icon shows the install progress. The icon comes first: a game reports its
-    /// score as it ends its own set-up, and the report belongs on its icon.
+    /// score as it ends its own set-up, and the report belongs on its icon. An app already installed gets
+    /// no second icon; the framework's install refuses it with its warning.
     /// </summary>
     public override void InstallApplication(VirtualApplication app)
     {
-        Home.Install(app);
+        if (!appName.ContainsKey(app.AppName)) Home.Install(app);
         base.InstallApplication(app);
     }
 
     /// <summary>Installs an app installed before; its icon is ready at once (made before the app's set-up, as above).</summary>
     public void ReInstallApplication(VirtualApplication app)
     {
-        Home.ReInstall(app);
+        if (!appName.ContainsKey(app.AppName)) Home.ReInstall(app);
         base.InstallApplication(app);
     }
 

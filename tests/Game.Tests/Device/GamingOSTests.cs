@@ -219,4 +219,21 @@ public class GamingOSTests
         Assert.Equal(NumberText.Format(percent), rig.Home.batteryPercent!.Value);
         for (var i = 0; i < 4; i++) Assert.Equal(i < segments, rig.Home.batteryMeter[i].ActiveSelf);
     }
+
+    [Theory(DisplayName = "Installing an installed game again, with or without the install progress, is refused with a warning and leaves its one icon")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InstallTwice(bool again)
+    {
+        using var rig = GamingRig.Make().PoweredUp();
+        var game = rig.Game(0);
+
+        if (again) rig.OS.ReInstallApplication(game);
+        else rig.OS.InstallApplication(game);
+
+        Assert.Equal([game], rig.OS.application);
+        Assert.Equal([game], rig.Home.alreadyInstalled);
+        Assert.Null(rig.Home.installingApp);
+        Assert.Contains("Already installed. application = G0", rig.Host.Log.Warnings);
+    }
 }
