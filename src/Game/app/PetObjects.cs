@@ -36,6 +36,7 @@ public static class PetObjects
 
         var sensor = o.AddComponent<Game.Widgets.BoxSensor>();
         sensor.size = new Vector2(0.7f, 0.6f);
+        sensor.isDynamic = true; // the area walks with the pet
         sensor.onPointerClick.AddTarget(pet, nameof(OSDragon.TapDragon));
         DeviceSoftware.Sounds(o, OSDragon.SoundServer, pet, "Tap", "Jump");
         return pet;

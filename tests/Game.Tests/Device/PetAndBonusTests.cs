@@ -71,6 +71,40 @@ public class PetAndBonusTests
         Assert.Equal("", pet.dragonWords.Value);
     }
 
+    [Fact(DisplayName = "The pet is tapped where it has walked to: a tap on the spot it left does nothing, a tap on the pet sits it")]
+    public void TappedWhereItWalked()
+    {
+        using var rig = GamingRig.Make().PoweredUp();
+        var pet = Pet(rig);
+        var camera = Camera.Main!.Transform;
+        var device = rig.Hardware.Transform.Position;
+        camera.Position = new System.Numerics.Vector3(device.X, device.Y, camera.Position.Z);
+        pet.DragonX = 0.8f;
+        rig.Host.Step();
+        var left = pet.Transform.Position;
+
+        pet.StopBackGroundProcess();
+        pet.Direction = -1;
+        pet.dragonMoving = true;
+        rig.Host.Step(180);
+        Assert.Equal(-0.7f, pet.DragonX, 0.05f);
+
+        Tap(rig, left);
+        Assert.False(pet.dragonIsSitting);
+        Tap(rig, pet.Transform.Position);
+        Assert.True(pet.dragonIsSitting);
+        Assert.NotEqual("", pet.dragonWord);
+    }
+
+    private static void Tap(HardwareRig rig, System.Numerics.Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        rig.Host.Input.Press(new System.Numerics.Vector2(screen.X, screen.Y));
+        rig.Host.Step();
+        rig.Host.Input.Release();
+        rig.Host.Step();
+    }
+
     [Fact(DisplayName = "An era of one phrase repeats it at every tap, and an era without phrases leaves the pet silent")]
     public void ShortEras()
     {
