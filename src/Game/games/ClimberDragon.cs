@@ -117,10 +117,13 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
         SetInfo("");
     }
 
-    /// <summary>The buttons: 0 left, 1 right, 2 up-left, 3 up-right. Moves into empty or missing cells do nothing.</summary>
+    /// <summary>
+    /// The buttons: 0 left, 1 right, 2 up-left, 3 up-right. Moves into empty or missing cells do nothing, and
+    /// so does any move while a hop is in flight, whatever asked for it.
+    /// </summary>
     public void TryMove(int id)
     {
-        if (isClear || isDead) return;
+        if (isClear || isDead || jumpingTime.TimeLeft) return;
         var o = ClimbMap.Parity(layer);
         switch (id)
         {

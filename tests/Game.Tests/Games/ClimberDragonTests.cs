@@ -43,6 +43,35 @@ public class ClimberDragonTests
         Assert.Equal((0, 4), (rig.Dragon.Layer, rig.Dragon.posX));
     }
 
+    [Fact(DisplayName = "A move while a hop is in flight does nothing, asked by the bench's keys or by the climber's own move: the hop lands where it was going, and the next goes up one row")]
+    public void NoHopDuringAHop()
+    {
+        using var rig = new ClimbRig().Playing();
+        Press(rig, Key.E);
+        rig.Host.Step(5);
+        Press(rig, Key.Q);
+        rig.Dragon.TryMove(ClimberDragon.Left);
+        rig.Seconds(0.45f);
+        Assert.Equal((1, 3), (rig.Dragon.Layer, rig.Dragon.posX));
+        Assert.True(rig.Course.NotEmpty(0, 3, out var under));
+        Assert.Equal(under, rig.Dragon.Position);
+
+        Press(rig, Key.E);
+        rig.Seconds(0.45f);
+        Assert.Equal((2, 4), (rig.Dragon.Layer, rig.Dragon.posX));
+        Assert.True(rig.Course.NotEmpty(0, 4, out under));
+        Assert.Equal(under, rig.Dragon.Position);
+    }
+
+    /// <summary>A key pressed for one frame and let go in the next.</summary>
+    private static void Press(ClimbRig rig, Key key)
+    {
+        rig.Host.Input.KeyDown(key);
+        rig.Host.Step();
+        rig.Host.Input.KeyUp(key);
+        rig.Host.Step();
+    }
+
     [Fact(DisplayName = "An up-hop ends at the top of its arc: the arc rises all the way to the landing point")]
     public void UpHopArc()
     {
