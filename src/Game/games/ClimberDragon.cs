@@ -119,11 +119,11 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
 
     /// <summary>
     /// The buttons: 0 left, 1 right, 2 up-left, 3 up-right. Moves into empty or missing cells do nothing, and
-    /// so does any move while a hop is in flight, whatever asked for it.
+    /// so does any move while a hop is in flight or the game is not in play, whatever asked for it.
     /// </summary>
     public void TryMove(int id)
     {
-        if (isClear || isDead || jumpingTime.TimeLeft) return;
+        if (isClear || isDead || jumpingTime.TimeLeft || !Game.IsGaming()) return;
         var o = ClimbMap.Parity(layer);
         switch (id)
         {
@@ -170,7 +170,7 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
         VirtualAudioSource.OneShot("DragonJump");
     }
 
-    /// <summary>The end of a hop: a climb moves the course on a layer; a harmful cloud hurts; the buttons come back.</summary>
+    /// <summary>The end of a hop: a climb moves the course on a layer; a harmful cloud hurts; the buttons come back unless the landing downed it.</summary>
     public void Landing()
     {
         if (climbing)
@@ -180,7 +180,7 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
             climbing = false;
         }
         if (Course.Damage(0, posX)) HitDamage(1, true, false);
-        if (selectionPanel != null) selectionPanel!.SetActive(true);
+        if (selectionPanel != null && !isDead) selectionPanel!.SetActive(true);
         if (animator != null) animator!.SetBool(ClimberAnimation.Jumping, false);
     }
 

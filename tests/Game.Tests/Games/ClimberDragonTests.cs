@@ -167,6 +167,39 @@ public class ClimberDragonTests
         Assert.True(rig.Dragon.damaged);
     }
 
+    [Fact(DisplayName = "Downed by a harmful cloud, the dragon takes no move until play resumes: its buttons stay hidden and moves are refused on the continue and the restart screen")]
+    public void NoHopOutOfPlay()
+    {
+        using var rig = new ClimbRig().Playing();
+        rig.Dragon.SetHP(1);
+        rig.Harm(1, 3);
+        rig.Hop(ClimberDragon.UpRight);
+        Assert.True(rig.Dragon.isDead);
+        Assert.Equal(ClimbGameSoft.STATE.Continue, rig.App.state);
+        AssertNoMove(rig);
+
+        rig.PastTheWait();
+        rig.App.StartContinue();
+        rig.Host.Step();
+        Assert.Equal(ClimbGameSoft.STATE.Restart, rig.App.state);
+        AssertNoMove(rig);
+
+        rig.PastTheWait();
+        rig.Tap();
+        Assert.True(rig.ButtonsShown);
+        rig.Hop(ClimberDragon.UpLeft);
+        Assert.Equal((2, 3), (rig.Dragon.Layer, rig.Dragon.posX));
+    }
+
+    private static void AssertNoMove(ClimbRig rig)
+    {
+        Assert.False(rig.ButtonsShown);
+        rig.Dragon.TryMove(ClimberDragon.UpLeft);
+        rig.Host.Step();
+        Assert.False(rig.Dragon.jumpingTime.TimeLeft);
+        Assert.Equal((1, 3), (rig.Dragon.Layer, rig.Dragon.posX));
+    }
+
     [Theory(DisplayName = "Hearts heal up to the most HP; a loss below 0 is down with 0")]
     [InlineData(3, 2, 5)]
     [InlineData(5, 4, 6)]
