@@ -23,6 +23,7 @@ internal class DesktopGame : Game, IAppWindow
     private DeviceAudioSink? sound;
     private long framesRun;
     private bool minimized;
+    private bool presented;
     private volatile bool stopRequested;
 
     public DesktopGame(DesktopOptions options, string sceneName, Action<Scene> build)
@@ -134,6 +135,12 @@ internal class DesktopGame : Game, IAppWindow
         if (minimized) return;
         var hasPicture = renderer!.DrawPending();
         Present(hasPicture);
+        if (hasPicture && !presented)
+        {
+            presented = true;
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Runtime.Log.Info($"The first picture was drawn {since.TotalMilliseconds:F0} ms after the process started.");
+        }
         if (Finished)
         {
             WriteScreenshot();
@@ -210,6 +217,7 @@ internal class DesktopGame : Game, IAppWindow
                     + $"the longest wait between two frames was {sound.LongestWait.TotalMilliseconds:F0} ms.");
         }
         renderer?.Dispose();
+        Runtime?.Log.Info($"Peak working set {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB.");
         base.UnloadContent();
     }
 }
