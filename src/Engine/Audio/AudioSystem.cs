@@ -173,7 +173,7 @@ public sealed class AudioSystem : IFrameSystem
             if (v.Active)
             {
                 if (v.Kind != VoiceKind.Release) mixed++;
-                MixVoice(v, output, count, render);
+                MixVoice(v, output, count, render, runtime.Log);
             }
             if (v.Active)
             {
@@ -207,7 +207,7 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
-    private static void MixVoice(Voice v, Span<float> output, int count, bool render)
+    private static void MixVoice(Voice v, Span<float> output, int count, bool render, LogHub log)
     {
         var owner = v.Kind == VoiceKind.Main ? v.Owner : null;
         if (owner is not null) owner.CopySettingsTo(v);
@@ -218,9 +218,20 @@ public sealed class AudioSystem : IFrameSystem
         {
             var silenced = v.Kind == VoiceKind.Release || (v.Kind == VoiceKind.OneShot && v.Owner is { Mute: true });
             var target = silenced ? 0f : v.Volume * (v.Group?.PathGain ?? 1f);
-            var start = v.LastGain >= 0f ? v.LastGain : v.Position > 0 ? 0f : target;
-            VoiceRenderer.Render(clip, v.Position, step, v.Loop, start, target, output, count);
-            v.LastGain = target;
+            if (clip.IsReady)
+            {
+                if (clip.Source.Error is not null && clip.Source.TakeError() is { } error)
+                    log.Error($"Audio: the clip '{clip.Name}' could not be decoded and stays silent: {error}");
+                var start = v.LastGain >= 0f ? v.LastGain : v.Position > 0 ? 0f : target;
+                VoiceRenderer.Render(clip, v.Position, step, v.Loop, start, target, output, count);
+                v.LastGain = target;
+            }
+            else
+            {
+                // Heard for the first time: decoded on a worker, silent until then, faded in after.
+                if (target > 0f) clip.BeginDecode();
+                v.LastGain = 0f;
+            }
         }
 
         if (v.Kind == VoiceKind.Release)

@@ -1,56 +1,113 @@
-using System.Security.Cryptography;
 using NVorbis;
 
 namespace Engine.Audio;
 
-/// <summary>Decodes an Ogg Vorbis file (mono or stereo) into a clip, all at once.</summary>
+/// <summary>Reads Ogg Vorbis files (mono or stereo) into clips.</summary>
 public static class OggFile
 {
     /// <summary>
-    /// Decoded sounds by the hash of their file's bytes. Clips never write their samples, so a file read again
-    /// (by another runtime of the process) shares the samples decoded the first time. A runtime keeps every
-    /// clip it loads for its life anyway, so in a game's one runtime this holds nothing more.
+    /// Samples by file (path, size and a hash of the bytes), held weakly: a file read again by another
+    /// runtime of the process, while some clip still holds its samples, shares them. What no clip holds
+    /// any more is free to go.
     /// </summary>
-    private static readonly Dictionary<string, (float[] Samples, int Channels, int Rate)> Decoded = [];
+    private static readonly Dictionary<(string Path, long Size, int Hash), WeakReference<ClipSamples>> Known = [];
 
+    /// <summary>
+    /// A clip over the file: its channels, rate and length are read from the header now; the samples are
+    /// decoded when the clip is first heard (or its samples are read).
+    /// </summary>
     public static AudioClip Read(string path, string name)
     {
         var bytes = File.ReadAllBytes(path);
-        var key = Convert.ToHexString(SHA256.HashData(bytes));
-        lock (Decoded)
+        var hash = new HashCode();
+        hash.AddBytes(bytes);
+        var key = (Path.GetFullPath(path), (long)bytes.Length, hash.ToHashCode());
+        int channels, rate;
+        long frames;
+        using (var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true))
         {
-            if (Decoded.TryGetValue(key, out var known)) return new AudioClip(name, known.Samples, known.Channels, known.Rate);
+            (channels, rate, frames) = (reader.Channels, reader.SampleRate, reader.TotalSamples);
         }
-        using var stream = new MemoryStream(bytes, writable: false);
-        var clip = Read(stream, name);
-        lock (Decoded) Decoded[key] = (clip.Data, clip.Channels, clip.SampleRate);
-        return clip;
+        CheckChannels(channels, name);
+        if (frames <= 0 || frames * channels > int.MaxValue / 2)
+        {
+            // A length the header does not tell: decode now to learn it.
+            using var stream = new MemoryStream(bytes, writable: false);
+            return Read(stream, name);
+        }
+
+        lock (Known)
+        {
+            if (Known.TryGetValue(key, out var weak) && weak.TryGetTarget(out var shared))
+                return new AudioClip(name, shared, channels, rate);
+            foreach (var gone in Known.Where(k => !k.Value.TryGetTarget(out _)).Select(k => k.Key).ToList())
+                Known.Remove(gone);
+            var samples = ClipSamples.Later((int)(frames * channels), () => Decode(bytes, name));
+            Known[key] = new WeakReference<ClipSamples>(samples);
+            return new AudioClip(name, samples, channels, rate);
+        }
     }
 
+    /// <summary>Decodes the whole stream now.</summary>
     public static AudioClip Read(Stream stream, string name)
     {
         using var reader = new VorbisReader(stream, closeOnDispose: false);
-        var channels = reader.Channels;
-        if (channels is not (1 or 2))
-            throw new InvalidDataException($"'{name}' has {channels} channels; clips are mono or stereo.");
+        CheckChannels(reader.Channels, name);
+        return new AudioClip(name, Decode(reader), reader.Channels, reader.SampleRate);
+    }
 
-        var expected = reader.TotalSamples > 0 ? reader.TotalSamples * channels : reader.SampleRate * channels;
-        var samples = new float[checked((int)Math.Min(expected, int.MaxValue / 2))];
-        var count = 0;
+    private static float[] Decode(byte[] bytes, string name)
+    {
+        using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+        CheckChannels(reader.Channels, name);
+        return Decode(reader);
+    }
+
+    /// <summary>
+    /// Every sample of the stream, interleaved, in an array of its length: the length the header gives
+    /// when the stream keeps to it (one small read finds the end), grown only for a stream that runs on.
+    /// </summary>
+    private static float[] Decode(VorbisReader reader)
+    {
+        var channels = reader.Channels;
+        var told = reader.TotalSamples > 0 ? reader.TotalSamples * channels : 0;
+        var samples = new float[checked((int)Math.Min(told, int.MaxValue / 2))];
+        var count = Fill(reader, samples, 0);
+        if (count == samples.Length)
+        {
+            var probe = new float[4096 * channels];
+            var more = reader.ReadSamples(probe, 0, probe.Length);
+            if (more > 0)
+            {
+                var grown = new List<float>(samples);
+                grown.AddRange(probe.AsSpan(0, more));
+                while ((more = reader.ReadSamples(probe, 0, probe.Length)) > 0)
+                    grown.AddRange(probe.AsSpan(0, more));
+                samples = [.. grown];
+                count = samples.Length;
+            }
+        }
+        count -= count % channels;
+        if (count != samples.Length) Array.Resize(ref samples, count);
+        return samples;
+    }
+
+    private static int Fill(VorbisReader reader, float[] samples, int count)
+    {
+        var channels = reader.Channels;
         while (true)
         {
             var room = (samples.Length - count) / channels * channels;
-            if (room == 0)
-            {
-                Array.Resize(ref samples, checked(samples.Length * 2 + 4096 * channels));
-                continue;
-            }
+            if (room == 0) return count;
             var read = reader.ReadSamples(samples, count, room);
-            if (read <= 0) break;
+            if (read <= 0) return count;
             count += read;
         }
-        count -= count % channels;
-        Array.Resize(ref samples, count);
-        return new AudioClip(name, samples, channels, reader.SampleRate);
+    }
+
+    private static void CheckChannels(int channels, string name)
+    {
+        if (channels is not (1 or 2))
+            throw new InvalidDataException($"'{name}' has {channels} channels; clips are mono or stereo.");
     }
 }

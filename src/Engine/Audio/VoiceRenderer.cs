@@ -14,8 +14,8 @@ internal static class VoiceRenderer
         float startGain, float endGain, Span<float> mix, int count)
     {
         var frames = clip.SampleCount;
-        if (frames == 0 || step <= 0 || (startGain == 0f && endGain == 0f)) return;
         var data = clip.Data;
+        if (data is null || frames == 0 || step <= 0 || (startGain == 0f && endGain == 0f)) return;
         var stereo = clip.Channels == 2;
         var gainStep = (endGain - startGain) / count;
         var p = position;

@@ -137,21 +137,61 @@ public class ClipFileTests
         Assert.InRange(crossings / 2 / clip.Length, 430f, 452f);
     }
 
+    private static string Tone => Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg");
+
     [Fact(DisplayName = "E99: an Ogg file read again shares the samples decoded the first time under its own name; other bytes at the same path decode anew")]
     public void OggReadAgainSharesItsSamples()
     {
         using var folder = new TempFolder();
         var path = folder.File("tone.ogg");
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"), path);
+        File.Copy(Tone, path);
         var first = OggFile.Read(path, "first");
+        var decoded = first.Samples.ToArray();
         var again = OggFile.Read(path, "again");
+        Assert.True(again.IsReady);
         Assert.Same(first.Data, again.Data);
         Assert.Equal(("again", 1, 22050), (again.Name, again.Channels, again.SampleRate));
 
         // Bytes after the last page change the file, not its sound.
         File.AppendAllText(path, "trailing bytes");
         var changed = OggFile.Read(path, "changed");
+        Assert.False(changed.IsReady);
+        Assert.Equal(decoded, changed.Samples.ToArray());
         Assert.NotSame(first.Data, changed.Data);
-        Assert.Equal(first.Samples.ToArray(), changed.Samples.ToArray());
+        GC.KeepAlive(first);
+    }
+
+    [Fact(DisplayName = "E99: an Ogg clip knows its length from the header before decoding, and the decode fills exactly that length")]
+    public void OggLengthComesFromTheHeader()
+    {
+        var clip = OggFile.Read(Tone, "tone");
+        var told = clip.SampleCount;
+        using var stream = File.OpenRead(Tone);
+        var whole = OggFile.Read(stream, "whole");
+
+        Assert.Equal(whole.SampleCount, told);
+        Assert.Equal(whole.Samples.ToArray(), clip.Samples.ToArray());
+    }
+
+    [Fact(DisplayName = "E99: samples no clip holds any more are not kept for the next reader of the file")]
+    public void OggSamplesGoWithTheirLastClip()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tone.ogg");
+        File.Copy(Tone, path);
+        var gone = DecodedAndDropped(path);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(gone.TryGetTarget(out _));
+        Assert.False(OggFile.Read(path, "later").IsReady);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<float[]> DecodedAndDropped(string path)
+    {
+        var clip = OggFile.Read(path, "dropped");
+        _ = clip.Samples;
+        return new WeakReference<float[]>(clip.Data!);
     }
 }

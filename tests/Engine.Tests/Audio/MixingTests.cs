@@ -168,4 +168,33 @@ public class MixingTests
         Assert.Equal(0f, source.Time);
         Assert.Empty(host.Log.Entries);
     }
+
+    [Fact(DisplayName = "E99: a file's clip is decoded on a worker only once it is heard: silent until ready while its time runs on, then it sounds")]
+    public void FileClipDecodesWhenFirstHeard()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tone.ogg");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"), path);
+        var clip = OggFile.Read(path, "tone");
+        var (host, source) = Speaker(clip, loop: true);
+        using var _h = host;
+        using var recording = new MixRecording(host);
+
+        source.Volume = 0f;
+        host.Step(5);
+        Assert.False(clip.IsReady);
+
+        source.Volume = 1f;
+        host.Step();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!clip.IsReady && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+        Assert.True(clip.IsReady);
+        host.Step(5);
+        var mix = recording.Finish();
+
+        Assert.Equal(11 / 60f, source.Time, 1e-4f);
+        Assert.Equal(0f, mix.Peak(0, 5));
+        Assert.InRange(mix.Peak(7, 10), 0.4f, 0.6f);
+        Assert.Empty(host.Log.Entries);
+    }
 }
