@@ -15,6 +15,8 @@ internal static class HeadlessRun
         host.Runtime.Log.AddSink(new ConsoleLogSink(options.LogLevel));
         if (!AudioRecording.TryStart(host.Runtime, options.RecordAudio, out var recording)) return 1;
         using var _ = recording;
+        // A run of so many frames goes faster than real time: the recording waits for each loop's decode.
+        AudioSystem.Of(host.Runtime).DecodeBeforeMixing = options.Frames is not null;
 
         var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>

@@ -40,6 +40,13 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>Wall-clock time spent mixing so far (what the bench reports).</summary>
     public TimeSpan TimeSpentMixing { get; private set; }
 
+    /// <summary>
+    /// For a mix made faster than it is heard (a headless recording, a test listening to a fast run): a
+    /// clip heard for the first time is decoded before the frame mixes it, where a live run plays it silent
+    /// until a worker has decoded it.
+    /// </summary>
+    public bool DecodeBeforeMixing { get; set; }
+
     /// <summary>Voices (sources' own clips and one-shots) the last frame mixed.</summary>
     public int VoicesLastFrame { get; private set; }
 
@@ -173,7 +180,7 @@ public sealed class AudioSystem : IFrameSystem
             if (v.Active)
             {
                 if (v.Kind != VoiceKind.Release) mixed++;
-                MixVoice(v, output, count, render, runtime.Log);
+                MixVoice(v, output, count, render, DecodeBeforeMixing, runtime.Log);
             }
             if (v.Active)
             {
@@ -207,7 +214,7 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
-    private static void MixVoice(Voice v, Span<float> output, int count, bool render, LogHub log)
+    private static void MixVoice(Voice v, Span<float> output, int count, bool render, bool decodeFirst, LogHub log)
     {
         var owner = v.Kind == VoiceKind.Main ? v.Owner : null;
         if (owner is not null) owner.CopySettingsTo(v);
@@ -218,6 +225,7 @@ public sealed class AudioSystem : IFrameSystem
         {
             var silenced = v.Kind == VoiceKind.Release || (v.Kind == VoiceKind.OneShot && v.Owner is { Mute: true });
             var target = silenced ? 0f : v.Volume * (v.Group?.PathGain ?? 1f);
+            if (!clip.IsReady && target > 0f && decodeFirst) _ = clip.Samples;
             if (clip.IsReady)
             {
                 if (clip.Source.Error is not null && clip.Source.TakeError() is { } error)

@@ -169,6 +169,21 @@ public class MixingTests
         Assert.Empty(host.Log.Entries);
     }
 
+    [Fact(DisplayName = "E99: a mix made faster than it is heard decodes a file's clip before the frame that first hears it")]
+    public void OfflineMixDecodesBeforeMixing()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tone.ogg");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"), path);
+        var (host, _) = Speaker(OggFile.Read(path, "tone"), loop: true);
+        using var _h = host;
+        AudioSystem.Of(host.Runtime).DecodeBeforeMixing = true;
+        using var recording = new MixRecording(host);
+        host.Step(3);
+
+        Assert.InRange(recording.Finish().Peak(0, 2), 0.4f, 0.6f);
+    }
+
     [Fact(DisplayName = "E99: a file's clip is decoded on a worker only once it is heard: silent until ready while its time runs on, then it sounds")]
     public void FileClipDecodesWhenFirstHeard()
     {

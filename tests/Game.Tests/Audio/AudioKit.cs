@@ -23,10 +23,18 @@ internal static class AudioKit
     public static int Voices(HeadlessHost host) => AudioSystem.Of(host.Runtime).VoiceCount;
 }
 
-/// <summary>Listens to a host's mix and keeps each frame's mean level (left side; mono clips play the same on both).</summary>
+/// <summary>
+/// Listens to a host's mix and keeps each frame's mean level (left side; mono clips play the same on both).
+/// The frames run faster than real time, so loops are decoded before they are first mixed.
+/// </summary>
 internal sealed class MixProbe : IAudioSink
 {
-    public MixProbe(HeadlessHost host) => AudioSystem.Of(host.Runtime).AddSink(this);
+    public MixProbe(HeadlessHost host)
+    {
+        var audio = AudioSystem.Of(host.Runtime);
+        audio.DecodeBeforeMixing = true;
+        audio.AddSink(this);
+    }
 
     /// <summary>One mean per mixed frame, in order.</summary>
     public List<double> Frames { get; } = [];
