@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Services;
 using Game.Story;
-using Game.Toolbox;
 using Game.Toolbox.MyExtension;
 
 namespace Game.Surface;
@@ -93,12 +92,25 @@ public class BalloonFactory : Behaviour
         dh = Transform.LocalScale.Y / 2f;
     }
 
+    private static void DestroyTransporters(Transform targetHolder)
+    {
+        for (var i = targetHolder.ChildCount - 1; i >= 0; i--)
+        {
+            var child = targetHolder.GetChild(i).SceneObject;
+            if (child.GetComponent<Transporter>() != null) SceneObject.Destroy(child);
+        }
+    }
+
     private Vector3 StartPoint(float atX) => new(atX, y + Rand.Range(-dh, dh), 0f);
 
-    /// <summary>A first fill of the sky: transporters 2 units apart from the start point while x + 3c stays below <paramref name="maxX"/>.</summary>
+    /// <summary>
+    /// A first fill of the sky: transporters 2 units apart from the start point while x + 3c stays below
+    /// <paramref name="maxX"/>. With <paramref name="destroy"/> the transporters in the sky go first; the
+    /// holder's other children (pieces and particles on their way home, a falling gift cube) stay and arrive.
+    /// </summary>
     public void FirstGenerate(Transform targetHolder, float maxX, bool destroy)
     {
-        if (destroy) targetHolder.DestroyAllChildObjects();
+        if (destroy) DestroyTransporters(targetHolder);
         for (var c = 0; x + 3f * c < maxX; c++) Generate(targetHolder, StartPoint(x + 2f * c - 0.5f));
     }
 

@@ -7,20 +7,6 @@ namespace Game.Tests.Surface;
 [Collection(GameStatics.Name)]
 public class PieceTests
 {
-    /// <summary>A storage that sums what is paid into it.</summary>
-    private sealed class CountingStore : IMaterialStore
-    {
-        public int Storage { get; private set; }
-
-        public int Payments { get; private set; }
-
-        public void Add(int value)
-        {
-            Storage += value;
-            Payments++;
-        }
-    }
-
     /// <summary>A hanging bottle (or meteorite) of that content over the ground, let go with no speed.</summary>
     private static T Drop<T>(SurfaceRig rig, PLANT_ITEM item, int value, float x = 0.4f) where T : Bottle, new()
     {

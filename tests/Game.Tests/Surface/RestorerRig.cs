@@ -11,7 +11,7 @@ namespace Game.Tests.Surface;
 /// <summary>
 /// The gift flow's world with what the catch-up reads: a climate manager (its environment, weather and
 /// clock hold still between catch-ups), six plant sites on a plant manager, a particle template that only
-/// records, and the catch-up itself, all set up by the managers in the first frame. The last save is
+/// records, a bare material piece template, and the catch-up itself, all set up by the managers in the first frame. The last save is
 /// the given absence before the start.
 /// </summary>
 internal sealed class RestorerRig : IDisposable
@@ -35,7 +35,14 @@ internal sealed class RestorerRig : IDisposable
             var particle = scene.CreateObject("Elec", templates.Transform);
             particle.AddComponent<PhysicsBody>();
             particle.AddComponent<RecordingParticle>();
-            scene.FindAll<ItemGenerator>()[0].elec = particle;
+            var piece = scene.CreateObject("PlantMaterial", templates.Transform);
+            piece.Tag = ItemManager.PlantMaterialTag;
+            piece.AddComponent<SpriteRenderer>();
+            piece.AddComponent<PhysicsBody>();
+            piece.AddComponent<PlantMaterial>();
+            var generator = scene.FindAll<ItemGenerator>()[0];
+            generator.elec = particle;
+            generator.plantMaterial = piece;
         }, surface: scene =>
         {
             var sites = scene.CreateObject("PlantManager");

@@ -99,4 +99,31 @@ public sealed class RestorerTests
         // The sky left of the leftmost one is filled from the start area.
         Assert.Contains(rig.Rig.Transporters(), o => o.Transform.Position.X < moved - 1f);
     }
+
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(3 * 24 * 3600.0)]
+    public void A_piece_flying_home_at_a_pause_arrives_once_after_the_sky_is_refilled(double pauseSeconds)
+    {
+        using var rig = new RestorerRig(TimeSpan.FromSeconds(1));
+        var store = new CountingStore();
+        PlantMaterial.Strage = store;
+        foreach (var t in rig.Rig.Transporters()) SceneObject.DestroyImmediate(t.SceneObject);
+        var made = rig.Rig.Generator.GenerateItem(new Vector3(0.5f, -1.5f, 0f), PLANT_ITEM.Material, 40, Vector3.Zero, ItemManager.GroundTag, false)!;
+        rig.Rig.Host.Step(30);
+        var piece = made.GetComponent<PlantMaterial>()!;
+        piece.GoCollectPos();
+        Assert.True(piece.IsMoving);
+        Assert.Equal(rig.Rig.TargetHolder, made.Transform.Parent);
+
+        rig.Rig.WallClock.Advance(TimeSpan.FromSeconds(pauseSeconds));
+        rig.Rig.Host.Pause();
+        rig.Rig.Host.Resume();
+        rig.Rig.Host.Step();
+        Assert.Equal(4, rig.Rig.Transporters().Count);
+        rig.Rig.Seconds(2f);
+
+        Assert.True(made.IsDestroyed);
+        Assert.Equal((40, 1), (store.Storage, store.Payments));
+    }
 }
