@@ -1,5 +1,6 @@
 using Game.Climate;
 using Game.Core;
+using Game.Lab;
 using Game.Surface;
 
 namespace Game.Data;
@@ -58,8 +59,8 @@ public partial class DataManager : ManagerUser
             $"The save manager has no new-game records: set initializeData or ship '{InitializeData.ResourcePath}'.");
         var passwords = password;
         environment = DataStorage.Load(EnvironmentKey, init.InitEnvironment);
-        userData = DataStorage.Load(UserKey, init.InitUserData, passwords[UserKey]);
-        plant = WithEverySite(DataStorage.Load(PlantKey, init.InitPlantsData, passwords[PlantKey]));
+        userData = Repaired(DataStorage.Load(UserKey, init.InitUserData, passwords[UserKey]));
+        plant = Repaired(DataStorage.Load(PlantKey, init.InitPlantsData, passwords[PlantKey]));
         item = DataStorage.Load(ItemKey, init.InitItemsData, passwords[ItemKey]);
     }
 
@@ -68,7 +69,7 @@ public partial class DataManager : ManagerUser
 
     public WeatherDataBase GetEnvironmentData() => environment ??= DataStorage.Load(EnvironmentKey, new WeatherDataBase());
 
-    public PlantManageData GetPlantInfo() => plant ??= WithEverySite(DataStorage.Load(PlantKey, new PlantManageData(), password[PlantKey]));
+    public PlantManageData GetPlantInfo() => plant ??= Repaired(DataStorage.Load(PlantKey, new PlantManageData(), password[PlantKey]));
 
     public ItemData GetItemData() => item ??= DataStorage.Load(ItemKey, new ItemData(), password[ItemKey]);
 
@@ -90,17 +91,52 @@ public partial class DataManager : ManagerUser
         DataStorage.SafeSave(UserKey, User, password[UserKey]);
     }
 
-    /// <summary>A stored plant record with fewer entries than there are sites gets free sites for the missing ones, so no site reads past its end.</summary>
-    private static PlantManageData WithEverySite(PlantManageData record)
+    /// <summary>
+    /// A stored plant record with fewer entries than there are sites gets free sites for the missing ones, so
+    /// no site reads past its end; a storage amount below 0 or above the storage's capacity is brought within it.
+    /// </summary>
+    private static PlantManageData Repaired(PlantManageData record)
     {
         var have = record.plantData?.Length ?? 0;
-        if (have >= PlantManageData.SiteCount) return record;
-        Log.Warning("DataManager: the plant record holds " + have + " of " + PlantManageData.SiteCount + " sites; the missing ones start free.");
-        var sites = new PlantManageData().plantData;
-        Array.Copy(record.plantData ?? [], sites, have);
-        record.plantData = sites;
+        if (have < PlantManageData.SiteCount)
+        {
+            Log.Warning("DataManager: the plant record holds " + have + " of " + PlantManageData.SiteCount + " sites; the missing ones start free.");
+            var sites = new PlantManageData().plantData;
+            Array.Copy(record.plantData ?? [], sites, have);
+            record.plantData = sites;
+        }
+        var storage = Math.Clamp(record.materialStorage, 0, MaterialStrage.max);
+        if (storage != record.materialStorage)
+        {
+            Log.Warning("DataManager: the plant record's material storage of " + record.materialStorage + " is out of range; it is read as " + storage + ".");
+            record.materialStorage = storage;
+        }
         return record;
     }
 
-    private UserData User => userData ??= DataStorage.Load(UserKey, new UserData(), password[UserKey]);
+    /// <summary>
+    /// A stored user record with a missing or short list of research levels gets level 1 for each missing
+    /// track, and a game progress outside the eras is brought to the nearest one, so every reader can index
+    /// the tracks and the eras with them.
+    /// </summary>
+    private static UserData Repaired(UserData record)
+    {
+        var have = record.developmentLevel?.Length ?? 0;
+        if (have < UserData.TrackCount)
+        {
+            Log.Warning("DataManager: the user record holds " + have + " of " + UserData.TrackCount + " research levels; the missing ones start at 1.");
+            var levels = new UserData().developmentLevel;
+            Array.Copy(record.developmentLevel ?? [], levels, have);
+            record.developmentLevel = levels;
+        }
+        var era = Math.Clamp(record.gameProgress, 1, UserData.EraCount);
+        if (era != record.gameProgress)
+        {
+            Log.Warning("DataManager: the user record's game progress of " + record.gameProgress + " is out of range; it is read as " + era + ".");
+            record.gameProgress = era;
+        }
+        return record;
+    }
+
+    private UserData User => userData ??= Repaired(DataStorage.Load(UserKey, new UserData(), password[UserKey]));
 }

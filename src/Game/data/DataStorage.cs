@@ -101,7 +101,7 @@ public static class DataStorage
     public static void SetDateTime(string key, DateTime dateTime, string password = "")
         => SetString(key, WallClock.Pack(dateTime).ToString(CultureInfo.InvariantCulture), password);
 
-    /// <summary>The stored instant; the default, or the current UTC instant when no default is given, for an absent or empty value.</summary>
+    /// <summary>The stored instant; the default, or the current UTC instant when no default is given, for an absent, empty or non-UTC value.</summary>
     public static DateTime GetDateTime(string key, DateTime? defaultItem = null, string password = "")
     {
         var text = GetString(key, "", password);
@@ -147,8 +147,11 @@ public static class DataStorage
         }
         try
         {
+            // Every instant the game stores is a UTC one; any other kind is a damaged value.
             instant = WallClock.Unpack(packed);
-            return true;
+            if (instant.Kind == DateTimeKind.Utc) return true;
+            WarnUnreadable(key, "is not a UTC instant");
+            return false;
         }
         catch (ArgumentException)
         {

@@ -1,3 +1,4 @@
+using Game.Lab;
 using Game.Surface;
 
 namespace Game.Data;
@@ -10,17 +11,14 @@ namespace Game.Data;
 /// </summary>
 public struct SaveCredit
 {
-    /// <summary>The most charge the battery holds.</summary>
-    public const float BatteryCapacity = 1600f;
-
-    /// <summary>The most material the storage holds.</summary>
-    public const int StorageCapacity = 9_999_999;
-
     /// <summary>Power of the particles flying to the battery.</summary>
     public float charge;
 
     /// <summary>Value of the materials and gears flying to the storage.</summary>
     public int materials;
+
+    /// <summary>The most charge the battery holds: the battery's own setting, given by whoever reads the particles.</summary>
+    public float batteryCapacity;
 
     public void AddCharge(float power) => charge += power;
 
@@ -29,7 +27,7 @@ public struct SaveCredit
     /// <summary>Adds the credit to a plant record that holds the live charge and storage, within their capacities.</summary>
     public readonly void PayInto(PlantManageData record)
     {
-        if (charge > 0f) record.battery = MathF.Min(record.battery + charge, MathF.Max(record.battery, BatteryCapacity));
-        if (materials > 0) record.materialStorage = (int)Math.Min((long)record.materialStorage + materials, Math.Max(record.materialStorage, StorageCapacity));
+        if (charge > 0f) record.battery = MathF.Min(record.battery + charge, MathF.Max(record.battery, batteryCapacity));
+        if (materials > 0) record.materialStorage = (int)Math.Min((long)record.materialStorage + materials, Math.Max(record.materialStorage, MaterialStrage.max));
     }
 }

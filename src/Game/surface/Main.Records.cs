@@ -12,6 +12,7 @@ public partial class Main
     public bool TryReadItems(ItemData record, ref SaveCredit credit)
     {
         if (!TryAccess<ItemManager>(out var items)) return false;
+        if (TryAccess<Battery>(out var battery)) credit.batteryCapacity = battery.maxCharge;
         foreach (var particle in items.elecs)
         {
             if (!particle) continue;

@@ -286,18 +286,61 @@ public class DataManagerTests
         Assert.Equal((500f + flying, 170, 1, 1), Saved());
     }
 
-    [Theory(DisplayName = "The credit of flying items stops at the capacities of the battery and the storage")]
-    [InlineData(1599f, 10f, 1600f, 9_999_990, 50, 9_999_999)]
-    [InlineData(1700f, 10f, 1700f, 10_000_500, 50, 10_000_500)]
-    [InlineData(100f, 0f, 100f, 5, 0, 5)]
-    public void CreditCapacities(float charge, float power, float saved, int storage, int materials, int savedStorage)
+    [Theory(DisplayName = "The credit of flying items stops at the capacities of the battery (its own setting) and the storage")]
+    [InlineData(1599f, 10f, 1600f, 1600f, 9_999_990, 50, 9_999_999)]
+    [InlineData(1700f, 10f, 1600f, 1700f, 10_000_500, 50, 10_000_500)]
+    [InlineData(100f, 0f, 1600f, 100f, 5, 0, 5)]
+    [InlineData(1990f, 50f, 2500f, 2040f, 5, 0, 5)]
+    public void CreditCapacities(float charge, float power, float capacity, float saved, int storage, int materials, int savedStorage)
     {
         var record = new PlantManageData { battery = charge, materialStorage = storage };
-        var credit = new SaveCredit();
+        var credit = new SaveCredit { batteryCapacity = capacity };
         credit.AddCharge(power);
         credit.AddMaterials(materials);
         credit.PayInto(record);
         Assert.Equal((saved, savedStorage), (record.battery, record.materialStorage));
+    }
+
+    [Theory(DisplayName = "A damaged user record is mended on load: missing research levels start at 1 and the progress is held to the eras; a pause then saves and reports the mended record")]
+    [InlineData("{\"developmentLevel\":null,\"gameProgress\":3}", new[] { 1, 1, 1, 1, 1 }, 3)]
+    [InlineData("{\"developmentLevel\":[4,2],\"gameProgress\":2}", new[] { 4, 2, 1, 1, 1 }, 2)]
+    [InlineData("{\"gameProgress\":0}", new[] { 1, 1, 1, 1, 1 }, 1)]
+    [InlineData("{\"developmentLevel\":[2,2,2,2,2],\"gameProgress\":-7}", new[] { 2, 2, 2, 2, 2 }, 1)]
+    [InlineData("{\"developmentLevel\":[2,3,2,2,2,9],\"gameProgress\":12}", new[] { 2, 3, 2, 2, 2, 9 }, 6)]
+    public void DamagedUserRecord(string json, int[] levels, int progress)
+    {
+        using var dir = new TempFolder();
+        using (var run = new StoreRun(dir.Path))
+        {
+            DataStorage.SetString(DataManager.UserKey, json, Pw(DataManager.UserKey));
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+            var data = run.LoadGame();
+            data.world = new FakeWorld();
+            Assert.Equal(levels, data.GetDevelop());
+            Assert.Equal(progress, data.GetGameProgress());
+            run.Host.Pause();
+            Assert.Single(run.Host.Log.Infos, l => l.StartsWith("Analytics:", StringComparison.Ordinal));
+            Assert.Empty(run.Host.Log.Errors);
+        }
+        using var again = new StoreRun(dir.Path);
+        var saved = DataStorage.Load(DataManager.UserKey, new UserData(), Pw(DataManager.UserKey));
+        Assert.Equal(levels, saved.developmentLevel);
+        Assert.Equal(progress, saved.gameProgress);
+    }
+
+    [Theory(DisplayName = "A stored material storage below 0 or above the storage's capacity is read within it")]
+    [InlineData(-250, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(10_000_000, 9_999_999)]
+    [InlineData(0, 0)]
+    [InlineData(480, 480)]
+    public void DamagedStorage(int stored, int read)
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        DataStorage.Save(DataManager.PlantKey, new PlantManageData { materialStorage = stored }, Pw(DataManager.PlantKey));
+        Assert.Equal(read, run.LoadGame().GetPlantInfo().materialStorage);
+        Assert.Equal(stored == read ? 0 : 1, run.Host.Log.Warnings.Count());
     }
 
     [Fact(DisplayName = "With storage clearing on, every key is deleted at creation")]

@@ -126,7 +126,7 @@ public class DataStorageTests
         Assert.Equal(instant, DataStorage.GetDateTime("sealed", null, Password));
     }
 
-    [Fact(DisplayName = "Without a stored instant: the given default, else now; the time passed since the last save is zero")]
+    [Fact(DisplayName = "Without a stored UTC instant: the given default, else now; the time passed since the last save is zero")]
     public void AbsentInstants()
     {
         using var dir = new TempFolder();
@@ -141,6 +141,9 @@ public class DataStorageTests
         run.Clock.Advance(TimeSpan.FromMinutes(90));
         Assert.Equal(TimeSpan.FromMinutes(90), DataStorage.PassedTimeFromLast());
         Assert.True(DataStorage.Exist(DataStorage.TIME_VALUE_KEY));
+
+        run.Store.SetString(DataStorage.TIME_VALUE_KEY, "0"); // a damaged save instant, of no kind
+        Assert.Equal(TimeSpan.Zero, DataStorage.PassedTimeFromLast());
     }
 
     [Fact(DisplayName = "Two encipherings of one text with one password give the same Base64")]
@@ -164,6 +167,8 @@ public class DataStorageTests
     [InlineData("sealed text", "QUJDRA==")]
     [InlineData("instant", "12:30")]
     [InlineData("instant", "9223372036854775807")]
+    [InlineData("instant", "0")]
+    [InlineData("instant", "638000000000000000")]
     public void UnreadableValuesAreAbsent(string reader, string stored)
     {
         using var dir = new TempFolder();

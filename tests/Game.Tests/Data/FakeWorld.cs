@@ -15,6 +15,7 @@ internal sealed class FakeWorld : IWorldSaveSource
     public bool PlantsMissing;
 
     public float Charge = 500f;
+    public float Capacity = 1600f;
     public int Storage = 120;
     public float RiverFlow = 3.25f;
 
@@ -48,6 +49,7 @@ internal sealed class FakeWorld : IWorldSaveSource
     public bool TryReadItems(ItemData record, ref SaveCredit credit)
     {
         if (ItemsMissing) return false;
+        credit.batteryCapacity = Capacity;
         foreach (var (level, flying) in Particles)
         {
             if (flying) credit.AddCharge(PowerOf(level));

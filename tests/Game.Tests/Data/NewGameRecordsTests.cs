@@ -21,7 +21,7 @@ public class NewGameRecordsTests
         var plants = init.InitPlantsData;
         Assert.Equal(PlantManageData.SiteCount, plants.plantData.Length);
         Assert.All(plants.plantData, p => Assert.Equal(new PlantSaveData(PLANT.Nothing, 1, 1f), p));
-        Assert.InRange(plants.battery, 81f, SaveCredit.BatteryCapacity);
+        Assert.InRange(plants.battery, 81f, 1600f); // at most a full battery
 
         var items = init.InitItemsData;
         var gathered = plants.materialStorage + items.material.Sum(m => m.value);

@@ -110,4 +110,23 @@ public class ItemTests
         rig.Host.Step();
         Assert.Equal((50, 50), (rig.Items.MountainHolder.ChildCount, rig.Items.GroundHolder.ChildCount));
     }
+
+    [Fact(DisplayName = "A save credits the particles flying to the battery up to the battery's own capacity")]
+    public void SaveCreditTakesTheBatterysCapacity()
+    {
+        using var rig = new SurfaceRig();
+        rig.Battery.maxCharge = 2500f;
+        rig.Battery.charge = 1990f;
+        var made = rig.Generator.GenerateItem(new Vector3(0.3f, 1f, 0f), PLANT_ITEM.Elec, 7, Vector3.Zero, ItemManager.MountainTag, true)!;
+        rig.Host.Step(20);
+        var particle = made.GetComponent<Elec>()!;
+        particle.GoBattery();
+
+        var record = new PlantManageData();
+        var credit = new Game.Data.SaveCredit();
+        Assert.True(rig.Surface.TryReadItems(new ItemData(), ref credit));
+        Assert.True(rig.Surface.TryReadPlants(record));
+        credit.PayInto(record);
+        Assert.Equal(1990f + particle.Power, record.battery, 3);
+    }
 }

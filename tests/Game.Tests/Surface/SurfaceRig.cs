@@ -1,4 +1,9 @@
 using Game.App;
+using Game.Audio;
+using Game.Core;
+using Game.Data;
+using Game.Story;
+using Game.Tests.Story;
 using Game.Surface;
 using static Game.App.ComponentPlan;
 
@@ -7,16 +12,30 @@ namespace Game.Tests.Surface;
 /// <summary>
 /// The planet view with a planet-surface manager holding the battery, the item generator and the item
 /// manager and the plant sites, wired by the game's own builder, without a root manager (so without a saved charge or saved
-/// items: the battery and the item manager read no record). The first frame (the set-up) has run.
+/// items: the battery and the item manager read no record), or, with <c>modes</c>, under a root manager with the save
+/// manager over an empty store (the new game's items) and the mode controller. The first frame (the set-up) has run.
 /// </summary>
 internal sealed class SurfaceRig : IDisposable
 {
-    public SurfaceRig(int seed = 7, Action<Scene>? more = null)
+    private readonly TempFolder folder = new();
+
+    public SurfaceRig(int seed = 7, Action<Scene>? more = null, bool modes = false)
     {
-        Host = new HeadlessHost(new RuntimeOptions { AssetsPath = RepoPaths.Assets, Seed = seed });
+        Host = new HeadlessHost(new RuntimeOptions { AssetsPath = RepoPaths.Assets, Seed = seed, PersistentDataPath = folder.Path });
         Host.Load(scene =>
         {
             PlanetViewScene.Build(scene);
+            if (modes)
+            {
+                GameScene.AddManagers(scene,
+                [
+                    new ManagerPlan(typeof(Master), IsMaster: true, Priority: 0,
+                    [
+                        new SlotPlan("DataManager", [Part<DataManager>()]),
+                        new SlotPlan("GameController", [Part<GameController>(), Plain<AudioManager>()], holder => ModeStage.Wire(holder)),
+                    ]),
+                ]);
+            }
             GameScene.AddManagers(scene,
             [
                 new ManagerPlan(typeof(Main), IsMaster: false, Priority: 80,
@@ -44,5 +63,14 @@ internal sealed class SurfaceRig : IDisposable
 
     public PlantManager Plants => Host.Scene.FindAll<PlantManager>()[0];
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>The mode controller, with <c>modes</c>.</summary>
+    public GameController Modes => Host.Scene.FindAll<GameController>().Single();
+
+    public Main Surface => Host.Scene.FindAll<Main>().Single();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        folder.Dispose();
+    }
 }
