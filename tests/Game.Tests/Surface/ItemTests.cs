@@ -111,6 +111,35 @@ public class ItemTests
         Assert.Equal((50, 50), (rig.Items.MountainHolder.ChildCount, rig.Items.GroundHolder.ChildCount));
     }
 
+    [Fact(DisplayName = "Beyond 100 items on the ground in the planet view the first items of the fuller holder fly to the battery, which they charge once")]
+    public void CapInThePlanetView()
+    {
+        using var rig = new SurfaceRig(modes: true);
+        rig.Modes.mode = Game.Story.GAME_MODE.Main;
+        var g = rig.Generator;
+        var mountain = rig.Items.MountainHolder;
+        var onTheGround = mountain.ChildCount + rig.Items.GroundHolder.ChildCount;
+        for (var i = 0; i < 60; i++) g.GenerateItem(new Vector3(0.3f, 1f, 0f), PLANT_ITEM.Elec, 2, Vector3.Zero, ItemManager.MountainTag, true);
+        var others = 100 - 60 - onTheGround;
+        for (var i = 0; i < others; i++) g.GenerateItem(new Vector3(0f, -2f, 0f), PLANT_ITEM.Elec, 1, Vector3.Zero, ItemManager.GroundTag, true);
+        rig.Host.Step(20);
+        Assert.True(mountain.ChildCount > rig.Items.GroundHolder.ChildCount);
+        var first = Enumerable.Range(0, 4).Select(k => mountain.GetChild(k).GetComponent<Elec>()!).ToArray();
+        var charge = rig.Battery.Charge;
+        var power = first.Sum(e => e.Power);
+
+        for (var i = 0; i < 4; i++) g.GenerateItem(new Vector3(0.3f, 1f, 0f), PLANT_ITEM.Elec, 2, Vector3.Zero, ItemManager.MountainTag, true);
+        rig.Host.Step();
+        Assert.Equal(100, mountain.ChildCount + rig.Items.GroundHolder.ChildCount);
+        Assert.All(first, e => Assert.Equal((true, rig.Items.TargetHolder), (e.IsMoving, e.Transform.Parent)));
+        Assert.False(mountain.GetChild(0).GetComponent<Elec>()!.IsMoving);
+
+        rig.Host.Step(120);
+        Assert.All(first, e => Assert.True(e.IsDestroyed));
+        Assert.Equal(charge + power, rig.Battery.Charge, 3);
+        Assert.Equal(100, rig.Items.elecs.Count + rig.Items.materials.Count + rig.Items.gears.Count);
+    }
+
     [Fact(DisplayName = "A save credits the particles flying to the battery up to the battery's own capacity")]
     public void SaveCreditTakesTheBatterysCapacity()
     {
