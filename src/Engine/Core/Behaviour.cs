@@ -18,7 +18,12 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal long livePhase = -1;
-    internal int TaskCount;
+    /// <summary>This behaviour's tasks that have not finished (stopped ones included), so ending them needs no search.</summary>
+    internal List<TaskHandle>? tasks;
+
+    /// <summary>This behaviour's calls still to come; calls made before <see cref="invokesCancelledBefore"/> no longer count.</summary>
+    internal int invokeCount;
+    internal long invokesCancelledBefore;
 
     /// <summary>Whether this behaviour wants to run; it runs only while its object is also active.</summary>
     public bool Enabled

@@ -21,13 +21,28 @@ public sealed class InvokeScheduler(Runtime runtime)
 
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Methods = new();
 
+    private static readonly Predicate<Pending> IsCancelled = p => p.Order < p.Target.invokesCancelledBefore;
+
     private readonly List<Pending> pending = new(128);
     private Pending[] running = new Pending[64];
     private int runningNext;
     private int runningCount;
+    private int cancelledSinceCompaction;
     private long nextOrder;
 
-    public int PendingCount => pending.Count;
+    /// <summary>Calls still to come, not counting those of the phase under way.</summary>
+    public int PendingCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in pending)
+            {
+                if (!IsCancelled(p)) n++;
+            }
+            return n;
+        }
+    }
 
     internal void Schedule(Behaviour target, string name, float delay)
     {
@@ -48,24 +63,55 @@ public sealed class InvokeScheduler(Runtime runtime)
         var i = pending.Count;
         while (i > 0 && pending[i - 1].Due > p.Due) i--;
         pending.Insert(i, p);
+        target.invokeCount++;
     }
 
-    /// <summary>Removes the matching calls, those still to run in the phase under way included.</summary>
+    /// <summary>
+    /// Removes the matching calls, those still to run in the phase under way included. Cancelling all of a
+    /// behaviour's calls costs nothing per pending call: they are dropped as they come due, or all at once
+    /// when they make up half the list.
+    /// </summary>
     internal void Cancel(Behaviour target, string? name)
     {
-        for (var i = pending.Count - 1; i >= 0; i--)
+        if (target.invokeCount == 0) return;
+        if (name is null)
         {
-            if (Matches(pending[i], target, name)) pending.RemoveAt(i);
+            cancelledSinceCompaction += target.invokeCount;
+            target.invokesCancelledBefore = nextOrder;
+            target.invokeCount = 0;
+            if (cancelledSinceCompaction > 32 && cancelledSinceCompaction * 2 > pending.Count)
+            {
+                pending.RemoveAll(IsCancelled);
+                cancelledSinceCompaction = 0;
+            }
+            return;
         }
+
+        var write = 0;
+        for (var read = 0; read < pending.Count; read++)
+        {
+            var p = pending[read];
+            if (Matches(p, target, name))
+            {
+                target.invokeCount--;
+                continue;
+            }
+            pending[write++] = p;
+        }
+        pending.RemoveRange(write, pending.Count - write);
         for (var i = runningNext; i < runningCount; i++)
         {
-            if (Matches(running[i], target, name)) running[i] = default;
+            if (!Matches(running[i], target, name)) continue;
+            running[i] = default;
+            target.invokeCount--;
         }
     }
 
     /// <summary>Whether a matching call waits, counting those still to run in the phase under way.</summary>
     internal bool IsPending(Behaviour target, string? name)
     {
+        if (target.invokeCount == 0) return false;
+        if (name is null) return true;
         foreach (var p in pending)
         {
             if (Matches(p, target, name)) return true;
@@ -78,7 +124,7 @@ public sealed class InvokeScheduler(Runtime runtime)
     }
 
     private static bool Matches(in Pending p, Behaviour target, string? name)
-        => ReferenceEquals(p.Target, target) && (name is null || p.Name == name);
+        => ReferenceEquals(p.Target, target) && p.Order >= target.invokesCancelledBefore && (name is null || p.Name == name);
 
     internal void RunPhase()
     {
@@ -95,7 +141,9 @@ public sealed class InvokeScheduler(Runtime runtime)
         {
             var p = running[runningNext];
             running[runningNext++] = default;
-            if (p.Target is null || p.Target.IsDestroyed || p.Target.IsMarked) continue;
+            if (p.Target is null || IsCancelled(p)) continue;
+            p.Target.invokeCount--;
+            if (p.Target.IsDestroyed || p.Target.IsMarked) continue;
             var call = Methods.GetOrAdd((p.Target.GetType(), p.Name), static key => Compile(key.Item1, key.Item2));
             if (call is null)
             {

@@ -127,7 +127,7 @@ public sealed class TaskRunner(Runtime runtime)
 
         var handle = new TaskHandle(owner, routine, nextOrder++);
         byRoutine.AddOrUpdate(routine, handle);
-        owner.TaskCount++;
+        (owner.tasks ??= []).Add(handle);
         Enlist(handle);
         Step(handle);
         return handle;
@@ -157,11 +157,9 @@ public sealed class TaskRunner(Runtime runtime)
 
     public void StopAll(Behaviour owner)
     {
-        if (owner.TaskCount == 0) return;
-        foreach (var h in scheduled)
-        {
-            if (ReferenceEquals(h.Owner, owner)) Stop(h);
-        }
+        if (owner.tasks is not { } own) return;
+        foreach (var h in own)
+            Stop(h);
     }
 
     /// <summary>The task phase: resumes every due task once, in first-start order.</summary>
@@ -267,7 +265,7 @@ public sealed class TaskRunner(Runtime runtime)
     private void Finish(TaskHandle h)
     {
         h.State = TaskState.Finished;
-        h.Owner.TaskCount--;
+        h.Owner.tasks!.Remove(h);
         byRoutine.Remove(h.Routine);
         needsCompaction = true;
     }

@@ -115,6 +115,26 @@ public class InvokeTests
         Assert.False(o.IsInvoking());
     }
 
+    [Fact(DisplayName = "E35: CancelInvoke() drops every call of the behaviour, the phase under way's too; a call made after it runs")]
+    public void CancelAllFromADueCall()
+    {
+        var (host, t) = Make<Order>();
+        var o = (Order)t;
+        o.OnA = () =>
+        {
+            o.CancelInvoke();
+            o.Calls.Add("pending " + o.IsInvoking());
+            o.Invoke("C", 0f);
+        };
+        o.Invoke("A", 0.1f);
+        o.Invoke("B", 0.1f);
+        o.Invoke("B", 0.5f);
+        host.Step(40);
+        Assert.Equal(["A", "pending False", "C"], o.Calls);
+        Assert.False(o.IsInvoking());
+        Assert.Equal(0, host.Runtime.Invokes.PendingCount);
+    }
+
     private sealed class Order : Target
     {
         public Action? OnA;
