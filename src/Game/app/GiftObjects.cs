@@ -11,7 +11,8 @@ namespace Game.App;
 /// <summary>
 /// The gift flow's scene values on the gift flow's object: the balloon factory at the sky's left edge with
 /// its templates (transporter, balloons, bottles, effects), the gift cube, the meteor shower's box over the
-/// planet, the fort on the ground's left with its switch in the planet view, the offer and reward panels
+/// planet, the fort on the ground's left with its switch in the planet view, the sounds of the shot, the
+/// burst and the reward, the offer and reward panels
 /// over everything, and the ad service's reward "main" that leads from the offer to the reward.
 /// </summary>
 public static class GiftObjects
@@ -76,6 +77,9 @@ public static class GiftObjects
     /// <summary>The fort's switch in the planet view, bottom left (design pixels).</summary>
     public static readonly Vector2 SwitchButton = new(34f, 40f);
 
+    /// <summary>The gift flow's sounds, found by name alone: the cannon's shot, a balloon's burst and the bonus reward.</summary>
+    public static readonly string[] SoundNames = ["Cannon", "BalloonBreak", "Reward"];
+
     public static void Build(SceneObject holder)
     {
         var scene = holder.Scene!;
@@ -98,6 +102,7 @@ public static class GiftObjects
         gifts.factory = Factory(scene, holder.Transform, templates.Transform);
         gifts.space = Space(scene, holder.Transform, templates.Transform);
         BuildFort(scene, holder.Transform, templates.Transform);
+        SoundServers.Static(holder.Transform, "GiftSounds", "Gift", "The gift flow's sound", SoundNames);
         Panels(scene, gifts);
         RewardMain(scene, gifts);
     }

@@ -13,7 +13,7 @@ public class EngineObjectUsageTests
     [Fact(DisplayName = "E13: game code never uses ?., ??, ??= or is null on engine objects")]
     public void NoReferenceNullTestsOnEngineObjects()
     {
-        var compilation = CompileGameSources();
+        var compilation = GameSources.Compilation;
         // A scan of code that does not compile cannot see what its expressions are: it must compile cleanly.
         var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(5).ToList();
         Assert.True(errors.Count == 0, "the game's sources do not compile for the scan:\n" + string.Join("\n", errors));
@@ -60,30 +60,5 @@ public class EngineObjectUsageTests
             if (SymbolEqualityComparer.Default.Equals(t, baseType)) return true;
         }
         return false;
-    }
-
-    /// <summary>The built game, left out of the references: its sources are what the scan compiles.</summary>
-    private const string GameAssembly = "Game.dll";
-
-    private static CSharpCompilation CompileGameSources()
-    {
-        var sources = Directory.EnumerateFiles(RepoPaths.GameSource, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")
-                     && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
-            .ToList();
-        var usings = Directory.EnumerateFiles(Path.Combine(RepoPaths.GameSource, "obj"), "Game.GlobalUsings.g.cs", SearchOption.AllDirectories)
-            .OrderByDescending(File.GetLastWriteTimeUtc)
-            .FirstOrDefault();
-        if (usings is not null) sources.Add(usings);
-
-        var parse = new CSharpParseOptions(LanguageVersion.Preview);
-        var trees = sources.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, f));
-        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
-            .Concat(Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
-            .Where(p => Path.GetFileName(p) != GameAssembly)
-            .DistinctBy(Path.GetFileName)
-            .Select(p => MetadataReference.CreateFromFile(p));
-        return CSharpCompilation.Create("GameScan", trees, references,
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
     }
 }
