@@ -43,7 +43,7 @@ public abstract class EventListBase : IRemappable
 {
     private protected SceneTarget[] targets = [];
 
-    private static readonly ConcurrentDictionary<(Type Type, string Name, Type? Arg), Delegate?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name, Type? Arg, Type? Fixed), Delegate?> Cache = new();
 
     public int TargetCount => targets.Length;
 
@@ -87,7 +87,7 @@ public abstract class EventListBase : IRemappable
     private protected static void CallFixed(SceneTarget t)
     {
         var target = t.Target!;
-        var call = (Action<object, object?>)Resolve(target.GetType(), t.Method, typeof(object))!;
+        var call = (Action<object, object?>)Resolve(target.GetType(), t.Method, typeof(object), t.FixedValue?.GetType())!;
         call(target, t.FixedValue);
     }
 
@@ -98,13 +98,18 @@ public abstract class EventListBase : IRemappable
         call(target, value);
     }
 
-    private static Delegate Resolve(Type type, string name, Type? arg)
+    private static Delegate Resolve(Type type, string name, Type? arg, Type? fixedType = null)
     {
-        var d = Cache.GetOrAdd((type, name, arg), static key => Compile(key.Type, key.Name, key.Arg));
+        var d = Cache.GetOrAdd((type, name, arg, fixedType), static key => Compile(key.Type, key.Name, key.Arg, key.Fixed));
         return d ?? throw new MissingMethodException($"Event target '{name}' not found on {type.Name}");
     }
 
-    private static Delegate? Compile(Type type, string name, Type? arg)
+    /// <summary>
+    /// The call of <paramref name="name"/>: without an argument, or with one of type <paramref name="arg"/>. A fixed
+    /// value (<paramref name="arg"/> is object) takes the overload whose parameter accepts the value's own type
+    /// when there is one, so "SetLanguage" with a text finds the overload taking a text.
+    /// </summary>
+    private static Delegate? Compile(Type type, string name, Type? arg, Type? fixedType)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var self = Expression.Parameter(typeof(object), "self");
@@ -115,8 +120,11 @@ public abstract class EventListBase : IRemappable
             return Expression.Lambda<Action<object>>(Expression.Call(Expression.Convert(self, type), m), self).Compile();
         }
 
-        var m1 = type.GetMethods(flags).FirstOrDefault(x => x.Name == name && x.GetParameters().Length == 1
-            && (arg == typeof(object) || x.GetParameters()[0].ParameterType.IsAssignableFrom(arg)));
+        var candidates = type.GetMethods(flags).Where(x => x.Name == name && x.GetParameters().Length == 1).ToArray();
+        var m1 = arg == typeof(object)
+            ? Array.Find(candidates, x => fixedType is not null && x.GetParameters()[0].ParameterType.IsAssignableFrom(fixedType))
+              ?? candidates.FirstOrDefault()
+            : Array.Find(candidates, x => x.GetParameters()[0].ParameterType.IsAssignableFrom(arg));
         if (m1 is null) return null;
         var value = Expression.Parameter(arg, "value");
         var paramType = m1.GetParameters()[0].ParameterType;

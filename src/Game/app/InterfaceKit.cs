@@ -106,21 +106,25 @@ internal static class InterfaceKit
         return label;
     }
 
-    /// <summary>A button on a picture; a click calls <paramref name="method"/> on <paramref name="target"/>.</summary>
+    /// <summary>
+    /// A button on a picture; a click calls <paramref name="method"/> on <paramref name="target"/>, with
+    /// <paramref name="argument"/> when one is given.
+    /// </summary>
     public static Button Button(SceneObject parent, string name, string? sprite, Vector2 at, Vector2 size, Color face,
-        EngineObject target, string method)
+        EngineObject target, string method, object? argument = null)
     {
         var image = Picture(parent, name, sprite, at, size, face);
         var button = image.SceneObject.AddComponent<Button>();
-        button.OnClick.AddTarget(target, method);
+        if (argument is null) button.OnClick.AddTarget(target, method);
+        else button.OnClick.AddTarget(target, method, argument);
         return button;
     }
 
     /// <summary>A button with a localised caption.</summary>
     public static Button CaptionButton(SceneObject parent, string name, string captionPath, Vector2 at, Vector2 size, Color face,
-        Color ink, EngineObject target, string method)
+        Color ink, EngineObject target, string method, object? argument = null)
     {
-        var button = Button(parent, name, "buttonBase", at, size, face, target, method);
+        var button = Button(parent, name, "buttonBase", at, size, face, target, method, argument);
         TextLabel(button.SceneObject, "Caption", captionPath, new Vector2(0f, 2f), size - new Vector2(16f, 8f), 20f, ink);
         return button;
     }

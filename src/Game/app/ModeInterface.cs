@@ -11,8 +11,9 @@ namespace Game.App;
 /// <summary>
 /// The mode controller's interface: the title panel (a tap anywhere starts the game), a canvas in each
 /// view with the buttons between the views (each follows the camera in its own mode), and the overlay of
-/// the named panels: "Review", opened over the title at every start, and "Message", the hints, which
-/// rests off the screen's right edge and slides in when a hint opens.
+/// the named panels: "Review", opened over the title at every start, "Message", the hints, which
+/// rests off the screen's right edge and slides in when a hint opens, and "Menu", opened by the planet
+/// view's menu button.
 /// </summary>
 public static class ModeInterface
 {
@@ -40,6 +41,7 @@ public static class ModeInterface
         [
             new(GameController.ReviewPanel, ReviewPanel(overlay, controller)),
             new(GameController.MessagePanel, MessagePanel(overlay, controller, out controller.message)),
+            new(GameController.MenuPanel, App.MenuPanel.Build(overlay, controller)),
         ];
     }
 
@@ -86,6 +88,9 @@ public static class ModeInterface
         mark.Alignment = TextAlignment.MiddleCenter;
         mark.RaycastTarget = false;
         mark.Rect.Size = ArrowButtonSize;
+        var menu = Button(planet, "MenuButton", "buttonBase", App.MenuPanel.OpenButton, ArrowButtonSize, PaletteColor.Of(Palette.NeutralLight, 0.85f),
+            controller, nameof(GameController.Open), GameController.MenuPanel);
+        Picture(menu.SceneObject, "Dots", "menuIcon", new Vector2(0f, 2f), new Vector2(32f, 32f), Ink).RaycastTarget = false;
 
         var lab = View(scene, "LabView", ModeObjects.LabX, GAME_MODE.Lab);
         ArrowButton(lab, "ToMain", LeftEdgeButton, true, controller, nameof(GameController.ToMain));

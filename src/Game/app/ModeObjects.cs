@@ -25,8 +25,8 @@ public static class ModeObjects
     /// <summary>The planet's music layers, in sunlight order.</summary>
     public static readonly string[] PlanetLayers = ["music/PlanetNight", "music/PlanetTwilight", "music/PlanetDay"];
 
-    /// <summary>The track player's tracks: the music loops the mode controller plays anyway.</summary>
-    public static readonly string[] Tracks = ["music/PlanetDay", "music/PlanetTwilight", "music/PlanetNight", "music/Sunrise", "music/Lab"];
+    /// <summary>The track player's tracks: the planet's and the lab's music and the runner's.</summary>
+    public static readonly string[] Tracks = ["music/PlanetDay", "music/PlanetTwilight", "music/PlanetNight", "music/Sunrise", "music/Lab", "music/RunnerMusic"];
 
     /// <summary>Wires the mode controller on <paramref name="controllerObject"/> (which also carries the mixer's snapshot switcher) into the scene.</summary>
     public static void Build(SceneObject controllerObject)

@@ -16,7 +16,7 @@ public static class ServiceObjects
     /// <summary>The set-up of the screenshot share.</summary>
     public const string ShareSetup = "Share";
 
-    /// <summary>The game's page (kept here: two slashes cannot be written in the text files).</summary>
+    /// <summary>The game's page, the one link both shares hand out (kept here: two slashes cannot be written in the text files).</summary>
     public const string PageLink = "https://nuvikplanet.example/";
 
     public static void Build(Scene scene)
@@ -61,7 +61,8 @@ public static class ServiceObjects
         return rect;
     }
 
-    private static (ScreenShoter Shoter, ShareController Controller) BuildSharing(Scene scene)
+    /// <summary>The two shares with the caption shown while a picture is taken, and the page link.</summary>
+    public static (ScreenShoter Shoter, ShareController Controller) BuildSharing(Scene scene)
     {
         var holder = scene.CreateObject("Sharing");
 
@@ -95,7 +96,7 @@ public static class ServiceObjects
         ];
         var controller = holder.AddComponent<ShareController>();
         controller.tweetText.hierarchyPath = "share/tweet";
-        controller.tweetURL.hierarchyPath = "share/url";
+        controller.tweetURL.defaultString = PageLink;
         holder.AddComponent<URLJumper>().targetURL = PageLink;
         return (shoter, controller);
     }

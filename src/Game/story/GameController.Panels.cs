@@ -8,6 +8,9 @@ public partial class GameController
     /// <summary>The hint panel.</summary>
     public const string MessagePanel = "Message";
 
+    /// <summary>The planet view's menu: the track player, the language and the shares.</summary>
+    public const string MenuPanel = "Menu";
+
     /// <summary>The panel opened over the title at every start.</summary>
     public const string ReviewPanel = "Review";
 

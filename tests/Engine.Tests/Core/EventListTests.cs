@@ -12,6 +12,10 @@ public class EventListTests
         public void G(float v) => Calls.Add($"g({v})");
 
         public void Boom() => throw new InvalidOperationException("boom");
+
+        public void Pick(int v) => Calls.Add($"int({v})");
+
+        public void Pick(string v) => Calls.Add($"text({v})");
     }
 
     private static (HeadlessHost, Receiver, Receiver) Make()
@@ -39,6 +43,17 @@ public class EventListTests
         Assert.Equal(["f(1)"], a.Calls);
         Assert.Equal(["g(2.5)"], b.Calls);
         Assert.Equal(["h(1)"], calls);
+    }
+
+    [Fact(DisplayName = "E38: a fixed value reaches the overload that takes its own type, whichever is declared first")]
+    public void FixedValueOverload()
+    {
+        var (_, a, _) = Make();
+        var list = new EventList();
+        list.AddTarget(a, nameof(Receiver.Pick), "English");
+        list.AddTarget(a, nameof(Receiver.Pick), 3);
+        list.Invoke();
+        Assert.Equal(["text(English)", "int(3)"], a.Calls);
     }
 
     [Fact(DisplayName = "E39 T5b: a listener added during an invoke runs from the next invoke")]

@@ -37,6 +37,7 @@ internal sealed class SkyRig : IDisposable
             camera.Transform.Position = new Vector3(0f, 0f, -10f);
             camera.AddComponent<Camera>().OrthographicSize = 5f;
             scene.CreateObject("LanguageController").AddComponent<LanguageController>();
+            global::Game.Services.ServiceObjects.BuildSharing(scene);
             GameScene.AddManagers(scene, [master, planet]);
             ClimateObjects.Configure(scene);
             SkyScenery.Build(scene);

@@ -41,6 +41,7 @@ internal sealed class LabRig : IDisposable
         {
             PlanetViewScene.Build(scene);
             scene.CreateObject("LanguageController").AddComponent<LanguageController>();
+            global::Game.Services.ServiceObjects.BuildSharing(scene);
             StillClimate(scene);
             var sites = MakeSites(scene);
             var plans = GameManagers.Plans;

@@ -47,7 +47,7 @@ internal sealed class ModeStage : IDisposable
 
     /// <summary>
     /// Wires a mode controller (with its snapshot switcher) on <paramref name="holder"/> as the game's builder
-    /// does, adding the main camera and the language controller it needs when the scene has none.
+    /// does, adding the main camera, the language controller and the shares it needs when the scene has none.
     /// </summary>
     public static GameController Wire(SceneObject holder)
     {
@@ -59,6 +59,7 @@ internal sealed class ModeStage : IDisposable
             camera.AddComponent<Camera>().OrthographicSize = 5f;
         }
         if (scene.FindAll<LanguageController>().Count == 0) scene.CreateObject("LanguageController").AddComponent<LanguageController>();
+        if (scene.FindAll<Game.Services.ScreenShoter>().Count == 0) Game.Services.ServiceObjects.BuildSharing(scene);
         var controller = holder.GetComponent<GameController>() ?? holder.AddComponent<GameController>();
         if (holder.GetComponent<AudioManager>() == null) holder.AddComponent<AudioManager>();
         ModeObjects.Build(holder);

@@ -29,19 +29,18 @@ public class ShippedTextTests
         ("opening/space", 2), ("opening/home", 1), ("opening/dark", 3), ("opening/hope", 2),
         .. Range("ending/e", 1, 4, 1),
         ("ending/fin", 1),
-        ("share/text", 1), ("share/tweet", 1), ("share/url", 1),
+        ("share/text", 1), ("share/tweet", 1),
         .. new[]
         {
             "title_start", "review_title", "review_message", "review_yes", "review_later", "message_close", "status_header",
             "status_power", "status_life", "readout_temperature", "readout_humidity", "readout_pressure", "readout_wind",
             "readout_rain", "readout_forecast", "lab_research", "lab_build", "lab_storage", "offer_title", "offer_accept",
             "offer_decline", "reward_title", "reward_close", "no_battery", "final_title", "final_execute", "final_cancel",
-            "game_start", "game_over", "game_continue", "game_restart",
+            "game_start", "game_over", "game_continue", "game_restart", "menu_title", "menu_music", "menu_language", "menu_share",
+            "share_picture", "share_post",
         }.Select(k => ("ui/" + k, 1)),
+        .. Range("ui/track_", 0, 6, 1),
     ];
-
-    /// <summary>Keys whose text is the same in every language (a web address).</summary>
-    private static readonly string[] LanguageNeutral = ["share/url"];
 
     private static IEnumerable<(string, int)> Range(string prefix, int from, int count, int lines)
         => Enumerable.Range(from, count).Select(i => (prefix + i.ToString(CultureInfo.InvariantCulture), lines));
@@ -90,13 +89,11 @@ public class ShippedTextTests
         var wrong = new List<string>();
         foreach (var (path, lines) in Trees.Value[Language.Japanese])
         {
-            if (LanguageNeutral.Contains(path)) continue;
             wrong.AddRange(lines.Where(l => l.EnumerateRunes().Any(Rune.IsLetter) && !l.EnumerateRunes().Any(IsJapanese)).Select(l => "ja " + path + ": " + l));
         }
         foreach (var (path, lines) in Trees.Value[Language.English])
             wrong.AddRange(lines.Where(l => l.EnumerateRunes().Any(IsJapanese)).Select(l => "en " + path + ": " + l));
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
-        Assert.Equal(Trees.Value[Language.English]["share/url"], Trees.Value[Language.Japanese]["share/url"]);
     }
 
     [Fact(DisplayName = "The English plant descriptions fit the lab panel (60 characters at most)")]

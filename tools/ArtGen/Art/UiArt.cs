@@ -26,6 +26,8 @@ internal static class UiArt
         yield return new SpriteDef("buttonBase", 160, 48, 0.5f, 0.5f, c => Rounded(c, 160, 48, 20, 7)) { Border = [22, 22, 22, 22] };
         yield return new SpriteDef("closeIcon", 48, 48, 0.5f, 0.5f, CloseIcon);
         yield return new SpriteDef("arrowIcon", 48, 48, 0.5f, 0.5f, ArrowIcon);
+        yield return new SpriteDef("menuIcon", 48, 48, 0.5f, 0.5f, MenuIcon);
+        yield return new SpriteDef("trackCursor", 32, 32, 0.5f, 0.5f, TrackCursor);
         yield return new SpriteDef("tutorialBack", 96, 96, 0.5f, 0.5f, TutorialBack) { Border = [36, 36, 36, 36] };
         yield return new SpriteDef("tutorialMask", 16, 160, 0.5f, 0.5f, TutorialMask);
         yield return new SpriteDef("tutorialHand", 168, 216, 0.5f, 0f, c =>
@@ -66,6 +68,28 @@ internal static class UiArt
         head.LineTo(38, 24);
         head.LineTo(22, 39);
         c.DrawPath(head, stroke);
+    }
+
+    /// <summary>Three round dots in a row: the menu.</summary>
+    private static void MenuIcon(SKCanvas c)
+    {
+        using var dot = Ink.Fill(Palette.White);
+        for (var i = 0; i < 3; i++) c.DrawCircle(10 + 14 * i, 24, 5.5f, dot);
+    }
+
+    /// <summary>A rounded triangle pointing right, marking the track that plays.</summary>
+    private static void TrackCursor(SKCanvas c)
+    {
+        using var fill = Ink.Fill(Palette.White);
+        using var round = Ink.Stroke(Palette.White, 4f);
+        round.StrokeJoin = SKStrokeJoin.Round;
+        using var path = new SKPath();
+        path.MoveTo(8, 6);
+        path.LineTo(27, 16);
+        path.LineTo(8, 26);
+        path.Close();
+        c.DrawPath(path, fill);
+        c.DrawPath(path, round);
     }
 
     /// <summary>The tutorial's speech panel: a warm off-white with a soft lower shade and a shine along the top.</summary>
