@@ -88,6 +88,8 @@ public class CloudGenerator : ManagerUser
         var saved = SavedClouds();
         if (saved.Count > 0)
         {
+            // A set-up after the first (a new cycle of the demonstration) finds the sky of the last one.
+            Holder.DestroyAllChildObjects();
             foreach (var cloud in saved)
             {
                 var code = cloud.cloudType;

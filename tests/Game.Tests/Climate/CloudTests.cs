@@ -262,7 +262,7 @@ public sealed class CloudTests
         Assert.Equal(-1f, white.Rainfall);
     }
 
-    [Fact(DisplayName = "The save writes every cloud with its code, rain and place; the next start brings them back, a white cloud still without rain")]
+    [Fact(DisplayName = "The save writes every cloud with its code, rain and place; the next start brings them back, a white cloud still without rain, and a second set-up brings them back in place of the sky's")]
     public void SavedCloudsComeBack()
     {
         using var folder = new TempFolder();
@@ -295,6 +295,12 @@ public sealed class CloudTests
             Assert.Equal(saved[i].position.Y, restored[i].Transform.Position.Y, 4);
             Assert.InRange(restored[i].Transform.Position.X - saved[i].position.X, 0f, 0.05f);
         }
+
+        // A second set-up (a new cycle of the demonstration) restores the record's clouds in place of the sky's.
+        second.Generator.Setup();
+        second.Host.Step();
+        Assert.Equal(saved.Select(c => c.cloudType), second.Clouds.Select(c => c.CloudType));
+        Assert.DoesNotContain(second.Clouds, restored.Contains);
         Assert.Empty(second.Host.Log.Errors);
     }
 
