@@ -3,7 +3,9 @@ namespace Game.Device;
 /// <summary>
 /// The device's lamps, by name. A switch of every lamp (or of one) is asked for again each frame until it
 /// answers true: the first call starts the lamps' fades, later calls answer whether they have finished.
-/// One switch runs at a time, shared by the four switching operations.
+/// One switch runs at a time, shared by the four switching operations; a switch the other way (a shutdown
+/// while the lamps still come on) starts its own in place of the one under way, rather than taking that
+/// one's progress for its own.
 /// </summary>
 public sealed partial class GameBackLight : Behaviour
 {
@@ -15,6 +17,9 @@ public sealed partial class GameBackLight : Behaviour
 
     /// <summary>A switch is in progress.</summary>
     public bool turning;
+
+    /// <summary>The switch in progress turns lamps on (else off).</summary>
+    private bool turningOn;
 
     /// <summary>Indexes the lamps by name (two of one name are a scene error) and puts every lamp out.</summary>
     public void Setup()
@@ -43,9 +48,9 @@ public sealed partial class GameBackLight : Behaviour
     /// <summary>Starts every lamp's switch-on; true, ending the switch, once all are fully on.</summary>
     public bool TurnOnAll()
     {
-        if (!turning)
+        if (!turning || !turningOn)
         {
-            turning = true;
+            turning = turningOn = true;
             for (var i = 0; i < lamp.Length; i++) lamp[i].TurnON();
             return false;
         }
@@ -58,9 +63,10 @@ public sealed partial class GameBackLight : Behaviour
     /// <summary>Starts every lamp's switch-off; true, ending the switch, once none is on.</summary>
     public bool TurnOffAll()
     {
-        if (!turning)
+        if (!turning || turningOn)
         {
             turning = true;
+            turningOn = false;
             for (var i = 0; i < lamp.Length; i++) lamp[i].TurnOFF();
             return false;
         }
@@ -74,9 +80,9 @@ public sealed partial class GameBackLight : Behaviour
     public bool TurnOn(string name)
     {
         var one = Lamp(name);
-        if (!turning)
+        if (!turning || !turningOn)
         {
-            turning = true;
+            turning = turningOn = true;
             one.TurnON();
             return false;
         }
@@ -89,9 +95,10 @@ public sealed partial class GameBackLight : Behaviour
     public bool TurnOff(string name)
     {
         var one = Lamp(name);
-        if (!turning)
+        if (!turning || turningOn)
         {
             turning = true;
+            turningOn = false;
             one.TurnOFF();
             return false;
         }

@@ -24,13 +24,15 @@ public class GameHardware : SubsystemManager
 
     /// <summary>
     /// The device has stopped: the back button shows; unless the stop was silent the camera goes back to the
-    /// planet; after an ordinary stop the next hint opens while hints up to the fifth are left.
+    /// planet; after an ordinary stop the next hint opens while hints up to the fifth are left. A silent stop
+    /// (the managers') shows the back button only.
     /// </summary>
     public void HardStop(bool abnomal, bool silent)
     {
         if (!TryControl(out var control)) return;
         control.HardwareStop();
-        if (!silent) control.ToMain();
+        if (silent) return;
+        control.ToMain();
         if (!abnomal && control.messageProgress <= LastHintAfterShutdown) control.OpenMessage();
     }
 

@@ -22,7 +22,8 @@ public partial class HardwareSystem
     /// <summary>
     /// A boot with charge enough: the mode controller hears of it, the power-on sound plays, the flags of
     /// the last shutdown are cleared and the screen gets its colour back. Without: the no-battery notice
-    /// shows for a second, during which the device waits in Exception, then it stops abnormally.
+    /// shows for a second, during which the device waits in Exception, then it stops abnormally. A stop that
+    /// came meanwhile (the managers') has taken the device down already, and the notice's end only hides it.
     /// </summary>
     protected override void Boot()
     {
@@ -40,7 +41,7 @@ public partial class HardwareSystem
         endNoBattery ??= () =>
         {
             if (noBatteryUI != null) noBatteryUI!.SetActive(false);
-            process = PROCESS.Stop;
+            if (process == PROCESS.Exception) process = PROCESS.Stop;
         };
         GameTimer.OneShot(1f, endNoBattery);
         process = PROCESS.Exception;

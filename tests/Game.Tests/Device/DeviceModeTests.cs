@@ -63,4 +63,49 @@ public class DeviceModeTests
         Assert.Equal(GameController.MessagePanel, control.activePanel);
         Assert.Empty(run.Host.Log.Errors);
     }
+
+    /// <summary>The game scene after its first play, in the device mode.</summary>
+    private static (ScenePlayer Player, GameController Control, HardwareSystem Hardware) InTheDeviceMode(StoryRun run)
+    {
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        player.Tap("PlanetView/ToGame");
+        player.Step(31);
+        var control = run.Host.Scene.FindAll<GameController>().Single();
+        Assert.Equal(GAME_MODE.Game, control.Mode);
+        return (player, control, run.Host.Scene.FindAll<HardwareSystem>().Single());
+    }
+
+    [Theory(DisplayName = "The managers' stop, while the lamps come on, during the no-battery notice or while the device runs, leaves it asleep for good with every lamp out, the back button shown and no hint")]
+    [InlineData(800f, 10, PROCESS.Launch)]
+    [InlineData(50f, 10, PROCESS.Exception)]
+    [InlineData(800f, 60, PROCESS.Run)]
+    public void StoppedByTheManagers(float charge, int frames, PROCESS at)
+    {
+        using var run = new StoryRun();
+        var (player, control, hardware) = InTheDeviceMode(run);
+        var hints = control.messageProgress;
+        Battery.Main!.charge = charge;
+        player.Tap(OnDevice(hardware, HardwareObjects.PowerButtonAt));
+        run.Host.Step(frames);
+        Assert.Equal(at, hardware.Process);
+
+        run.Host.Scene.FindAll<GameHardware>().Single().StopAll();
+        var states = new List<PROCESS>();
+        for (var i = 0; i < 150; i++)
+        {
+            run.Host.Step();
+            states.Add(hardware.Process);
+        }
+        var asleep = states.IndexOf(PROCESS.Sleep);
+        Assert.InRange(asleep, 0, 60);
+        Assert.All(states.Skip(asleep), s => Assert.Equal(PROCESS.Sleep, s));
+        Assert.All(hardware.backLight!.lamp, l => Assert.False(l.Active || l.Volume > 0f, l.name + " is lit"));
+        Assert.True(control.gameToMain!.ActiveSelf);
+        Assert.Equal(GAME_MODE.Game, control.Mode);
+        Assert.Equal(hints, control.messageProgress);
+        Assert.NotEqual(GameController.MessagePanel, control.activePanel);
+        Assert.Empty(run.Host.Log.Errors);
+    }
 }
