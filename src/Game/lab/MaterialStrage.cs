@@ -78,10 +78,8 @@ public class MaterialStrage : ManagerUser, IMaterialStore
     /// <summary>Collected pieces pay into this storage from its creation on.</summary>
     protected override void OnCreate() => PlantMaterial.Strage = this;
 
-    public override void Setup()
-    {
-        if (displayStorage < 0) Load();
-    }
+    /// <summary>Loads the saved amount; a new cycle of the demonstration sets it up again for a new game.</summary>
+    public override void Setup() => Load();
 
     /// <summary>Adds collected material; a tutorial waiting for material advances.</summary>
     public void Add(int n)

@@ -85,7 +85,8 @@ public class FesMoveMachine : SubsystemManager
     {
         if (!resetable) return;
         // A new cycle: every running protocol (the routine among them) is ended, the story is taken down and the
-        // store wiped so the next visitor starts a new game; setting every manager up again clears the flag.
+        // store wiped so the next visitor starts a new game; setting every manager up again rebuilds the world from
+        // the new-game records (the parts holding it restore in full on every pass) and clears the flag.
         ProtocolManager.DestroyAll();
         monitor = null;
         timer = null;

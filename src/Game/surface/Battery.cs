@@ -69,22 +69,24 @@ public partial class Battery : ManagerUser
     protected override void OnCreate() => main = this;
 
     /// <summary>
-    /// Hides the gauge. Only the first time: hands the particles their colours and where to fly, takes the
-    /// gauge colours and, when told to, the saved charge, and brings the gauge and the text up to it.
+    /// Hides the gauge. Only the first time: hands the particles their colours and where to fly and takes the
+    /// gauge colours. Every time (a new cycle of the demonstration sets it up again for a new game): when told
+    /// to, the saved charge, and brings the gauge and the text up to it.
     /// </summary>
     public override void Setup()
     {
         foreach (var segment in gage) segment.SetActive(false);
-        if (alreadyInstance) return;
-        alreadyInstance = true;
-
-        var chart = Resources.Load<ColorChart>(ChartPaths.ElecColors)
-            ?? throw new InvalidOperationException("The colour chart '" + ChartPaths.ElecColors + "' is missing.");
-        Elec.EnergyColor = chart.GetChart("Elec") ?? [];
-        Elec.BatteryPos = Transform.Position;
-        Elec.BatteryLayer = SortingLayer;
-        Elec.BatteryOrder = SortingOrder;
-        levelColor = chart.GetChart("DevelopPlant") ?? [];
+        if (!alreadyInstance)
+        {
+            alreadyInstance = true;
+            var chart = Resources.Load<ColorChart>(ChartPaths.ElecColors)
+                ?? throw new InvalidOperationException("The colour chart '" + ChartPaths.ElecColors + "' is missing.");
+            Elec.EnergyColor = chart.GetChart("Elec") ?? [];
+            Elec.BatteryPos = Transform.Position;
+            Elec.BatteryLayer = SortingLayer;
+            Elec.BatteryOrder = SortingOrder;
+            levelColor = chart.GetChart("DevelopPlant") ?? [];
+        }
         if (useStorageData) charge = Connect<Master>()!.DataBase.GetPlantInfo().battery;
         Leveling();
         if (displayPercent) SetPercentText();

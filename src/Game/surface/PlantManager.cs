@@ -4,10 +4,11 @@ namespace Game.Surface;
 
 /// <summary>
 /// The six plant sites of the planet, a part of the planet-surface manager: sites 0 to 2 on the mountain,
-/// 3 to 5 on the ground. At its first set-up it rebuilds the saved plants; it picks the site a lightning
-/// strike hits (a lightning rod when one stands, nearly always) and counts plants by kind.
+/// 3 to 5 on the ground. At its first set-up it rebuilds the saved plants, and again at a reset (a new cycle of
+/// the demonstration sets every manager up again for a new game); it picks the site a lightning strike hits (a
+/// lightning rod when one stands, nearly always) and counts plants by kind.
 /// </summary>
-public class PlantManager : ManagerUser, IOnceSetupable, IGatePlantCount
+public class PlantManager : ManagerUser, IOnceSetupable, IResetable, IGatePlantCount
 {
     /// <summary>Draws per strike: two numbers from 0 to 14.</summary>
     public const int StrikeDraws = 15;
@@ -66,6 +67,9 @@ public class PlantManager : ManagerUser, IOnceSetupable, IGatePlantCount
         }
         Manager<Main>()!.Build(PackedInfomation());
     }
+
+    /// <summary>The plants are rebuilt from the records as they are now.</summary>
+    public void Reset() => Setup();
 
     /// <summary>
     /// A strike: from two numbers a and b drawn from 0 to 14, a lightning rod's site when a rod stands and

@@ -131,4 +131,55 @@ public class GameStoryTests
         Assert.Empty(run.Host.Log.Errors);
         Assert.DoesNotContain(run.Host.Log.Warnings, w => w.Contains("already", StringComparison.Ordinal));
     }
+
+    /// <summary>What a new game starts with: the sites, the storage, the charge, the research, the resting items, the store's keys.</summary>
+    private static string World(HeadlessHost host)
+    {
+        var sites = host.Scene.FindAll<Game.Surface.PlantManager>().Single().plantHolder;
+        var items = Game.Surface.ItemManager.instance!;
+        static string At(Behaviour b) => b.Transform.Position.X.ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        return string.Join(" ", sites.Select(s => s.plantType + ":" + s.level + ":" + s.lifeRate))
+            + " | storage " + host.Scene.FindAll<Game.Lab.MaterialStrage>().Single().Storage
+            + " | charge " + Game.Surface.Battery.Main!.Charge
+            + " | research " + string.Join(",", host.Scene.FindAll<Game.Lab.Development>().Single().developLevel)
+            + " | particles " + string.Join(",", items.elecs.Select(At)) + " | pieces " + string.Join(",", items.materials.Select(At))
+            + " | gears " + items.gears.Count + " | bottles " + items.bottles.Count
+            + " | keys " + host.Runtime.Store.Count;
+    }
+
+    [Fact(DisplayName = "The demonstration's next cycle starts from a new game: the last visitor's plants, storage, charge, research, items, transporters and clouds are gone")]
+    public void DemonstrationCycleStartsANewGame()
+    {
+        using var run = new StoryRun();
+        run.Host.Load(StoryScenes.BuildFes);
+        run.Host.Step(2);
+        var newGame = World(run.Host);
+
+        // The visitor's doings: a plant grown, charge, material and research won, items and a transporter about.
+        var scene = run.Host.Scene;
+        var site = scene.FindAll<Game.Surface.PlantManager>().Single().plantHolder[4];
+        site.PlantType = Game.Surface.PLANT.Wind;
+        site.level = 2;
+        Game.Surface.Battery.Main!.AddCharge(300f);
+        scene.FindAll<Game.Lab.MaterialStrage>().Single().Add(500);
+        Game.Data.DataManager.main!.SaveDevelop([3, 3, 3, 3, 3]);
+        var generator = scene.FindAll<Game.Surface.ItemGenerator>().Single();
+        generator.GenerateItem(new Vector3(1.3f, -1.2f, 0f), Game.Surface.PLANT_ITEM.Elec, 4, Vector3.Zero, Game.Surface.ItemManager.GroundTag, false);
+        generator.GenerateItem(new Vector3(-0.8f, -1.2f, 0f), Game.Surface.PLANT_ITEM.Gear, 12, Vector3.Zero, Game.Surface.ItemManager.GroundTag, false);
+        scene.FindAll<Game.Surface.GiftSystem>().Single().GenerateTransporter(new Vector3(-3f, 2f, 0f));
+        run.Host.StepSeconds(180f);
+        Assert.NotEqual(newGame, World(run.Host));
+        var clouds = scene.FindAll<Game.Climate.CloudGenerator>().Single().GetAllFloatingClouds();
+        var transporters = Game.Surface.ItemManager.instance!.transporters;
+        Assert.NotEmpty(clouds);
+        Assert.NotEmpty(transporters);
+
+        run.Host.StepSeconds(5f);
+        Assert.Equal("StartOpening", Step("Opening"));
+        Assert.Equal(newGame, World(run.Host));
+        Assert.All(clouds, c => Assert.True(c.IsDestroyed));
+        Assert.All(transporters, t => Assert.True(t.IsDestroyed));
+        Assert.NotEmpty(Game.Surface.ItemManager.instance!.transporters);
+        Assert.Empty(run.Host.Log.Errors);
+    }
 }
