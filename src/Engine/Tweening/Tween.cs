@@ -144,7 +144,8 @@ public abstract class Tween
             onUpdate();
         }
 
-        if (!finished) return;
+        // A kill from the update callback has settled the tween (with or without its completion).
+        if (!finished || !IsActive) return;
         IsActive = false;
         if (onComplete is not null)
         {

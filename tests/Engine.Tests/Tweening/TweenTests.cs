@@ -136,6 +136,27 @@ public class TweenTests
         Assert.Equal(0, Tweens.Kill(scene.T, complete: true));
     }
 
+    [Theory(DisplayName = "E96: Kill(target) from the tween's own update callback completes it only when asked, and once")]
+    [InlineData(3, false, 0)]
+    [InlineData(3, true, 1)]
+    [InlineData(6, false, 0)]
+    [InlineData(6, true, 1)]
+    public void KillFromOwnUpdate(int killInUpdate, bool complete, int completions)
+    {
+        var scene = new TweenScene();
+        var updates = 0;
+        var done = 0;
+        // Six frames long: the sixth update is the last.
+        scene.T.TweenPositionX(5f, 0.1f).SetEase(Ease.Linear).OnComplete(() => done++).OnUpdate(() =>
+        {
+            if (++updates == killInUpdate) Tweens.Kill(scene.T, complete);
+        });
+        scene.Host.Step(10);
+        Assert.Equal(killInUpdate, updates);
+        Assert.Equal(completions, done);
+        Assert.Equal(complete || killInUpdate == 6 ? 5f : 2.5f, scene.T.Position.X, 4);
+    }
+
     [Fact(DisplayName = "E96 T18b: a tween whose target is destroyed mid-way ends at its next update without completion or error")]
     public void DestroyedTarget()
     {
