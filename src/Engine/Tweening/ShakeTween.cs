@@ -22,7 +22,8 @@ internal sealed class ShakeTween : Tween
         start = transform.LocalPosition;
         SetEase(Ease.Linear);
 
-        var n = Math.Max(2, (int)Math.Floor(vibrato * (double)duration));
+        // 0.7f is a little under 0.7: a count within float noise of a whole number is that number.
+        var n = Math.Max(2, (int)Math.Floor(vibrato * (double)duration + 1e-4));
         offsets = new Vector3[n];
         var angle = random.Range(0f, 360f);
         for (var k = 0; k < n - 1; k++)

@@ -67,6 +67,21 @@ public class PathAndShakeTests
         Assert.Equal([23L], done);
     }
 
+    [Theory(DisplayName = "E98: a shake has ⌊vibrato·duration⌋ segments, also where the float duration lies just under its decimal")]
+    [InlineData(0.7f, 10, 7)]
+    [InlineData(0.3f, 10, 3)]
+    [InlineData(0.6f, 5, 3)]
+    [InlineData(0.5f, 7, 3)]
+    public void ShakeSegmentCount(float duration, int vibrato, int segments)
+    {
+        var scene = new TweenScene();
+        var framesPerSegment = (int)Math.Round(duration * 60 / segments);
+        scene.MakeInNextFrame(() => scene.T.ShakePosition(duration, 1f, vibrato, 90f));
+        // The second point of n lies 1 − 1/n from the start.
+        scene.Host.Step(2 * framesPerSegment - 1);
+        Assert.Equal(1f - 1f / segments, scene.T.LocalPosition.Length(), 4);
+    }
+
     [Theory(DisplayName = "E98: consecutive shake directions turn by 180° ± randomness/2")]
     [InlineData(0f)]
     [InlineData(90f)]
