@@ -9,6 +9,9 @@ public abstract class EngineObject
 {
     private protected bool destroyed;
 
+    /// <summary>Its destruction pass is under way: a destruction asked for from its callbacks has nothing left to do.</summary>
+    internal bool finishing;
+
     /// <summary>True once the object has been through its destruction pass.</summary>
     public bool IsDestroyed => destroyed;
 

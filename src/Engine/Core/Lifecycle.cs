@@ -338,10 +338,11 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private void Finish(EngineObject target)
     {
-        if (target.IsDestroyed) return;
+        if (target.IsDestroyed || target.finishing) return;
         needsCompaction = true;
         if (target is Component c)
         {
+            c.finishing = true;
             FinishComponent(c);
             return;
         }
@@ -350,6 +351,14 @@ internal sealed class Lifecycle(Runtime runtime)
         var start = subtree.Count;
         CollectPostOrder(root, subtree);
         var end = subtree.Count;
+        for (var i = start; i < end; i++)
+        {
+            var o = subtree[i];
+            o.finishing = true;
+            var comps = o.ComponentList;
+            for (var k = 0; k < comps.Count; k++)
+                comps[k].finishing = true;
+        }
 
         for (var i = start; i < end; i++)
         {

@@ -153,6 +153,60 @@ public class SceneObjectTests
             log.Take());
     }
 
+    private sealed class DestroysAgain : Behaviour
+    {
+        public Func<DestroysAgain, EngineObject> Target = b => b;
+        public int Destroyed;
+
+        protected override void OnDestroyed()
+        {
+            // Bounded, so a pass that lets itself be re-entered fails here rather than overflowing the stack.
+            if (++Destroyed < 5) SceneObject.DestroyImmediate(Target(this));
+        }
+    }
+
+    [Theory(DisplayName = "E11/E12: a destruction callback that destroys its own object, root or component at once changes nothing")]
+    [InlineData("own object", false)]
+    [InlineData("own object", true)]
+    [InlineData("root", false)]
+    [InlineData("root", true)]
+    [InlineData("component", false)]
+    [InlineData("component", true)]
+    public void DestructionPassIsNotReentered(string what, bool immediate)
+    {
+        using var host = new HeadlessHost();
+        SceneObject root = null!;
+        DestroysAgain onRoot = null!, onChild = null!;
+        host.Load(s =>
+        {
+            root = s.CreateObject("R");
+            onRoot = root.AddComponent<DestroysAgain>();
+            onChild = s.CreateObject("C", root.Transform).AddComponent<DestroysAgain>();
+        });
+        host.Step();
+        Func<DestroysAgain, EngineObject> target = what switch
+        {
+            "own object" => b => b.SceneObject,
+            "root" => _ => root,
+            _ => b => b,
+        };
+        onRoot.Target = onChild.Target = target;
+
+        EngineObject destroyed = what == "component" ? onChild : root;
+        if (immediate) SceneObject.DestroyImmediate(destroyed);
+        else
+        {
+            SceneObject.Destroy(destroyed);
+            host.Step();
+        }
+
+        Assert.Equal(1, onChild.Destroyed);
+        Assert.Equal(what == "component" ? 0 : 1, onRoot.Destroyed);
+        Assert.True(onChild == null);
+        Assert.Equal(what != "component", root == null);
+        Assert.Empty(host.Log.Errors);
+    }
+
     [Fact(DisplayName = "E8: a clone of an inactive template is inactive and gets no creation until activated")]
     public void InactiveTemplate()
     {
