@@ -86,18 +86,21 @@ public sealed class ColliderPointerSystem : IFrameSystem
         if (hovered) Send(hovered!, Call.Enter);
     }
 
+    /// <summary>Live and not marked: from its mark for destruction a behaviour gets no more pointer calls.</summary>
+    private static bool Receives(Component c) => c is Behaviour { IsActiveAndEnabled: true, IsMarked: false };
+
     private void Send(SceneObject o, Call call)
     {
         receivers.Clear();
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is IColliderPointerReceiver r and Behaviour { IsActiveAndEnabled: true }) receivers.Add(r);
+            if (comps[i] is IColliderPointerReceiver r && Receives(comps[i])) receivers.Add(r);
         }
         for (var i = 0; i < receivers.Count; i++)
         {
             var r = receivers[i];
-            if (r is Behaviour { IsActiveAndEnabled: false }) continue;
+            if (!Receives((Component)r)) continue;
             try
             {
                 switch (call)

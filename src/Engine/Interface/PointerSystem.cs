@@ -139,11 +139,12 @@ public sealed class PointerSystem : IFrameSystem
 
     private void CollectTargets(SceneObject o)
     {
-        if (!o.ActiveInHierarchy) return;
+        // An object marked for destruction is out of the hit test at once, as its colliders leave physics.
+        if (!o.ActiveInHierarchy || o.IsMarked) return;
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g) targets.Add(g);
+            if (comps[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true, IsMarked: false } g) targets.Add(g);
         }
         var kids = o.Transform.ChildList;
         for (var i = 0; i < kids.Count; i++) CollectTargets(kids[i].SceneObject);
@@ -214,9 +215,10 @@ public sealed class PointerSystem : IFrameSystem
         return false;
     }
 
+    /// <summary>A live receiver of the kind; from its mark for destruction a component gets no more events.</summary>
     private static bool IsReceiver(Component c, PointerEventKind kind)
     {
-        if (c.IsDestroyed || c is Behaviour { IsActiveAndEnabled: false }) return false;
+        if (c.IsMarked || c.IsDestroyed || c is Behaviour { IsActiveAndEnabled: false }) return false;
         return kind switch
         {
             PointerEventKind.Enter => c is IPointerEnterReceiver,
@@ -240,7 +242,7 @@ public sealed class PointerSystem : IFrameSystem
         for (var i = 0; i < receivers.Count; i++)
         {
             var c = receivers[i];
-            if (c.IsDestroyed || c is Behaviour { IsActiveAndEnabled: false }) continue;
+            if (!IsReceiver(c, kind)) continue;
             try
             {
                 switch (kind)

@@ -17,7 +17,8 @@ public class ColliderPointerTests
             var bestZ = float.MaxValue;
             foreach (var (o, a, z) in Areas)
             {
-                if (!o.ActiveInHierarchy || p.X < a.X || p.Y < a.Y || p.X > a.Z || p.Y > a.W) continue;
+                // As in the physics world, a collider leaves the picking once its object is marked for destruction.
+                if (o.IsMarked || !o.ActiveInHierarchy || p.X < a.X || p.Y < a.Y || p.X > a.Z || p.Y > a.W) continue;
                 if (z <= bestZ)
                 {
                     best = o;
@@ -31,12 +32,43 @@ public class ColliderPointerTests
     private sealed class ColliderLog : Behaviour, IColliderPointerReceiver
     {
         public List<string>? Log;
+        public string DestroyOn = "";
 
-        public void OnColliderPointerEnter() => Log!.Add($"{Name}.Enter");
-        public void OnColliderPointerExit() => Log!.Add($"{Name}.Exit");
-        public void OnColliderPointerDown() => Log!.Add($"{Name}.Down");
-        public void OnColliderPointerUp() => Log!.Add($"{Name}.Up");
-        public void OnColliderPointerUpAsButton() => Log!.Add($"{Name}.UpAsButton");
+        public void OnColliderPointerEnter() => Heard("Enter");
+        public void OnColliderPointerExit() => Heard("Exit");
+        public void OnColliderPointerDown() => Heard("Down");
+        public void OnColliderPointerUp() => Heard("Up");
+        public void OnColliderPointerUpAsButton() => Heard("UpAsButton");
+
+        private void Heard(string call)
+        {
+            Log!.Add($"{Name}.{call}");
+            if (call == DestroyOn) SceneObject.Destroy(SceneObject);
+        }
+    }
+
+    [Theory(DisplayName = "E10: a collider object destroyed by its own pointer call gets no further calls in that phase")]
+    [InlineData("Enter", "Rock.Enter")]
+    [InlineData("Up", "Rock.Enter,Rock.Down,Rock.Up")]
+    public void MarkedColliderHearsNoMore(string destroyOn, string heard)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var picker = new ScreenAreas();
+        host.Load(s =>
+        {
+            var o = s.CreateObject("Rock");
+            var receiver = o.AddComponent<ColliderLog>();
+            receiver.Log = log;
+            receiver.DestroyOn = destroyOn;
+            picker.Areas.Add((o, new Vector4(0, 0, 480, 800), 0));
+        });
+        PointerSystem.SetColliderPicker(host.Runtime, picker);
+        // Arrive pressing, then release in place: enter and down share a frame, as do up and up-as-button.
+        At(host, 0, 240, 400, press: true);
+        At(host, 1, 240, 400, press: false);
+        host.Step(2);
+        Assert.Equal(heard, string.Join(",", log));
     }
 
     [Fact(DisplayName = "E72 T13b: of overlapping A (z 0) and B (z −1) B is under the pointer; release over it, then elsewhere")]

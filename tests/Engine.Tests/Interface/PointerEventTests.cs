@@ -124,6 +124,39 @@ public class PointerEventTests
         Assert.Equal(["Button.Enter", "Button.Down", "Button.Up", "Button.Click"], log.Take());
     }
 
+    [Theory(DisplayName = "E10: an element destroyed by its own handler gets no further pointer events in that phase")]
+    [InlineData(PointerEventKind.Enter, "Target.Enter")]
+    [InlineData(PointerEventKind.Down, "Target.Enter,Target.Down")]
+    [InlineData(PointerEventKind.Up, "Target.Enter,Target.Down,Target.Up")]
+    public void MarkedElementHearsNoMore(PointerEventKind destroyOn, string heard)
+    {
+        var (host, log, target) = OneTarget();
+        target.SceneObject.GetComponent<EventTrigger>()!.Add(destroyOn).Callback.AddListener(_ => SceneObject.Destroy(target.SceneObject));
+        // Arrive pressing, then release in place: enter and down share a frame, as do up and click.
+        At(host, 0, 240, 400, press: true);
+        At(host, 1, 240, 400, press: false);
+        host.Step(2);
+        Assert.Equal(heard, string.Join(",", log.Take()));
+    }
+
+    [Fact(DisplayName = "E10: an element marked for destruction no longer takes the hit from what lies below")]
+    public void MarkedCoverDoesNotBlock()
+    {
+        using var host = new HeadlessHost();
+        var log = new EventLog();
+        Image cover = null!;
+        host.Load(s =>
+        {
+            var canvas = Overlay(s);
+            log.Watch(Image(s, "Button", canvas.Transform, new Vector2(240, 400), new Vector2(100, 40)).SceneObject);
+            cover = Image(s, "Cover", canvas.Transform, new Vector2(240, 400), new Vector2(480, 800));
+        });
+        SceneObject.Destroy(cover.SceneObject);
+        At(host, 0, 240, 400, press: true);
+        host.Step();
+        Assert.Equal(["Button.Enter", "Button.Down"], log.Take());
+    }
+
     [Fact(DisplayName = "E68: an event bubbles from a child without receivers to the nearest parent with one")]
     public void Bubbling()
     {
