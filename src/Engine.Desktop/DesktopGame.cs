@@ -21,6 +21,7 @@ internal class DesktopGame : Game, IAppWindow
     private readonly Action<Scene> build;
     private FrameRenderer? renderer;
     private DeviceAudioSink? sound;
+    private DesktopInput? input;
     private long framesRun;
     private bool minimized;
     private bool presented;
@@ -78,7 +79,8 @@ internal class DesktopGame : Game, IAppWindow
         runtimeOptions.OpenLinksInBrowser = true;
         Runtime = new Runtime(runtimeOptions);
         Runtime.Log.AddSink(new ConsoleLogSink(options.LogLevel));
-        Runtime.InputSource = new DesktopInput(() => (Window.ClientBounds.Width, Window.ClientBounds.Height), w, h);
+        input = DesktopInput.Open(Window.Handle, () => (Window.ClientBounds.Width, Window.ClientBounds.Height), w, h, Runtime.Log);
+        Runtime.InputSource = input;
         renderer = new FrameRenderer(GraphicsDevice, Runtime);
         RenderWorld.Of(Runtime).Sink = renderer;
         Runtime.SetService<IFrameGrabber>(renderer);
@@ -216,6 +218,7 @@ internal class DesktopGame : Game, IAppWindow
                 Runtime.Log.Warning($"The sound ran dry {sound.Underruns} times and dropped {sound.DroppedFrames} frames; "
                     + $"the longest wait between two frames was {sound.LongestWait.TotalMilliseconds:F0} ms.");
         }
+        input?.Dispose();
         renderer?.Dispose();
         Runtime?.Log.Info($"Peak working set {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB.");
         base.UnloadContent();

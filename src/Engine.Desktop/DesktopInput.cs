@@ -1,18 +1,215 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// The mouse (or the first touch), and the keyboard, read once at the start of every frame. Window
-/// points are mapped through the letterbox to game screen pixels with the origin at the bottom-left.
+/// The mouse (or the first touch) and the keyboard. Their events are kept in order as they arrive, from
+/// SDL's event stream, and taken once at the start of every frame: a button or key changes at most once
+/// per frame, so a press and release that fall between two frames show as down in one frame and up in
+/// the next, and a release and new press as up, then down. The pointer follows every move, also while a
+/// button is held. Window points are mapped through the letterbox to game screen pixels with the origin
+/// at the bottom-left. Where the event stream cannot be watched, the devices' state is read instead.
 /// </summary>
-internal sealed class DesktopInput(Func<(int Width, int Height)> windowSize, int screenWidth, int screenHeight) : IInputSource
+internal sealed unsafe class DesktopInput : IInputSource, IDisposable
 {
+    /// <summary>Events kept between two frames; beyond it the oldest is applied at once.</summary>
+    internal const int Capacity = 256;
+
     private static readonly (Key Key, Keys Device)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, Key> KeysByCode = BuildCodeMap();
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly IntPtr window;
+    private readonly Func<(int Width, int Height)> windowSize;
+    private readonly int screenWidth;
+    private readonly int screenHeight;
+
+    private readonly Lock gate = new();
+    private readonly Change[] ring = new Change[Capacity];
+    private int head;
+    private int count;
+
+    /// <summary>The buttons (0..2), then the keys, as the game has been given them; what changed in this frame's sample.</summary>
+    private readonly bool[] down;
+    private readonly bool[] changed;
+    private Vector2 pointer;
+    private long finger = NoFinger;
+    private const long NoFinger = long.MinValue;
+
+    private GCHandle self;
+    private bool watching;
+
+    private DesktopInput(IntPtr window, Func<(int Width, int Height)> windowSize, int screenWidth, int screenHeight)
+    {
+        this.window = window;
+        this.windowSize = windowSize;
+        this.screenWidth = screenWidth;
+        this.screenHeight = screenHeight;
+        down = new bool[InputSnapshot.ButtonCount + KeyCount];
+        changed = new bool[down.Length];
+    }
+
+    /// <summary>
+    /// Input for <paramref name="window"/>, from its event stream; where that cannot be watched, from the
+    /// devices' state (read in a window of <paramref name="windowSize"/>), said once in the log.
+    /// </summary>
+    public static DesktopInput Open(IntPtr window, Func<(int Width, int Height)> windowSize, int screenWidth, int screenHeight, LogHub log)
+    {
+        var input = new DesktopInput(window, windowSize, screenWidth, screenHeight);
+        try
+        {
+            input.self = GCHandle.Alloc(input);
+            Sdl.GetMouseState(out var x, out var y);
+            input.pointer = new Vector2(x, y);
+            Sdl.AddEventWatch(&Watch, GCHandle.ToIntPtr(input.self));
+            input.watching = true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            input.self.Free();
+            log.Warning($"Input is read once a frame from the devices' state: the window's event stream cannot be watched ({e.Message}); presses shorter than a frame are lost.");
+        }
+        return input;
+    }
+
+    /// <summary>Whether input comes from the event stream.</summary>
+    public bool Watching => watching;
+
+    /// <summary>The window read.</summary>
+    public IntPtr Window => window;
 
     public void Sample(long frame, InputSnapshot into)
+    {
+        if (!watching)
+        {
+            SampleState(into);
+            return;
+        }
+        lock (gate)
+        {
+            Array.Clear(changed);
+            while (count > 0)
+            {
+                ref var c = ref ring[head];
+                if (c.Slot >= 0 && down[c.Slot] != c.Down)
+                {
+                    if (changed[c.Slot]) break;
+                    changed[c.Slot] = true;
+                    down[c.Slot] = c.Down;
+                }
+                if (c.HasPoint) pointer = c.Point;
+                head = (head + 1) % Capacity;
+                count--;
+            }
+            for (var b = 0; b < InputSnapshot.ButtonCount; b++) into.SetButton(b, down[b]);
+            for (var k = 1; k < KeyCount; k++) into.SetKey((Key)k, down[InputSnapshot.ButtonCount + k]);
+        }
+        Sdl.GetWindowSize(window, out var w, out var h);
+        into.PointerPosition = ScreenFit.WindowToScreen(pointer, screenWidth, screenHeight, w, h);
+    }
+
+    public void Dispose()
+    {
+        if (!watching) return;
+        watching = false;
+        Sdl.DelEventWatch(&Watch, GCHandle.ToIntPtr(self));
+        self.Free();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Watch(IntPtr userData, Sdl.Event* e)
+    {
+        ((DesktopInput)GCHandle.FromIntPtr(userData).Target!).Take(e);
+        return 1;
+    }
+
+    /// <summary>Keeps what an event changes (it may arrive on any thread that adds events).</summary>
+    internal void Take(Sdl.Event* e)
+    {
+        switch (e->Type)
+        {
+            case Sdl.MouseMotion when e->MouseWhich != Sdl.TouchMouseId:
+                Add(new Change(-1, false, new Vector2(e->MouseX, e->MouseY)));
+                break;
+            case Sdl.MouseButtonDown or Sdl.MouseButtonUp when e->MouseWhich != Sdl.TouchMouseId:
+                var button = e->MouseButton switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
+                if (button >= 0) Add(new Change(button, e->Type == Sdl.MouseButtonDown, new Vector2(e->MouseX, e->MouseY)));
+                break;
+            case Sdl.KeyDown or Sdl.KeyUp:
+                if (KeysByCode.TryGetValue(e->KeyCode, out var key))
+                    Add(new Change(InputSnapshot.ButtonCount + (int)key, e->Type == Sdl.KeyDown, null));
+                break;
+            case Sdl.FingerDown or Sdl.FingerMotion or Sdl.FingerUp when e->TouchId != Sdl.MouseTouchId:
+                TakeFinger(e);
+                break;
+        }
+    }
+
+    /// <summary>The first finger down is the pointer with button 0 held until it lifts; other fingers are not read.</summary>
+    private void TakeFinger(Sdl.Event* e)
+    {
+        Sdl.GetWindowSize(window, out var w, out var h);
+        var at = new Vector2(e->FingerX * w, e->FingerY * h);
+        lock (gate)
+        {
+            if (e->Type == Sdl.FingerDown && finger == NoFinger) finger = e->FingerId;
+            if (e->FingerId != finger) return;
+            if (e->Type == Sdl.FingerMotion)
+            {
+                AddLocked(new Change(-1, false, at));
+                return;
+            }
+            AddLocked(new Change(0, e->Type == Sdl.FingerDown, at));
+            if (e->Type == Sdl.FingerUp) finger = NoFinger;
+        }
+    }
+
+    private void Add(Change change)
+    {
+        lock (gate) AddLocked(change);
+    }
+
+    /// <summary>
+    /// Queues a change; a move right after a move replaces it. When the queue is full the oldest change is
+    /// applied at once (a game that stops sampling for long only loses the frames between its changes).
+    /// </summary>
+    private void AddLocked(Change change)
+    {
+        if (count > 0 && change.Slot < 0)
+        {
+            ref var last = ref ring[(head + count - 1) % Capacity];
+            if (last.Slot < 0)
+            {
+                last = change;
+                return;
+            }
+        }
+        if (count == Capacity)
+        {
+            ref var oldest = ref ring[head];
+            if (oldest.Slot >= 0) down[oldest.Slot] = oldest.Down;
+            if (oldest.HasPoint) pointer = oldest.Point;
+            head = (head + 1) % Capacity;
+            count--;
+        }
+        ring[(head + count) % Capacity] = change;
+        count++;
+    }
+
+    /// <summary>One queued change: a button or key (its slot; −1 for a plain move) going down or up, and where the pointer is.</summary>
+    private readonly struct Change(int slot, bool isDown, Vector2? point)
+    {
+        public readonly int Slot = slot;
+        public readonly bool Down = isDown;
+        public readonly bool HasPoint = point.HasValue;
+        public readonly Vector2 Point = point.GetValueOrDefault();
+    }
+
+    private void SampleState(InputSnapshot into)
     {
         var (w, h) = windowSize();
         var mouse = Mouse.GetState();
@@ -56,5 +253,44 @@ internal sealed class DesktopInput(Func<(int Width, int Height)> windowSize, int
             map.Add((key, device));
         }
         return [.. map];
+    }
+
+    /// <summary>Every engine key by the key code (in the current layout) its events carry.</summary>
+    internal static Dictionary<int, Key> BuildCodeMap()
+    {
+        const int scancoded = 1 << 30;
+        var map = new Dictionary<int, Key>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var code = key switch
+            {
+                Key.None => 0,
+                >= Key.A and <= Key.Z => 'a' + (key - Key.A),
+                >= Key.Digit0 and <= Key.Digit9 => '0' + (key - Key.Digit0),
+                >= Key.F1 and <= Key.F12 => scancoded | (58 + (key - Key.F1)),
+                Key.Space => ' ',
+                Key.Enter => '\r',
+                Key.Escape => 27,
+                Key.Backspace => '\b',
+                Key.Tab => '\t',
+                Key.Right => scancoded | 79,
+                Key.Left => scancoded | 80,
+                Key.Down => scancoded | 81,
+                Key.Up => scancoded | 82,
+                Key.LeftControl => scancoded | 224,
+                Key.LeftShift => scancoded | 225,
+                Key.LeftAlt => scancoded | 226,
+                Key.RightControl => scancoded | 228,
+                Key.RightShift => scancoded | 229,
+                Key.RightAlt => scancoded | 230,
+                Key.Minus => '-',
+                Key.Plus => '=',
+                Key.Comma => ',',
+                Key.Period => '.',
+                _ => throw new InvalidOperationException($"The key {key} has no key code."),
+            };
+            if (key != Key.None) map.Add(code, key);
+        }
+        return map;
     }
 }

@@ -48,11 +48,13 @@ public class ScreenFitTests
         Assert.Equal(sy, p.Y, 3);
     }
 
-    [Fact(DisplayName = "E71: every engine key reads one device key, no two the same")]
+    [Fact(DisplayName = "E71: every engine key reads one device key and one event key code, no two the same")]
     public void KeyMapCoversEveryKey()
     {
         var map = DesktopInput.BuildKeyMap();
         Assert.Equal(Enum.GetValues<Key>().Length - 1, map.Length);
         Assert.Equal(map.Length, map.Select(m => m.Device).Distinct().Count());
+        var codes = DesktopInput.BuildCodeMap();
+        Assert.Equal(map.Select(m => m.Key).Order(), codes.Values.Order());
     }
 }

@@ -1,0 +1,121 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The few calls the window makes into the SDL2 library the desktop framework ships and has already
+/// loaded (the shipped copy is tried first, so these calls reach the very library that runs the window).
+/// </summary>
+internal static unsafe partial class Sdl
+{
+    private const string Library = "SDL2";
+
+    static Sdl() => NativeLibrary.SetDllImportResolver(typeof(Sdl).Assembly, Resolve);
+
+    /// <summary>The window's flags (minimised, hidden, ...).</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_GetWindowFlags")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial uint GetWindowFlags(IntPtr window);
+
+    /// <summary>The window's size in the units its pointer events use (on a high-density screen, not its pixels).</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_GetWindowSize")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial void GetWindowSize(IntPtr window, out int width, out int height);
+
+    /// <summary>Resizes the window (its size in the units its pointer events use).</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_SetWindowSize")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial void SetWindowSize(IntPtr window, int width, int height);
+
+    /// <summary>Moves the window's top-left to a point of the desktop.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_SetWindowPosition")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial void SetWindowPosition(IntPtr window, int x, int y);
+
+    /// <summary>The pointer's position relative to the focused window and its buttons.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_GetMouseState")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial uint GetMouseState(out int x, out int y);
+
+    /// <summary>Calls <paramref name="watch"/> with every event as it enters the queue, on the thread that adds it.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, Event*, int> watch, IntPtr userData);
+
+    [LibraryImport(Library, EntryPoint = "SDL_DelEventWatch")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial void DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, Event*, int> watch, IntPtr userData);
+
+    /// <summary>Adds an event to the queue as a device would (1 when added).</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_PushEvent")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial int PushEvent(in Event sdlEvent);
+
+    public const uint KeyDown = 0x300;
+    public const uint KeyUp = 0x301;
+    public const uint MouseMotion = 0x400;
+    public const uint MouseButtonDown = 0x401;
+    public const uint MouseButtonUp = 0x402;
+    public const uint FingerDown = 0x700;
+    public const uint FingerUp = 0x701;
+    public const uint FingerMotion = 0x702;
+
+    /// <summary>The mouse events SDL makes from touches carry this device id.</summary>
+    public const uint TouchMouseId = uint.MaxValue;
+
+    /// <summary>The touch events SDL makes from the mouse carry this touch device id.</summary>
+    public const long MouseTouchId = -1;
+
+    /// <summary>
+    /// One event as SDL lays it out (56 bytes); the fields read here sit at these offsets in the motion,
+    /// button, keyboard and finger events.
+    /// </summary>
+    [StructLayout(LayoutKind.Explicit, Size = 56)]
+    public struct Event
+    {
+        [FieldOffset(0)] public uint Type;
+        [FieldOffset(4)] public uint Timestamp;
+        [FieldOffset(8)] public uint WindowId;
+
+        /// <summary>Mouse events: the device (<see cref="TouchMouseId"/> for one made from a touch).</summary>
+        [FieldOffset(12)] public uint MouseWhich;
+
+        /// <summary>Button events: 1 left, 2 middle, 3 right.</summary>
+        [FieldOffset(16)] public byte MouseButton;
+        [FieldOffset(17)] public byte MouseButtonState;
+        [FieldOffset(18)] public byte MouseClicks;
+
+        /// <summary>Mouse events: the position in the window's units, from its top-left.</summary>
+        [FieldOffset(20)] public int MouseX;
+        [FieldOffset(24)] public int MouseY;
+
+        /// <summary>Key events: pressed (1) or released, and whether it is the key's auto-repeat.</summary>
+        [FieldOffset(12)] public byte KeyState;
+        [FieldOffset(13)] public byte KeyRepeat;
+        [FieldOffset(16)] public int KeyScancode;
+
+        /// <summary>Key events: the key's code in the current layout.</summary>
+        [FieldOffset(20)] public int KeyCode;
+
+        /// <summary>Finger events: the touch device and the finger.</summary>
+        [FieldOffset(8)] public long TouchId;
+        [FieldOffset(16)] public long FingerId;
+
+        /// <summary>Finger events: the position as a fraction of the window, from its top-left.</summary>
+        [FieldOffset(24)] public float FingerX;
+        [FieldOffset(28)] public float FingerY;
+    }
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Library) return IntPtr.Zero;
+        foreach (var candidate in (ReadOnlySpan<string>)["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so"])
+        {
+            var shipped = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", candidate);
+            if (File.Exists(shipped) && NativeLibrary.TryLoad(shipped, out var handle)) return handle;
+            if (NativeLibrary.TryLoad(candidate, assembly, path, out handle)) return handle;
+        }
+        return IntPtr.Zero;
+    }
+}

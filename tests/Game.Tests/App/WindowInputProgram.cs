@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Desktop;
+using Game.Widgets;
+
+namespace Game.Tests.App;
+
+/// <summary>
+/// This assembly's entry point. The window input tests start it as a child process with
+/// "--window-input PATH": a window opens on a scene with a button and a flick sensor, a driver puts
+/// pointer and key events into the window's event stream at set frames, and what the game saw in every
+/// frame is written to PATH, one line a frame.
+/// </summary>
+public static class WindowInputProgram
+{
+    public const string Flag = "--window-input";
+
+    /// <summary>Frames the window runs.</summary>
+    public const int Frames = 100;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || args[0] != Flag) return 0;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(args[1]))!;
+        var options = new DesktopOptions
+        {
+            Title = "input test",
+            ScreenSize = (480, 800),
+            Frames = Frames,
+            LogLevel = LogLevel.Warning,
+            Sound = false,
+            Runtime = new RuntimeOptions { PersistentDataPath = folder, Seed = 1 },
+        };
+        return DesktopHost.Run(options, "input", scene => Build(scene, args[1]));
+    }
+
+    /// <summary>The button's centre and the flick area's centre, in window points of the 480 × 800 window (from its top-left).</summary>
+    public static readonly Vector2 ButtonPoint = new(240f, 200f);
+
+    public static readonly Vector2 FlickPoint = new(240f, 600f);
+
+    private static void Build(Scene scene, string journalPath)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().OrthographicSize = 5f;
+
+        var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
+        var face = scene.CreateObject("Button", canvas.Transform);
+        face.Transform.Position = new Vector3(ButtonPoint.X, 800f - ButtonPoint.Y, 0f);
+        face.AddComponent<Image>().Rect.Size = new Vector2(200f, 100f);
+        var button = face.AddComponent<Button>();
+
+        // 80 pixels a unit: the area is 320 × 160 pixels about the flick point.
+        var pad = scene.CreateObject("Pad");
+        pad.Transform.Position = new Vector3(0f, (400f - FlickPoint.Y) / 80f, 0f);
+        var sensor = pad.AddComponent<FlickSensor>();
+        sensor.size = new Vector2(4f, 2f);
+
+        var driver = scene.CreateObject("Driver").AddComponent<Driver>();
+        driver.JournalPath = journalPath;
+        driver.Sensor = sensor;
+        button.OnClick.AddListener(() => driver.Clicks++);
+    }
+
+    /// <summary>The events put into the stream at the end of a frame (the game reads them in the next).</summary>
+    public static void Script(int frame, IntPtr window)
+    {
+        var b = ButtonPoint;
+        var f = FlickPoint;
+        switch (frame)
+        {
+            case 1:
+                // Away from the virtual display's pointer, at its centre: windows of other tests opening and
+                // closing over this one would otherwise send it the pointer's real position.
+                Sdl.SetWindowPosition(window, 0, 0);
+                break;
+            case 10: // a click quicker than a frame
+                ButtonEvent(true, b);
+                ButtonEvent(false, b);
+                break;
+            case 20:
+                ButtonEvent(true, b);
+                break;
+            case 25: // a release and a new press within one frame
+                ButtonEvent(false, b);
+                ButtonEvent(true, b);
+                break;
+            case 30:
+                ButtonEvent(false, b);
+                break;
+            case 40: // a slow held drag over the flick area
+                ButtonEvent(true, f - new Vector2(60f, 0f));
+                break;
+            case > 40 and <= 50:
+                MoveEvent(f + new Vector2(-60f + 12f * (frame - 40), 0f));
+                if (frame == 50) ButtonEvent(false, f + new Vector2(60f, 0f));
+                break;
+            case 60: // a key tapped within one frame
+                KeyEvent(true, ' ');
+                KeyEvent(false, ' ');
+                break;
+            case 65: // half as tall: the picture at half size, with bars left and right
+                Sdl.SetWindowSize(window, 480, 400);
+                break;
+            case 80: // a drag in the resized window, from (100, 600) to (300, 400) on the screen
+                ButtonEvent(true, ResizedWindowPoint(new Vector2(100f, 600f)));
+                break;
+            case > 80 and <= 84:
+                MoveEvent(ResizedWindowPoint(new Vector2(100f + 50f * (frame - 80), 600f - 50f * (frame - 80))));
+                if (frame == 84) ButtonEvent(false, ResizedWindowPoint(new Vector2(300f, 400f)));
+                break;
+        }
+    }
+
+    /// <summary>Where a screen pixel shows in the 480 × 400 window: at half size, 120 points in from the left.</summary>
+    public static Vector2 ResizedWindowPoint(Vector2 screen) => new(120f + screen.X / 2f, (800f - screen.Y) / 2f);
+
+    private static void ButtonEvent(bool down, Vector2 at) => Push(new Sdl.Event
+    {
+        Type = down ? Sdl.MouseButtonDown : Sdl.MouseButtonUp,
+        MouseButton = 1,
+        MouseButtonState = (byte)(down ? 1 : 0),
+        MouseClicks = 1,
+        MouseX = (int)at.X,
+        MouseY = (int)at.Y,
+    });
+
+    private static void MoveEvent(Vector2 to) => Push(new Sdl.Event
+    {
+        Type = Sdl.MouseMotion,
+        MouseButton = 1, // the held buttons' mask: the left one
+        MouseX = (int)to.X,
+        MouseY = (int)to.Y,
+    });
+
+    private static void KeyEvent(bool down, int code) => Push(new Sdl.Event
+    {
+        Type = down ? Sdl.KeyDown : Sdl.KeyUp,
+        KeyState = (byte)(down ? 1 : 0),
+        KeyCode = code,
+    });
+
+    private static void Push(in Sdl.Event e)
+    {
+        if (Sdl.PushEvent(e) != 1) throw new InvalidOperationException("The event stream refused an event.");
+    }
+
+    /// <summary>Writes what the frame saw, then adds the frame's events.</summary>
+    private sealed class Driver : Behaviour
+    {
+        public string JournalPath = "";
+        public FlickSensor Sensor = null!;
+        public int Clicks;
+        private readonly List<string> lines = [];
+
+        protected override void OnLateFrame()
+        {
+            var frame = (int)Time.FrameCount;
+            var input = (DesktopInput)Runtime.Current!.InputSource!;
+            var p = Input.PointerPosition;
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{frame} {Flags(Input.GetPointerDown(), Input.GetPointer(), Input.GetPointerUp())} {Flags(Input.GetKeyDown(Key.Space), Input.GetKey(Key.Space), Input.GetKeyUp(Key.Space))} {p.X:F1} {p.Y:F1} {Clicks} {Sensor.velocity.X:F2} {Sensor.velocity.Y:F2} {input.Watching}"));
+            if (frame == Frames - 2) File.WriteAllLines(JournalPath, lines);
+            Script(frame, input.Window);
+        }
+
+        private static string Flags(bool down, bool held, bool up) => (down ? "D" : "-") + (held ? "H" : "-") + (up ? "U" : "-");
+    }
+}

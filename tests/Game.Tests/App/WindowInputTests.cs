@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace Game.Tests.App;
+
+/// <summary>
+/// E70 in the real window: pointer and key events put into the window's event stream reach the game
+/// frame by frame, none lost, the pointer following every move. One window run serves every case.
+/// </summary>
+public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowInputTests.Run>
+{
+    /// <summary>What the game saw in one frame: pointer and space key as down/held/up, the pointer, the clicks so far, the flick velocity.</summary>
+    public sealed record Seen(string Pointer, string Key, Vector2 At, int Clicks, Vector2 Flick, bool Watching);
+
+    /// <summary>The window run, made once for the class when a display exists.</summary>
+    public sealed class Run
+    {
+        private readonly Lazy<Seen[]> frames = new(Start);
+
+        public Seen this[int frame] => frames.Value[frame];
+
+        public IEnumerable<Seen> All => frames.Value;
+
+        private static Seen[] Start()
+        {
+            var folder = Directory.CreateTempSubdirectory("nuvik-window-input-");
+            try
+            {
+                var journal = Path.Combine(folder.FullName, "seen.txt");
+                var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+                {
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                };
+                foreach (var a in (string[])["exec", typeof(WindowInputProgram).Assembly.Location, WindowInputProgram.Flag, journal])
+                    start.ArgumentList.Add(a);
+                using var process = Process.Start(start)!;
+                var errors = process.StandardError.ReadToEndAsync();
+                process.StandardOutput.ReadToEnd();
+                if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+                {
+                    process.Kill(entireProcessTree: true);
+                    Assert.Fail("The input window did not close within two minutes.");
+                }
+                Assert.True(process.ExitCode == 0, $"The input window ended with {process.ExitCode}: {errors.Result}");
+                Assert.True(File.Exists(journal), $"The input window wrote nothing: {errors.Result}");
+                return [.. File.ReadAllLines(journal).Select(Parse)];
+            }
+            finally
+            {
+                folder.Delete(recursive: true);
+            }
+        }
+
+        private static Seen Parse(string line, int index)
+        {
+            var f = line.Split(' ');
+            Assert.Equal(index, int.Parse(f[0], CultureInfo.InvariantCulture));
+            float N(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
+            return new Seen(f[1], f[2], new Vector2(N(3), N(4)), int.Parse(f[5], CultureInfo.InvariantCulture), new Vector2(N(6), N(7)), f[8] == "True");
+        }
+    }
+
+    /// <summary>The pointer's down/held/up flags over a run of frames.</summary>
+    private string[] Pointer(int from, int to) => [.. Enumerable.Range(from, to - from + 1).Select(i => run[i].Pointer)];
+
+    [DisplayFact(DisplayName = "E70: a press and release within one frame click the button once: down in the next frame, up in the one after")]
+    public void QuickClick()
+    {
+        Assert.All(run.All, s => Assert.True(s.Watching, "the window reads its devices' state, not their events"));
+        Assert.Equal(["---", "DH-", "--U", "---"], Pointer(10, 13));
+        Assert.Equal((0, 1), (run[10].Clicks, run[19].Clicks));
+    }
+
+    [DisplayFact(DisplayName = "E70: a release and a new press within one frame are two clicks: up in the next frame, down in the one after")]
+    public void ReleaseAndPress()
+    {
+        Assert.Equal(["DH-", "-H-", "-H-", "-H-", "-H-", "--U", "DH-", "-H-", "-H-", "-H-", "--U"], Pointer(21, 31));
+        Assert.Equal((1, 2, 3), (run[25].Clicks, run[26].Clicks, run[31].Clicks));
+    }
+
+    [DisplayFact(DisplayName = "E70: while the button is held the pointer follows every move, and the flick sensor under it reports the flick")]
+    public void HeldDrag()
+    {
+        Assert.Equal(["DH-", .. Enumerable.Repeat("-H-", 9), "--U"], Pointer(41, 51));
+        for (var k = 0; k <= 10; k++) Assert.Equal(new Vector2(180f + 12f * k, 200f), run[41 + k].At);
+        // 12 pixels a frame at 80 pixels a unit and 60 frames a second: 9 units a second to the right.
+        for (var frame = 42; frame <= 50; frame++)
+        {
+            Assert.Equal(9f, run[frame].Flick.X, 0.2f);
+            Assert.Equal(0f, run[frame].Flick.Y);
+        }
+        Assert.Equal(Vector2.Zero, run[51].Flick);
+    }
+
+    [DisplayFact(DisplayName = "E71: a key tapped within one frame is down for one frame, up in the next")]
+    public void QuickKey() => Assert.Equal(["---", "DH-", "--U", "---"], Enumerable.Range(60, 4).Select(i => run[i].Key));
+
+    [DisplayFact(DisplayName = "E70/E116: a drag in a resized window reaches the game through the letterbox, every move of it")]
+    public void ResizedDrag()
+    {
+        Assert.Equal(["DH-", "-H-", "-H-", "-H-", "--U"], Pointer(81, 85));
+        for (var k = 0; k <= 4; k++) Assert.Equal(new Vector2(100f + 50f * k, 600f - 50f * k), run[81 + k].At);
+    }
+}
