@@ -161,10 +161,26 @@ public partial class Environment : ManagerUser
         }
     }
 
-    /// <summary>One whole step covering frame time × <paramref name="speed"/> game seconds. The phase counter, lightning and sounds stay.</summary>
+    /// <summary>The longest span, in game minutes, that one pass of the balance covers: one game second.</summary>
+    public const float MaxStepMinutes = 1f / minuteIter;
+
+    /// <summary>
+    /// One whole step covering frame time × <paramref name="speed"/> game seconds. The balance is stiff (heavy
+    /// rain on dry ground moves the ground's temperature by several degrees per game minute for every degree
+    /// it is off), so a span longer than a game second runs as equal passes of at most one game second each,
+    /// each pass the whole sequence. The phase counter, lightning and sounds stay.
+    /// </summary>
     public void SetEnvironment(float speed)
     {
-        deltaTime = Time.DeltaTime * speed / minuteIter;
+        var minutes = Time.DeltaTime * speed / minuteIter;
+        var passes = minutes > MaxStepMinutes ? (int)MathF.Ceiling(minutes / MaxStepMinutes - 0.001f) : 1;
+        var span = minutes / passes;
+        for (var i = 0; i < passes; i++) WholeStep(span);
+    }
+
+    private void WholeStep(float minutes)
+    {
+        deltaTime = minutes;
         Weather.Affect(ref data, ref airWater);
         SetHeatCapacity();
         ThermalRadiation();

@@ -201,6 +201,48 @@ public class EnvironmentTests
         Assert.Equal(1f, e.windUpdateTime);
     }
 
+    [Theory(DisplayName = "A whole step in heavy rain on dry ground lands where the same span in one-second steps does: temperatures within 0.2 degrees, the rest within 1 %")]
+    [InlineData(60f)]
+    [InlineData(120f)]
+    [InlineData(3600f)]
+    public void WholeStepsInHeavyRain(float seconds)
+    {
+        using var whole = Downpour(new ClimateRig().SetUp());
+        using var fine = Downpour(new ClimateRig().SetUp());
+        whole.Environment.SetEnvironment(seconds / Time.DeltaTime);
+        for (var i = 0; i < (int)seconds; i++) fine.Environment.SetEnvironment(1f / Time.DeltaTime);
+
+        var (w, f) = (whole.Environment, fine.Environment);
+        Assert.Equal(f.data.temprature, w.data.temprature, 0.2f);
+        Assert.Equal(f.groundTemprature, w.groundTemprature, 0.2f);
+        Assert.Equal(f.waterTemprature, w.waterTemprature, 0.2f);
+        foreach (var (name, expected, actual) in new[]
+        {
+            ("humidity", f.data.humidity, w.data.humidity), ("ground water", f.groundWater, w.groundWater),
+            ("air water", f.airWater, w.airWater), ("river water", f.riverWater, w.riverWater),
+            ("river flow", f.riverFlow, w.riverFlow), ("smog", f.miasma, w.miasma),
+        })
+        {
+            Assert.True(MathF.Abs(actual - expected) <= 0.01f * MathF.Abs(expected), name + ": " + actual + " after the whole step, " + expected + " in one-second steps");
+        }
+        Assert.InRange(w.groundTemprature, 0f, 40f);
+    }
+
+    /// <summary>Rain of 80 from a full sky onto dry ground at 25 degrees.</summary>
+    private static ClimateRig Downpour(ClimateRig rig)
+    {
+        var sky = rig.Weather;
+        sky.data.rainfall = 80f;
+        sky.data.cloudCover = 1f;
+        sky.data.cloudHeight = 0.9f;
+        var e = rig.Environment;
+        e.groundTemprature = 25f;
+        e.groundWater = 0f;
+        e.groundHumidity = 0f;
+        e.Hg2 = 0f;
+        return rig;
+    }
+
     private static ClimateRig Calm(ClimateRig rig)
     {
         rig.Weather.data.windSpeed = 0f;
