@@ -1,75 +1,158 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Desktop;
+using Game.App;
 
 namespace NuvikPlanet;
 
 /// <summary>
-/// Loads a scene headless, runs warm-up frames, then measures frames one by one: time, bytes allocated
-/// on the game thread, the audio mix's and the physics steps' shares of the time, the physics steps'
-/// share of the bytes, peak working set and the time from process start to the end of the first frame.
+/// Loads a scene headless, runs warm-up frames (the first ten seconds, each timed), then measures frames
+/// one by one: time, bytes allocated on every thread, the audio mix's and the physics steps' shares of
+/// the time, the physics steps' share of the bytes; then the peak working set and what it holds, and where
+/// the time from process start to the end of the first frame went. Without a scene named, it benches the
+/// game and then, in a process of its own, a returning player's mid-game.
 /// </summary>
 internal static class Bench
 {
     public const int WarmUpFrames = 600;
     public const int MeasuredFrames = 3600;
 
-    public static int Run(LaunchOptions options, string sceneName, Action<Scene> build)
+    /// <summary>A frame of the first ten seconds longer than this is a hitch.</summary>
+    private const double HitchMilliseconds = 50;
+
+    public static int Run(LaunchOptions options, string sceneName, Action<Scene> build, TimeSpan toMain)
+    {
+        var status = RunOne(options, sceneName, build, toMain);
+        if (status != 0 || options.Scene is not null) return status;
+        Console.WriteLine();
+        return RunAgain(MidGameScene.Name);
+    }
+
+    /// <summary>The same executable with the same flags and another scene, so its start-up is as cold as the first.</summary>
+    private static int RunAgain(string scene)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        var args = Environment.GetCommandLineArgs();
+        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(args[0]), StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(args[0]); // run through the dotnet host: name the program
+        foreach (var a in args.Skip(1)) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--scene");
+        start.ArgumentList.Add(scene);
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
+    private static int RunOne(LaunchOptions options, string sceneName, Action<Scene> build, TimeSpan toMain)
     {
         var host = new HeadlessHost(Program.RuntimeOptionsFor(options), captureLog: false);
-        host.Runtime.Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        var audio = AudioSystem.Of(host.Runtime);
+        var runtime = host.Runtime;
+        runtime.Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        var audio = AudioSystem.Of(runtime);
         audio.AddSink(new Unheard());
-        host.Load(build, sceneName);
+        var assets = runtime.Resources;
 
+        var t0 = Stopwatch.GetTimestamp();
+        var buildTime = TimeSpan.Zero;
+        var buildAssets = TimeSpan.Zero;
+        host.Load(scene =>
+        {
+            var b0 = Stopwatch.GetTimestamp();
+            var a0 = assets.TimeSpentLoading;
+            build(scene);
+            buildTime = Stopwatch.GetElapsedTime(b0);
+            buildAssets = assets.TimeSpentLoading - a0;
+        }, sceneName);
+        var loadTime = Stopwatch.GetElapsedTime(t0);
+        var setUpAssets = assets.TimeSpentLoading - buildAssets;
+
+        var f0 = Stopwatch.GetTimestamp();
         host.Step();
+        var firstFrameTime = Stopwatch.GetElapsedTime(f0);
+        var firstFrameAssets = assets.TimeSpentLoading - buildAssets - setUpAssets;
         var firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        host.Step(WarmUpFrames - 1);
+
+        var longest = firstFrameTime.TotalMilliseconds;
+        var hitches = longest > HitchMilliseconds ? 1 : 0;
+        for (var i = 1; i < WarmUpFrames; i++)
+        {
+            var w0 = Stopwatch.GetTimestamp();
+            runtime.Frame();
+            var took = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
+            longest = Math.Max(longest, took);
+            if (took > HitchMilliseconds) hitches++;
+        }
 
         var ticks = new long[MeasuredFrames];
         var bytes = new long[MeasuredFrames];
         var mixing = new double[MeasuredFrames];
         var physics = new double[MeasuredFrames];
         var physicsBytes = new long[MeasuredFrames];
-        var runtime = host.Runtime;
+        var decoding = new bool[MeasuredFrames];
         var voices = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         for (var i = 0; i < MeasuredFrames; i++)
         {
-            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var d0 = AudioClip.Decodes;
+            var b0 = GC.GetTotalAllocatedBytes(precise: true);
             var m0 = audio.TimeSpentMixing;
             var p0 = runtime.TimeSpentInPhysics;
             var pb0 = runtime.BytesAllocatedInPhysics;
-            var t0 = Stopwatch.GetTimestamp();
+            var s0 = Stopwatch.GetTimestamp();
             runtime.Frame();
-            ticks[i] = Stopwatch.GetTimestamp() - t0;
+            ticks[i] = Stopwatch.GetTimestamp() - s0;
             mixing[i] = (audio.TimeSpentMixing - m0).TotalMilliseconds;
             physics[i] = (runtime.TimeSpentInPhysics - p0).TotalMilliseconds;
             physicsBytes[i] = runtime.BytesAllocatedInPhysics - pb0;
             voices = Math.Max(voices, audio.VoicesLastFrame);
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+            bytes[i] = GC.GetTotalAllocatedBytes(precise: true) - b0;
+            var d1 = AudioClip.Decodes;
+            decoding[i] = d0.Running > 0 || d1.Begun != d0.Begun;
         }
 
         var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).ToArray();
-        var allocating = bytes.Count(b => b > 0);
-        var sortedBytes = bytes.Order().ToArray();
+        // Frames while a loop decodes on a worker (its samples are made then) are not steady: left out.
+        var steady = bytes.Where((_, i) => !decoding[i]).ToArray();
+        var allocating = steady.Count(b => b > 0);
+        var sortedBytes = steady.Order().ToArray();
         Print("engine build", DrawBench.EngineBuild);
         Print("scene", sceneName);
         Print("frames measured", MeasuredFrames.ToString(CultureInfo.InvariantCulture));
         PrintSpread("frame ms", ms);
-        Print("bytes per frame mean", bytes.Average());
+        Print("frames with a music decode under way (left out of the bytes)", (MeasuredFrames - steady.Length).ToString(CultureInfo.InvariantCulture));
+        Print("bytes per frame mean (all threads)", steady.Average());
         Print("bytes per frame median", sortedBytes[sortedBytes.Length / 2]);
         Print("frames that allocated", allocating.ToString(CultureInfo.InvariantCulture));
         Print("audio voices mixed at most", voices.ToString(CultureInfo.InvariantCulture));
         PrintSpread("audio mix ms", mixing);
         PrintSpread("physics steps ms", physics);
         Print("physics steps bytes per frame mean", physicsBytes.Average());
-        Print("peak working set MB", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
+        Print("first 10 s: longest frame ms", longest);
+        Print("first 10 s: frames over 50 ms", hitches.ToString(CultureInfo.InvariantCulture));
+
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        var audioBytes = AudioClip.BytesInMemory(assets.Loaded);
+        var pixelBytes = Texture.PixelBytesMadeInCode;
+        Print("peak working set MB", Megabytes(peak));
+        Print("  decoded audio MB", Megabytes(audioBytes));
+        Print("  pixel data MB", Megabytes(pixelBytes));
+        Print("  the rest MB", Megabytes(peak - audioBytes - pixelBytes));
+
         Print("time to first frame ms", firstFrame.TotalMilliseconds);
+        Print("  runtime to Main ms", toMain.TotalMilliseconds);
+        foreach (var (type, (time, count)) in assets.LoadTimes.OrderByDescending(t => t.Value.Time))
+            Print($"  assets: {type.Name} ({count}) ms", time.TotalMilliseconds);
+        Print("  scene build ms", (buildTime - buildAssets).TotalMilliseconds);
+        Print("  set-up (creation, activation) ms", (loadTime - buildTime - setUpAssets).TotalMilliseconds);
+        Print("  first frame ms", (firstFrameTime - firstFrameAssets).TotalMilliseconds);
+        var accounted = toMain + assets.TimeSpentLoading + (loadTime - setUpAssets - buildAssets) + (firstFrameTime - firstFrameAssets);
+        Print("  other (host, static set-up) ms", (firstFrame - accounted).TotalMilliseconds);
         host.Quit();
         return 0;
     }
+
+    private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
 
     /// <summary>Takes the mix as a sound device would, so the bench pays for mixing as the desktop does.</summary>
     private sealed class Unheard : IAudioSink

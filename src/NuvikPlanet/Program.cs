@@ -10,6 +10,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        var toMain = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         LaunchOptions options;
         try
         {
@@ -34,7 +35,7 @@ internal static class Program
             return DrawBench.Run(WindowOptionsFor(options));
 
         if (options.Bench)
-            return Bench.Run(options, sceneName, build);
+            return Bench.Run(options, sceneName, build, toMain);
 
         if (options.Headless)
             return HeadlessRun.Run(options, sceneName, build);

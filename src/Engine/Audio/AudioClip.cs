@@ -57,6 +57,24 @@ public sealed class AudioClip : Asset
 
     internal ClipSamples Source => source;
 
+    /// <summary>
+    /// Decodes begun so far in this process, and those not finished yet (what the bench reports: a frame
+    /// while a decode is under way is not a steady one).
+    /// </summary>
+    public static (int Begun, int Running) Decodes => (Volatile.Read(ref ClipSamples.Begun), Volatile.Read(ref ClipSamples.Running));
+
+    /// <summary>Bytes of samples in memory among these assets' clips, samples shared by several clips once.</summary>
+    public static long BytesInMemory(IEnumerable<Asset> assets)
+    {
+        var seen = new HashSet<float[]>(ReferenceEqualityComparer.Instance);
+        long total = 0;
+        foreach (var asset in assets)
+        {
+            if (asset is AudioClip { Data: { } data } && seen.Add(data)) total += data.LongLength * sizeof(float);
+        }
+        return total;
+    }
+
     /// <summary>Starts decoding on a worker thread unless the samples are in memory or on their way.</summary>
     internal void BeginDecode() => source.Begin();
 }
@@ -71,6 +89,9 @@ internal sealed class ClipSamples
     private Func<float[]>? decode;
     private volatile float[]? samples;
     private int started;
+
+    internal static int Begun;
+    internal static int Running;
 
     private ClipSamples(int length) => Length = length;
 
@@ -96,7 +117,13 @@ internal sealed class ClipSamples
     public void Begin()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static s => s.Wait(), this, preferLocal: false);
+        Interlocked.Increment(ref Begun);
+        Interlocked.Increment(ref Running);
+        ThreadPool.UnsafeQueueUserWorkItem(static s =>
+        {
+            s.Wait();
+            Interlocked.Decrement(ref Running);
+        }, this, preferLocal: false);
     }
 
     public float[] Wait()

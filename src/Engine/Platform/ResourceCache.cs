@@ -7,6 +7,8 @@ public sealed class ResourceCache : IAssetLinks
     private readonly Dictionary<Asset, string> paths = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<(string Path, Type Type)> loading = [];
     private readonly LogHub? log;
+    private readonly Dictionary<Type, (TimeSpan Time, int Count)> loadTimes = [];
+    private TimeSpan nestedTime;
 
     public ResourceCache(string root, LogHub? log = null)
     {
@@ -17,6 +19,15 @@ public sealed class ResourceCache : IAssetLinks
 
     /// <summary>The assets folder.</summary>
     public string Root { get; }
+
+    /// <summary>
+    /// Wall-clock time spent loading, by asset type, each type's own (an atlas's time leaves out its
+    /// texture's), and how many were loaded (what the bench reports).
+    /// </summary>
+    public IReadOnlyDictionary<Type, (TimeSpan Time, int Count)> LoadTimes => loadTimes;
+
+    /// <summary>All the time spent loading so far.</summary>
+    public TimeSpan TimeSpentLoading { get; private set; }
 
     public T? Load<T>(string path) where T : Asset => (T?)Load(path, typeof(T));
 
@@ -36,6 +47,9 @@ public sealed class ResourceCache : IAssetLinks
         }
 
         Asset? asset;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var outerNested = nestedTime;
+        nestedTime = TimeSpan.Zero;
         try
         {
             asset = load(new AssetRequest(this, path, type));
@@ -48,6 +62,11 @@ public sealed class ResourceCache : IAssetLinks
         finally
         {
             loading.Remove(key);
+            var spent = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            var own = spent - nestedTime;
+            loadTimes[type] = loadTimes.TryGetValue(type, out var tally) ? (tally.Time + own, tally.Count + 1) : (own, 1);
+            nestedTime = outerNested + spent;
+            if (loading.Count == 0) TimeSpentLoading += spent;
         }
 
         if (asset is null || !type.IsInstanceOfType(asset)) return null;
@@ -56,6 +75,9 @@ public sealed class ResourceCache : IAssetLinks
         paths.TryAdd(asset, path);
         return asset;
     }
+
+    /// <summary>Every asset loaded so far.</summary>
+    public IEnumerable<Asset> Loaded => loaded.Values;
 
     /// <summary>The resource path an asset of this cache was loaded from.</summary>
     public string? PathOf(Asset asset) => paths.TryGetValue(asset, out var path) ? path : null;

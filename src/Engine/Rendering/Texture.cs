@@ -32,6 +32,11 @@ public sealed class Texture : Asset
     /// <summary>Straight-alpha RGBA bytes, row by row from the top, when the texture was made in code.</summary>
     public byte[]? Pixels { get; private init; }
 
+    /// <summary>Bytes of pixels held by the textures made in code so far, in this process (what the bench reports).</summary>
+    public static long PixelBytesMadeInCode => Interlocked.Read(ref pixelBytesMadeInCode);
+
+    private static long pixelBytesMadeInCode;
+
     /// <summary>One opaque white pixel: what images without a sprite draw with.</summary>
     public static Texture White { get; } = FromPixels(1, 1, [255, 255, 255, 255], "White");
 
@@ -48,6 +53,7 @@ public sealed class Texture : Asset
         ArgumentNullException.ThrowIfNull(rgba);
         if (rgba.Length != width * height * 4)
             throw new ArgumentException("The pixels must hold width × height × 4 bytes.", nameof(rgba));
+        Interlocked.Add(ref pixelBytesMadeInCode, rgba.Length);
         return new Texture(width, height) { Pixels = rgba, Name = name };
     }
 

@@ -14,6 +14,7 @@ public static class SceneCatalog
         [PlanetViewScene.Name] = PlanetViewScene.Build,
         [GameScene.Name] = GameScene.Build,
         [LabViewScene.Name] = LabViewScene.Build,
+        [MidGameScene.Name] = MidGameScene.Build,
         [Gallery.WidgetGalleryScene.Name] = Gallery.WidgetGalleryScene.Build,
         [StoryScenes.FesName] = StoryScenes.BuildFes,
         [StoryScenes.EndingName] = StoryScenes.BuildEnding,

@@ -83,12 +83,34 @@ public static class SkyPreviewScene
         scene.CreateObject("SkyPreset").AddComponent<PresetClimate>().preset = preset;
     }
 
+    /// <summary>The masses last this long, in transition-time scale (a few hours of game time).</summary>
+    private const float LongScale = 20f;
+
+    /// <summary>The preset's weather on every air mass from now on, its smog, and its clouds across the sky.</summary>
+    public static void Apply(Scene scene, Preset preset)
+    {
+        foreach (var weather in scene.FindAll<Weather>())
+        {
+            weather.airMass.Clear();
+            for (var i = 0; i < weather.airMassNum; i++) weather.airMass.Add(new Weather.AirMass(preset.Weather, preset.Data, 0.002f, LongScale));
+            weather.processing = 0f;
+            weather.AirInitialize();
+            var environment = weather.GetComponent<Environment>()!;
+            environment.miasma = preset.Smog > 0f ? environment.maxMiasma * preset.Smog : environment.miasma;
+            environment.AirInitialize(-1f);
+        }
+        foreach (var generator in scene.FindAll<CloudGenerator>())
+        {
+            generator.cloudCover = preset.Data.cloudCover;
+            generator.rainfall = preset.Data.rainfall;
+            generator.windSpeed = preset.Data.windSpeed;
+            generator.SetFirstCloud(CloudGenerator.FirstFillX, true);
+        }
+    }
+
     /// <summary>Puts the preset's weather in place in the first frame, once every part is set up, and flashes the sky when the preset does.</summary>
     public sealed class PresetClimate : Behaviour
     {
-        /// <summary>The masses last this long, in transition-time scale (a few hours of game time).</summary>
-        private const float LongScale = 20f;
-
         public Preset? preset;
 
         private int frames;
@@ -110,23 +132,7 @@ public static class SkyPreviewScene
                 return;
             }
             foreach (var game in scene.FindAll<GameController>()) game.ClickStartButton();
-            foreach (var weather in scene.FindAll<Weather>())
-            {
-                weather.airMass.Clear();
-                for (var i = 0; i < weather.airMassNum; i++) weather.airMass.Add(new Weather.AirMass(preset.Weather, preset.Data, 0.002f, LongScale));
-                weather.processing = 0f;
-                weather.AirInitialize();
-                var environment = weather.GetComponent<Environment>()!;
-                environment.miasma = preset.Smog > 0f ? environment.maxMiasma * preset.Smog : environment.miasma;
-                environment.AirInitialize(-1f);
-            }
-            foreach (var generator in scene.FindAll<CloudGenerator>())
-            {
-                generator.cloudCover = preset.Data.cloudCover;
-                generator.rainfall = preset.Data.rainfall;
-                generator.windSpeed = preset.Data.windSpeed;
-                generator.SetFirstCloud(CloudGenerator.FirstFillX, true);
-            }
+            Apply(scene, preset);
             if (!preset.AfterRain) return;
             foreach (var sky in scene.FindAll<Sky>())
             {

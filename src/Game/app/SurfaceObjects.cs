@@ -88,7 +88,7 @@ public static class SurfaceObjects
     }
 
     /// <summary>The surface's one-shots, by name from anywhere.</summary>
-    public static readonly string[] Sounds = ["ElecGet", "MaterialGet", "BottleBreak", "MeteoBreak"];
+    public static readonly string[] Sounds = ["ElecGet", "MaterialGet", "BottleBreak", "MeteoBreak", "BalloonBreak", "Cannon"];
 
     private static void BuildSounds(SceneObject items) =>
         SoundServers.Static(items.Transform, "SurfaceSounds", "Surface", "The surface sound", Sounds);

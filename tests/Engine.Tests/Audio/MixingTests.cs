@@ -212,4 +212,47 @@ public class MixingTests
         Assert.InRange(mix.Peak(7, 10), 0.4f, 0.6f);
         Assert.Empty(host.Log.Entries);
     }
+
+    [Fact(DisplayName = "E99: a frame whose loop is still decoding is drawn and mixed at once: the picture shows, the loop is silent until its samples come")]
+    public void FrameDoesNotWaitForADecode()
+    {
+        using var held = new ManualResetEventSlim();
+        var samples = new float[4410];
+        Array.Fill(samples, 0.5f);
+        var clip = new AudioClip("slow", ClipSamples.Later(samples.Length, () =>
+        {
+            held.Wait(TimeSpan.FromSeconds(30));
+            return samples;
+        }), 1, 44100);
+        using var host = new HeadlessHost();
+        host.Load(s =>
+        {
+            var camera = s.CreateObject("Main Camera");
+            camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+            camera.AddComponent<Camera>();
+            var pixels = Enumerable.Repeat((byte)255, 4 * 4 * 4).ToArray();
+            s.CreateObject("Picture").AddComponent<SpriteRenderer>().Sprite =
+                new Sprite(Texture.FromPixels(4, 4, pixels, "white"), new PixelRect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f), 4f);
+            var music = s.CreateObject("Music").AddComponent<AudioSource>();
+            music.Clip = clip;
+            music.Loop = true;
+        });
+        using var recording = new MixRecording(host);
+        var picture = new Engine.Tests.Rendering.RecordingSink();
+        RenderWorld.Of(host.Runtime).Sink = picture;
+
+        var frame = System.Diagnostics.Stopwatch.StartNew();
+        host.Step();
+        Assert.True(frame.Elapsed < TimeSpan.FromSeconds(10));
+        Assert.False(clip.IsReady);
+        Assert.Equal(["Picture"], picture.Order());
+
+        held.Set();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!clip.IsReady && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+        host.Step(2);
+        var mix = recording.Finish();
+        Assert.Equal(0f, mix.Peak(0, 0));
+        Assert.Equal(0.5f, mix.Peak(2, 2), 1e-4f);
+    }
 }

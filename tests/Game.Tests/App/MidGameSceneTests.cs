@@ -1,0 +1,59 @@
+using Game.App;
+using Game.Story;
+using Game.Surface;
+
+namespace Game.Tests.App;
+
+/// <summary>The returning player's mid-game the bench measures: what it plays, and that its steady frames allocate nothing.</summary>
+[Collection(GameStatics.Name)]
+public class MidGameSceneTests
+{
+    [Fact(DisplayName = "The mid-game plays six working plants in rain and wind with the cannon, visits the lab and the device, and its steady frames allocate nothing")]
+    public void PlaysItsRoundWithoutAllocating()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            Seed = 3,
+            WallClock = new ManualWallClock(new DateTime(2026, 6, 1, 11, 0, 0, DateTimeKind.Utc)),
+        });
+        host.Load(MidGameScene.Build, MidGameScene.Name);
+        var control = host.Scene.FindAll<GameController>().Single();
+        var balls = host.Scene.FindByName(GiftObjects.CannonballHolderName)!.Transform;
+        var modes = new HashSet<GAME_MODE>();
+        var flying = 0;
+        for (var i = 0; i < MidGameScene.Round + 60; i++)
+        {
+            host.Step();
+            modes.Add(control.Mode);
+            flying = Math.Max(flying, balls.ChildCount);
+        }
+
+        Assert.Superset(new HashSet<GAME_MODE> { GAME_MODE.Main, GAME_MODE.Lab, GAME_MODE.Game }, modes);
+        Assert.Equal(MidGameScene.Plants, host.Scene.FindAll<PlantManager>().Single().plantHolder.Select(site => site.PlantType));
+        var air = host.Scene.FindAll<Game.Climate.Environment>().Single().data;
+        Assert.True(air.rainfall > 0f, $"rain {air.rainfall} wind {air.windSpeed} cover {air.cloudCover}");
+        Assert.True(flying > 0);
+        Assert.Empty(host.Log.Errors);
+
+        // Frames that make or remove objects or components, change a text or take a step of the round may
+        // allocate; every other frame must not.
+        var labels = host.Scene.FindAll<Label>().ToArray();
+        int Changes()
+        {
+            var sum = (int)(host.Frame % MidGameScene.Round);
+            foreach (var label in labels) sum += label.LayoutVersion;
+            for (var r = 0; r < host.Scene.RootCount; r++) sum = HashCode.Combine(sum, Tally(host.Scene.GetRoot(r).Transform));
+            return sum;
+        }
+        var allocating = SteadyFrames.AllocatingFrames(host, 240, Changes);
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+    }
+
+    /// <summary>Objects and components under a transform, each object with its own, and which are active.</summary>
+    private static int Tally(Transform t)
+    {
+        var sum = HashCode.Combine(t.SceneObject.ComponentCount, t.SceneObject.ActiveSelf, t.ChildCount);
+        for (var i = 0; i < t.ChildCount; i++) sum = HashCode.Combine(sum, Tally(t.GetChild(i)));
+        return sum;
+    }
+}
