@@ -54,7 +54,7 @@ public static class MidGameScene
         {
             frame++;
             var scene = SceneObject.Scene!;
-            control ??= scene.FindAll<GameController>()[0];
+            if (control == null) control = scene.FindAll<GameController>()[0];
             if (frame == 1)
             {
                 control.Close();
