@@ -7,7 +7,10 @@ public sealed partial class Runtime
     private ResourceCache? resources;
 
     /// <summary>The key-value store in the persistent folder, loaded on first use; quit flushes it.</summary>
-    public KeyValueStore Store => store ??= new KeyValueStore(Options.PersistentDataPath, Log);
+    public KeyValueStore Store => store ??= new KeyValueStore(Options.PersistentDataPath, Log, Options.NotSavedBecause);
+
+    /// <summary>True when the store held changes at quit and could not write them: the run ends with its last progress lost.</summary>
+    public bool QuitSaveFailed { get; private set; }
 
     /// <summary>Assets loaded by path from the assets folder, each loaded once per runtime.</summary>
     public ResourceCache Resources => resources ??= new ResourceCache(Options.AssetsPath, Log);
@@ -33,13 +36,8 @@ public sealed partial class Runtime
     partial void OnQuitServices()
     {
         if (store is not { HasUnflushedChanges: true }) return;
-        try
-        {
-            store.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The key-value store could not be saved at quit: {e.Message}");
-        }
+        if (store.Flush()) return;
+        QuitSaveFailed = true;
+        Log.Error($"The key-value store could not be saved at quit: the progress since the last save is lost (the store at '{store.FilePath}' is as it was then).");
     }
 }

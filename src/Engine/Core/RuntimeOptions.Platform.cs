@@ -6,6 +6,9 @@ public sealed partial class RuntimeOptions
     /// <summary>The folder the key-value store and captures go to; by default the per-user data folder.</summary>
     public string PersistentDataPath { get; set; } = AppPaths.DefaultPersistentDataPath;
 
+    /// <summary>When set, the store is read but never written in this run, for this reason (another copy of the game holds the folder, or there is no usable folder).</summary>
+    public string? NotSavedBecause { get; set; }
+
     /// <summary>The assets folder that resource paths start from.</summary>
     public string AssetsPath { get; set; } = AppPaths.DefaultAssetsPath;
 

@@ -10,21 +10,7 @@ public static class PngWriter
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
     /// <summary>Writes the PNG to <paramref name="path"/> through a temporary file, so no reader sees half a file.</summary>
-    public static void WriteFile(string path, RgbaImage image)
-    {
-        var temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                Write(stream, image);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-            throw;
-        }
-    }
+    public static void WriteFile(string path, RgbaImage image) => AtomicFile.Write(path, stream => Write(stream, image));
 
     public static byte[] Encode(RgbaImage image)
     {

@@ -3,38 +3,63 @@ namespace Engine.Storage;
 /// <summary>
 /// The game's persistent key-value store: one 32-bit integer, 32-bit float or text per key. Reads see
 /// writes at once; nothing reaches the disk until <see cref="Flush"/>, which replaces the store file
-/// atomically (written to a temporary file, forced to disk, then renamed over the old one). A process
+/// atomically (written to a new temporary file, forced to disk, then renamed over the old one). A process
 /// that is killed before a flush therefore loses the writes since the last flush and nothing else.
 /// </summary>
 /// <remarks>
-/// A store file that cannot be read never stops the game: the store starts empty, one warning line says
-/// why, and the file is renamed aside (".damaged-" and the time) so its content is not silently lost.
+/// A store file that cannot be read, or is larger than <see cref="MaxFileBytes"/>, never stops the game:
+/// the store starts empty, one warning line says why, and the file is renamed aside (".damaged-" and the
+/// time) so its content is not silently lost. A flush that fails is not an error of the caller: the
+/// values stay in memory, one warning says so, and the next flush tries again.
 /// </remarks>
 public sealed class KeyValueStore
 {
     public const string FileName = "store.json";
 
+    /// <summary>The largest store file that is read: far above any game's save, far below what would stall a start.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly LogHub? log;
+    private string? damagedCopy;
+    private bool failing;
 
     /// <summary>Opens the store kept in <paramref name="folder"/> and loads what was last flushed there.</summary>
-    public KeyValueStore(string folder, LogHub? log = null)
+    /// <param name="notSavedBecause">When given, the store is read but never written: the values live for this run only, and one warning gives this reason.</param>
+    public KeyValueStore(string folder, LogHub? log = null, string? notSavedBecause = null)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        this.log = log;
+        if (notSavedBecause is not null)
+        {
+            NotSavedBecause = notSavedBecause;
+            log?.Warning("The game is not saved in this run: " + notSavedBecause + ".");
+        }
+        if (string.IsNullOrWhiteSpace(folder) || !Path.IsPathFullyQualified(folder))
+        {
+            if (notSavedBecause is null) throw new ArgumentException($"The store's folder '{folder}' is not a full path.", nameof(folder));
+            Folder = FilePath = "";
+            return;
+        }
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        this.log = log;
+        if (notSavedBecause is null) AtomicFile.DeleteLeftovers(FilePath);
         Load();
     }
 
-    /// <summary>The folder the store lives in.</summary>
+    /// <summary>The folder the store lives in; empty for a store kept in memory only.</summary>
     public string Folder { get; }
 
-    /// <summary>The store file.</summary>
+    /// <summary>The store file; empty for a store kept in memory only.</summary>
     public string FilePath { get; }
 
-    /// <summary>True when a write or delete happened since the last load or flush.</summary>
+    /// <summary>Why this store is never written, or null when it is saved.</summary>
+    public string? NotSavedBecause { get; }
+
+    /// <summary>True when a write or delete happened since the last load or successful flush.</summary>
     public bool HasUnflushedChanges { get; private set; }
+
+    /// <summary>True when the last flush did not reach the disk.</summary>
+    public bool LastFlushFailed { get; private set; }
 
     public int Count => values.Count;
 
@@ -76,28 +101,51 @@ public sealed class KeyValueStore
     }
 
     /// <summary>
-    /// Writes every value to the store file atomically. Throws when the file cannot be written; the
-    /// previous file then stays as it was.
+    /// Writes every value to the store file atomically; false when it could not (a full disk, a read-only
+    /// folder, a value too large to write). The previous file then stays as it was, the values stay here,
+    /// and the first failure of a row gives one warning; the next flush tries again.
     /// </summary>
-    public void Flush()
+    public bool Flush()
     {
-        Directory.CreateDirectory(Folder);
-        var temp = FilePath + ".tmp";
+        if (NotSavedBecause is not null) return true;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                StoreFile.Write(stream, values);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            Directory.CreateDirectory(Folder);
+            AtomicFile.Write(FilePath, stream => StoreFile.Write(stream, values));
         }
-        catch
+        catch (Exception e)
         {
-            TryDelete(temp);
-            throw;
+            LastFlushFailed = true;
+            if (!failing) log?.Warning($"The key-value store '{FilePath}' could not be saved ({e.Message}); the game goes on and tries again at the next save.");
+            failing = true;
+            return false;
         }
+        if (failing) log?.Info($"The key-value store '{FilePath}' is saved again.");
+        failing = false;
+        LastFlushFailed = false;
         HasUnflushedChanges = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps a copy of the store file as it was loaded (".damaged-" and the time), once per run, before a
+    /// value found unreadable in it is written over. The path of the copy, or null when there is no file
+    /// to copy or it could not be copied.
+    /// </summary>
+    public string? KeepDamagedCopy()
+    {
+        if (damagedCopy is not null || NotSavedBecause is not null || !File.Exists(FilePath)) return damagedCopy;
+        var copy = AsidePath();
+        try
+        {
+            File.Copy(FilePath, copy);
+            damagedCopy = copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"A copy of the key-value store could not be kept ({e.Message}).");
+        }
+        return damagedCopy;
     }
 
     private void Set(string key, StoredValue value)
@@ -120,7 +168,13 @@ public sealed class KeyValueStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
+            var file = new FileInfo(FilePath);
+            if (!file.Exists) return;
+            if (file.Length > MaxFileBytes)
+            {
+                SetAside($"the file is larger than {MaxFileBytes >> 20} MB");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -142,10 +196,7 @@ public sealed class KeyValueStore
 
     private void SetAside(string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = FilePath + ".damaged-" + stamp;
-        for (var n = 2; File.Exists(aside); n++)
-            aside = FilePath + ".damaged-" + stamp + "-" + n;
+        var aside = AsidePath();
         try
         {
             File.Move(FilePath, aside);
@@ -158,16 +209,13 @@ public sealed class KeyValueStore
         }
     }
 
-    private static void TryDelete(string path)
+    private string AsidePath()
     {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The temporary file is overwritten by the next flush anyway.
-        }
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = FilePath + ".damaged-" + stamp;
+        for (var n = 2; File.Exists(aside); n++)
+            aside = FilePath + ".damaged-" + stamp + "-" + n;
+        return aside;
     }
 }
 

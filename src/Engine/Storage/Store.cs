@@ -24,5 +24,8 @@ public static class Store
     public static void DeleteAll() => S.DeleteAll();
 
     /// <inheritdoc cref="KeyValueStore.Flush"/>
-    public static void Flush() => S.Flush();
+    public static bool Flush() => S.Flush();
+
+    /// <inheritdoc cref="KeyValueStore.KeepDamagedCopy"/>
+    public static string? KeepDamagedCopy() => S.KeepDamagedCopy();
 }

@@ -14,7 +14,8 @@ public static class ShareSheet
         var note = Path.ChangeExtension(imagePath, ".txt");
         try
         {
-            File.WriteAllText(note, text + "\n" + link + "\n", new UTF8Encoding(false));
+            var bytes = new UTF8Encoding(false).GetBytes(text + "\n" + link + "\n");
+            AtomicFile.Write(note, stream => stream.Write(bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

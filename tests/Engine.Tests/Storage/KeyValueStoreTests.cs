@@ -58,22 +58,24 @@ public class KeyValueStoreTests
         Assert.False(reloaded.HasUnflushedChanges);
     }
 
-    [Fact(DisplayName = "E107: flush replaces the file through a temporary one; a temporary file left by a killed flush is ignored")]
+    [Fact(DisplayName = "E107: flush replaces the file through a temporary one; a temporary file left by a killed flush is ignored and removed")]
     public void FlushIsAtomic()
     {
         using var dir = new TempFolder();
         var store = new KeyValueStore(dir.Path);
         store.SetInt("a", 1);
         store.Flush();
-        Assert.False(File.Exists(store.FilePath + ".tmp"));
+        Assert.Equal([store.FilePath], Directory.GetFiles(dir.Path));
 
         // A flush killed half-way leaves a partial temporary file and the old store file untouched.
-        File.WriteAllText(store.FilePath + ".tmp", "{\"version\":1,\"entries\":[{\"key\":\"a\",\"in");
+        var left = store.FilePath + ".k1ll3d.tmp";
+        File.WriteAllText(left, "{\"version\":1,\"entries\":[{\"key\":\"a\",\"in");
         var reloaded = new KeyValueStore(dir.Path);
         Assert.Equal(1, reloaded.GetInt("a"));
+        Assert.False(File.Exists(left));
         reloaded.SetInt("a", 2);
         reloaded.Flush();
-        Assert.False(File.Exists(store.FilePath + ".tmp"));
+        Assert.Equal([store.FilePath], Directory.GetFiles(dir.Path));
         Assert.Equal(2, new KeyValueStore(dir.Path).GetInt("a"));
     }
 
@@ -98,7 +100,7 @@ public class KeyValueStoreTests
         }
     }
 
-    [Fact(DisplayName = "E107: a store that cannot be written reports an error at quit instead of losing the values quietly")]
+    [Fact(DisplayName = "E107: a store that cannot be written warns once, keeps the values, and reports an error at quit instead of losing them quietly")]
     public void FailedQuitFlushIsReported()
     {
         using var dir = new TempFolder();
@@ -106,10 +108,14 @@ public class KeyValueStoreTests
         File.WriteAllText(blocked, "a file where the folder should be");
         using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = blocked });
         Store.SetInt("a", 1);
-        Assert.ThrowsAny<IOException>(Store.Flush);
+        Assert.False(Store.Flush());
+        Assert.False(Store.Flush());
+        Assert.Contains("tries again at the next save", Assert.Single(host.Log.Warnings));
+        Assert.False(host.Runtime.QuitSaveFailed);
         host.Quit();
         var error = Assert.Single(host.Log.Errors);
         Assert.StartsWith("The key-value store could not be saved at quit:", error);
+        Assert.True(host.Runtime.QuitSaveFailed);
     }
 
     public static TheoryData<string, byte[]> DamagedFiles => new()
@@ -147,5 +153,29 @@ public class KeyValueStoreTests
         store.Flush();
         Assert.Equal(1, new KeyValueStore(dir.Path).GetInt("fresh"));
         Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Fact(DisplayName = "E107: a link planted where a flush used to put its temporary file is never followed, and a store above the size limit is set aside")]
+    public void PlantedLinkAndOversizedStore()
+    {
+        using var dir = new TempFolder();
+        var target = dir.File("precious.txt");
+        File.WriteAllText(target, "keep me");
+        File.CreateSymbolicLink(dir.File(KeyValueStore.FileName + ".tmp"), target);
+        var store = new KeyValueStore(dir.Path);
+        store.SetInt("a", 1);
+        Assert.True(store.Flush());
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Equal(1, new KeyValueStore(dir.Path).GetInt("a"));
+        Assert.Empty(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".*.tmp"));
+
+        using (var big = File.OpenWrite(dir.File(KeyValueStore.FileName)))
+            big.SetLength(KeyValueStore.MaxFileBytes + 1);
+        var log = new LogHub();
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+        Assert.Equal(0, new KeyValueStore(dir.Path, log).Count);
+        Assert.Contains("larger than 16 MB", Assert.Single(capture.Warnings));
+        Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
     }
 }
