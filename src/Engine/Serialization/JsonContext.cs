@@ -4,17 +4,26 @@ using System.Text.Json;
 namespace Engine.Serialization;
 
 /// <summary>The state of one read or write: asset links, where it is (for error messages), and recursion guards.</summary>
-internal sealed class JsonContext(IAssetLinks? links)
+internal sealed class JsonContext(IAssetLinks? links, int maxItems = int.MaxValue)
 {
     /// <summary>How deeply records and arrays may nest; deeper means a record that contains itself.</summary>
     public const int MaxDepth = 64;
 
-    private readonly List<string> path = [];
+    /// <summary>Member names, or (with a null name) array indices, from the root down.</summary>
+    private readonly List<(string? Name, int Index)> path = [];
     private readonly List<Type> expanding = [];
 
     public IAssetLinks? Links { get; } = links;
 
-    public void Enter(string segment)
+    /// <summary>The most items an array or list being read may hold; a longer one is an error before any item is read.</summary>
+    public int MaxItems { get; } = maxItems;
+
+    public void Enter(string member) => Push((member, 0));
+
+    /// <summary>Enters an array item; the index is only turned into text for an error message.</summary>
+    public void Enter(int index) => Push((null, index));
+
+    private void Push((string? Name, int Index) segment)
     {
         if (path.Count >= MaxDepth)
             throw Error($"nested more than {MaxDepth} levels deep (does a record contain itself?)");
@@ -36,10 +45,10 @@ internal sealed class JsonContext(IAssetLinks? links)
     {
         if (path.Count == 0) return "$";
         var text = new StringBuilder("$");
-        foreach (var segment in path)
+        foreach (var (name, index) in path)
         {
-            if (!segment.StartsWith('[')) text.Append('.');
-            text.Append(segment);
+            if (name is null) text.Append('[').Append(index.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(']');
+            else text.Append('.').Append(name);
         }
         return text.ToString();
     }

@@ -40,14 +40,15 @@ public static class JsonFields
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    public static T FromJson<T>(string json, IAssetLinks? links = null) => (T)FromJson(json, typeof(T), links);
+    public static T FromJson<T>(string json, IAssetLinks? links = null, int maxItems = int.MaxValue) => (T)FromJson(json, typeof(T), links, maxItems);
 
-    public static object FromJson(string json, Type type, IAssetLinks? links = null)
+    /// <param name="maxItems">The most items any array or list of the text may hold; a longer one raises <see cref="JsonException"/> before its items are read.</param>
+    public static object FromJson(string json, Type type, IAssetLinks? links = null, int maxItems = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(json);
         var codec = JsonCodecs.RecordFor(type);
         var target = codec.Create();
-        Fill(json, codec, target, links);
+        Fill(json, codec, target, links, maxItems);
         return target;
     }
 
@@ -61,12 +62,20 @@ public static class JsonFields
         Fill(json, JsonCodecs.RecordFor(target.GetType()), target, links);
     }
 
-    private static void Fill(string json, RecordCodec codec, object target, IAssetLinks? links)
+    private static void Fill(string json, RecordCodec codec, object target, IAssetLinks? links, int maxItems = int.MaxValue)
     {
         using var doc = JsonDocument.Parse(json, ReadOptions);
-        var context = new JsonContext(links);
+        var context = new JsonContext(links, maxItems);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw context.Error("expected a JSON object");
-        codec.Fill(doc.RootElement, target, context);
+        try
+        {
+            codec.Fill(doc.RootElement, target, context);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
+        {
+            // A text the document accepted but a value cannot be read from (a lone surrogate, a number out of range).
+            throw new JsonException("a value of the wrong form: " + e.Message, e);
+        }
     }
 }

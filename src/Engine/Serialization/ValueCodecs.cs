@@ -203,6 +203,7 @@ internal sealed class ArrayCodec(Type elementType, JsonCodec element) : JsonCode
     public override object? Read(JsonElement json, JsonContext context)
     {
         var length = SequenceCodec.Length(json, context);
+        if (elementType == typeof(float)) return ReadFloats(json, length, context);
         var array = Array.CreateInstance(elementType, length);
         if (length == 0) return array;
         var i = 0;
@@ -210,6 +211,20 @@ internal sealed class ArrayCodec(Type elementType, JsonCodec element) : JsonCode
         {
             array.SetValue(SequenceCodec.ReadItem(item, i, element, context), i);
             i++;
+        }
+        return array;
+    }
+
+    /// <summary>Float arrays without boxing each item: climate records and charts hold long ones.</summary>
+    private static float[] ReadFloats(JsonElement json, int length, JsonContext context)
+    {
+        var array = new float[length];
+        var i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            context.Enter(i);
+            array[i++] = FloatCodec.ReadFloat(item, context);
+            context.Leave();
         }
         return array;
     }
@@ -248,16 +263,21 @@ internal static class SequenceCodec
         writer.WriteEndArray();
     }
 
-    public static int Length(JsonElement json, JsonContext context) => json.ValueKind switch
+    public static int Length(JsonElement json, JsonContext context)
     {
-        JsonValueKind.Array => json.GetArrayLength(),
-        JsonValueKind.Null => 0,
-        _ => throw context.Error("expected an array"),
-    };
+        var length = json.ValueKind switch
+        {
+            JsonValueKind.Array => json.GetArrayLength(),
+            JsonValueKind.Null => 0,
+            _ => throw context.Error("expected an array"),
+        };
+        if (length > context.MaxItems) throw context.Error($"a list of {length} items, more than the {context.MaxItems} it may hold,");
+        return length;
+    }
 
     public static object? ReadItem(JsonElement item, int index, JsonCodec element, JsonContext context)
     {
-        context.Enter("[" + index.ToString(CultureInfo.InvariantCulture) + "]");
+        context.Enter(index);
         var value = element.Read(item, context);
         context.Leave();
         return value;

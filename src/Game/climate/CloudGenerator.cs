@@ -90,11 +90,18 @@ public class CloudGenerator : ManagerUser
         {
             // A set-up after the first (a new cycle of the demonstration) finds the sky of the last one.
             Holder.DestroyAllChildObjects();
+            var unknown = 0;
             foreach (var cloud in saved)
             {
                 var code = cloud.cloudType;
+                if (!HasTemplate(code / 100, code % 100 / 10))
+                {
+                    unknown++;
+                    continue;
+                }
                 GenerateCloud(cloud.position.X, cloud.position.Y, code / 100, code % 100 / 10, code % 10 == 0, cloud.rain);
             }
+            if (unknown > 0) Log.Warning("CloudGenerator: " + unknown + " saved clouds are of no known kind and size; the sky goes on without them.");
         }
         else
         {
@@ -222,22 +229,25 @@ public class CloudGenerator : ManagerUser
         return Rand.Value < pollution * pollution ? BlackRain : Rain;
     }
 
+    /// <summary>Whether a cloud of that kind and size can be made.</summary>
+    public bool HasTemplate(int cloudType, int sizeType) => Templates(cloudType) is { } templates && (uint)sizeType < (uint)templates.Length;
+
     /// <summary>A new cloud object from the template of that kind and size under the holder; none for an unknown kind.</summary>
     public SceneObject? InstantiateCloud(int cloudType, int sizeType)
     {
-        var templates = cloudType switch
-        {
-            White => whiteClouds,
-            Rain => rainClouds,
-            BlackRain => blackRainClouds,
-            _ => null,
-        };
-        if (templates is null) return null;
-        if ((uint)sizeType >= (uint)templates.Length) return null;
-        var made = SceneObject.Instantiate(templates[sizeType], Holder);
+        if (!HasTemplate(cloudType, sizeType)) return null;
+        var made = SceneObject.Instantiate(Templates(cloudType)![sizeType], Holder);
         made.SetActive(true);
         return made;
     }
+
+    private SceneObject[]? Templates(int cloudType) => cloudType switch
+    {
+        White => whiteClouds,
+        Rain => rainClouds,
+        BlackRain => blackRainClouds,
+        _ => null,
+    };
 
     /// <summary>The clouds under the holder, in child order.</summary>
     public List<Cloud> GetAllFloatingClouds() => GetAllFloatingClouds(out _);

@@ -55,13 +55,8 @@ public partial class Weather
     {
         var n = probability.Length;
         var current = (int)weather;
-        Span<float> cell = stackalloc float[n];
         var sum = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            cell[i] = probability[i] * MathF.Min(1f, 1.1f - 0.1f * Math.Abs(current - i));
-            sum += cell[i];
-        }
+        for (var i = 0; i < n; i++) sum += Cell(i, current);
         var equal = !(sum > 0f) || !float.IsFinite(sum);
 
         var r = Rand.Value;
@@ -71,7 +66,7 @@ public partial class Weather
         var bound = 0f;
         for (var i = 0; i < n; i++)
         {
-            var c = equal ? 1f / n : cell[i] / sum;
+            var c = equal ? 1f / n : Cell(i, current) / sum;
             var upper = bound + c;
             if (!chosen && bound < r && r <= upper)
             {
@@ -92,6 +87,9 @@ public partial class Weather
         airMass.Add(GenerateAirMass(state, scale));
         if (airMass.Count > airMassNum) DestroyRecentAirMass();
     }
+
+    /// <summary>State <paramref name="i"/>'s roulette cell before the draw changes its chance.</summary>
+    private float Cell(int i, int current) => probability[i] * MathF.Min(1f, 1.1f - 0.1f * Math.Abs(current - i));
 
     /// <summary>
     /// A new mass for state <paramref name="s"/>. One draw r couples its cloud cover, cloud height and rain,

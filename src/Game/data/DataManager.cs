@@ -58,18 +58,18 @@ public partial class DataManager : ManagerUser
         var init = initializeData ?? throw new InvalidOperationException(
             $"The save manager has no new-game records: set initializeData or ship '{InitializeData.ResourcePath}'.");
         var passwords = password;
-        environment = DataStorage.Load(EnvironmentKey, init.InitEnvironment);
+        environment = RecordChecks.Climate(DataStorage.Load(EnvironmentKey, init.InitEnvironment));
         userData = Repaired(DataStorage.Load(UserKey, init.InitUserData, passwords[UserKey]));
-        plant = Repaired(DataStorage.Load(PlantKey, init.InitPlantsData, passwords[PlantKey]));
+        plant = RecordChecks.Plants(Repaired(DataStorage.Load(PlantKey, init.InitPlantsData, passwords[PlantKey])));
         item = DataStorage.Load(ItemKey, init.InitItemsData, passwords[ItemKey]);
     }
 
     /// <summary>The registered manager of that class, or null: the save's way to the parts it reads.</summary>
     internal T? Find<T>() where T : SubsystemManager => Connect<T>();
 
-    public WeatherDataBase GetEnvironmentData() => environment ??= DataStorage.Load(EnvironmentKey, new WeatherDataBase());
+    public WeatherDataBase GetEnvironmentData() => environment ??= RecordChecks.Climate(DataStorage.Load(EnvironmentKey, new WeatherDataBase()));
 
-    public PlantManageData GetPlantInfo() => plant ??= Repaired(DataStorage.Load(PlantKey, new PlantManageData(), password[PlantKey]));
+    public PlantManageData GetPlantInfo() => plant ??= RecordChecks.Plants(Repaired(DataStorage.Load(PlantKey, new PlantManageData(), password[PlantKey])));
 
     public ItemData GetItemData() => item ??= DataStorage.Load(ItemKey, new ItemData(), password[ItemKey]);
 

@@ -14,18 +14,25 @@ namespace Game.Data;
 /// <remarks>
 /// A stored value that does not decipher or does not parse is treated as absent: the reader logs one
 /// warning naming the key and returns its default, so one damaged value never keeps the game from
-/// starting. The warning never shows the stored text or a password.
+/// starting; a copy of the store file as it was is kept beside it, since the next save writes over the
+/// value. The warning never shows the stored text or a password.
 /// </remarks>
 public static class DataStorage
 {
     /// <summary>The key of the save instant.</summary>
     public const string TIME_VALUE_KEY = "__LastTime__";
 
+    /// <summary>
+    /// The most items a list of a stored record may hold: far more than any play leaves (the planet keeps
+    /// a hundred items), few enough that reading one never stalls a start.
+    /// </summary>
+    public const int MaxRecordItems = 100_000;
+
     /// <summary>Deletes every key of the store: the whole save, the language and the button flags included.</summary>
     public static void Clear() => Store.DeleteAll();
 
-    /// <summary>Flushes the store to disk.</summary>
-    public static void Write() => Store.Flush();
+    /// <summary>Flushes the store to disk; false when it could not (the store warns once and tries again at the next write).</summary>
+    public static bool Write() => Store.Flush();
 
     public static bool Exist(string key) => Store.HasKey(key);
 
@@ -87,7 +94,7 @@ public static class DataStorage
         if (!Exist(key) || !TryReadText(key, password, out var json)) return false;
         try
         {
-            item = JsonFields.FromJson<T>(json);
+            item = JsonFields.FromJson<T>(json, maxItems: MaxRecordItems);
             return true;
         }
         catch (JsonException)
@@ -160,6 +167,11 @@ public static class DataStorage
         }
     }
 
+    /// <summary>The warning for an unreadable value; the store file as it was is kept aside first, since the value is about to be written over.</summary>
     private static void WarnUnreadable(string key, string why)
-        => Log.Warning("DataStorage: the stored value of '" + key + "' " + why + "; it is treated as absent.");
+    {
+        var copy = Store.KeepDamagedCopy();
+        Log.Warning("DataStorage: the stored value of '" + key + "' " + why + "; it is treated as absent."
+            + (copy is null ? "" : " The store as it was is kept as '" + copy + "'."));
+    }
 }

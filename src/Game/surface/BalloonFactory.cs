@@ -199,6 +199,24 @@ public class BalloonFactory : Behaviour
         return made;
     }
 
+    /// <summary>
+    /// Whether a saved transporter or bottle can be made again: each balloon code names a row of the ad
+    /// transporter at most and a colour that is not negative, and the item path names a kind of bottle and,
+    /// for a chart's bottle, an entry of that chart. A negative kind is a gift cube with its value.
+    /// </summary>
+    public bool CanRebuild(int[]? itemPath, List<int>? balloons)
+    {
+        if (balloons is not null && (balloons.Count > 64 || !balloons.TrueForAll(code => code >= 0 && code / 100 < AdsRows.Length)))
+            return false;
+        if (itemPath is not { Length: > 0 }) return false;
+        var kind = itemPath[0];
+        if (kind is MailPath or BatteryPath) return true;
+        if (itemPath.Length < 2) return false;
+        if (kind < 0) return true;
+        var chart = kind == AdsPath ? Chart()["AdsBalloon"] : Chart()[ChartName(kind % SupOffset, kind >= SupOffset)];
+        return chart is not null && (uint)itemPath[1] < (uint)chart.Length;
+    }
+
     /// <summary>A bottle again from its item path, under <paramref name="parent"/>.</summary>
     public Bottle GenerateBottle(int[] itemPath, bool landing, Transform parent)
     {

@@ -89,7 +89,20 @@ public partial class GiftSystem : ManagerUser
             Jackable = leftTime <= TimeSpan.Zero;
             var saved = data.GetItemData().transporter;
             if (saved.Count == 0) FirstGenerate(FillX, true);
-            foreach (var t in saved) builder.GenerateTransporter(targetHolder, t.position, t.balloon, t.itemPath);
+            var dropped = 0;
+            var made = 0;
+            foreach (var t in saved)
+            {
+                if (made >= items.maxItemNumber || !CanRebuild(t))
+                {
+                    dropped++;
+                    continue;
+                }
+                builder.GenerateTransporter(targetHolder, t.position, t.balloon, t.itemPath);
+                made++;
+            }
+            if (dropped > 0)
+                Log.Warning("GiftSystem: " + dropped + " of the " + saved.Count + " saved transporters were left out (past " + items.maxItemNumber + ", or not made of known balloons and bottles).");
         }
         balloonTimer.SetTime = balloonGenerateTime;
         builder.mailDeleverable = true;
@@ -146,6 +159,10 @@ public partial class GiftSystem : ManagerUser
         bottle.Transform.Position = new Vector3(0f, cubeFallHeight, 0f);
         bottle.Fall(new Vector2(0f, -fallPower));
     }
+
+    /// <summary>Whether a saved transporter or loose bottle stands on the planet and is made of things the factory knows.</summary>
+    public bool CanRebuild(GiftData saved)
+        => saved is not null && float.IsFinite(saved.rot) && Data.RecordChecks.IsOnThePlanet(saved.position) && Factory.CanRebuild(saved.itemPath, saved.balloon);
 
     /// <summary>A loose bottle of the saved items again, resting or falling where it was; a negative kind is a gift cube.</summary>
     public Bottle GenerateBottle(Vector3 position, int[] itemPath, bool landing, Transform parent)

@@ -57,17 +57,46 @@ public class ItemManager : ManagerUser
         if (!TryConnect<Master>(out var root)) return;
         var record = root.DataBase.GetItemData();
         var generator = itemGenerator!;
-        foreach (var e in record.elec) generator.GenerateItem(e.position, PLANT_ITEM.Elec, e.value, Vector3.Zero, e.area, e.landing);
-        foreach (var m in record.material) generator.GenerateItem(m.position, PLANT_ITEM.Material, m.value, Vector3.Zero, m.area, m.landing);
-        foreach (var g in record.gear) generator.GenerateItem(g.position, PLANT_ITEM.Gear, g.value, Vector3.Zero, g.area, g.landing);
-        if (!giftSystem) return;
-        foreach (var b in record.bottle)
+        var made = 0;
+        var dropped = 0;
+        void Restore(List<MaterialData> saved, PLANT_ITEM kind)
         {
-            var bottle = giftSystem!.GenerateBottle(b.position, b.itemPath, b.landing, GroundHolder);
-            bottle.SortingOrder = groundSortingOrder;
-            bottle.Transform.LocalRotation = Quat.Euler(0f, 0f, b.rot);
+            foreach (var e in saved)
+            {
+                if (made >= maxItemNumber || !IsRestorable(e))
+                {
+                    dropped++;
+                    continue;
+                }
+                generator.GenerateItem(e.position, kind, e.value, Vector3.Zero, e.area, e.landing);
+                made++;
+            }
         }
+        Restore(record.elec, PLANT_ITEM.Elec);
+        Restore(record.material, PLANT_ITEM.Material);
+        Restore(record.gear, PLANT_ITEM.Gear);
+        if (giftSystem)
+        {
+            foreach (var b in record.bottle)
+            {
+                if (made >= maxItemNumber || !giftSystem!.CanRebuild(b))
+                {
+                    dropped++;
+                    continue;
+                }
+                var bottle = giftSystem!.GenerateBottle(b.position, b.itemPath, b.landing, GroundHolder);
+                bottle.SortingOrder = groundSortingOrder;
+                bottle.Transform.LocalRotation = Quat.Euler(0f, 0f, b.rot);
+                made++;
+            }
+        }
+        if (dropped > 0)
+            Log.Warning("ItemManager: " + dropped + " saved items were left out (past the " + maxItemNumber + " the planet holds, or not on it); " + made + " are back.");
     }
+
+    /// <summary>A saved particle or piece of a known region, standing on the planet.</summary>
+    private static bool IsRestorable(MaterialData e)
+        => e.area is MountainTag or GroundTag && Data.RecordChecks.IsOnThePlanet(e.position);
 
     /// <summary>The transporters under the target holder, in child order; <paramref name="minX"/> is the smallest x of its children, or 8 when none is left of 8.</summary>
     public List<Transporter> GetTransporters(out float minX)
