@@ -41,9 +41,16 @@ public static class PlantCatchUp
     /// The long branch: each plant's weight is its rated generation × its long-span rate; it gets the smaller
     /// of weight × the absence (at most <see cref="LongestAbsence"/>) and its weighted share of
     /// <paramref name="maxElecGeneration"/> particle units, made at once, and wears over one
-    /// <paramref name="resolution"/>-th of the absence as if it had generated an eighth of that. Nothing
-    /// happens when no plant has weight.
+    /// <paramref name="resolution"/>-th of the absence as if it had generated an eighth of that, but never
+    /// more than its weight: the most it makes on average over a long absence. Nothing happens when no
+    /// plant has weight.
     /// </summary>
+    /// <remarks>
+    /// Spreading the paid units over a short wear time would assume a generation far beyond the plant's
+    /// rating, whose overload wear grows with the cube: a lone plant would wear out after a short absence
+    /// and survive a longer one. Held to the weight (a share of the rating below the overload), the work
+    /// wear grows with the absence up to the wear of the paid units, and the wear of weather grows with it.
+    /// </remarks>
     public static void LongSpan(IReadOnlyList<Plant> plants, float absentSeconds, int maxElecGeneration, int resolution, float damageReduction)
     {
         var total = 0f;
@@ -59,7 +66,7 @@ public static class PlantCatchUp
             plant.power += x;
             plant.ForceGenerateElec();
             var paid = m > 0f ? x / Plant.GENERATION_TO_ELEC / m : 0f;
-            Wear(plant, m, damageReduction, paid * LongWearShare);
+            Wear(plant, m, damageReduction, MathF.Min(paid * LongWearShare, w));
         }
     }
 

@@ -1,3 +1,4 @@
+using Game.App;
 using Game.Surface;
 
 namespace Game.Tests.Surface;
@@ -79,5 +80,36 @@ public sealed class PlantCatchUpTests
         PlantCatchUp.LongSpan([gate], 3f * 86400f, 100, 20, 0.8f);
         Assert.Equal(100f, gate.life);
         Assert.Empty(rig.Particles());
+    }
+
+    public static TheoryData<PLANT> Kinds => [.. Enumerable.Range(0, PlantModels.KindCount).Select(k => (PLANT)k)];
+
+    /// <summary>Absences the long branch pays for, shortest first: from a quarter of an hour to ten days.</summary>
+    private static readonly float[] Absences = [900f, 1200f, 1800f, 3600f, 7200f, 6 * 3600f, 86400f, 2 * 86400f, 4 * 86400f, 10 * 86400f];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_lone_plant_of_each_kind_keeps_no_more_life_after_a_longer_absence(PLANT kind)
+    {
+        float LifeAfter(float seconds)
+        {
+            using var rig = new PlantRig();
+            rig.Climate.windSpeed = 8f;
+            rig.Climate.sunLight = 0.3f;
+            var plant = PlantModels.Build(rig.Site.Transform, kind);
+            plant.possibleGeneration = 10f;
+            plant.lifeSpan = 3000f;
+            plant.cost = 10;
+            plant.Tag = "Ground";
+            plant.Activate(1f);
+            PlantCatchUp.LongSpan([plant], seconds, 100, 20, 0.8f);
+            return plant.life;
+        }
+
+        var lives = Absences.Select(LifeAfter).ToArray();
+        for (var i = 1; i < lives.Length; i++)
+            Assert.True(lives[i] <= lives[i - 1] + 1e-3f, kind + ": after " + Absences[i] + " s " + lives[i] + " of life, after " + Absences[i - 1] + " s " + lives[i - 1]);
+        Assert.Equal(lives[^2], lives[^1], 3);
+        Assert.True(lives[0] > 2900f, kind + ": a quarter of an hour away leaves " + lives[0] + " of 3000");
     }
 }

@@ -34,6 +34,17 @@ public sealed class RestorerTests
     }
 
     [Fact]
+    public void A_lone_working_plant_wears_no_more_just_past_the_horizon_than_just_before()
+    {
+        var horizon = Horizon();
+        var working = new PlantDurability { load = 1f, aged = 0.2f };
+        using var shorter = new RestorerRig(TimeSpan.FromSeconds(horizon - 30f), working, 10f);
+        using var longer = new RestorerRig(TimeSpan.FromSeconds(horizon + 30f), working, 10f);
+        Assert.True(longer.Gravitons[0].life >= shorter.Gravitons[0].life,
+            "just past the horizon " + longer.Gravitons[0].life + " of life is left, just before " + shorter.Gravitons[0].life);
+    }
+
+    [Fact]
     public void Stepped_plants_stop_generating_and_wearing_once_about_a_hundred_particle_units_are_made()
     {
         var horizon = Horizon();
