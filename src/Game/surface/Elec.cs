@@ -223,19 +223,41 @@ public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
         if (at.Y < batteryPos.Y || MathF.Abs(at.X) > MaxAbsX) SceneObject.Destroy(SceneObject);
     }
 
-    /// <summary>Every physics step inside a collider of its own region's ground: braked, then rested.</summary>
+    /// <summary>
+    /// Every physics step touching a collider of its own region's ground: braked, then rested. Braking alone
+    /// let a fast particle sink deep into the ground (and now and then below the battery, where it was lost),
+    /// so a round face of ground also holds it: a particle whose centre reaches the face rests there at once.
+    /// </summary>
     public void OnTriggerStay(Collider other)
     {
         var body = Body;
         if (body.GravityScale == 0f || !Active) return;
         var holder = Transform.Parent;
         if (holder == null || !other.SceneObject.CompareTag(holder.SceneObject.Tag)) return;
+        if (other is CircleCollider face && RestOnFace(body, face)) return;
         if (body.GravityScale > 0f)
         {
             body.Drag += addDrag;
             body.GravityScale -= 0.02f;
         }
         if (body.GravityScale < 0.1f) Landing();
+    }
+
+    /// <summary>A centre gone below the face is put back on it, still and landed.</summary>
+    private bool RestOnFace(PhysicsBody body, CircleCollider face)
+    {
+        var at = face.Transform.Position;
+        var scale = face.Transform.LossyScale;
+        var radius = face.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var centre = new Vector2(at.X, at.Y);
+        var from = body.Position - centre;
+        var distance = from.Length();
+        if (distance >= radius || distance <= 0f) return false;
+        var on = centre + from * (radius / distance);
+        Transform.Position = new Vector3(on.X, on.Y, Transform.Position.Z);
+        body.Velocity = Vector2.Zero;
+        Landing();
+        return true;
     }
 
     /// <summary>Reaching the battery: its power goes in, "ElecGet" plays and the particle is gone.</summary>

@@ -19,7 +19,7 @@ public class SurfaceSceneTests
         return player;
     }
 
-    [Fact(DisplayName = "Particles made over each region settle in their own region's ground; a tapped one flies into the battery, which takes its power; no error")]
+    [Fact(DisplayName = "Particles made over each region, dropped or flung up, all come to rest on their own region's surface; a tapped one flies into the battery, which takes its power; no error")]
     public void ParticlesSettleAndATapChargesTheBattery()
     {
         using var run = new StoryRun();
@@ -32,24 +32,13 @@ public class SurfaceSceneTests
 
         for (var i = 0; i < 3; i++)
         {
-            generator.GenerateItem(new Vector3(-1.5f + i, -1.2f, 0f), PLANT_ITEM.Elec, 2, Vector3.Zero, ItemManager.GroundTag, false);
+            generator.GenerateItem(new Vector3(-1.1f + i, -1.2f, 0f), PLANT_ITEM.Elec, 2, Vector3.Zero, ItemManager.GroundTag, false);
             generator.GenerateItem(new Vector3(-1f + i, 1.4f, 0f), PLANT_ITEM.Elec, 1, Vector3.UnitY, ItemManager.MountainTag, false);
         }
-        host.Step(300);
-
         var made = items.elecs.Except(restored).ToList();
         Assert.Equal(6, made.Count);
-        foreach (var particle in made)
-        {
-            Assert.True(particle.Landed, particle.Name + " still falls");
-            Assert.True(particle.Active);
-            var p = particle.Transform.Position;
-            var (top, radius) = particle.Area == ItemManager.GroundTag
-                ? (PlanetLayout.GroundTop, PlanetLayout.GroundRadius)
-                : (PlanetLayout.MountainTop, PlanetLayout.MountainRadius);
-            var depth = radius - Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(0f, top - radius));
-            Assert.InRange(depth, 0f, 2.5f);
-        }
+        host.Step(300);
+        AllRestOnTheirSurface(made);
 
         var tapped = made.First(e => e.Area == ItemManager.GroundTag);
         Assert.Equal(2, tapped.Level);
@@ -63,7 +52,36 @@ public class SurfaceSceneTests
         Assert.Equal(before + Plant.CONVERT_RATE * 2f, battery.Charge, 4);
         Assert.Equal(restored.Count + 5, items.elecs.Count);
         Assert.All(items.elecs, e => Assert.False(e.IsMoving));
+
+        // A plant's fountain from each site: flung up and a little to the sides, they come down fast.
+        var resting = items.elecs.ToList();
+        foreach (var site in PlanetLayout.Sites)
+        {
+            var area = site.Y > 0f ? ItemManager.MountainTag : ItemManager.GroundTag;
+            generator.Generate(new Vector3(site.X, site.Y + 0.3f, 0f), PLANT_ITEM.Elec, 12, 1, area, Vector3.UnitY, 25f);
+        }
+        var fountain = items.elecs.Except(resting).ToList();
+        Assert.Equal(12 * PlanetLayout.Sites.Length, fountain.Count);
+        host.Step(600);
+        AllRestOnTheirSurface(fountain);
         Assert.Empty(host.Log.Errors);
+    }
+
+    /// <summary>None was lost, and each rests with its centre on its own region's face, at most its radius above.</summary>
+    private static void AllRestOnTheirSurface(List<Elec> particles)
+    {
+        Assert.Equal(0, particles.Count(e => e.IsDestroyed));
+        foreach (var particle in particles)
+        {
+            Assert.True(particle.Landed, particle.Name + " still falls");
+            Assert.True(particle.Active);
+            var p = particle.Transform.Position;
+            var (top, radius) = particle.Area == ItemManager.GroundTag
+                ? (PlanetLayout.GroundTop, PlanetLayout.GroundRadius)
+                : (PlanetLayout.MountainTop, PlanetLayout.MountainRadius);
+            var depth = radius - Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(0f, top - radius));
+            Assert.InRange(depth, -SurfaceObjects.ParticleRadius - 0.01f, 0.01f);
+        }
     }
 
     [Fact(DisplayName = "Quitting saves the resting items, the sites and the charge, crediting a flying particle to the battery; the next start restores them")]
