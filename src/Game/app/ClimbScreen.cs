@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Games;
+using Game.Toolbox;
 
 namespace Game.App;
 
@@ -53,15 +54,13 @@ public static class ClimbScreen
         return app;
     }
 
-    /// <summary>The shipped level with the scene's templates.</summary>
+    /// <summary>A copy of the shipped level with this app's templates.</summary>
     private static ClimbMap Level(int level, ClimbTemplates.Set templates)
     {
         var path = ClimbStageBook.ResourcePaths[level];
         var shipped = Resources.Load<ClimbMap>(path);
         if (shipped == null) throw new InvalidOperationException("The climbing level '" + path + "' is missing.");
-        var map = shipped!;
-        map.cloudTemplates = [];
-        map.itemTemplates = [];
+        var map = shipped!.WithoutTemplates();
         var cloudTemplates = new Dictionary<CLOUD_ATTRIBUTE, SceneObject> { [CLOUD_ATTRIBUTE.Cloud] = templates.Cloud, [CLOUD_ATTRIBUTE.Enemy] = templates.Harmful };
         var itemTemplates = new Dictionary<ITEM_TYPE, SceneObject> { [ITEM_TYPE.Heart] = templates.Heart, [ITEM_TYPE.Gene] = templates.Gene };
         map.SetCloudTemplates(cloudTemplates);
@@ -86,14 +85,19 @@ public static class ClimbScreen
 
     /// <summary>
     /// The tall sky that slides down against the climb: the meadow at the foot, then three panels from the
-    /// day's low sky through the high blue to the starry dark.
+    /// day's low sky through the high blue to the starry dark; all wider than the screen by more than a shake moves it.
     /// </summary>
     private static SceneObject Backdrop(SceneObject clue, float height)
     {
         var backdrop = ClimbTemplates.Child(clue, "Backdrop", new Vector3(0f, 0f, 1f));
         for (var i = 0; i < 3; i++)
             ClimbTemplates.Picture(backdrop, "Sky" + i, "backdrop" + i, new Vector3(0f, i * (BackdropPanel - 0.1f), 0f), ClimbLayout.BackdropOrder);
-        ClimbTemplates.Picture(backdrop, "Meadow", "meadow", new Vector3(0f, -height / 2f, 0f), ClimbLayout.BackdropOrder + 1);
+        var meadow = ClimbTemplates.Picture(backdrop, "Meadow", "meadow", new Vector3(0f, -height / 2f, 0f), ClimbLayout.BackdropOrder + 1);
+        // Soil under the meadow, as deep as a shake moves the picture, so its foot never shows the screen's edge.
+        var soil = RunnerTemplates.Picture(backdrop, "MeadowSoil", "plain", new Vector3(0f, -height / 2f - MiniGameSoft.ShakeStrength / 2f, 0f), ClimbLayout.BackdropOrder + 1);
+        soil.Color = PaletteColor.Of(Palette.Soil);
+        var tile = soil.Sprite!.Size;
+        soil.Transform.LocalScale = new Vector3(meadow.Sprite!.Size.X / tile.X, MiniGameSoft.ShakeStrength / tile.Y, 1f);
         return backdrop;
     }
 

@@ -92,7 +92,8 @@ public static class DeviceSoftware
         var picture = Sprite(icon, UIAndAppManager.IconChild, "iconBack", Vector2.Zero, IconOrder, Color.White);
         picture.Sprite = null;
         var canvas = ScreenCanvas(icon, "ScoreCanvas", IconTextOrder);
-        var score = ScreenLabel(canvas, "Score", ScreenPixel(IconX[index], IconY - 0.6f), new Vector2(80f, 20f), 14f, Color.White, TextAlignment.MiddleCenter);
+        // Dark ink: the home screen's sky behind the icons is light.
+        var score = ScreenLabel(canvas, "Score", ScreenPixel(IconX[index], IconY - 0.6f), new Vector2(80f, 20f), 15f, PaletteColor.Of(Palette.NeutralDark), TextAlignment.MiddleCenter);
         score.SceneObject.Name = UIAndAppManager.TopScoreChild;
         var rank = Sprite(icon, UIAndAppManager.RankSChild, "rankS", new Vector2(0.32f, 0.32f), IconTextOrder, Color.White).SceneObject;
         rank.SetActive(false);

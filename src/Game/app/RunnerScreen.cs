@@ -77,12 +77,17 @@ public static class RunnerScreen
         return map;
     }
 
-    /// <summary>The sky and two parallax layers of two panels each (far hills, near bushes); a layer's depth is its object's z.</summary>
+    /// <summary>
+    /// The sky, reaching past every edge of the screen as far as a shake moves the picture (the device's body and
+    /// letterbox cover the rest), and two parallax layers of two panels each (far hills, near bushes); a layer's
+    /// depth is its object's z.
+    /// </summary>
     private static void Backdrop(ActionGameSoft app, SceneObject clue, MapGenerator course)
     {
         var sky = RunnerTemplates.Picture(clue, "Sky", "sky", Vector3.Zero, RunnerLayout.SkyOrder);
         var skySize = sky.Sprite!.Size;
-        sky.Transform.LocalScale = new Vector3(RunnerLayout.Width / skySize.X, RunnerLayout.Height / skySize.Y, 1f);
+        const float bleed = 2f * MiniGameSoft.ShakeStrength;
+        sky.Transform.LocalScale = new Vector3((RunnerLayout.Width + bleed) / skySize.X, (RunnerLayout.Height + bleed) / skySize.Y, 1f);
         Layer(app, clue, course, "Hills", "hills", depth: 1.7f, y: RunnerLayout.GroundTop - 0.5f, RunnerLayout.FarOrder);
         Layer(app, clue, course, "Bushes", "bushes", depth: 0.55f, y: RunnerLayout.GroundTop - 0.5f, RunnerLayout.NearOrder);
     }
@@ -106,16 +111,20 @@ public static class RunnerScreen
         app.ready.AddTarget(background, nameof(GameBackGround.Ready));
     }
 
-    /// <summary>The ground under the whole screen, level with the course's floor: the dragon and the boss stand on it where the course lays none.</summary>
+    /// <summary>
+    /// The ground under the whole screen, level with the course's floor, reaching below the screen as far as a
+    /// shake moves the picture: the dragon and the boss stand on it where the course lays none.
+    /// </summary>
     private static void BaseGround(SceneObject clue)
     {
-        var ground = RunnerTemplates.Child(clue, "BaseGround", new Vector3(0f, RunnerLayout.GroundTop - 0.5f, 0f));
+        var depth = RunnerLayout.GroundTop - RunnerLayout.Bottom + MiniGameSoft.ShakeStrength;
+        var ground = RunnerTemplates.Child(clue, "BaseGround", new Vector3(0f, RunnerLayout.GroundTop - depth / 2f, 0f));
         ground.Layer = RunnerLayout.GroundLayer;
         var box = ground.AddComponent<BoxCollider>();
         var look = RunnerTemplates.Look(ground, "plain", RunnerLayout.BaseGroundOrder);
         look.Color = PaletteColor.Of(Palette.Clay);
         var tile = look.Sprite!.Size;
-        ground.Transform.LocalScale = new Vector3((RunnerLayout.Width + 4f) / tile.X, 1f / tile.Y, 1f);
+        ground.Transform.LocalScale = new Vector3((RunnerLayout.Width + 4f) / tile.X, depth / tile.Y, 1f);
         box.Size = tile;
     }
 

@@ -43,6 +43,6 @@ public sealed partial class ActionGameSoft
     public void CameraShake(Action action)
     {
         if (cameraClue == null) throw new InvalidOperationException("The runner '" + Path + "' has no camera anchor.");
-        cameraClue!.ShakePosition(0.4f, 1f, 10, 90f).OnComplete(action);
+        cameraClue!.ShakePosition(0.4f, ShakeStrength, 10, 90f).OnComplete(action);
     }
 }

@@ -25,6 +25,12 @@ public sealed partial class ClimbMap : DataAsset
     /// <summary>The enemies the stages' patterns name (by object name).</summary>
     public MotionalEnemy[] enemyTemplates = [];
 
+    /// <summary>
+    /// The level's grid and stages without templates, for one app to fill with its own: the loaded asset is
+    /// shared by every app on the level and stays as its file made it. The stages are read only and shared.
+    /// </summary>
+    public ClimbMap WithoutTemplates() => new() { cloudNumInLayer = cloudNumInLayer, dw = dw, dh = dh, itemFloatY = itemFloatY, stages = stages };
+
     public int CloudNumInLayer => cloudNumInLayer;
 
     public float DeltaWidth => dw;

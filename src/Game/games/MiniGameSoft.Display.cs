@@ -54,9 +54,12 @@ public abstract partial class MiniGameSoft
         }
     }
 
+    /// <summary>How far a shake moves the camera anchor at most, in the game's units; the backdrops reach this far past the screen.</summary>
+    public const float ShakeStrength = 1f;
+
     /// <summary>Shakes the camera anchor for 0.4 s, fading out.</summary>
     public void CameraShake()
     {
-        if (cameraClue != null) cameraClue!.ShakePosition(0.4f, 1f, 10, 90f);
+        if (cameraClue != null) cameraClue!.ShakePosition(0.4f, ShakeStrength, 10, 90f);
     }
 }

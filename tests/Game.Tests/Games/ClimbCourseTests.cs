@@ -17,6 +17,28 @@ public class ClimbCourseTests
         new(["ooooooo", "ooo.ooo", "o.ooo.o", "oooooox"], [(ITEM_TYPE.Heart, 2, 3), (ITEM_TYPE.Gene, 7, 1)], [[Drifter]]),
     ];
 
+    [Fact(DisplayName = "Two climbing apps on one level each climb on their own templates, and the loaded level keeps none")]
+    public void TwoAppsOnOneLevel()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { AssetsPath = RepoPaths.Assets });
+        ClimbGameSoft first = null!, second = null!;
+        host.Load(scene =>
+        {
+            first = Game.App.ClimbScreen.Build(scene, null, Game.App.MiniGames.Climber, Vector3.Zero, new Vector2(5f, 8f));
+            second = Game.App.ClimbScreen.Build(scene, null, Game.App.MiniGames.Climber with { AppName = "ClimberAgain" }, new Vector3(30f, 0f, 0f), new Vector2(5f, 8f));
+        });
+        foreach (var app in new[] { first, second })
+        {
+            var level = app.map!.map!;
+            Assert.All([.. level.cloudTemplates, .. level.itemTemplates], t => Assert.True(t.Transform.IsChildOf(app.Transform), t.Name + " is another app's"));
+            Assert.Equal(2, level.cloudTemplates.Length);
+        }
+        var loaded = Resources.Load<ClimbMap>(ClimbStageBook.ResourcePaths[0])!;
+        Assert.Empty(loaded.cloudTemplates);
+        Assert.Empty(loaded.itemTemplates);
+        Assert.Same(loaded.stages, first.map!.map!.stages);
+    }
+
     [Fact(DisplayName = "The start holds full layers 0 to 4; the first climb drops layer 0 and adds a stage from layer 5")]
     public void StartAndFirstStage()
     {
