@@ -219,8 +219,13 @@ internal class DesktopGame : Game, IAppWindow
                     + $"the longest wait between two frames was {sound.LongestWait.TotalMilliseconds:F0} ms.");
         }
         input?.Dispose();
+        if (renderer is not null)
+        {
+            var (count, bytes) = renderer.Textures.Held;
+            Runtime.Log.Info($"Peak working set {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB; "
+                + $"textures on the device: {count}, {bytes / (1024.0 * 1024.0):F1} MB with their mips.");
+        }
         renderer?.Dispose();
-        Runtime?.Log.Info($"Peak working set {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB.");
         base.UnloadContent();
     }
 }

@@ -7,6 +7,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// The device copies of the engine's textures, made on first use: pixels premultiplied by alpha (the
 /// blend the renderer uses) with a mip chain, so art painted at twice the screen size scales down cleanly.
+/// A texture whose quads are all invisible is not made until one shows (see <see cref="FrameRenderer"/>).
 /// </summary>
 internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
 {
@@ -16,6 +17,26 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     {
         if (texture.Id >= byId.Length) Array.Resize(ref byId, Math.Max(texture.Id + 1, byId.Length * 2));
         return byId[texture.Id] ??= Create(texture);
+    }
+
+    /// <summary>The device copy when it is made already.</summary>
+    public Texture2D? Find(EngineTexture texture) => texture.Id < byId.Length ? byId[texture.Id] : null;
+
+    /// <summary>Textures on the device, and their bytes there (mip chains included).</summary>
+    public (int Count, long Bytes) Held
+    {
+        get
+        {
+            var count = 0;
+            long bytes = 0;
+            foreach (var t in byId)
+            {
+                if (t is null) continue;
+                count++;
+                bytes += (long)t.Width * t.Height * 4 * (t.LevelCount > 1 ? 4 : 3) / 3;
+            }
+            return (count, bytes);
+        }
     }
 
     private Texture2D Create(EngineTexture texture)

@@ -76,13 +76,43 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
             {
                 quads += commands[++i].Count;
             }
-            Batch.Add(textures.Get(texture), vertices.Slice(c.First * 4, quads * 4));
+            var run = vertices.Slice(c.First * 4, quads * 4);
+            // A texture goes to the device when a quad of it first shows: quads that are fully
+            // transparent or off the picture draw nothing, and need not wait for its pixels.
+            if (textures.Find(texture) is not { } onDevice)
+            {
+                if (!AnyVisible(run)) continue;
+                onDevice = textures.Get(texture);
+            }
+            Batch.Add(onDevice, run);
         }
         device.SetRenderTarget(Target);
         var (r, g, b, _) = list.Background.ToBytes();
         device.Clear(new XnaColor(r, g, b, (byte)255));
         Batch.Flush(Target.Width, Target.Height);
         device.SetRenderTarget(null);
+    }
+
+    /// <summary>Whether any quad of the run has colour (premultiplied: transparent is all zero) and reaches into the picture.</summary>
+    private bool AnyVisible(ReadOnlySpan<RenderVertex> quads)
+    {
+        float w = Target.Width, h = Target.Height;
+        for (var q = 0; q < quads.Length; q += 4)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            var coloured = false;
+            for (var k = q; k < q + 4; k++)
+            {
+                var p = quads[k].Position;
+                x0 = Math.Min(x0, p.X);
+                x1 = Math.Max(x1, p.X);
+                y0 = Math.Min(y0, p.Y);
+                y1 = Math.Max(y1, p.Y);
+                coloured |= quads[k].Color != 0;
+            }
+            if (coloured && x1 > 0 && x0 < w && y1 > 0 && y0 < h) return true;
+        }
+        return false;
     }
 
     /// <summary>The picture of the frame just built (drawn now if the window has not drawn it yet), as opaque RGBA.</summary>

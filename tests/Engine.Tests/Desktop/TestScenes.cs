@@ -190,6 +190,22 @@ public static class TestScenes
         label.Value = "MMMMMM";
     }
 
+    /// <summary>
+    /// Three squares, each of a texture of its own: one in view, one fully transparent and one far off to the
+    /// side. Only the first texture has anything to show.
+    /// </summary>
+    public static void HiddenTextures(Scene s)
+    {
+        Camera(s);
+        Square(s, "Shown", 0f, new Color(0.9f, 0.5f, 0.1f)).Sprite = OwnWhite("shown");
+        var clear = Square(s, "Clear", 0f, new Color(1f, 1f, 1f, 0f));
+        clear.Sprite = OwnWhite("clear");
+        Square(s, "Away", 40f, Color.White).Sprite = OwnWhite("away");
+    }
+
+    private static Sprite OwnWhite(string name)
+        => new(Texture.FromPixels(8, 8, Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray(), name), new PixelRect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8f, default, name);
+
     /// <summary>A plain 2.4-unit square of one colour.</summary>
     private static SpriteRenderer Square(Scene s, string name, float x, Color color)
     {

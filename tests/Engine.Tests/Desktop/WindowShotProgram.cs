@@ -17,6 +17,7 @@ public static class WindowShotProgram
         ["interface"] = TestScenes.Interface,
         ["capture"] = TestScenes.Capture,
         ["covered-text"] = TestScenes.CoveredText,
+        ["hidden-textures"] = TestScenes.HiddenTextures,
     };
 
     public static int Main(string[] args)

@@ -81,6 +81,17 @@ public class WindowTests
         Cleared(shot);
     }
 
+    [DisplayFact(DisplayName = "A texture goes to the device when a quad of it first shows: one that is fully transparent or off the picture waits")]
+    public void OnlyShownTexturesGoToTheDevice()
+    {
+        var shot = Shoot("hidden-textures", out var log);
+        Assert.Contains("textures on the device: 1,", log, StringComparison.Ordinal);
+        var picture = GoldenImage.Read(shot);
+        var middle = (picture.Height / 2 * picture.Width + picture.Width / 2) * 4;
+        Assert.True(picture.Data[middle] > 200 && picture.Data[middle + 2] < 60, "the square in view does not show");
+        Cleared(shot);
+    }
+
     /// <summary>A passed test's pictures go; a failed one's stay for a look.</summary>
     private static void Cleared(string shot) => Directory.Delete(Path.GetDirectoryName(shot)!, recursive: true);
 }
