@@ -4,12 +4,13 @@ namespace Game.Surface;
 
 /// <summary>
 /// A shot of the fort: it flies straight at the fort's speed, damages every balloon it touches, and is
-/// gone once it leaves the sky over the planet (|x| beyond 4 or y beyond 6).
+/// gone once it leaves the view on any side (|x| beyond 4, or |y| beyond 6: a unit past the planet view's edges).
 /// </summary>
 public class Cannonball : Behaviour, ITriggerHandler
 {
     public const float MaxAbsX = 4f;
     public const float MaxY = 6f;
+    public const float MinY = -MaxY;
 
     /// <summary>The speed of every cannonball, set by the fort when it starts.</summary>
     public static float speed;
@@ -34,7 +35,7 @@ public class Cannonball : Behaviour, ITriggerHandler
     {
         Transform.Position += velocity * Time.DeltaTime;
         var p = Transform.Position;
-        if (MathF.Abs(p.X) > MaxAbsX || p.Y > MaxY) SceneObject.Destroy(SceneObject);
+        if (MathF.Abs(p.X) > MaxAbsX || p.Y > MaxY || p.Y < MinY) SceneObject.Destroy(SceneObject);
     }
 
     public void OnTriggerEnter(Collider other)

@@ -113,4 +113,23 @@ public sealed class FortTests
         Assert.Equal(1, t.BalloonCount);
         Assert.True(stray == null);
     }
+
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(0.2f, -0.98f)]
+    [InlineData(-0.2f, -0.98f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    public void A_cannonball_is_gone_once_it_leaves_the_view_on_any_side(float x, float y)
+    {
+        using var rig = new GiftRig();
+        var fort = rig.Host.Scene.FindAll<Fort>().Single();
+        var ball = SceneObject.Instantiate(fort.cannonball!, fort.targetHolder);
+        ball.Transform.Position = Vector3.Zero;
+        ball.GetComponent<Cannonball>()!.Direction = new Vector3(x, y, 0f);
+        // Long enough to pass the nearest edge (6 units up or down, 4 to the side), not the side edge of a steep shot.
+        rig.Seconds(7f / Cannonball.speed);
+        Assert.True(ball == null, "still flying at " + (ball == null ? "" : ball.Transform.Position.ToString()));
+    }
 }
