@@ -61,8 +61,8 @@ internal sealed class ScenePlayer(HeadlessHost host)
     /// </summary>
     public void StartFromTitle()
     {
-        Tap("Review/Later");
-        Tap("TitlePanel/StartArea");
+        TapWhenReached("Review/Later");
+        TapWhenReached("TitlePanel/StartArea");
         var control = Scene.FindAll<GameController>().Single();
         Until(() => control.Mode == GAME_MODE.Main, 5f, "the camera did not come down to the planet view");
     }
@@ -122,6 +122,13 @@ internal sealed class ScenePlayer(HeadlessHost host)
     /// <summary>A tap at the centre of the active object named <paramref name="name"/>; fails when none is shown.</summary>
     public void Tap(string name, int hold = 1) => Tap(PixelOf(name), hold);
 
+    /// <summary>Waits (at most <paramref name="seconds"/>) until a press at the named object's centre would reach it, then taps it there.</summary>
+    public void TapWhenReached(string name, float seconds = 5f)
+    {
+        Until(() => Find(name) is { } o && Reaches(o), seconds, "a press at '" + name + "' does not reach it: it meets " + (Find(name) is { } f ? HitAt(PixelOf(f))?.Path ?? "nothing" : "nothing shown"));
+        Tap(name);
+    }
+
     /// <summary>A key held for one frame, then let go for one.</summary>
     public void Key(Key key)
     {
@@ -146,10 +153,17 @@ internal sealed class ScenePlayer(HeadlessHost host)
     {
         var found = Find(name) ?? throw Stuck(what ?? "nothing named '" + name + "' is shown");
         var pixel = PixelOf(found);
-        if (pixel.X < 0f || pixel.Y < 0f || pixel.X > Host.Runtime.ScreenWidth || pixel.Y > Host.Runtime.ScreenHeight)
+        if (!OnScreen(pixel))
             throw Stuck((what ?? "'" + name + "' is not on the screen") + ": it stands at " + pixel);
         return pixel;
     }
+
+    /// <summary>Whether a pixel lies on the screen.</summary>
+    public bool OnScreen(Vector2 pixel)
+        => pixel.X >= 0f && pixel.Y >= 0f && pixel.X <= Host.Runtime.ScreenWidth && pixel.Y <= Host.Runtime.ScreenHeight;
+
+    /// <summary>Whether the active object named so is shown with its centre on the screen.</summary>
+    public bool Shows(string name) => Find(name) is { } o && OnScreen(PixelOf(o));
 
     /// <summary>
     /// The first active object, depth-first, named by <paramref name="name"/>: its own name, or names joined
@@ -190,7 +204,7 @@ internal sealed class ScenePlayer(HeadlessHost host)
 
     /// <summary>
     /// The centre pixel of an object: an interface element's rectangle (through its overlay canvas or the
-    /// camera), a polled sensor's area, else its position through the camera.
+    /// camera), a polled sensor's area about the object, else its position through the camera.
     /// </summary>
     public static Vector2 PixelOf(SceneObject o)
     {
@@ -203,7 +217,8 @@ internal sealed class ScenePlayer(HeadlessHost host)
             var screen = Vector3.Transform(middle, toScreen);
             return new Vector2(screen.X, screen.Y);
         }
-        if (o.GetComponent<PointerSensor>() is { } sensor) return PixelOf(sensor.Center);
+        // A sensor's area is aimed at where its object is drawn, as a finger would, not where the sensor last looked.
+        if (o.GetComponent<PointerSensor>() is { } sensor) return PixelOf(o.Transform.Position + new Vector3(sensor.offset, 0f));
         return PixelOf(o.Transform.Position);
     }
 
@@ -212,6 +227,13 @@ internal sealed class ScenePlayer(HeadlessHost host)
         var canvas = o.GetComponentInParent<Canvas>();
         while (canvas?.ParentCanvas is { } outer) canvas = outer;
         return canvas;
+    }
+
+    /// <summary>Whether a press at the object's centre pixel reaches it: the hit test there finds it or one of its children.</summary>
+    public bool Reaches(SceneObject o)
+    {
+        var hit = HitAt(PixelOf(o));
+        return hit != null && (hit == o || hit.Transform.IsChildOf(o.Transform));
     }
 
     /// <summary>What a press at the pixel would reach first: the topmost interface element, else the collider there.</summary>

@@ -49,6 +49,12 @@ public partial class GiftSystem : ManagerUser
     public float balloonGenerateTime = 180f;
     public MyTimer balloonTimer = new(true);
 
+    /// <summary>The right edge of the planet's view: a transporter beyond it has been missed.</summary>
+    public const float SkyRightX = 3f;
+
+    /// <summary>The tutorial's step that waits for a balloon to be shot down.</summary>
+    public const string BalloonStep = "breakBalloon";
+
     /// <summary>The era of the gift flow; 1 while there is none.</summary>
     public static int Era => instance == null ? 1 : instance.era;
 
@@ -115,10 +121,14 @@ public partial class GiftSystem : ManagerUser
         CubeFlag = false;
     }
 
-    /// <summary>A transporter when the balloon timer is up; then, outside a tutorial, whether the offer has fallen due.</summary>
+    /// <summary>
+    /// A transporter when the balloon timer is up, or at once while the tutorial waits for a balloon with
+    /// none to shoot at (at the step's start and after a miss); then, outside a tutorial, whether the offer
+    /// has fallen due.
+    /// </summary>
     protected override void OnFrame()
     {
-        if (balloonTimer.TimeUp)
+        if (balloonTimer.TimeUp || (Tutorial.IsTutorial && Tutorial.NowProcessIs(BalloonStep) && !TransporterInSky()))
         {
             if (!targetHolder) Setup();
             balloonTimer.Reset();
@@ -132,6 +142,18 @@ public partial class GiftSystem : ManagerUser
         if (Jackable) return;
         leftTime = nextAdsTime - WallClock.UtcNow;
         if (leftTime <= TimeSpan.Zero) Jackable = true;
+    }
+
+    /// <summary>A transporter under the target holder has yet to leave the planet's view.</summary>
+    private bool TransporterInSky()
+    {
+        if (!targetHolder) return false;
+        for (var i = 0; i < targetHolder!.ChildCount; i++)
+        {
+            var child = targetHolder.GetChild(i);
+            if (child.Position.X <= SkyRightX && child.SceneObject.GetComponent<Transporter>() is { } t && !t.IsDestroyed) return true;
+        }
+        return false;
     }
 
     /// <summary>The game device's progress after a clear: the new era.</summary>

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Game.App;
+using Game.Core;
+using Game.Device;
+using Game.Lab;
+using Game.Story;
+using Game.Surface;
+
+namespace Game.Tests.Road;
+
+/// <summary>
+/// The road of a new player through the shipped game scene, one step per method, played by a
+/// <see cref="ScenePlayer"/> through input alone. What a step reads of the scene is what the player sees
+/// there (where a piece lies, which text shows); each step waits for what the player would wait for and
+/// fails, naming itself, when it does not come.
+/// </summary>
+internal sealed class NewPlayerRoad(ScenePlayer player)
+{
+    public ScenePlayer Player { get; } = player;
+
+    private Scene Scene => Player.Scene;
+
+    public GameController Control => Scene.FindAll<GameController>().Single();
+
+    /// <summary>The tutorial's step waiting now ("" when none runs).</summary>
+    public static string TutorialStep => Tutorial.IsTutorial ? ProtocolManager.Monitor(Tutorial.protocolName)?.ProcessingWorkName ?? "" : "";
+
+    public MaterialStrage Storage => Scene.FindAll<MaterialStrage>().Single();
+
+    /// <summary>The texts of the story's lines, in the order they were shown.</summary>
+    public List<string> StoryLines { get; } = [];
+
+    /// <summary>First launch: taps through the opening's lines, a second apart, until the story's title shows.</summary>
+    public void Opening()
+    {
+        Player.Begin("opening");
+        var story = StoryManager.Manager!;
+        for (var tap = 0; story.Target == null || story.Target.Name != "Title"; tap++)
+        {
+            if (tap > 120) throw Player.Stuck("the opening did not reach the title after " + tap + " taps");
+            foreach (var drawer in Scene.FindAll<TextDrawer>(false))
+            {
+                if (drawer.Shown.Length > 0 && (StoryLines.Count == 0 || StoryLines[^1] != drawer.Shown)) StoryLines.Add(drawer.Shown);
+            }
+            Player.Wait(1f);
+            Player.Tap(ScenePlayer.Centre);
+        }
+    }
+
+    /// <summary>The title with its review panel over it: "Later", then a tap on the title, down to the planet.</summary>
+    public void Title()
+    {
+        Player.Begin("title");
+        Player.StartFromTitle();
+    }
+
+    /// <summary>A tutorial step the player passes by a tap on the screen (after its text has shown for a second).</summary>
+    public void TapThrough(string step)
+    {
+        Player.Wait(1.1f);
+        Player.Tap(ScenePlayer.Centre);
+        Player.Until(() => TutorialStep != step, 1f, "a tap did not pass the step");
+    }
+
+    /// <summary>Begins a tutorial step, failing unless it is the one showing.</summary>
+    public void Expect(string step)
+    {
+        Player.Begin(step);
+        Player.Until(() => TutorialStep == step, 5f, "the tutorial is at '" + TutorialStep + "'");
+    }
+
+    /// <summary>Taps every material piece lying in the planet view, one after another.</summary>
+    public void CollectMaterials()
+    {
+        var items = ItemManager.instance!;
+        foreach (var piece in items.materials.Where(m => m.Landed && !m.IsMoving).ToList())
+        {
+            Player.Tap(piece.Transform.Position, hold: 3);
+            Player.Wait(0.3f);
+        }
+        Player.Wait(2f);
+    }
+
+    /// <summary>Taps every resting particle in the planet view.</summary>
+    public void CollectParticles()
+    {
+        foreach (var particle in ItemManager.instance!.elecs.Where(e => e.Landed && !e.IsMoving).ToList())
+        {
+            if (!particle) continue;
+            Player.Tap(particle.Transform.Position, hold: 3);
+            Player.Wait(0.3f);
+        }
+        Player.Wait(2f);
+    }
+
+    /// <summary>
+    /// Switches the cannon on and keeps the pointer on the next balloon, leading it by the ball's flight,
+    /// until <paramref name="done"/> holds; switches the cannon off again.
+    /// </summary>
+    public void ShootBalloons(Func<bool> done, float seconds)
+    {
+        Player.Tap("PlanetView/FortSwitch");
+        var fort = Player.Find(GiftObjects.FortName)!.Transform.Position;
+        Vector3? last = null;
+        Balloon? aimed = null;
+        var end = Player.Host.Frame + (long)(seconds * 60f);
+        while (!done())
+        {
+            if (Player.Host.Frame > end) throw Player.Stuck("the cannon did not get there in " + seconds + " s");
+            var balloon = Scene.FindAll<Balloon>(false).FirstOrDefault(b => !b.destroy && b.Transform.Position.X > -3.2f);
+            if (balloon == null)
+            {
+                Player.Step();
+                continue;
+            }
+            var collider = balloon.GetComponent<CircleCollider>()!;
+            var at = balloon.Transform.TransformPoint(new Vector3(collider.Offset, 0f));
+            var velocity = last is { } before && aimed == balloon ? (at - before) * 60f : Vector3.Zero;
+            last = at;
+            aimed = balloon;
+            var aim = at;
+            for (var i = 0; i < 3; i++) aim = at + velocity * (Vector3.Distance(fort, aim) / GiftObjects.CannonSpeed);
+            Player.Move(ScenePlayer.PixelOf(aim));
+        }
+        Player.Tap("PlanetView/FortSwitch");
+    }
+
+    /// <summary>Waits for a bottle to land and taps it.</summary>
+    public Bottle TapLandedBottle(float seconds)
+    {
+        Bottle? landed = null;
+        Player.Until(() => (landed = ItemManager.instance!.bottles.FirstOrDefault(b => b && b.Landed && !b.destroy)) != null, seconds, "no bottle landed");
+        Player.Tap(landed!.Transform.Position, hold: 3);
+        return landed;
+    }
+
+    /// <summary>Goes to a view by its button and waits until its mode is current.</summary>
+    public void GoBy(string button, GAME_MODE to)
+    {
+        Player.Tap(button);
+        var control = Control;
+        Player.Until(() => control.Mode == to && control.next == to, 2f, "'" + button + "' did not lead to " + to);
+    }
+
+    /// <summary>Transporters the player sees or is about to: not yet past the screen's right edge.</summary>
+    public int TransportersInSky => Scene.FindAll<Transporter>(false).Count(t => !PastTheScreen(t));
+
+    public bool PastTheScreen(Transporter t) => ScenePlayer.PixelOf(t.Transform.Position).X > Player.Host.Runtime.ScreenWidth;
+
+    /// <summary>The tutorial's steps in order, each as the player passes it.</summary>
+    private (string Step, Action Play)[] TutorialPlays() =>
+    [
+        ("intro", () => TapThrough("intro")),
+        ("getMaterial", CollectMaterials),
+        ("getElec", CollectParticles),
+        ("battery", () =>
+        {
+            Player.Wait(1.1f);
+            Player.Tap(new Vector3(0f, -3.95f, 0f));
+        }),
+        ("breakBalloon", () => ShootBalloons(() => TutorialStep != "breakBalloon", 60f)),
+        ("breakBottle", () => TapLandedBottle(20f)),
+        ("goLab", () => GoBy("PlanetView/ToLab", GAME_MODE.Lab)),
+        ("tapDevelopButton", () => Player.Tap("ResearchPanel/Turbine/Button")),
+        ("tapBuildButton", () =>
+        {
+            // The research show seals the panel, glides the carousel to the wind plant and unseals it at the end.
+            Player.Until(() => Player.Find("ResearchPanel/Sealed") != null, 2f, "the research show did not start");
+            Player.Until(() => Player.Find("ResearchPanel/Sealed") == null, 10f, "the research show did not end");
+            Player.Tap(LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f), hold: 3);
+        }),
+        ("build", () =>
+        {
+            Player.Until(() => Scene.FindAll<CameraController>().Single().IsStop && Player.Shows("Builder/BuildPoint1"), 2f, "the builder's marker did not show on the planet");
+            Player.Tap("Builder/BuildPoint1", hold: 3);
+        }),
+        ("working", () => TapThrough("working")),
+        ("goGame", () => GoBy("PlanetView/ToGame", GAME_MODE.Game)),
+        ("startGame", () => Player.Tap(Scene.FindAll<HardwareSystem>().Single().Transform.Position + new Vector3(HardwareObjects.PowerButtonAt, 0f))),
+        ("outro", () => TapThrough("outro")),
+    ];
+
+    /// <summary>
+    /// The tutorial by taps from its first step, each step checked to be the one showing with its text
+    /// on screen and then passed, up to <paramref name="stopAt"/> (left showing) or to the tutorial's end.
+    /// </summary>
+    public void TutorialSteps(string? stopAt = null, Action<string>? atEach = null)
+    {
+        foreach (var (step, play) in TutorialPlays())
+        {
+            Expect(step);
+            if (step == stopAt) return;
+            var text = Tutorial.instance!.text!;
+            if (text.Value.Length == 0 || !text.SceneObject.ActiveInHierarchy) throw Player.Stuck("the step shows no text");
+            atEach?.Invoke(step);
+            play();
+        }
+        Player.Until(() => !Tutorial.IsTutorial, 5f, "the tutorial did not end");
+    }
+}
