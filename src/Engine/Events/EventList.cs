@@ -160,12 +160,49 @@ public class EventList : EventListBase
         var ls = listeners;
         foreach (var t in ts)
         {
-            if (!t.Target) continue;
-            if (t.Argument == TargetArgument.Fixed) CallFixed(t);
-            else CallNone(t);
+            if (t.Target) Call(t);
         }
         foreach (var l in ls)
             l();
+    }
+
+    /// <summary>
+    /// Invokes the list as an engine callback: each target and listener is a call of its own, so one that
+    /// throws is handed to <paramref name="report"/> and the others still run.
+    /// </summary>
+    internal void InvokeIsolated<TState>(TState state, Action<Exception, TState> report)
+    {
+        var ts = targets;
+        var ls = listeners;
+        foreach (var t in ts)
+        {
+            if (!t.Target) continue;
+            try
+            {
+                Call(t);
+            }
+            catch (Exception e)
+            {
+                report(e, state);
+            }
+        }
+        foreach (var l in ls)
+        {
+            try
+            {
+                l();
+            }
+            catch (Exception e)
+            {
+                report(e, state);
+            }
+        }
+    }
+
+    private static void Call(SceneTarget t)
+    {
+        if (t.Argument == TargetArgument.Fixed) CallFixed(t);
+        else CallNone(t);
     }
 }
 

@@ -211,11 +211,15 @@ public sealed class TimelinePlayer : Behaviour, IPhaseMember
         }
     }
 
+    private static readonly Action<Exception, (TimelinePlayer Player, string Signal)> ReportSignalError =
+        static (e, at) => Runtime.Require(at.Player).ReportError(e, at.Player, $"OnSignal('{at.Signal}')");
+
+    /// <summary>Each listener of a signal is a callback of its own: one that throws stops neither the others nor the frame.</summary>
     private void Raise(string name)
     {
         foreach (var r in receivers)
         {
-            if (r.Name == name) r.Event.Invoke();
+            if (r.Name == name) r.Event.InvokeIsolated((this, name), ReportSignalError);
         }
     }
 

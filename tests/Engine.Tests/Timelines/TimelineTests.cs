@@ -85,6 +85,29 @@ public class TimelineTests
         Assert.Equal(2, fired.Count);
     }
 
+    [Fact(DisplayName = "E24/E91: each signal listener or target that throws is one error line; the others, later markers and the tracks still run")]
+    public void ThrowingSignalListener()
+    {
+        using var host = new HeadlessHost();
+        var timeline = new Timeline("T", 1f).AddSignal(0.5f, "A").AddSignal(0.5f, "B");
+        timeline.AddActivationTrack("Lamp").AddActive(0.5f, 1f);
+        var (player, fired) = Player(host, timeline, WrapMode.None);
+        var lamp = host.Scene.CreateObject("Lamp");
+        lamp.SetActive(false);
+        player.SetBinding(timeline.FindTrack("Lamp")!, lamp);
+        player.OnSignal("A").AddListener(() => throw new InvalidOperationException("boom"));
+        player.OnSignal("A").AddListener(() => fired.Add("A again"));
+        player.OnSignal("A").AddTarget(player, "NoSuchMethod");
+
+        player.Play();
+        host.Step(31);
+        Assert.Equal(["A@30", "A again", "B@30"], fired);
+        Assert.True(lamp.ActiveSelf);
+        // Scene targets run before code listeners.
+        Assert.Equal(["MissingMethodException: Event target 'NoSuchMethod' not found on TimelinePlayer in TimelinePlayer.OnSignal('A') of 'Director'",
+            "InvalidOperationException: boom in TimelinePlayer.OnSignal('A') of 'Director'"], host.Log.Errors);
+    }
+
     [Fact(DisplayName = "E89: Pause keeps the time; Play goes on from it, the Play frame without advancing")]
     public void PauseAndResume()
     {
