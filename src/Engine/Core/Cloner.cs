@@ -87,6 +87,13 @@ internal static class Cloner
     /// <summary>The saved fields of a type that a copy can take over.</summary>
     private static FieldInfo[] PlanFor(Type type) => Plans.GetOrAdd(type, static t => Array.FindAll(SavedFields.Of(t), f => IsCopyable(f.FieldType)));
 
+    private static readonly ConcurrentDictionary<Type, bool> StructsHoldingReferences = new();
+
+    /// <summary>A serialisable struct with a saved field that is, or holds, a reference (objects, lists, records).</summary>
+    private static bool HoldsReferences(Type structType) => StructsHoldingReferences.GetOrAdd(structType, static t =>
+        t.IsDefined(typeof(SerializableAttribute), false)
+        && Array.Exists(PlanFor(t), f => !f.FieldType.IsValueType || (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && HoldsReferences(f.FieldType))));
+
     private static bool IsCopyable(Type t)
     {
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return true;
@@ -128,7 +135,14 @@ internal static class Cloner
             }
         }
         var type = value.GetType();
-        if (type.IsValueType) return value;
+        if (type.IsValueType)
+        {
+            // The box is already a copy of the whole value; only the references saved inside it need copying.
+            if (!HoldsReferences(type)) return value;
+            foreach (var f in PlanFor(type))
+                f.SetValue(value, CopyValue(f.GetValue(value), remap));
+            return value;
+        }
         if (!type.IsDefined(typeof(SerializableAttribute), false)) return value;
         var record = Activator.CreateInstance(type, nonPublic: true)!;
         CopyFields(value, record, remap);

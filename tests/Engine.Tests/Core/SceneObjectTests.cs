@@ -26,6 +26,61 @@ public class SceneObjectTests
         }
     }
 
+    private sealed class LinkHolder : Behaviour
+    {
+        public Link One;
+        public List<Link> Many = [];
+        public Link[] Fixed = [];
+    }
+
+    [Serializable]
+    private struct Link
+    {
+        public int Value;
+        public SceneObject? Ref;
+        public List<Transform> Refs;
+        public Nested Deeper;
+    }
+
+    [Serializable]
+    private struct Nested
+    {
+        public SceneObject? Ref;
+    }
+
+    [Fact(DisplayName = "E7: references inside serialisable structs, lists in them and structs in lists are remapped into the clone")]
+    public void CloneRemapsInsideStructs()
+    {
+        using var host = new HeadlessHost();
+        LinkHolder holder = null!;
+        SceneObject b = null!, c = null!;
+        host.Load(s =>
+        {
+            var a = s.CreateObject("A");
+            b = s.CreateObject("B", a.Transform);
+            c = s.CreateObject("C");
+            holder = a.AddComponent<LinkHolder>();
+            Link Make(int value) => new() { Value = value, Ref = b, Refs = [b.Transform, c.Transform], Deeper = new Nested { Ref = b } };
+            holder.One = Make(1);
+            holder.Many = [Make(2)];
+            holder.Fixed = [Make(3)];
+        });
+
+        var copy = SceneObject.Instantiate(holder);
+
+        var copyB = copy.Transform.GetChild(0).SceneObject;
+        foreach (var (link, value) in new[] { (copy.One, 1), (copy.Many[0], 2), (copy.Fixed[0], 3) })
+        {
+            Assert.Equal(value, link.Value);
+            Assert.Same(copyB, link.Ref);
+            Assert.Equal([copyB.Transform, c.Transform], link.Refs);
+            Assert.Same(copyB, link.Deeper.Ref);
+        }
+        Assert.NotSame(holder.One.Refs, copy.One.Refs);
+        Assert.Same(b, holder.One.Ref);
+        Assert.Equal([b.Transform, c.Transform], holder.Many[0].Refs);
+    }
+
     [Fact(DisplayName = "E6/E7 T1a: a clone remaps references into its subtree, keeps outside ones and resets run-time fields")]
     public void CloneRemapsReferences()
     {
