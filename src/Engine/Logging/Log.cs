@@ -36,16 +36,26 @@ public sealed class LogHub
     public void Error(object? message) => Write(LogLevel.Error, message);
 }
 
-/// <summary>The current runtime's log. Lines are kept exactly as given (markup included).</summary>
+/// <summary>
+/// The current runtime's log. Lines are kept exactly as given (markup included). A line logged where no
+/// runtime is current (before the first one, on a worker thread) goes to <see cref="Unrouted"/>.
+/// </summary>
 public static class Log
 {
-    public static void Info(object? message) => Hub?.Write(LogLevel.Info, message);
+    /// <summary>Where lines go while no runtime is current on the thread: standard error, with the level prefix.</summary>
+    internal static ILogSink Unrouted { get; set; } = new ConsoleLogSink();
 
-    public static void Warning(object? message) => Hub?.Write(LogLevel.Warning, message);
+    public static void Info(object? message) => Write(LogLevel.Info, message);
 
-    public static void Error(object? message) => Hub?.Write(LogLevel.Error, message);
+    public static void Warning(object? message) => Write(LogLevel.Warning, message);
 
-    private static LogHub? Hub => Runtime.Current?.Log;
+    public static void Error(object? message) => Write(LogLevel.Error, message);
+
+    private static void Write(LogLevel level, object? message)
+    {
+        if (Runtime.Current is { } runtime) runtime.Log.Write(level, message);
+        else Unrouted.Write(level, message?.ToString() ?? "Null", null);
+    }
 }
 
 /// <summary>

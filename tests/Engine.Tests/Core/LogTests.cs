@@ -34,4 +34,31 @@ public class LogTests
         Assert.Equal("<color=#FF0000>hot</color>", host.Log.Entries[0].Text);
         Assert.Equal("[warning] <color=#00FF00>ok</color>" + System.Environment.NewLine, console.ToString());
     }
+
+    [Fact(DisplayName = "E46: a line logged where no runtime is current is written to standard error, not dropped")]
+    public void NoRuntimeGoesToStandardError()
+    {
+        var console = new StringWriter();
+        var standardError = Log.Unrouted;
+        // Other tests' threads may log here meanwhile.
+        Log.Unrouted = new ConsoleLogSink(writer: TextWriter.Synchronized(console));
+        try
+        {
+            // A fresh thread has no current runtime, whatever the test's own thread holds.
+            var worker = new Thread(() =>
+            {
+                Log.Warning("no runtime here");
+                Log.Error(null);
+            });
+            worker.Start();
+            worker.Join();
+        }
+        finally
+        {
+            Log.Unrouted = standardError;
+        }
+        var lines = console.ToString().Split(System.Environment.NewLine);
+        Assert.Contains("[warning] no runtime here", lines);
+        Assert.Contains("[error] Null", lines);
+    }
 }
