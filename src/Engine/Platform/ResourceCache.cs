@@ -6,6 +6,7 @@ public sealed class ResourceCache : IAssetLinks
     private readonly Dictionary<(string Path, Type Type), Asset> loaded = [];
     private readonly Dictionary<Asset, string> paths = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<(string Path, Type Type)> loading = [];
+    private readonly HashSet<(string Path, Type Type)> failed = [];
     private readonly LogHub? log;
     private readonly Dictionary<Type, (TimeSpan Time, int Count)> loadTimes = [];
     private TimeSpan nestedTime;
@@ -39,6 +40,8 @@ public sealed class ResourceCache : IAssetLinks
             throw new ArgumentException($"{type.Name} is not an asset type.", nameof(type));
         var key = (path, type);
         if (loaded.TryGetValue(key, out var cached)) return cached;
+        // A load that failed has been logged once; the file is not read again for the rest of the run.
+        if (failed.Contains(key)) return null;
         if (Resources.LoaderFor(type) is not { } load) return null;
         if (!loading.Add(key))
         {
@@ -56,6 +59,7 @@ public sealed class ResourceCache : IAssetLinks
         }
         catch (Exception e)
         {
+            failed.Add(key);
             log?.Error($"Resources: '{path}' could not be loaded as {type.Name}: {e.GetType().Name}: {e.Message}");
             return null;
         }

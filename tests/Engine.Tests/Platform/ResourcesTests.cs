@@ -137,6 +137,10 @@ public class ResourcesTests
         using var host = new HeadlessHost(dir.Options());
         Assert.Null(Resources.Load<Planet>("data/broken"));
         Assert.StartsWith("Resources: 'data/broken' could not be loaded as Planet:", Assert.Single(host.Log.Errors));
+        // The failure is remembered: a later load neither reads the file again nor logs again.
+        File.WriteAllText(dir.File("data/broken.json"), "{\"title\":\"mended\"}");
+        Assert.Null(Resources.Load<Planet>("data/broken"));
+        Assert.Single(host.Log.Errors);
 
         host.Log.Clear();
         Assert.Null(Resources.Load<Planet>("data/lost")!.story);
