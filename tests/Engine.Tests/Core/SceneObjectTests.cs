@@ -366,28 +366,6 @@ public class SceneObjectTests
         AssertClose(new(2, 2, 1), p.Transform.LossyScale);
     }
 
-    [Fact(DisplayName = "E79: a transform's change stamp grows with every write, while runtimes on other threads write too")]
-    public void ChangeStampsGrowAcrossThreads()
-    {
-        const int Writes = 200_000;
-        var threads = Math.Clamp(System.Environment.ProcessorCount, 2, 8);
-        var shrinks = new int[threads];
-        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, k =>
-        {
-            using var host = new HeadlessHost();
-            Transform t = null!;
-            host.Load(s => t = s.CreateObject("T").Transform);
-            var last = t.ChangeStamp;
-            for (var i = 0; i < Writes; i++)
-            {
-                t.LocalPosition = new(i, 0, 0);
-                if (t.ChangeStamp <= last) shrinks[k]++;
-                last = t.ChangeStamp;
-            }
-        });
-        Assert.All(shrinks, n => Assert.Equal(0, n));
-    }
-
     private static void AssertClose(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual)
         => Assert.True((expected - actual).Length() < 1e-4f, $"expected {expected}, got {actual}");
 

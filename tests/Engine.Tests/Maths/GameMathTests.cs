@@ -12,9 +12,23 @@ public class GameMathTests
         Assert.Equal(3.1415927f, GameMath.PI);
         Assert.Equal(0.017453292f, GameMath.Deg2Rad);
         Assert.Equal(57.29578f, GameMath.Rad2Deg);
-        // Computed in double, then rounded once: sin(π) of the float π is a small positive number, not 0.
-        Assert.Equal((float)Math.Sin(3.1415927f), GameMath.Sin(GameMath.PI));
-        Assert.Equal((float)Math.Pow(1.1f, 10f), GameMath.Pow(1.1f, 10f));
+    }
+
+    [Theory(DisplayName = "E47: transcendental helpers give the double result rounded once to float")]
+    // The float π lies just above π, so its sine is a small negative number, not 0.
+    [InlineData("Sin", 3.1415927f, -8.742278e-8f)]
+    [InlineData("Cos", 3.1415927f, -1f)]
+    [InlineData("Sin", 10000f, -0.30561438f)]
+    [InlineData("Pow", 1.1f, 2.5937431f)]
+    public void TranscendentalsInDouble(string helper, float x, float expected)
+    {
+        var value = helper switch
+        {
+            "Sin" => GameMath.Sin(x),
+            "Cos" => GameMath.Cos(x),
+            _ => GameMath.Pow(x, 10f),
+        };
+        Assert.Equal(expected, value);
     }
 
     [Theory(DisplayName = "E48 T8b: RoundToInt takes halves to even; int casts of Floor/Ceil")]

@@ -51,6 +51,34 @@ public class QueryTests
         }
     }
 
+    [Fact(DisplayName = "E79: a query sees every transform write before it, while runtimes on other threads move bodies too")]
+    public void QueriesSeeEveryWriteAcrossThreads()
+    {
+        const int Moves = 20_000;
+        var threads = Math.Clamp(System.Environment.ProcessorCount, 2, 8);
+        var missed = new int[threads];
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, k =>
+        {
+            using var host = new HeadlessHost();
+            Transform box = null!;
+            host.Load(s =>
+            {
+                var o = PhysicsScene.Object(s, "Box", Vector2.Zero);
+                o.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+                o.AddComponent<BoxCollider>().Size = new Vector2(1f, 1f);
+                box = o.Transform;
+            });
+            var world = PhysicsWorld.Of(host.Runtime);
+            for (var i = 0; i < Moves; i++)
+            {
+                var x = i % 2 == 0 ? 5f : 0f;
+                box.Position = new Vector3(x, 0f, 0f);
+                if (world.OverlapPoint(new Vector2(5f, 0f)) is null == (x == 5f)) missed[k]++;
+            }
+        });
+        Assert.All(missed, n => Assert.Equal(0, n));
+    }
+
     [Fact(DisplayName = "E81: the nearest of several colliders on the line wins, whatever their order")]
     public void LinecastNearestWins()
     {
