@@ -23,7 +23,7 @@ internal class DesktopGame : Game, IAppWindow
     private DeviceAudioSink? sound;
     private DesktopInput? input;
     private long framesRun;
-    private bool minimized;
+    private MinimiseGate? minimise;
     private bool presented;
     private volatile bool stopRequested;
 
@@ -79,6 +79,7 @@ internal class DesktopGame : Game, IAppWindow
         runtimeOptions.OpenLinksInBrowser = true;
         Runtime = new Runtime(runtimeOptions);
         Runtime.Log.AddSink(new ConsoleLogSink(options.LogLevel));
+        minimise = new MinimiseGate(Runtime, () => WindowState.IsMinimized(Window.Handle), ResetElapsedTime);
         input = DesktopInput.Open(Window.Handle, () => (Window.ClientBounds.Width, Window.ClientBounds.Height), w, h, Runtime.Log);
         Runtime.InputSource = input;
         renderer = new FrameRenderer(GraphicsDevice, Runtime);
@@ -109,21 +110,7 @@ internal class DesktopGame : Game, IAppWindow
             Exit();
             return;
         }
-        var nowMinimized = WindowState.IsMinimized(Window.Handle);
-        if (nowMinimized != minimized)
-        {
-            minimized = nowMinimized;
-            if (minimized)
-            {
-                Runtime.Pause();
-            }
-            else
-            {
-                Runtime.Resume();
-                ResetElapsedTime(); // the minimised wall time is not caught up
-            }
-        }
-        if (minimized || Finished || Runtime.HasQuit) return;
+        if (!minimise!.AllowsFrame() || Finished || Runtime.HasQuit) return;
         Runtime.Frame();
         framesRun++;
         AfterFrame(Runtime);
@@ -134,7 +121,7 @@ internal class DesktopGame : Game, IAppWindow
 
     protected override void Draw(GameTime gameTime)
     {
-        if (minimized) return;
+        if (minimise!.Minimised) return;
         var hasPicture = renderer!.DrawPending();
         Present(hasPicture);
         if (hasPicture && !presented)
