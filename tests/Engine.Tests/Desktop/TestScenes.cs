@@ -246,6 +246,34 @@ public static class TestScenes
         protected override void OnQuit() => Log.Warning("quit");
     }
 
+    /// <summary>Frames the catch-up scene runs: its stall comes in frame 10, the report in the last.</summary>
+    public const int CatchUpFrames = 30;
+
+    /// <summary>The sprites, and a behaviour that stalls one frame for 0.6 s and reports how many frames then ran back to back.</summary>
+    public static void CatchUp(Scene s)
+    {
+        Sprites(s);
+        s.CreateObject("Staller").AddComponent<Staller>();
+    }
+
+    private sealed class Staller : Behaviour
+    {
+        private readonly long[] frameStarts = new long[CatchUpFrames];
+
+        protected override void OnFrame()
+        {
+            var frame = (int)Time.FrameCount;
+            frameStarts[frame] = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (frame == 10) Thread.Sleep(600);
+            if (frame != CatchUpFrames - 1) return;
+            // Frame 11 follows the stall; the frames run to catch up follow it with no wait between them.
+            var run = 1;
+            for (var k = 12; k < CatchUpFrames && System.Diagnostics.Stopwatch.GetElapsedTime(frameStarts[k - 1], frameStarts[k]).TotalMilliseconds < 3; k++)
+                run++;
+            Log.Warning($"catch-up {run}");
+        }
+    }
+
     private static T Element<T>(Scene s, Canvas canvas, string name, float x, float y, float w, float h) where T : Graphic, new()
     {
         var o = s.CreateObject(name, canvas.Transform);

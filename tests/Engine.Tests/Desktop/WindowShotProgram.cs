@@ -4,8 +4,8 @@ namespace Engine.Tests.Desktop;
 
 /// <summary>
 /// This assembly's entry point. The window tests start it as a child process with
-/// "--window-shot SCENE PATH": a window opens, runs the test scene for three frames and writes the last
-/// one as PNG. A process shows one window in its life, so every picture gets its own process.
+/// "--window-shot SCENE PATH": a window opens, runs the test scene for three frames (the catch-up scene for
+/// its own count) and writes the last one as PNG. A process shows one window in its life, so every picture gets its own process.
 /// </summary>
 public static class WindowShotProgram
 {
@@ -18,6 +18,7 @@ public static class WindowShotProgram
         ["capture"] = TestScenes.Capture,
         ["covered-text"] = TestScenes.CoveredText,
         ["hidden-textures"] = TestScenes.HiddenTextures,
+        ["catch-up"] = TestScenes.CatchUp,
     };
 
     public static int Main(string[] args)
@@ -33,7 +34,7 @@ public static class WindowShotProgram
         {
             Title = "test " + args[1],
             ScreenSize = (480, 800),
-            Frames = 3,
+            Frames = args[1] == "catch-up" ? TestScenes.CatchUpFrames : 3,
             ScreenshotPath = args[2],
             LogLevel = LogLevel.Info,
             Sound = false,

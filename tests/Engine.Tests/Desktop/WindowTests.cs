@@ -92,6 +92,16 @@ public class WindowTests
         Cleared(shot);
     }
 
+    [DisplayFact(DisplayName = "E21: after a frame late by 0.6 s the window runs at most five frames back to back before it draws again")]
+    public void CatchUpIsCapped()
+    {
+        var shot = Shoot("catch-up", out var log);
+        var report = log.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("[warning] catch-up ", StringComparison.Ordinal));
+        // 36 frames' worth of wall time is owed; only five are run for it.
+        Assert.InRange(int.Parse(report["[warning] catch-up ".Length..], System.Globalization.CultureInfo.InvariantCulture), 2, 5);
+        Cleared(shot);
+    }
+
     /// <summary>A passed test's pictures go; a failed one's stay for a look.</summary>
     private static void Cleared(string shot) => Directory.Delete(Path.GetDirectoryName(shot)!, recursive: true);
 }
