@@ -38,7 +38,7 @@ public sealed class EnvironmentalAudio : Behaviour
     /// <summary>The source of the current turn (0 or 1).</summary>
     public int playingAudio;
 
-    /// <summary>The loop runs.</summary>
+    /// <summary>The loop runs: its current turn plays (the engine refuses a source on an inactive object).</summary>
     public bool active;
 
     /// <summary>The running fade on this component, if any.</summary>
@@ -106,7 +106,7 @@ public sealed class EnvironmentalAudio : Behaviour
         {
             sources[0].SetVolume(wholeVolume).SetTime(0f).Play();
             sources[1].Volume = 0f;
-            active = true;
+            active = sources[0].IsPlaying;
         }
         changing = false;
         changingProgress = 0f;
@@ -121,7 +121,8 @@ public sealed class EnvironmentalAudio : Behaviour
         var dt = Time.DeltaTime;
         if (changing)
         {
-            changingProgress = Math.Clamp((t + dt - changeStartTime) / changingTime, 0f, 1f);
+            // No overlap at all is a cut from one turn to the next.
+            changingProgress = changingTime > 0f ? Math.Clamp((t + dt - changeStartTime) / changingTime, 0f, 1f) : 1f;
             ApplyVolume(wholeVolume);
             if (changingProgress >= 1f)
             {
@@ -162,14 +163,17 @@ public sealed class EnvironmentalAudio : Behaviour
         foreach (var s in sources) s.Stop();
     }
 
-    /// <summary>Plays the current turn, first seeking it to <paramref name="nomalizedTime"/> when that is not negative.</summary>
+    /// <summary>
+    /// Plays the current turn, first seeking it to <paramref name="nomalizedTime"/> when that is not negative.
+    /// The loop runs only when the turn does play.
+    /// </summary>
     public void Play(double nomalizedTime = -1)
     {
         Setup();
         var current = sources[playingAudio];
         if (nomalizedTime >= 0) current.SetNomalizedTime(nomalizedTime);
         current.Play();
-        active = true;
+        active = current.IsPlaying;
     }
 
     public void SetOutput(AudioMixerGroup? output)

@@ -71,7 +71,7 @@ public sealed class PerspectiveObject : Behaviour
     {
         if (!runTime) return;
         var c = CameraSpacePosition;
-        w = c.Z / focalLength;
+        if (!TakeDepth(c.Z)) return;
         Transform.Position = new Vector3(c.X / w, c.Y / w, c.Z);
         Rescale();
     }
@@ -80,7 +80,7 @@ public sealed class PerspectiveObject : Behaviour
     public void SetCameraPos(Vector3 cameraPosition)
     {
         var c = position - cameraPosition;
-        w = c.Z / focalLength;
+        if (!TakeDepth(c.Z)) return;
         var x = freezeX ? position.X : c.X / w;
         var y = freezeY ? position.Y : c.Y / w;
         Transform.Position = new Vector3(x, y, c.Z);
@@ -91,13 +91,25 @@ public sealed class PerspectiveObject : Behaviour
     public void CameraMove(Vector3 deltaCameraPosition)
     {
         var d = deltaCameraPosition;
-        w = (Transform.Position.Z - d.Z) / focalLength;
+        if (!TakeDepth(Transform.Position.Z - d.Z)) return;
         Transform.Translate(new Vector3(freezeX ? 0f : -d.X / w, freezeY ? 0f : -d.Y / w, -d.Z), Space.Self);
         Rescale();
     }
 
     /// <summary>A new base position.</summary>
     public void SetPosition(Vector3 pos) => position = pos;
+
+    /// <summary>
+    /// Takes the depth factor of a camera-space depth into <see cref="w"/>. At the camera's own depth (or
+    /// without a focal length) there is no factor to divide by: false, and the object stays as it is.
+    /// </summary>
+    private bool TakeDepth(float depth)
+    {
+        var factor = depth / focalLength;
+        if (factor == 0f || !float.IsFinite(factor)) return false;
+        w = factor;
+        return true;
+    }
 
     private void Rescale()
     {

@@ -87,7 +87,9 @@ public sealed class WidgetGallerySceneTests : IDisposable
             host.Step();
         }
         Assert.True(Find<Bar>("Gauge").Ratio > 0.5f);
-        Assert.True(Find<EnvironmentalAudio>("BikeHum").Volume > 0.5f);
+        var hum = Find<EnvironmentalAudio>("BikeHum");
+        Assert.True(hum.Volume > 0.5f);
+        Assert.True(hum.active && hum.sources[hum.playingAudio].IsPlaying, "the hum is silent");
         host.Input.Release();
         host.Step();
 

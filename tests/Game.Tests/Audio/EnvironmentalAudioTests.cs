@@ -104,4 +104,42 @@ public class EnvironmentalAudioTests
         Assert.False(loop.active);
         Assert.All(loop.sources, s => Assert.False(s.IsPlaying));
     }
+
+    [Fact(DisplayName = "Play on an inactive object is refused by the engine and the loop says it does not run; on the object made active it plays")]
+    public void RefusedPlay()
+    {
+        var (host, loop) = Make(10f, 3f, playOnAwake: false);
+        using var _ = host;
+        loop.SceneObject.SetActive(false);
+        loop.Play();
+        Assert.False(loop.active);
+        Assert.Contains(host.Log.Warnings, w => w.Contains("not active", StringComparison.Ordinal));
+
+        loop.SceneObject.SetActive(true);
+        loop.Play();
+        Assert.True(loop.active);
+        Assert.True(loop.sources[loop.playingAudio].IsPlaying);
+    }
+
+    [Fact(DisplayName = "With no overlap the loop cuts from one turn to the next at the clip's end, every level a number")]
+    public void NoOverlap()
+    {
+        var (host, loop) = Make(2f, 0f);
+        using var _ = host;
+        var turns = new HashSet<int>();
+        for (var frame = 0; frame < 60 * 5; frame++)
+        {
+            host.Step();
+            turns.Add(loop.playingAudio);
+            Assert.All(loop.sources, s => Assert.True(float.IsFinite(s.Volume), "frame " + frame + ": a level of " + s.Volume));
+            Assert.True(loop.sources.Any(s => s.IsPlaying), "frame " + frame + ": both turns are silent");
+        }
+        Assert.Equal([0, 1], turns.Order());
+
+        // The seam's own frame: the turn stands one frame before the clip's end.
+        loop.changing = true;
+        loop.sources[loop.playingAudio].Time = loop.changeStartTime - Time.DeltaTime;
+        host.Step();
+        Assert.All(loop.sources, s => Assert.True(float.IsFinite(s.Volume), "at the seam: a level of " + s.Volume));
+    }
 }

@@ -167,6 +167,32 @@ public class GaugeTests
         Assert.Equal(1f / 3f, layer.Transform.LocalScale.X, 5);
     }
 
+    [Fact(DisplayName = "Perspective: a layer at the camera's own depth stays where it is, its position and scale numbers")]
+    public void PerspectiveAtTheCamerasDepth()
+    {
+        PerspectiveObject layer = null!;
+        using var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            var camera = scene.CreateObject("Main Camera");
+            camera.AddComponent<Camera>().FocalLength = 10f;
+            var o = scene.CreateObject("Hills");
+            o.Transform.Position = new Vector3(4f, 2f, 20f);
+            layer = o.AddComponent<PerspectiveObject>();
+            layer.isStaticScale = false;
+            layer.runTime = true;
+        });
+        host.Step();
+        var (at, scale) = (layer.Transform.Position, layer.Transform.LocalScale);
+
+        layer.SetCameraPos(new Vector3(0f, 0f, 20f));
+        layer.CameraMove(new Vector3(1f, 0f, 20f));
+        layer.SetPosition(new Vector3(3f, 1f, Camera.Main!.Transform.Position.Z));
+        host.Step();
+        Assert.Equal(at, layer.Transform.Position);
+        Assert.Equal(scale, layer.Transform.LocalScale);
+    }
+
     [Fact(DisplayName = "A timeline effect plays on first activation, reads 0.75 at 3 s of 4 and 1 after the play ends, then calls its last event and removes itself")]
     public void TimelineEffect()
     {
