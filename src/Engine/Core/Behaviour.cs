@@ -18,7 +18,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal long livePhase = -1;
-    /// <summary>This behaviour's tasks that have not finished (stopped ones included), so ending them needs no search.</summary>
+    /// <summary>This behaviour's scheduled tasks, so ending them needs no search (stopped and finished ones leave it).</summary>
     internal List<TaskHandle>? tasks;
 
     /// <summary>This behaviour's calls still to come; calls made before <see cref="invokesCancelledBefore"/> no longer count.</summary>

@@ -113,6 +113,7 @@ public sealed class TaskRunner(Runtime runtime)
             }
             // A stopped task starts again from where it was, inside this call.
             existing.State = TaskState.Scheduled;
+            owner.tasks!.Add(existing);
             existing.WaitingOn = null;
             existing.WaitCondition = null;
             Enlist(existing);
@@ -147,6 +148,7 @@ public sealed class TaskRunner(Runtime runtime)
     {
         if (handle.State != TaskState.Scheduled) return;
         handle.State = TaskState.Stopped;
+        handle.Owner.tasks!.Remove(handle);
         needsCompaction = true;
     }
 
@@ -158,8 +160,9 @@ public sealed class TaskRunner(Runtime runtime)
     public void StopAll(Behaviour owner)
     {
         if (owner.tasks is not { } own) return;
-        foreach (var h in own)
-            Stop(h);
+        // Each stop takes its task off the list, the last first.
+        for (var i = own.Count - 1; i >= 0; i--)
+            Stop(own[i]);
     }
 
     /// <summary>The task phase: resumes every due task once, in first-start order.</summary>
@@ -264,8 +267,8 @@ public sealed class TaskRunner(Runtime runtime)
 
     private void Finish(TaskHandle h)
     {
+        if (h.State == TaskState.Scheduled) h.Owner.tasks!.Remove(h);
         h.State = TaskState.Finished;
-        h.Owner.tasks!.Remove(h);
         byRoutine.Remove(h.Routine);
         needsCompaction = true;
     }
