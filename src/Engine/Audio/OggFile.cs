@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using NVorbis;
 
 namespace Engine.Audio;
@@ -22,10 +23,9 @@ public static class OggFile
         var hash = new HashCode();
         hash.AddBytes(bytes);
         var key = (Path.GetFullPath(path), (long)bytes.Length, hash.ToHashCode());
-        int channels, rate;
-        long frames;
-        using (var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true))
+        if (!TryReadHeader(bytes, out var channels, out var rate, out var frames))
         {
+            using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
             (channels, rate, frames) = (reader.Channels, reader.SampleRate, reader.TotalSamples);
         }
         CheckChannels(channels, name);
@@ -46,6 +46,47 @@ public static class OggFile
             Known[key] = new WeakReference<ClipSamples>(samples);
             return new AudioClip(name, samples, channels, rate);
         }
+    }
+
+    /// <summary>
+    /// Channels and rate from the first page's identification header, and the length from the granule
+    /// position of the stream's last page: what a reader finds, without building a decoder. False for
+    /// anything but a plain single Vorbis stream.
+    /// </summary>
+    internal static bool TryReadHeader(ReadOnlySpan<byte> file, out int channels, out int rate, out long frames)
+    {
+        channels = rate = 0;
+        frames = 0;
+        if (!PageAt(file, 0, out var serial, out _, out var body) || body + 16 > file.Length) return false;
+        if (file[body] != 1 || !file.Slice(body + 1, 6).SequenceEqual("vorbis"u8)) return false;
+        channels = file[body + 11];
+        rate = BinaryPrimitives.ReadInt32LittleEndian(file.Slice(body + 12, 4));
+        for (var at = file.Length - 27; at > 0; at--)
+        {
+            if (file[at] != (byte)'O' || !PageAt(file, at, out var pageSerial, out var granule, out _)) continue;
+            if (pageSerial != serial) return false;
+            frames = granule;
+            return frames > 0;
+        }
+        return false;
+    }
+
+    /// <summary>An Ogg page header at <paramref name="at"/> whose segments fit in the file.</summary>
+    private static bool PageAt(ReadOnlySpan<byte> file, int at, out int serial, out long granule, out int body)
+    {
+        serial = 0;
+        granule = 0;
+        body = 0;
+        if (at + 27 > file.Length || !file.Slice(at, 4).SequenceEqual("OggS"u8) || file[at + 4] != 0) return false;
+        var segments = file[at + 26];
+        body = at + 27 + segments;
+        if (body > file.Length) return false;
+        var size = 0;
+        for (var i = 0; i < segments; i++) size += file[at + 27 + i];
+        if (body + size > file.Length) return false;
+        granule = BinaryPrimitives.ReadInt64LittleEndian(file.Slice(at + 6, 8));
+        serial = BinaryPrimitives.ReadInt32LittleEndian(file.Slice(at + 14, 4));
+        return true;
     }
 
     /// <summary>Decodes the whole stream now.</summary>

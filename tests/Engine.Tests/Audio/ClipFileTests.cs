@@ -173,6 +173,16 @@ public class ClipFileTests
         Assert.Equal(whole.Samples.ToArray(), clip.Samples.ToArray());
     }
 
+    [Fact(DisplayName = "E99: an Ogg file's channels, rate and length read from its pages agree with the decoder's")]
+    public void OggHeaderAgreesWithTheDecoder()
+    {
+        var bytes = File.ReadAllBytes(Tone);
+        using var reader = new NVorbis.VorbisReader(new MemoryStream(bytes), closeOnDispose: true);
+        Assert.True(OggFile.TryReadHeader(bytes, out var channels, out var rate, out var frames));
+        Assert.Equal((reader.Channels, reader.SampleRate, reader.TotalSamples), (channels, rate, frames));
+        Assert.False(OggFile.TryReadHeader(File.ReadAllBytes(Tone).AsSpan(0, 40), out _, out _, out _));
+    }
+
     [Fact(DisplayName = "E99: samples no clip holds any more are not kept for the next reader of the file")]
     public void OggSamplesGoWithTheirLastClip()
     {
