@@ -17,19 +17,19 @@ public partial class Air
         lightningTimer -= Time.StepDeltaTime;
         var a = lightningTimer / LightningTime;
         var b = 0.3f * lightness;
-        Layer(lightMask, "light mask").time = b + a * (1f - b);
+        this.Required(lightMask, "light mask layer").time = b + a * (1f - b);
         if (a <= 0f) isLightning = false;
     }
 
     /// <summary>The daylight mask follows the sunlight of the previous step: dark at night, clear in full sun.</summary>
-    public void Light() => Layer(lightMask, "light mask").time = 0.2f * lightness;
+    public void Light() => this.Required(lightMask, "light mask layer").time = 0.2f * lightness;
 
     /// <summary>Both haze layers follow the humidity; at night they grey out.</summary>
     public void Humidity()
     {
         var grey = ColorPalette.GrayScale(lightness > 0.1f ? 1f : lightness / 0.1f * (lightness / 0.1f));
-        Haze(Layer(humidityMask, "haze"), grey);
-        Haze(Layer(humidityMaskMountain, "mountain haze"), grey);
+        Haze(this.Required(humidityMask, "haze layer"), grey);
+        Haze(this.Required(humidityMaskMountain, "mountain haze layer"), grey);
     }
 
     private void Haze(Gradienter haze, Color grey)
@@ -41,7 +41,7 @@ public partial class Air
     /// <summary>Heavy cloud darkens the sky behind the planet, fully from a cover of 0.85.</summary>
     public void CloudyBack()
     {
-        var back = Layer(cloudyBack, "cloudy backdrop");
+        var back = this.Required(cloudyBack, "cloudy backdrop layer");
         if (cloudCover > 0.75f)
         {
             back.time = lightness;
@@ -59,7 +59,7 @@ public partial class Air
     /// </summary>
     public void Curtain()
     {
-        var glow = Layer(curtain, "twilight");
+        var glow = this.Required(curtain, "twilight layer");
         if (lightness < 0.075f)
         {
             glow.time = 0f;

@@ -58,7 +58,7 @@ public partial class Air : ManagerUser
         {
             isLightning = value;
             lightningTimer = LightningTime;
-            Layer(lightMask, "light mask").time = 1f;
+            this.Required(lightMask, "light mask layer").time = 1f;
         }
     }
 
@@ -91,15 +91,11 @@ public partial class Air : ManagerUser
         var planet = Manager<Planet>();
         if (planet == null) throw new InvalidOperationException("The air on '" + SceneObject.Path + "' is no part of a climate manager.");
         var x = planet.CameraX;
-        Layer(cloudyBack, "cloudy backdrop").Transform.SetPositionX(x);
-        Layer(humidityMask, "haze").Transform.SetPositionX(x);
-        Layer(humidityMaskMountain, "mountain haze").Transform.SetPositionX(x);
-        Layer(lightMask, "light mask").Transform.SetPositionX(x);
+        this.Required(cloudyBack, "cloudy backdrop layer").Transform.SetPositionX(x);
+        this.Required(humidityMask, "haze layer").Transform.SetPositionX(x);
+        this.Required(humidityMaskMountain, "mountain haze layer").Transform.SetPositionX(x);
+        this.Required(lightMask, "light mask layer").Transform.SetPositionX(x);
     }
 
-    private Environment Climate
-        => environment == null ? throw new InvalidOperationException("The air on '" + SceneObject.Path + "' has no environment beside it.") : environment;
-
-    private Gradienter Layer(Gradienter? layer, string what)
-        => layer == null ? throw new InvalidOperationException("The air on '" + SceneObject.Path + "' has no " + what + " layer.") : layer;
+    private Environment Climate => this.Required(environment, "environment beside it");
 }

@@ -135,12 +135,12 @@ public class Cloud : Behaviour
         shadowImage = shadow.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         positionY = Transform.Position.Y;
         SetStaticShadowPosition();
-        windSpeed = Climate<Weather>(weather).RecentAirMass().data.windSpeed;
+        windSpeed = this.Required(weather, nameof(Weather), "the cloud generator sets it up").RecentAirMass().data.windSpeed;
     }
 
     protected override void OnStep()
     {
-        var climate = Climate<Environment>(env);
+        var climate = this.Required(env, nameof(Environment), "the cloud generator sets it up");
         windSpeed = climate.data.windSpeed;
         var x = Transform.Position.X;
         if (!colliderDeleted && x > ColliderEndX) DeleteCollider();
@@ -210,7 +210,4 @@ public class Cloud : Behaviour
         SceneObject.Destroy(GetComponent<CapsuleCollider>());
         SceneObject.Destroy(GetComponent<PhysicsBody>());
     }
-
-    private T Climate<T>(T? part) where T : Component
-        => part == null ? throw new InvalidOperationException("The cloud '" + SceneObject.Path + "' has no " + typeof(T).Name + ": the cloud generator sets it up.") : part;
 }

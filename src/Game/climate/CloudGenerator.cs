@@ -71,7 +71,7 @@ public class CloudGenerator : ManagerUser
     {
         SceneObject.Destroy(GetComponent<BoxCollider>());
         SetSpace();
-        var mass = Part(weather, "weather").RecentAirMass();
+        var mass = this.Required(weather, "weather").RecentAirMass();
         cloudCover = mass.data.cloudCover;
         rainfall = mass.data.rainfall;
         windSpeed = mass.data.windSpeed;
@@ -112,7 +112,7 @@ public class CloudGenerator : ManagerUser
     protected override void OnFrame()
     {
         if (isDynamic) SetSpace();
-        var data = Part(environment, "environment").data;
+        var data = this.Required(environment, "environment").data;
         cloudCover = data.cloudCover;
         rainfall = data.rainfall;
         windSpeed = data.windSpeed;
@@ -219,7 +219,7 @@ public class CloudGenerator : ManagerUser
     /// </summary>
     public int CloudType()
     {
-        var w = Part(weather, "weather");
+        var w = this.Required(weather, "weather");
         var states = w.WeatherList;
         if (states.Length == 0) return White;
         var state = states[0];
@@ -294,8 +294,5 @@ public class CloudGenerator : ManagerUser
         return master.DataBase.GetEnvironmentData().clouds;
     }
 
-    private Transform Holder => cloudHolder == null ? throw new InvalidOperationException("The cloud generator on '" + SceneObject.Path + "' has no cloud holder.") : cloudHolder;
-
-    private T Part<T>(T? part, string what) where T : Component
-        => part == null ? throw new InvalidOperationException("The cloud generator on '" + SceneObject.Path + "' has no " + what + ".") : part;
+    private Transform Holder => this.Required(cloudHolder, "cloud holder");
 }

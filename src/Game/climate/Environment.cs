@@ -1,5 +1,6 @@
 using Game.Audio;
 using Game.Core;
+using Game.Toolbox;
 
 namespace Game.Climate;
 
@@ -110,9 +111,9 @@ public partial class Environment : ManagerUser
     /// <summary>Storm weather with more than nine tenths of the sky covered: lightning charges.</summary>
     public bool IsLightningState => Weather.State >= WEATHER.Stormy && data.cloudCover > 0.9f;
 
-    private Weather Weather => weather == null ? throw MissingPart("weather") : weather;
+    private Weather Weather => this.Required(weather, "weather", "it is found when the weather sets it up");
 
-    private Clock Clock => clock == null ? throw MissingPart("clock") : clock;
+    private Clock Clock => this.Required(clock, "clock", "it is found when the weather sets it up");
 
     /// <summary>Takes the atmosphere on this object; the weather's set-up initialises the rest.</summary>
     public override void Setup() => air = GetComponent<Air>();
@@ -229,7 +230,4 @@ public partial class Environment : ManagerUser
         for (var i = 0; i < num; i++) SetEnvironment(deltaTime / Time.DeltaTime);
         SetEnvironmentSound();
     }
-
-    private InvalidOperationException MissingPart(string what)
-        => new("The environment on '" + SceneObject.Path + "' has no " + what + ": it is found when the weather sets it up.");
 }

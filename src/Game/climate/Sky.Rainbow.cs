@@ -42,13 +42,13 @@ public partial class Sky
     public bool CanViewRainbow => sunlight > thresholdLight && cloudCover < 0.8f && humidity > thresholdHumidity;
 
     /// <summary>Wet air washes the rainbow out; it is as bright as the sunlight.</summary>
-    public float RainbowViewBrightness => (1f - 0.3f * humidity) * Part(environment, "environment").data.sunLight;
+    public float RainbowViewBrightness => (1f - 0.3f * humidity) * this.Required(environment, "environment").data.sunLight;
 
     public bool IsRain => rainfall > thresholdRain;
 
     public void UpdateEnvironment()
     {
-        var env = Part(environment, "environment");
+        var env = this.Required(environment, "environment");
         humidity = env.SuperHumidity;
         sunlight = env.data.sunLight;
         rainfall = env.data.rainfall;
@@ -63,8 +63,8 @@ public partial class Sky
     {
         if (!appearing)
         {
-            var bow = Part(rainbow, "rainbow");
-            var image = Part(rainbowImage, "rainbow's sprite");
+            var bow = this.Required(rainbow, "rainbow");
+            var image = this.Required(rainbowImage, "rainbow's sprite");
             if (bow.ActiveSelf)
             {
                 if (CanViewRainbow && viewing)
@@ -103,7 +103,7 @@ public partial class Sky
 
     /// <summary>The rainbow stands opposite the sun, <see cref="radius"/> away.</summary>
     public void SetRainbowPosition()
-        => Part(rainbow, "rainbow").Transform.Position = radius * Vector3.Transform(Vector3.UnitX, VirtualSunRotation_Flat(time + 0.5f));
+        => this.Required(rainbow, "rainbow").Transform.Position = radius * Vector3.Transform(Vector3.UnitX, VirtualSunRotation_Flat(time + 0.5f));
 
     /// <summary>A turn about the vertical axis by 90 − 360 × <paramref name="t"/> degrees.</summary>
     public Quaternion VirtualSunRotation_Flat(float t) => Quat.Euler(0f, 90f - 360f * t, 0f);

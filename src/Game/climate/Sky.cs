@@ -59,7 +59,7 @@ public partial class Sky : ManagerUser, IOnceSetupable
 
     public override void Setup()
     {
-        var ball = Part(sphere, "sphere");
+        var ball = this.Required(sphere, "sphere");
         offsetX = ball.Transform.Position.X;
         offsetR = offsetY - Transform.LocalPosition.Y;
         startRelativeTime = startAngle / 360f;
@@ -70,7 +70,7 @@ public partial class Sky : ManagerUser, IOnceSetupable
         SetSky();
         lastStartTime = startTime;
         lastEndTime = endTime;
-        rainbowImage = Part(rainbow, "rainbow").GetComponent<SpriteRenderer>();
+        rainbowImage = this.Required(rainbow, "rainbow").GetComponent<SpriteRenderer>();
     }
 
     protected override void OnFrame()
@@ -94,8 +94,8 @@ public partial class Sky : ManagerUser, IOnceSetupable
     /// </summary>
     public void UpdateTime()
     {
-        time = Part(clock, "clock").GetTimePerDay();
-        Part(sphere, "sphere").NomalizedTime = time;
+        time = this.Required(clock, "clock").GetTimePerDay();
+        this.Required(sphere, "sphere").NomalizedTime = time;
         startTime = MyFunction.Circular(time - startRelativeTime, 0f, 1f);
         endTime = MyFunction.Circular(time - endRelativeTime, 0f, 1f);
         Transform.SetRotationZ(360f * time);
@@ -237,7 +237,7 @@ public partial class Sky : ManagerUser, IOnceSetupable
     {
         var planet = Manager<Planet>();
         if (planet == null) throw new InvalidOperationException("The sky on '" + SceneObject.Path + "' is no part of a climate manager.");
-        Part(sphere, "sphere").Transform.SetPositionX(planet.CameraX + offsetX);
+        this.Required(sphere, "sphere").Transform.SetPositionX(planet.CameraX + offsetX);
     }
 
     /// <summary>Diagnostics: the objects sorted by day fraction.</summary>
@@ -257,7 +257,4 @@ public partial class Sky : ManagerUser, IOnceSetupable
         MyFunction.Log("active = " + activeObject.Count, Activatable ? Color.Red : Color.White);
         MyFunction.Log("inactive = " + inactiveObject.Count, Inactivatable ? Color.Blue : Color.White);
     }
-
-    private T Part<T>(T? part, string what) where T : EngineObject
-        => part == null ? throw new InvalidOperationException("The sky on '" + SceneObject.Path + "' has no " + what + ".") : part;
 }

@@ -62,9 +62,9 @@ public sealed partial class ActionGameSoft : MiniGameSoft, IBossTarget
     /// <summary>A boss exists.</summary>
     public bool VsBoss => boss != null;
 
-    private Dragon Avatar => dragon == null ? throw new InvalidOperationException("The runner '" + Path + "' has no dragon.") : dragon!;
+    private Dragon Avatar => this.Required(dragon, "dragon");
 
-    private MapGenerator Course => map == null ? throw new InvalidOperationException("The runner '" + Path + "' has no course.") : map!;
+    private MapGenerator Course => this.Required(map, "course");
 
     public override void Setup()
     {

@@ -28,9 +28,9 @@ public sealed partial class ClimbGameSoft : MiniGameSoft, IClimbGame
 
     public int ClearHeight => clearHeight;
 
-    private ClimberDragon Avatar => dragon == null ? throw new InvalidOperationException("The climbing game '" + Path + "' has no dragon.") : dragon!;
+    private ClimberDragon Avatar => this.Required(dragon, "dragon");
 
-    private ClimbMapGenerator Course => map == null ? throw new InvalidOperationException("The climbing game '" + Path + "' has no course.") : map!;
+    private ClimbMapGenerator Course => this.Required(map, "course");
 
     /// <summary>The goal's layer for a configured height: odd values stay, even ones drop to the odd value below.</summary>
     public static int OddHeight(int height) => height + height % 2 - 1;

@@ -1,3 +1,4 @@
+using Game.Toolbox;
 namespace Game.Games;
 
 /// <summary>
@@ -36,7 +37,7 @@ public sealed class ClimbStage : Behaviour
         }
     }
 
-    private ClimbMapEditor Editor => myEditor == null ? throw new InvalidOperationException("The climbing stage '" + Path + "' has no editor.") : myEditor!;
+    private ClimbMapEditor Editor => this.Required(myEditor, "editor");
 
     /// <summary>Clamps every pickup cell into the stage: x into 1 … cells per layer, y into 1 … layers.</summary>
     public void ItemPositionCorrection()
