@@ -1,6 +1,4 @@
 using System.Numerics;
-using Game.Toolbox;
-using Game.Widgets;
 
 namespace Game.Games;
 
@@ -69,21 +67,6 @@ public sealed partial class ClimberDragon
                 if (isClear) Transform.LocalPosition = firstPos + t * clearRelativePosition;
             }
         }
-        if (!soft.IsGaming()) return;
-        if (damaged)
-        {
-            isGod = true;
-            GodMode();
-        }
-        else if (isGod)
-        {
-            GodMode();
-        }
-    }
-
-    private void GodMode()
-    {
-        if (godTimer.TimeUp) Nomalize();
-        if (damaged && renderer != null) renderer!.SetAlpha(Blinker.ExpandBlinker(godTimer.Now, 0.3f) ? 1f : 0f);
+        if (soft.IsGaming()) Blink();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Game.Audio;
 using Game.Core;
@@ -12,7 +11,7 @@ namespace Game.Games;
 /// the course moves under it instead. A harmful cloud under it costs a heart on landing; enemies hurt it
 /// only with piercing hits. From the pyramid's top an up-hop to the goal cloud clears the game.
 /// </summary>
-public sealed partial class ClimberDragon : Behaviour, DragonInterface
+public sealed partial class ClimberDragon : MiniGameAvatar
 {
     public const int Left = 0, Right = 1, UpLeft = 2, UpRight = 3;
 
@@ -31,17 +30,6 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
 
     /// <summary>The length of one hop.</summary>
     public MyTimer jumpingTime = new(0.4f);
-
-    public bool isGod;
-    public MyTimer godTimer = new(1.5f);
-    public bool damaged;
-    public bool isDead;
-
-    public Label? text;
-    private TaskHandle? infoTimer;
-
-    public int maxHP = 4;
-    private int hp;
 
     private int layer;
 
@@ -68,7 +56,7 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
 
     public Vector3 firstPos;
 
-    public int HP => hp;
+    protected override SpriteRenderer? Look => renderer;
 
     /// <summary>The course layer it stands on, counted up from the start.</summary>
     public int Layer => layer;
@@ -84,7 +72,7 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
         }
     }
 
-    private ClimbMapGenerator Course => climbMap == null ? throw new InvalidOperationException("The climber '" + Path + "' has no course.") : climbMap!;
+    private ClimbMapGenerator Course => this.Required(climbMap, "course");
 
     private IClimbGame Game => soft ?? throw new InvalidOperationException("The climber '" + Path + "' has no game.");
 
@@ -203,27 +191,8 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
         if (animator != null) animator!.SetTrigger(ClimberAnimation.GameReset);
     }
 
-    public void Nomalize()
-    {
-        damaged = isGod = false;
-        godTimer.Reset();
-        if (renderer != null) renderer!.SetAlpha(1f);
-    }
-
-    public void SetHP(int hp)
-    {
-        isDead = hp < 0;
-        this.hp = isDead ? 0 : Math.Min(maxHP, hp);
-    }
-
-    public void Heal(int addHP)
-    {
-        if (isDead) return;
-        SetHP(hp + addHP);
-    }
-
     /// <summary>Only piercing hits hurt; while invulnerable only forced ones. Below 1 HP it is down.</summary>
-    public void HitDamage(int damage, bool pieced, bool forced)
+    public override void HitDamage(int damage, bool pieced, bool forced)
     {
         if (isDead || !pieced || (isGod && !forced)) return;
         hp -= damage;
@@ -248,14 +217,6 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
         SetInfo("");
     }
 
-    /// <summary>Shows the text for 1 s (a second text restarts the second).</summary>
-    public void DisplayInfo(string info)
-    {
-        StopTask(infoTimer);
-        SetInfo(info);
-        infoTimer = StartTask(ClearInfoLater());
-    }
-
     /// <summary>Shows or hides the move buttons.</summary>
     public void SetActive(bool active)
     {
@@ -263,13 +224,4 @@ public sealed partial class ClimberDragon : Behaviour, DragonInterface
     }
 
     public void Terminate() => SetActive(false);
-
-    private IEnumerator ClearInfoLater() => GameTimer.OneShotTimer(1f, ClearInfo);
-
-    private void ClearInfo() => SetInfo("");
-
-    private void SetInfo(string info)
-    {
-        if (text != null) text!.Value = info;
-    }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Game.Toolbox;
-using Game.Widgets;
 
 namespace Game.Games;
 
@@ -34,15 +32,7 @@ public sealed partial class Dragon
         Animate();
         if (soft is null || !soft.IsGaming()) return;
         if (reinstance) SpeedUp();
-        if (damaged)
-        {
-            isGod = true;
-            GodMode();
-        }
-        else if (isGod)
-        {
-            GodMode();
-        }
+        Blink();
         jumping = false;
     }
 
@@ -80,12 +70,5 @@ public sealed partial class Dragon
             animator.SetBool(DragonAnimation.Flying, flying);
         }
         if (armor != null && armor!.ActiveSelf != speedLevel >= 5f) armor.SetActive(speedLevel >= 5f);
-    }
-
-    /// <summary>Back to normal once the invulnerability is over; while blinking, visible in the first half of every 0.3 s.</summary>
-    private void GodMode()
-    {
-        if (godTimer.TimeUp) Nomalize();
-        if (damaged && sprite != null) sprite!.SetAlpha(Blinker.ExpandBlinker(godTimer.Now, 0.3f) ? 1f : 0f);
     }
 }

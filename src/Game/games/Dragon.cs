@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Game.Audio;
-using Game.Core;
 using Game.Device;
-using Game.Toolbox;
 
 namespace Game.Games;
 
@@ -13,16 +10,13 @@ namespace Game.Games;
 /// that only piercing hits get through. A tap makes it jump with an upward push, in the air too; in the
 /// boss fight each jump fires a burst. After a hit it blinks and cannot be hurt for a while.
 /// </summary>
-public sealed partial class Dragon : Behaviour, IRunnerAvatar
+public sealed partial class Dragon : MiniGameAvatar, IRunnerAvatar
 {
     /// <summary>The game it runs in.</summary>
     public GameSoftInterface? soft;
 
     public Animator? animator;
     public PhysicsBody? rb2d;
-
-    public int maxHP = 4;
-    private int hp;
 
     /// <summary>The layers that count as ground.</summary>
     public int blockLayer;
@@ -54,13 +48,6 @@ public sealed partial class Dragon : Behaviour, IRunnerAvatar
 
     public bool vsBoss;
 
-    /// <summary>Invulnerable; its length; blinking after a hit or a continue.</summary>
-    public bool isGod;
-    public MyTimer godTimer = new(1.5f);
-    public bool damaged;
-
-    public bool isDead;
-
     private bool hold;
 
     /// <summary>Revived by a continue and not yet back to normal.</summary>
@@ -72,10 +59,6 @@ public sealed partial class Dragon : Behaviour, IRunnerAvatar
     /// <summary>Its first child: shown at the top speed level.</summary>
     public SceneObject? armor;
 
-    /// <summary>The short text beside it, and the task that clears it.</summary>
-    public Label? text;
-    private TaskHandle? infoTimer;
-
     public SpriteRenderer? sprite;
 
     /// <summary>Its world position at set-up.</summary>
@@ -84,7 +67,7 @@ public sealed partial class Dragon : Behaviour, IRunnerAvatar
     /// <summary>The course it scrolls.</summary>
     public SceneObject? Map { get; set; }
 
-    public int HP => hp;
+    protected override SpriteRenderer? Look => sprite;
 
     /// <summary>The whole part of the speed level.</summary>
     public int Speed => (int)speedLevel;
@@ -195,49 +178,18 @@ public sealed partial class Dragon : Behaviour, IRunnerAvatar
     public void GotoFirstPos() => Transform.TweenPosition(firstPos, 2f);
 
     /// <summary>Ends the blinking and the invulnerability and releases the hold.</summary>
-    public void Nomalize()
+    public override void Nomalize()
     {
-        damaged = isGod = false;
-        godTimer.Reset();
-        if (sprite != null) sprite!.SetAlpha(1f);
+        base.Nomalize();
         reinstance = false;
         Hold = false;
-    }
-
-    public void SetHP(int hp)
-    {
-        if (hp < 0)
-        {
-            isDead = true;
-            this.hp = 0;
-        }
-        else
-        {
-            isDead = false;
-            this.hp = Math.Min(maxHP, hp);
-        }
-    }
-
-    public void Heal(int addHP)
-    {
-        if (isDead) return;
-        var sum = hp + addHP;
-        if (sum < 0)
-        {
-            isDead = true;
-            hp = 0;
-        }
-        else
-        {
-            hp = Math.Min(maxHP, sum);
-        }
     }
 
     /// <summary>
     /// A hit. Ignored below 1 point, when dead, on the armour (top level) unless piercing, and while
     /// invulnerable unless forced. Below 1 HP it dies; else it blinks, invulnerable, with the damage sound.
     /// </summary>
-    public void HitDamage(int damage, bool pieced, bool forced)
+    public override void HitDamage(int damage, bool pieced, bool forced)
     {
         if (damage < 1 || isDead) return;
         if (speedLevel >= 5f && !pieced) return;
@@ -262,23 +214,6 @@ public sealed partial class Dragon : Behaviour, IRunnerAvatar
         speed = 0f;
         isDead = true;
         SetInfo("");
-    }
-
-    /// <summary>Shows the text for 1 s (a second text restarts the second).</summary>
-    public void DisplayInfo(string info)
-    {
-        StopTask(infoTimer);
-        SetInfo(info);
-        infoTimer = StartTask(ClearInfoLater());
-    }
-
-    private IEnumerator ClearInfoLater() => GameTimer.OneShotTimer(1f, ClearInfo);
-
-    private void ClearInfo() => SetInfo("");
-
-    private void SetInfo(string info)
-    {
-        if (text != null) text!.Value = info;
     }
 
     public void SetSpeedLevel() => speedLevel = speed < 0f ? 0f : (speed + 0.001f) / speedSplit;
