@@ -196,12 +196,7 @@ public static class DeviceSoftware
         var sounds = o.AddComponent<Game.Audio.VirtualAudioSource>();
         sounds.serverName = server;
         sounds.target = app.SceneObject;
-        foreach (var name in names)
-        {
-            var clip = Resources.Load<AudioClip>("sounds/" + name);
-            if (clip is null) Log.Error("The device sound 'sounds/" + name + "' is missing.");
-            sounds.soundData.Add(new Game.Audio.VirtualAudioSource.SoundData(name, clip));
-        }
+        foreach (var name in names) sounds.soundData.Add(new Game.Audio.VirtualAudioSource.SoundData(name, SoundServers.Clip("The device sound", name)));
     }
 
     /// <summary>A reward of the ad service that, granted, calls the method.</summary>

@@ -31,12 +31,14 @@ internal static class SoundServers
     public static void Fill(SoundEffectAudio server, string owner, IReadOnlyList<string> names)
     {
         server.output = Resources.Load<AudioMixerGroup>(EffectsGroup);
-        for (var i = 0; i < names.Count; i++)
-        {
-            var name = names[i];
-            var clip = Resources.Load<AudioClip>("sounds/" + name);
-            if (clip is null) Log.Error(owner + " 'sounds/" + name + "' is missing.");
-            server.soundData.Add(new SoundData(name, clip));
-        }
+        for (var i = 0; i < names.Count; i++) server.soundData.Add(new SoundData(names[i], Clip(owner, names[i])));
+    }
+
+    /// <summary>The clip of <paramref name="name"/> in the sounds folder; a missing one is logged as "<paramref name="owner"/> 'sounds/name' is missing."</summary>
+    public static AudioClip? Clip(string owner, string name)
+    {
+        var clip = Resources.Load<AudioClip>("sounds/" + name);
+        if (clip is null) Log.Error(owner + " 'sounds/" + name + "' is missing.");
+        return clip;
     }
 }

@@ -16,18 +16,7 @@ public sealed partial class UIAndAppManager
     /// </summary>
     public void StartLaunch(VirtualApplication app) => StartLaunch(app.AppName);
 
-    public void StartLaunch(string appName)
-    {
-        var icon = Icon(appName);
-        if (icon == null)
-        {
-            Log.Error("Can not launch. application = " + appName);
-            return;
-        }
-        var local = icon!.Transform.LocalPosition;
-        icon.Transform.LocalPosition = new Vector3(local.X, local.Y, -1f);
-        Animate(icon, maxIconSize, new Vector3(-local.X, -local.Y, 0f), 0f);
-    }
+    public void StartLaunch(string appName) => OpenOrShut(appName, "Can not launch. application = ", open: true);
 
     /// <summary>The open animation has finished.</summary>
     public bool Launching => complete;
@@ -35,21 +24,25 @@ public sealed partial class UIAndAppManager
     /// <summary>The app's icon shuts: back to its place and size, its picture fading back in.</summary>
     public void StartQuit(VirtualApplication app) => StartQuit(app.AppName);
 
-    public void StartQuit(string appName)
+    public void StartQuit(string appName) => OpenOrShut(appName, "Can not Quit. application = ", open: false);
+
+    /// <summary>The shut animation has finished.</summary>
+    public bool Quitting => complete;
+
+    /// <summary>The icon's launch (in front, opening over the screen's centre) or its quit (back in its place); an unknown app is logged with <paramref name="failure"/>.</summary>
+    private void OpenOrShut(string appName, string failure, bool open)
     {
         var icon = Icon(appName);
         if (icon == null)
         {
-            Log.Error("Can not Quit. application = " + appName);
+            Log.Error(failure + appName);
             return;
         }
         var local = icon!.Transform.LocalPosition;
-        icon.Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
-        Animate(icon, iconSize, new Vector3(0f, 0f, 1f), 1f);
+        icon.Transform.LocalPosition = new Vector3(local.X, local.Y, open ? -1f : 0f);
+        if (open) Animate(icon, maxIconSize, new Vector3(-local.X, -local.Y, 0f), 0f);
+        else Animate(icon, iconSize, new Vector3(0f, 0f, 1f), 1f);
     }
-
-    /// <summary>The shut animation has finished.</summary>
-    public bool Quitting => complete;
 
     private void Animate(SceneObject icon, Vector2 size, Vector3 to, float iconAlpha)
     {
