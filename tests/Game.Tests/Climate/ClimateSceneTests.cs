@@ -35,6 +35,41 @@ public class ClimateSceneTests
         Assert.Empty(run.Host.Log.Warnings);
     }
 
+    [Fact(DisplayName = "A strike in the game scene goes from the climate to the planet surface, whose lightning rod takes the charge times 1000, and to the lab: both creatures flinch")]
+    public void StrikeReachesTheSurfaceAndTheLab()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        run.Host.Load(GameScene.Build, GameScene.Name);
+        run.Host.Step(30);
+        var scene = run.Host.Scene;
+        var sites = scene.FindAll<Game.Surface.PlantManager>().Single();
+        var record = DataManager.main!.GetPlantInfo();
+        for (var i = 0; i < sites.plantHolder.Length; i++) record[i] = new Game.Surface.PlantSaveData { type = Game.Surface.PLANT.Lightning, level = 1, life = 1f };
+        sites.Setup();
+        run.Host.Step();
+        var rods = sites.plantHolder.Select(h => (Game.Surface.LightningPlant)h.TargetPlant!).ToList();
+        var charges = rods.Select(r => r.charge).ToList();
+        var faces = new Game.Surface.Nuvik[] { scene.FindAll<Game.Surface.MainNuvik>().Single(), scene.FindAll<Game.Lab.LabNuvik>().Single() };
+        var looks = faces.Select(n => n.face!.Sprite).ToList();
+
+        var e = scene.FindAll<Planet>().Single().environment!;
+        e.weather!.weather = WEATHER.Stormy;
+        e.data = new EnvironmentData { cloudCover = 1f, instantWind = 10f, rainfall = 50f };
+        e.lightningCharge = 1f;
+        e.charge = 0.9999f;
+        // The rain draw at its middle; the strike's two site draws differ (1 and 7), the first rod is picked; the next threshold.
+        run.Host.Runtime.Random.Script(0.5, 0.1, 0.5, 0.0, 0.5);
+        e.LightningSystem();
+
+        var reported = (0.9999f + (10f + 0.8f * 25f) * 0.003f * Time.DeltaTime) * 1000f;
+        var struck = rods[0];
+        Assert.Equal((charges[0] + reported / 100f * struck.possibleGeneration) / Game.Surface.Plant.EFFICIENCY, struck.charge, 2);
+        Assert.Equal(charges.Skip(1), rods.Skip(1).Select(r => r.charge));
+        Assert.All(faces.Zip(looks), f => Assert.NotSame(f.Second, f.First.face!.Sprite));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "The climate's frame (the weather's pull, a phase of the balance, lightning and sounds) allocates nothing between transitions")]
     public void FrameAllocatesNothing()
     {
