@@ -25,6 +25,10 @@ public class MainCameraClue : Behaviour
     private Transform? cam;
     private float z;
 
+    /// <summary>Where the object stands in its own view, and whether it followed the camera in the last frame.</summary>
+    private Vector3 home;
+    private bool following;
+
     [ResetStatics]
     private static void ResetModes()
     {
@@ -51,13 +55,26 @@ public class MainCameraClue : Behaviour
     {
         var main = Camera.Main;
         cam = main ? main!.Transform : null;
-        z = Transform.Position.Z;
+        home = Transform.Position;
+        z = home.Z;
         if (underControl.Length == 0) underControl = Enum.GetValues<GAME_MODE>();
     }
 
+    /// <summary>
+    /// Stands where the camera stands while it follows. When it stops, it goes back to its own view: the
+    /// camera may have taken it elsewhere without a change of mode (the ending brings the camera down onto
+    /// the planet while the device's mode stays), and it must not stay over the view the player goes to.
+    /// </summary>
     protected override void OnLateFrame()
     {
-        if (cam == null || !Follow) return;
+        if (cam == null) return;
+        var was = following;
+        following = Follow;
+        if (!following)
+        {
+            if (was) Transform.Position = home;
+            return;
+        }
         var at = cam.Position;
         Transform.Position = new Vector3(at.X, at.Y, z);
     }
