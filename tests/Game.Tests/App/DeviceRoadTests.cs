@@ -1,0 +1,204 @@
+using System.Globalization;
+using Game.App;
+using Game.Data;
+using Game.Device;
+using Game.Lab;
+using Game.Story;
+using Game.Surface;
+using Game.Tests.Story;
+
+namespace Game.Tests.App;
+
+/// <summary>
+/// The game device played through the shipped scene by taps only, from free play: the planet's device
+/// button, the power button, the home screen, each of the four games opened by its icon, lost and cleared
+/// by its own controls, the progress tree, the score share as a gift cube, the pet, and the ending.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [Fact(DisplayName = "A returning player plays the device by taps: each of the four games from its icon, lost, continued and cleared (one given up first), with its score view and rank; top scores kept across a restart; the tree growing with each clear; the score share paid into the storage as a gift cube; the pet tapped where it walked; the ending down onto the planet, whose buttons work; no error or warning line")]
+    public void TheDeviceRoad()
+    {
+        using var folder = new TempFolder();
+        var warnings = new List<string>();
+        var first = new StoryRun(folder);
+        ReturningPlayer(first);
+        var device = new DevicePlayer(new ScenePlayer(first.Host).LoadGame());
+        var player = device.Player;
+        player.Begin("title");
+        player.StartFromTitle();
+        player.Begin("charge");
+        device.ChargeBattery();
+        ToHomeScreen(device, installed: 1, top: []);
+        player.Begin("pet");
+        device.TapPet();
+
+        var top = new int[4];
+        for (var i = 0; i < 4; i++)
+        {
+            top[i] = PlayGame(device, i);
+            if (i == 3) break;
+
+            player.Begin(Name(i) + ".giftCube");
+            var share = device.OS.SumScore;
+            var storage = Storage(player);
+            device.PowerOffToPlanet();
+            if (share > 0) Assert.Equal(share, device.CollectGiftCube());
+            else Assert.False(device.GiftCubeShown);
+            Assert.InRange(Storage(player), storage + share, int.MaxValue);
+            player.Begin(Name(i) + ".charge");
+            device.ChargeBattery();
+            if (i == 0)
+            {
+                player.Begin("quit");
+                Report(player);
+                first.Host.Quit();
+                Assert.Empty(first.Host.Log.Errors);
+                warnings.AddRange(first.Host.Log.Warnings);
+                first.Host.Dispose();
+                device = new DevicePlayer(new ScenePlayer(new StoryRun(folder).Host).LoadGame());
+                player = device.Player;
+                player.Begin("restart");
+                player.StartFromTitle();
+            }
+            ToHomeScreen(device, installed: i + 2, top);
+        }
+
+        player.Begin("lastMission");
+        var pet = player.Scene.FindAll<OSDragon>().Single();
+        Assert.True(device.Hardware.lastMission);
+        Assert.Equal(0f, Battery.Main!.Charge);
+        player.Until(() => pet.Transform.LocalPosition.Y > 5.9f, 3f, "the pet did not leap off the screen");
+        player.Begin("terminal");
+        player.Until(() => device.Hardware.Process == PROCESS.Other, 2f, "the device did not go into its terminal");
+        var cradle = device.Hardware.cradleSystem!;
+        Assert.True(cradle.SceneObject.ActiveInHierarchy);
+        player.Until(() => cradle.logText!.Value.Length > 0, 10f, "the terminal printed nothing");
+        player.Begin("endingStory");
+        player.Until(() => StoryManager.Manager!.Target is { } story && story.Name == "Ending", 30f, "the ending story did not start");
+        player.Begin("endingBack");
+        player.Until(() => device.Hardware.Process == PROCESS.Sleep && device.Control.gameToMain!.ActiveInHierarchy, 90f, "the ending did not come down onto the planet with the device's arrow");
+        Assert.Equal(0f, Camera.Main!.Transform.Position.X);
+        if (device.Control.PanelIsOpened) player.Tap("Message/Close");
+        player.Begin("toPlanet");
+        player.Tap("DeviceView/GameToMain");
+        player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the device arrow did not take the player to the planet");
+        player.Begin("planetButtons");
+        player.Tap("PlanetView/ToLab");
+        player.Until(() => device.Control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
+        player.Tap("LabView/ToMain");
+        player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the lab's arrow did not go back to the planet");
+        player.Tap("PlanetView/ToGame");
+        player.Until(() => device.Control.Mode == GAME_MODE.Game, 4f, "the planet's device button did not go to the device");
+
+        Report(player);
+        Assert.Empty(player.Host.Log.Errors);
+        warnings.AddRange(player.Host.Log.Warnings);
+        Assert.Empty(warnings);
+        player.Host.Dispose();
+    }
+
+    /// <summary>The steps of one run of the game with the simulated seconds each took.</summary>
+    private void Report(ScenePlayer player)
+    {
+        foreach (var (step, seconds) in player.Steps) output.WriteLine(step + " " + seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+    }
+
+    private static string Name(int game) => MiniGames.Installable[game].AppName;
+
+    private static int Storage(ScenePlayer player) => player.Scene.FindAll<MaterialStrage>().Single().storage;
+
+    /// <summary>
+    /// To the device and through its power-up: the way back hides; the home screen shows the battery's
+    /// percentage and the icons of the installed games, each with its top score and its rank S mark.
+    /// </summary>
+    private static void ToHomeScreen(DevicePlayer device, int installed, int[] top)
+    {
+        var player = device.Player;
+        player.Begin("toDevice");
+        device.ToDevice();
+        Assert.True(device.Control.gameToMain!.ActiveInHierarchy);
+        player.Begin("powerOn");
+        device.PowerOn();
+        Assert.False(device.Control.gameToMain.ActiveInHierarchy);
+        var home = device.Home;
+        Assert.InRange(int.Parse(home.batteryPercent!.Value, CultureInfo.InvariantCulture), Battery.Main!.ChargePercent * 100f - 1f, Battery.Main.ChargePercent * 100f + 1f);
+        Assert.Equal(installed, home.alreadyInstalled.Count);
+        for (var i = 0; i < installed; i++)
+        {
+            Assert.Same(MiniGameIcon(device, i), IconPicture(home, i));
+            if (i < top.Length) Assert.Equal(TopScoreText(top[i]), TopScoreShown(home, i));
+        }
+    }
+
+    /// <summary>The game in which the player gives up once before the run it continues; the battery pays for one such run only.</summary>
+    private const int GivenUp = 1;
+
+    /// <summary>
+    /// One game from its icon: lost, continued and cleared (one game given up once before); its score view's rank is the first
+    /// the score reaches; closed, its icon shows the top score and the rank S mark, and the tree has grown a
+    /// stage; the next game's icon comes grey and turns white once installed. Gives the top score.
+    /// </summary>
+    private static int PlayGame(DevicePlayer device, int i)
+    {
+        var player = device.Player;
+        var game = MiniGames.Installable[i];
+        var home = device.Home;
+        var tree = player.Scene.FindAll<AppleTree>().Single();
+        player.Begin(game.AppName + ".open");
+        device.Open(i);
+        var lost = 0;
+        if (i == GivenUp)
+        {
+            player.Begin(game.AppName + ".giveUp");
+            device.StartPlay();
+            device.LoseAllHearts();
+            lost = device.GiveUp();
+        }
+        player.Begin(game.AppName + ".continue");
+        device.StartPlay();
+        device.LoseAllHearts();
+        device.Continue();
+        player.Begin(game.AppName + ".clear");
+        device.PlayToClear();
+        player.Begin(game.AppName + ".scoreView");
+        var (score, rank) = device.LeaveScoreView();
+        Assert.Equal(MiniGame.RankNames[Array.FindIndex(game.RankScores, least => score >= least)], rank);
+        var best = Math.Max(Math.Max(lost, score), device.LeftScore);
+        Assert.Equal(TopScoreText(best), TopScoreShown(home, i));
+        Assert.Equal(score >= game.RankScores[0], RankSShown(home, i));
+        Assert.Same(tree.treeGraphic[i + 1], tree.tree!.Sprite);
+        if (i == 3) return best;
+
+        player.Begin(game.AppName + ".install");
+        Assert.Same(MiniGameIcon(device, i + 1), IconPicture(home, i + 1));
+        var back = Child(home, i + 1, UIAndAppManager.BackGroundChild).GetComponent<SpriteRenderer>()!;
+        Assert.NotEqual(Color.White, back.Color);
+        player.Until(() => back.Color == Color.White, 20f, "the next game's icon did not finish installing");
+        return best;
+    }
+
+    private static SceneObject Child(UIAndAppManager home, int icon, string name) => home.appIcons[icon].Transform.Find(name)!.SceneObject;
+
+    private static Sprite? IconPicture(UIAndAppManager home, int icon) => Child(home, icon, UIAndAppManager.IconChild).GetComponent<SpriteRenderer>()!.Sprite;
+
+    private static Sprite? MiniGameIcon(DevicePlayer device, int game) => device.OS.application[game].appIcon;
+
+    private static string TopScoreShown(UIAndAppManager home, int icon) => home.appIcons[icon].GetComponentInChildren<Label>(includeInactive: true)!.Value;
+
+    private static string TopScoreText(int score) => score > 0 ? score.ToString(CultureInfo.InvariantCulture) : "";
+
+    private static bool RankSShown(UIAndAppManager home, int icon) => Child(home, icon, UIAndAppManager.RankSChild).ActiveSelf;
+
+    /// <summary>A player past the tutorial: the store's first-play flag, and in the plant record two wind plants and a full battery, as the game saves them.</summary>
+    private static void ReturningPlayer(StoryRun run)
+    {
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;
+        record.battery = 1600f;
+        record[1] = new PlantSaveData(PLANT.Wind, 2, 1f);
+        record[4] = new PlantSaveData(PLANT.Wind, 2, 1f);
+        DataStorage.Save(DataManager.PlantKey, record, DataManager.password[DataManager.PlantKey]);
+    }
+}
