@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -8,7 +9,7 @@ namespace Engine.Physics;
 /// <summary>A line cast's hit: the collider, the world point, the surface normal and the fraction of the line.</summary>
 public readonly record struct LineHit(Collider Collider, Vector2 Point, Vector2 Normal, float Fraction);
 
-/// <summary>Line casts and point tests; each syncs transform writes first.</summary>
+/// <summary>Line casts, point and circle tests; each syncs transform writes first.</summary>
 public sealed partial class PhysicsWorld
 {
     /// <summary>Every layer except Ignore Raycast.</summary>
@@ -18,6 +19,9 @@ public sealed partial class PhysicsWorld
 
     private readonly QueryReportFixtureDelegate queryPoint;
     private readonly RayCastReportFixtureDelegate queryRay;
+    private readonly QueryReportFixtureDelegate queryCircle;
+    private readonly CircleShape probeCircle = new(1f, 0f);
+    private nkast.Aether.Physics2D.Common.Transform probePose;
     private readonly List<Collider> pointHits = new(8);
     private List<Collider>? collecting;
     private AVector2 queryAt;
@@ -64,6 +68,31 @@ public sealed partial class PhysicsWorld
         var found = pointHits.Count > 0 ? Earliest(pointHits) : null;
         pointHits.Clear();
         return found;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> every collider that overlaps the circle and whose layer is in the
+    /// mask, triggers included, unless the list holds it already (so a row of circles gathers each collider once).
+    /// </summary>
+    public void OverlapCircle(Vector2 center, float radius, List<Collider> into, int layerMask = DefaultQueryMask)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        SyncTransforms();
+        probeCircle.Radius = radius;
+        probePose = new nkast.Aether.Physics2D.Common.Transform(center.ToAether(), 0f);
+        queryMask = layerMask;
+        collecting = into;
+        var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        world.QueryAABB(queryCircle, ref box);
+        collecting = null;
+    }
+
+    private bool CollectCircleHit(Fixture f)
+    {
+        if (f.Tag is not Collider c || !InMask(c, queryMask) || collecting!.Contains(c)) return true;
+        f.Body.GetTransform(out var pose);
+        if (Overlaps(probeCircle, ref probePose, f.Shape, ref pose)) collecting.Add(c);
+        return true;
     }
 
     /// <summary>Every collider containing the point whose layer is in the mask (unordered; no sync).</summary>
@@ -117,6 +146,10 @@ public static class PhysicsQuery
     /// <inheritdoc cref="PhysicsWorld.Linecast"/>
     public static bool Linecast(Vector2 from, Vector2 to, out LineHit hit, int layerMask = PhysicsWorld.DefaultQueryMask)
         => PhysicsWorld.Current.Linecast(from, to, out hit, layerMask);
+
+    /// <inheritdoc cref="PhysicsWorld.OverlapCircle"/>
+    public static void OverlapCircle(Vector2 center, float radius, List<Collider> into, int layerMask = PhysicsWorld.DefaultQueryMask)
+        => PhysicsWorld.Current.OverlapCircle(center, radius, into, layerMask);
 
     /// <inheritdoc cref="PhysicsWorld.OverlapPoint"/>
     public static Collider? OverlapPoint(Vector2 point, int layerMask = PhysicsWorld.DefaultQueryMask)

@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         contacts = new ContactTracker(runtime);
         queryPoint = CollectPointHit;
         queryRay = ReportRayHit;
+        queryCircle = CollectCircleHit;
         queryOverlap = CollectTriggerOverlap;
     }
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Game.Story;
+using Game.Widgets;
 
 namespace Game.Surface;
 
@@ -7,7 +9,12 @@ namespace Game.Surface;
 /// view is collected: a particle or a piece flies off, a landed bottle breaks. It collects nothing while
 /// the gift flow's takeover panel, the status panel or a panel of the mode controller is open.
 /// </summary>
-/// <remarks>A mail bottle is collected too while the bonus offer is not due; when it is due, the bottle's own touch box opens it.</remarks>
+/// <remarks>
+/// The pointer moves once a frame, so a fast swipe would jump over what lies between two frames: every
+/// frame the finger stays down, the collector also meets what lies along its way from the last frame's
+/// place to this one's. Each item is met once while it stays within reach of the finger.
+/// A mail bottle is collected too while the bonus offer is not due; when it is due, the bottle's own touch box opens it.
+/// </remarks>
 public class ItemGetter : Behaviour, ITriggerHandler
 {
     public GameController? gameController;
@@ -17,14 +24,84 @@ public class ItemGetter : Behaviour, ITriggerHandler
 
     public StatusDisplay? statusDisplay;
 
-    public void OnTriggerEnter(Collider other)
+    private readonly List<Collider> met = new(16);
+    private readonly List<Collider> near = new(16);
+    private TouchPointer? pointer;
+    private CircleCollider? reach;
+    private Vector2 last;
+    private bool following;
+
+    protected override void OnStart()
+    {
+        pointer = GetComponent<TouchPointer>();
+        reach = GetComponent<CircleCollider>();
+    }
+
+    public void OnTriggerEnter(Collider other) => Meet(other);
+
+    /// <summary>After the pointer has moved: what lies along its way since the last frame, while the finger stays down.</summary>
+    protected override void OnLateFrame()
+    {
+        if (!pointer || !pointer!.active || !reach || !Input.GetPointer(0))
+        {
+            following = false;
+            met.Clear();
+            return;
+        }
+        var p = Transform.Position;
+        var to = new Vector2(p.X, p.Y);
+        var from = following ? last : to;
+        last = to;
+        following = true;
+
+        var world = PhysicsWorld.Current;
+        var mask = InteractingLayers(world.Layers, SceneObject.Layer);
+        var radius = reach!.Radius;
+        // Circles no farther apart than half the radius cover the way to within 3 % of the radius.
+        var steps = (int)MathF.Ceiling(Vector2.Distance(from, to) / (radius * 0.5f));
+        near.Clear();
+        for (var i = 0; i <= steps; i++) world.OverlapCircle(Vector2.Lerp(from, to, steps == 0 ? 1f : i / (float)steps), radius, near, mask);
+        foreach (var c in near) Meet(c);
+
+        // What is out of reach now may be met again.
+        near.Clear();
+        world.OverlapCircle(to, radius, near, mask);
+        for (var i = met.Count - 1; i >= 0; i--)
+        {
+            if (!near.Contains(met[i])) met.RemoveAt(i);
+        }
+    }
+
+    private static int InteractingLayers(LayerMatrix layers, int layer)
+    {
+        var mask = 0;
+        for (var other = 0; other < 32; other++)
+        {
+            if (layers.Interact(layer, other)) mask |= 1 << other;
+        }
+        return mask;
+    }
+
+    /// <summary>An item met for the first time since it came within reach is collected.</summary>
+    private void Meet(Collider other)
+    {
+        var item = other.SceneObject;
+        if (item == SceneObject || !IsItem(item) || met.Contains(other)) return;
+        met.Add(other);
+        Collect(item);
+    }
+
+    private static bool IsItem(SceneObject item)
+        => item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag)
+           || item.CompareTag(ItemManager.BottleTag) || item.CompareTag(ItemManager.MailTag);
+
+    private void Collect(SceneObject item)
     {
         if (radioJacker && radioJacker!.ActiveInHierarchy) return;
         if (statusDisplay && statusDisplay!.IsOpening) return;
         var control = gameController!;
         if (control.Mode != GAME_MODE.Main || control.PanelIsOpened) return;
 
-        var item = other.SceneObject;
         if (item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag))
             item.GetComponent<ICollectable>()!.GoCollectPos();
         else if (item.CompareTag(ItemManager.BottleTag) || (item.CompareTag(ItemManager.MailTag) && !MailIsDue))

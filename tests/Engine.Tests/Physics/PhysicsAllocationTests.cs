@@ -8,12 +8,16 @@ public class PhysicsAllocationTests
     private sealed class Prober : Behaviour
     {
         public int Hits;
+        private readonly List<Collider> near = new(8);
 
         protected override void OnFrame()
         {
             var world = PhysicsWorld.Of(SceneObject.Scene!.Runtime);
             if (world.Linecast(new Vector2(-4f, 2f), new Vector2(-4f, -2f), out _)) Hits++;
             if (world.OverlapPoint(new Vector2(0f, -0.1f)) is not null) Hits++;
+            near.Clear();
+            world.OverlapCircle(new Vector2(-3f, 0.25f), 0.5f, near);
+            Hits += near.Count;
         }
     }
 

@@ -212,4 +212,28 @@ public class QueryTests
         Assert.Same(first, world.OverlapPoint(new Vector2(0.1f, 0f), ~0));
         Assert.Null(world.OverlapPoint(new Vector2(0.1f, 0f), 1 << 3));
     }
+
+    [Fact(DisplayName = "E81: a circle test adds every collider it overlaps within the mask, triggers and boxes too, each once over a row of circles")]
+    public void OverlapCircleGathersEachOnce()
+    {
+        using var host = new HeadlessHost();
+        host.Load(s =>
+        {
+            PhysicsScene.Object(s, "Ball", new Vector2(0f, 0.6f)).AddComponent<CircleCollider>().Radius = 0.25f;
+            var box = PhysicsScene.Object(s, "Box", new Vector2(1f, -0.5f)).AddComponent<BoxCollider>();
+            box.Size = new Vector2(0.4f, 0.4f);
+            box.IsTrigger = true;
+            PhysicsScene.Object(s, "Aside", new Vector2(2.4f, 0f)).AddComponent<CircleCollider>().Radius = 0.25f;
+            var hidden = PhysicsScene.Object(s, "Hidden", new Vector2(0.5f, 0f));
+            hidden.Layer = Layers.IgnoreRaycast;
+            hidden.AddComponent<CircleCollider>().Radius = 0.25f;
+        });
+        var world = PhysicsWorld.Of(host.Runtime);
+        var found = new List<Collider>();
+        // The Ball's edge lies 0.35 above the line, the Box's 0.3 below it; Aside's is 0.65 past the end of the line.
+        for (var x = 0f; x <= 1.5f; x += 0.25f) world.OverlapCircle(new Vector2(x, 0f), 0.4f, found);
+        Assert.Equal(["Ball", "Box"], found.Select(c => c.Name).Order());
+        world.OverlapCircle(new Vector2(0.5f, 0f), 0.1f, found, ~0);
+        Assert.Equal(["Ball", "Box", "Hidden"], found.Select(c => c.Name).Order());
+    }
 }

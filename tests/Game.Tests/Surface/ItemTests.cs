@@ -140,6 +140,40 @@ public class ItemTests
         Assert.Equal(100, rig.Items.elecs.Count + rig.Items.materials.Count + rig.Items.gears.Count);
     }
 
+    [Fact(DisplayName = "A swipe across three particles within two frames collects all three, each once")]
+    public void SwipeCollectsWhatLiesBetweenTwoFrames()
+    {
+        using var rig = new SurfaceRig(modes: true);
+        rig.Modes.mode = Game.Story.GAME_MODE.Main;
+        rig.Modes.activePanel = ""; // the panel a start opens over the title
+        var particles = new[] { -1f, 0f, 1f }
+            .Select(x => rig.Generator.GenerateItem(new Vector3(x, -2f, 0f), PLANT_ITEM.Elec, 1, Vector3.Zero, ItemManager.GroundTag, true)!.GetComponent<Elec>()!)
+            .ToArray();
+        rig.Host.Step(20);
+        Assert.All(particles, e => Assert.Equal((true, false), (e.Active, e.IsMoving)));
+
+        // 2.8 units in one frame, from clear of the first (the collector reaches 0.3 units) onto the third.
+        var camera = Camera.Main!;
+        Vector2 Screen(float x) => Game.Toolbox.Converter.Vector3to2(camera.WorldToScreenPoint(new Vector3(x, -2f, 0f)));
+        rig.Host.Input.Press(Screen(-1.8f));
+        rig.Host.Step();
+        rig.Host.Input.PointerPosition = Screen(1f);
+        rig.Host.Step();
+        Assert.All(particles, e => Assert.Equal((true, rig.Items.TargetHolder), (e.IsMoving, e.Transform.Parent)));
+        var from = particles.Select(e => e.Transform.Position.X).ToArray();
+
+        // Met once, though the finger stays on the third: one push of 200 × the distance to the battery for one
+        // physics step; a second meeting would push again.
+        rig.Host.Step(2);
+        rig.Host.Input.Release();
+        rig.Host.Step(2);
+        for (var i = 0; i < 3; i++)
+        {
+            var body = particles[i].rb2d!;
+            Assert.Equal(200f * (Elec.batteryPos.X - from[i]) * 0.02f / body.Mass, body.Velocity.X, 3);
+        }
+    }
+
     [Fact(DisplayName = "A save credits the particles flying to the battery up to the battery's own capacity")]
     public void SaveCreditTakesTheBatterysCapacity()
     {
