@@ -8,7 +8,7 @@ namespace Game.Tests.App;
 /// <summary>
 /// This assembly's entry point. The window input tests start it as a child process with
 /// "--window-input PATH": a window opens on a scene with a button and a flick sensor, a driver puts
-/// pointer and key events into the window's event stream at set frames, and what the game saw in every
+/// pointer, touch and key events into the window's event stream at set frames, and what the game saw in every
 /// frame is written to PATH, one line a frame.
 /// </summary>
 public static class WindowInputProgram
@@ -110,6 +110,20 @@ public static class WindowInputProgram
                 MoveEvent(ResizedWindowPoint(new Vector2(100f + 50f * (frame - 80), 600f - 50f * (frame - 80))));
                 if (frame == 84) ButtonEvent(false, ResizedWindowPoint(new Vector2(300f, 400f)));
                 break;
+            case 88: // a touch in the resized window, its place a fraction of the window
+                FingerEvent(Sdl.FingerDown, 5, new Vector2(0.5f, 0.5f));
+                break;
+            case 89: // a second finger is not read
+                FingerEvent(Sdl.FingerDown, 6, new Vector2(0.25f, 0.25f));
+                FingerEvent(Sdl.FingerMotion, 5, new Vector2(0.5f, 0.25f));
+                break;
+            case 90:
+                FingerEvent(Sdl.FingerUp, 5, new Vector2(0.5f, 0.25f));
+                FingerEvent(Sdl.FingerMotion, 6, new Vector2(0.75f, 0.75f));
+                break;
+            case 91:
+                FingerEvent(Sdl.FingerUp, 6, new Vector2(0.75f, 0.75f));
+                break;
         }
     }
 
@@ -132,6 +146,15 @@ public static class WindowInputProgram
         MouseButton = 1, // the held buttons' mask: the left one
         MouseX = (int)to.X,
         MouseY = (int)to.Y,
+    });
+
+    private static void FingerEvent(uint type, long finger, Vector2 at) => Push(new Sdl.Event
+    {
+        Type = type,
+        TouchId = 1,
+        FingerId = finger,
+        FingerX = at.X,
+        FingerY = at.Y,
     });
 
     private static void KeyEvent(bool down, int code) => Push(new Sdl.Event

@@ -103,4 +103,12 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
         Assert.Equal(["DH-", "-H-", "-H-", "-H-", "--U"], Pointer(81, 85));
         for (var k = 0; k <= 4; k++) Assert.Equal(new Vector2(100f + 50f * k, 600f - 50f * k), run[81 + k].At);
     }
+
+    [DisplayFact(DisplayName = "E70: the first finger down is the pointer, held until it lifts, through the letterbox; a second finger is not read")]
+    public void Touch()
+    {
+        Assert.Equal(["DH-", "-H-", "--U", "---", "---"], Pointer(89, 93));
+        Assert.Equal(new Vector2(240f, 400f), run[89].At);
+        Assert.All(Enumerable.Range(90, 4), frame => Assert.Equal(new Vector2(240f, 600f), run[frame].At));
+    }
 }
