@@ -45,6 +45,44 @@ public sealed class CipherSettings : DataAsset
         }
     }
 
+    /// <summary>
+    /// The password the callers of the store are handed while the settings are missing or damaged: it
+    /// counts as given, so nothing meant to be enciphered is ever stored in the clear, and the store
+    /// neither reads nor writes a value under it (see <see cref="IsUsable"/>).
+    /// </summary>
+    public const string Unusable = "\0";
+
+    private static bool warned;
+
+    [ResetStatics]
+    private static void ResetWarning() => warned = false;
+
+    /// <summary>
+    /// True when the current runtime's settings are there and well formed. When they are not, one warning
+    /// says so; the enciphered values of the store are then neither read nor written in this run, and the
+    /// save the player has stays as it was.
+    /// </summary>
+    public static bool IsUsable
+    {
+        get
+        {
+            try
+            {
+                _ = Current;
+                return true;
+            }
+            catch (InvalidOperationException e)
+            {
+                if (!warned) Log.Warning(e.Message + " The enciphered parts of the save are neither read nor written in this run.");
+                warned = true;
+                return false;
+            }
+        }
+    }
+
+    /// <summary>The setting chosen by <paramref name="pick"/>, or <see cref="Unusable"/> when the settings are not.</summary>
+    public static string PasswordOr(Func<CipherSettings, string> pick) => IsUsable ? pick(Current) : Unusable;
+
     /// <summary>The passwords of the save manager's enciphered records, by record key.</summary>
     public IReadOnlyDictionary<string, string> RecordPasswords => recordPasswords ??= new Dictionary<string, string>(StringComparer.Ordinal)
     {

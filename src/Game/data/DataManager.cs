@@ -40,7 +40,15 @@ public partial class DataManager : ManagerUser
     internal IWorldSaveSource? world;
 
     /// <summary>The passwords of the three enciphered records, by record key.</summary>
-    public static IReadOnlyDictionary<string, string> password => CipherSettings.Current.RecordPasswords;
+    /// <remarks>Each is <see cref="CipherSettings.Unusable"/> while the cipher settings are missing: those records are then neither loaded nor saved.</remarks>
+    public static IReadOnlyDictionary<string, string> password => CipherSettings.IsUsable ? CipherSettings.Current.RecordPasswords : UnusablePasswords;
+
+    private static readonly IReadOnlyDictionary<string, string> UnusablePasswords = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [UserKey] = CipherSettings.Unusable,
+        [PlantKey] = CipherSettings.Unusable,
+        [ItemKey] = CipherSettings.Unusable,
+    }.AsReadOnly();
 
     [ResetStatics]
     private static void ResetInstance() => main = null;

@@ -52,13 +52,17 @@ public static class DataStorage
 
     public static float GetFloat(string key, float defaultItem) => Store.GetFloat(key, defaultItem);
 
+    /// <summary>Stores the text, enciphered when a password is given; nothing is stored when it should be enciphered and the cipher settings are unusable.</summary>
     public static void SetString(string key, string item, string password = "")
-        => Store.SetString(key, HasPassword(password) ? Crypter.EncryptAES(item, password) : item);
+    {
+        if (!HasPassword(password)) Store.SetString(key, item);
+        else if (CanCipher(password)) Store.SetString(key, Crypter.EncryptAES(item, password));
+    }
 
     /// <summary>The stored text, deciphered when a password is given; an absent key gives the default as it is.</summary>
     public static string GetString(string key, string defaultItem, string password = "")
     {
-        if (!Exist(key)) return defaultItem;
+        if (!Exist(key) || (HasPassword(password) && !CanCipher(password))) return defaultItem;
         return TryReadText(key, password, out var text) ? text : defaultItem;
     }
 
@@ -91,7 +95,7 @@ public static class DataStorage
     public static bool TryLoad<T>(string key, out T item, T defaultValue, string password = "") where T : class
     {
         item = defaultValue;
-        if (!Exist(key) || !TryReadText(key, password, out var json)) return false;
+        if (!Exist(key) || (HasPassword(password) && !CanCipher(password)) || !TryReadText(key, password, out var json)) return false;
         try
         {
             item = JsonFields.FromJson<T>(json, maxItems: MaxRecordItems);
@@ -125,6 +129,9 @@ public static class DataStorage
     public static TimeSpan PassedTimeFromLast() => WallClock.UtcNow - LoadLastDateTime();
 
     private static bool HasPassword(string? password) => !string.IsNullOrEmpty(password);
+
+    /// <summary>False for a value to be enciphered while the cipher settings are unusable: it is then neither read nor written.</summary>
+    private static bool CanCipher(string password) => password != CipherSettings.Unusable && CipherSettings.IsUsable;
 
     /// <summary>The stored text of a present key, deciphered when a password is given.</summary>
     private static bool TryReadText(string key, string password, out string text)

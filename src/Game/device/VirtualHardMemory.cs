@@ -37,7 +37,7 @@ public class VirtualHardMemory : Behaviour
     protected override void OnCreate()
     {
         if (memoryName.Length == 0) memoryName = DefaultMemoryName;
-        if (password.Length == 0) password = CipherSettings.Current.hardMemoryPassword;
+        if (password.Length == 0) password = CipherSettings.PasswordOr(static c => c.hardMemoryPassword);
         LoadFromDataStorage();
     }
 

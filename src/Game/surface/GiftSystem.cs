@@ -210,5 +210,5 @@ public partial class GiftSystem : ManagerUser
 
     private BalloonFactory Factory => SceneValue.Of(factory, "The gift flow's balloon factory");
 
-    private static string OfferPassword => CipherSettings.Current.bonusOfferPassword;
+    private static string OfferPassword => CipherSettings.PasswordOr(static c => c.bonusOfferPassword);
 }

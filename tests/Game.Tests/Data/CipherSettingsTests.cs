@@ -62,14 +62,20 @@ public class CipherSettingsTests
         Assert.Empty(run.Host.Log.Entries);
     }
 
-    [Fact(DisplayName = "Without the settings asset nothing is enciphered or deciphered: the error says the settings are missing")]
+    [Fact(DisplayName = "Without the settings asset nothing is enciphered or deciphered: a value to be enciphered is neither written nor read, with one warning that the settings are missing")]
     public void MissingSettings()
     {
         using var assets = new TempFolder();
         using var dir = new TempFolder();
         using var run = new StoreRun(dir.Path, assets.Path);
-        var e = Assert.Throws<InvalidOperationException>(() => DataStorage.SetString("k", "v", "abcdefghij"));
-        Assert.Contains("missing", e.Message, StringComparison.Ordinal);
+        run.Store.SetString("kept", "enciphered elsewhere");
+        DataStorage.SetString("k", "v", "abcdefghij");
         Assert.False(DataStorage.Exist("k"));
+        DataStorage.SetString("kept", "v", "abcdefghij");
+        Assert.Equal("enciphered elsewhere", run.Store.GetString("kept"));
+        Assert.Equal("default", DataStorage.GetString("kept", "default", "abcdefghij"));
+        var warning = Assert.Single(run.Host.Log.Warnings);
+        Assert.Contains("missing", warning, StringComparison.Ordinal);
+        Assert.Contains("neither read nor written", warning, StringComparison.Ordinal);
     }
 }

@@ -21,9 +21,11 @@ public class CraftedStoreTests
     /// <summary>
     /// One crafted store: how it is made, the warning it must give, and what must have survived. The next
     /// start is quiet unless <paramref name="QuietAgain"/> is off: a sky full to the cap gains the
-    /// transporter that drifts in at every start, and the start after drops that one again.
+    /// transporter that drifts in at every start, and the start after drops that one again. With
+    /// <paramref name="WithoutCipher"/> the crafted start runs on assets without the cipher settings, and the
+    /// next start on the shipped ones.
     /// </summary>
-    public sealed record Case(string Name, Action<StoreRun> Craft, string Warning, Action<HeadlessHost, string> Kept, bool QuietAgain = true)
+    public sealed record Case(string Name, Action<StoreRun> Craft, string Warning, Action<HeadlessHost, string> Kept, bool QuietAgain = true, bool WithoutCipher = false)
     {
         public override string ToString() => Name;
     }
@@ -204,7 +206,40 @@ public class CraftedStoreTests
             _ => SaveClimate(Climate(c => c.clouds.Add(new CloudData { cloudType = 990, position = new Vector3(1f, 3f, 0f) }))),
             "CloudGenerator",
             (host, _) => KeptFirstMass(host, 20f)),
+        new Case("the cipher settings missing from the assets",
+            _ =>
+            {
+                SaveClimate(Climate());
+                DataStorage.SetString(DeviceMemoryKey, DeviceMemory, CipherSettings.Current.hardMemoryPassword);
+            },
+            "neither read nor written",
+            (host, _) =>
+            {
+                KeptFirstMass(host, 20f);
+                var stored = host.Runtime.Store.GetString(DeviceMemoryKey);
+                if (CipherSettings.IsUsable) Assert.Equal(DeviceMemory, DataStorage.GetString(DeviceMemoryKey, "", CipherSettings.Current.hardMemoryPassword));
+                else Assert.DoesNotContain("treeProgress", stored, StringComparison.Ordinal);
+            },
+            WithoutCipher: true),
     };
+
+    private const string DeviceMemoryKey = "__VHM.IntMemory";
+
+    private const string DeviceMemory = "\"treeProgress\":\"3\"";
+
+    /// <summary>The shipped assets without the cipher settings, in a folder of the test's own.</summary>
+    private static string AssetsWithoutCipher(TempFolder into)
+    {
+        var root = Path.Combine(into.Path, "assets");
+        foreach (var file in Directory.EnumerateFiles(RepoPaths.Assets, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(RepoPaths.Assets, file);
+            if (relative == Path.Combine("data", "CipherSettings.json")) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, relative))!);
+            File.Copy(file, Path.Combine(root, relative));
+        }
+        return root;
+    }
 
     /// <summary>The first start of the game in a process also loads its code and assets; the timed starts come after it.</summary>
     private static readonly Lazy<bool> WarmedUp = new(() =>
@@ -229,7 +264,8 @@ public class CraftedStoreTests
             run.Store.Flush();
         }
 
-        using (var run = new StoreRun(dir.Path))
+        using var assets = new TempFolder();
+        using (var run = new StoreRun(dir.Path, crafted.WithoutCipher ? AssetsWithoutCipher(assets) : null))
         {
             var clock = Stopwatch.StartNew();
             run.Host.Load(GameScene.Build, GameScene.Name);
@@ -252,6 +288,7 @@ public class CraftedStoreTests
             if (crafted.QuietAgain) Assert.Empty(again.Host.Log.Warnings);
             Assert.Empty(again.Host.Log.Errors);
             crafted.Kept(again.Host, dir.Path);
+            if (crafted.WithoutCipher) KeptResearchAndPlant(again.Host);
         }
     }
 }
