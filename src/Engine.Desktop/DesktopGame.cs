@@ -58,7 +58,7 @@ internal class DesktopGame : Game, IAppWindow
 
     internal FrameRenderer Renderer => renderer!;
 
-    /// <summary>The status the run ends with (non-zero when the screenshot could not be written).</summary>
+    /// <summary>The status the run ends with (non-zero when the screenshot or the save at quit could not be written).</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>Asks the window to close at its next update (safe from any thread).</summary>
@@ -193,6 +193,7 @@ internal class DesktopGame : Game, IAppWindow
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         Runtime?.Quit();
+        if (Runtime is { QuitSaveFailed: true }) ExitCode = 1;
         base.OnExiting(sender, args);
     }
 

@@ -18,17 +18,19 @@ public static class ScreenFit
     public const int DisplayMargin = 80;
 
     /// <summary>
-    /// The design size, or <paramref name="requested"/>, scaled down (keeping its proportions) to fit a
-    /// display of <paramref name="displayWidth"/> × <paramref name="displayHeight"/> less a margin; never
-    /// scaled up, never below 1 pixel.
+    /// The design size scaled down (keeping its proportions) to fit a display of
+    /// <paramref name="displayWidth"/> × <paramref name="displayHeight"/> less a margin, or
+    /// <paramref name="requested"/> scaled down to fit the display itself; never scaled up, never below 1
+    /// pixel. An unknown display (0 × 0) takes the size as it is.
     /// </summary>
     public static (int Width, int Height) Choose((int Width, int Height)? requested, int displayWidth, int displayHeight)
     {
         var (w, h) = requested ?? (DesignWidth, DesignHeight);
-        if (requested is not null || displayWidth <= 0 || displayHeight <= 0) return (w, h);
-        var room = Math.Min((displayWidth - DisplayMargin) / (double)w, (displayHeight - DisplayMargin) / (double)h);
+        if (displayWidth <= 0 || displayHeight <= 0) return (w, h);
+        var margin = requested is null ? DisplayMargin : 0;
+        var room = Math.Min((displayWidth - margin) / (double)w, (displayHeight - margin) / (double)h);
         if (room >= 1.0) return (w, h);
-        room = Math.Max(room, 0.1);
+        if (requested is null) room = Math.Max(room, 0.1);
         return (Math.Max(1, (int)Math.Floor(w * room)), Math.Max(1, (int)Math.Floor(h * room)));
     }
 

@@ -32,6 +32,9 @@ internal sealed class LaunchOptions
     public string? Screenshot { get; set; }
 
     public bool BenchDraw { get; set; }
+
+    /// <summary>Show the usage and stop.</summary>
+    public bool Help { get; set; }
 }
 
 /// <summary>Parses the game's flags. Errors name the flag and are shown with the usage line.</summary>
@@ -39,7 +42,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: NuvikPlanet [--headless] [--frames N] [--data-dir DIR] [--seed N] [--log-level info|warning|error] " +
-        "[--scene NAME] [--bench] [--record-audio PATH] [--window WxH] [--screenshot PATH] [--bench-draw]";
+        "[--scene NAME] [--bench] [--record-audio PATH] [--window WxH] [--screenshot PATH] [--bench-draw] [--help]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -56,7 +59,8 @@ internal static class CommandLine
                     o.Frames = PositiveInt(flag, Value(args, ref i));
                     break;
                 case "--data-dir":
-                    o.DataDirectory = Value(args, ref i);
+                    var dir = Value(args, ref i);
+                    o.DataDirectory = dir.Trim().Length > 0 ? dir : throw new UsageException("--data-dir needs a folder, not an empty text");
                     break;
                 case "--seed":
                     o.Seed = Int(flag, Value(args, ref i));
@@ -91,6 +95,9 @@ internal static class CommandLine
                 case "--bench-draw":
                     o.BenchDraw = true;
                     break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    return o;
                 default:
                     throw new UsageException($"unknown option '{flag}'");
             }

@@ -4,7 +4,8 @@ namespace NuvikPlanet;
 
 /// <summary>
 /// Runs the scene with no window: as fast as possible for a given number of frames, or at the real
-/// frame rate until the process is asked to stop (Ctrl+C or SIGTERM), which quits the game cleanly.
+/// frame rate until the process is asked to stop (Ctrl+C or SIGTERM), which quits the game cleanly. The
+/// run ends with status 1 when the save at quit could not be written.
 /// Nothing is heard; <c>--record-audio</c> keeps what the mixer produced.
 /// </summary>
 internal static class HeadlessRun
@@ -52,6 +53,6 @@ internal static class HeadlessRun
             }
         }
         host.Quit();
-        return 0;
+        return host.Runtime.QuitSaveFailed ? 1 : 0;
     }
 }

@@ -23,6 +23,13 @@ internal static class Program
             return 2;
         }
 
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine("scenes: " + string.Join(", ", SceneCatalog.Names));
+            return 0;
+        }
+
         var sceneName = options.Scene ?? SceneCatalog.Default;
         if (!SceneCatalog.TryGet(sceneName, out var build))
         {
@@ -30,6 +37,8 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+
+        using var folder = saveFolder = SaveFolder.Choose(options.DataDirectory, sceneName);
 
         if (options.BenchDraw)
             return DrawBench.Run(WindowOptionsFor(options));
@@ -69,12 +78,23 @@ internal static class Program
         Runtime = RuntimeOptionsFor(options),
     };
 
+    /// <summary>The run's save folder, chosen once in <see cref="Main"/>.</summary>
+    private static SaveFolder? saveFolder;
+
     /// <summary>The runtime settings every mode shares.</summary>
     internal static RuntimeOptions RuntimeOptionsFor(LaunchOptions options)
     {
         var runtime = new RuntimeOptions();
         if (options.Seed is { } seed) runtime.Seed = seed;
-        if (options.DataDirectory is { } dir) runtime.PersistentDataPath = Path.GetFullPath(dir);
+        if (saveFolder is not null)
+        {
+            runtime.PersistentDataPath = saveFolder.Path;
+            runtime.NotSavedBecause = saveFolder.NotSavedBecause;
+        }
+        else if (options.DataDirectory is { } dir)
+        {
+            runtime.PersistentDataPath = Path.GetFullPath(dir);
+        }
         return runtime;
     }
 }

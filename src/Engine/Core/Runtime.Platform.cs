@@ -7,7 +7,9 @@ public sealed partial class Runtime
     private ResourceCache? resources;
 
     /// <summary>The key-value store in the persistent folder, loaded on first use; quit flushes it.</summary>
-    public KeyValueStore Store => store ??= new KeyValueStore(Options.PersistentDataPath, Log, Options.NotSavedBecause);
+    /// <remarks>A persistent folder that is not a full path is never taken relative to the working directory: the run is then not saved.</remarks>
+    public KeyValueStore Store => store ??= new KeyValueStore(Options.PersistentDataPath, Log, Options.NotSavedBecause
+        ?? (Path.IsPathFullyQualified(Options.PersistentDataPath) ? null : "there is no full path for the save folder ('" + Options.PersistentDataPath + "')"));
 
     /// <summary>True when the store held changes at quit and could not write them: the run ends with its last progress lost.</summary>
     public bool QuitSaveFailed { get; private set; }

@@ -20,34 +20,53 @@ public static class AppPaths
 
     /// <summary>
     /// The per-user data folder of this system plus <see cref="AppFolderName"/>: %APPDATA% on Windows,
-    /// ~/Library/Application Support on macOS, otherwise $XDG_DATA_HOME or ~/.local/share.
+    /// ~/Library/Application Support on macOS, otherwise $XDG_DATA_HOME or ~/.local/share; empty when the
+    /// system names no such folder as a full path (see <see cref="TryDefaultPersistentDataPath"/>).
     /// </summary>
-    public static string DefaultPersistentDataPath
-    {
-        get
-        {
-            var home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile);
-            string root;
-            if (OperatingSystem.IsWindows())
-            {
-                root = System.Environment.GetFolderPath(System.Environment.SpecialFolder.ApplicationData);
-            }
-            else if (OperatingSystem.IsMacOS())
-            {
-                root = Path.Combine(home, "Library", "Application Support");
-            }
-            else
-            {
-                var xdg = System.Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-            }
-            return Path.Combine(root, AppFolderName);
-        }
-    }
+    public static string DefaultPersistentDataPath => TryDefaultPersistentDataPath(out var path, out _) ? path : "";
 
     /// <summary>
-    /// The "assets" folder beside the executable; else the nearest "assets" folder above the working
-    /// directory, then above the executable's folder (tests and runs from the source tree).
+    /// The per-user data folder as <see cref="DefaultPersistentDataPath"/> describes it. The system's folders
+    /// are asked for without checking that they exist (the store makes its folder at its first save); a
+    /// folder that is not a full path (HOME or %APPDATA% unset, empty or relative) is refused, with the
+    /// reason, rather than taken relative to the working directory.
+    /// </summary>
+    public static bool TryDefaultPersistentDataPath(out string path, out string why)
+    {
+        const System.Environment.SpecialFolderOption asIs = System.Environment.SpecialFolderOption.DoNotVerify;
+        string root;
+        if (OperatingSystem.IsWindows())
+        {
+            root = System.Environment.GetFolderPath(System.Environment.SpecialFolder.ApplicationData, asIs);
+        }
+        else
+        {
+            var home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile, asIs);
+            var xdg = System.Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            root = OperatingSystem.IsMacOS() ? Rooted(home, "Library", "Application Support")
+                : !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg
+                : Rooted(home, ".local", "share");
+        }
+        if (string.IsNullOrEmpty(root) || !Path.IsPathFullyQualified(root))
+        {
+            path = "";
+            why = OperatingSystem.IsWindows()
+                ? "the system names no full path for the per-user data folder (%APPDATA%)"
+                : "the system names no full path for the home folder (HOME)";
+            return false;
+        }
+        path = Path.Combine(root, AppFolderName);
+        why = "";
+        return true;
+    }
+
+    private static string Rooted(string home, params string[] below)
+        => string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home) ? "" : Path.Combine([home, .. below]);
+
+    /// <summary>
+    /// The "assets" folder beside the executable; else the nearest "assets" folder above the executable's
+    /// folder (runs from the source tree). The working directory plays no part: a folder there could hold
+    /// anyone's assets, cipher settings included.
     /// </summary>
     public static string DefaultAssetsPath => DefaultAssets.Value;
 
@@ -76,7 +95,7 @@ public static class AppPaths
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside)) return Path.GetFullPath(beside);
-        return FindAbove(Directory.GetCurrentDirectory()) ?? FindAbove(AppContext.BaseDirectory) ?? Path.GetFullPath(beside);
+        return FindAbove(AppContext.BaseDirectory) ?? Path.GetFullPath(beside);
     }
 
     private static string? FindAbove(string start)

@@ -62,7 +62,7 @@ public static class ModeObjects
     private static void BuildAudio(SceneObject holder, GameController controller)
     {
         var scene = holder.Scene!;
-        var mixer = Resources.Load<AudioMixer>(MixerPath) ?? throw new InvalidOperationException("The scene mixer '" + MixerPath + "' is missing.");
+        var mixer = Resources.Load<AudioMixer>(MixerPath) ?? PlainMixer();
         var manager = holder.GetComponent<AudioManager>()!;
         manager.mixer = mixer;
         manager.snapShot = [.. mixer.Snapshots];
@@ -103,6 +103,15 @@ public static class ModeObjects
         var clip = Resources.Load<AudioClip>(path);
         if (clip is null) Log.Error("The mode controller's clip '" + path + "' is missing.");
         return clip;
+    }
+
+    /// <summary>The scene's sound without its mixer asset: every source plays straight to the master, and the modes' snapshots change nothing.</summary>
+    private static AudioMixer PlainMixer()
+    {
+        Log.Warning("The scene mixer '" + MixerPath + "' could not be read; the game plays its sound through a plain mixer, without its groups and snapshots.");
+        var mixer = new AudioMixer();
+        mixer.ExposeVolume(AudioManager.MasterVolumeParameter, mixer.Master);
+        return mixer;
     }
 
     private static AudioMixerGroup? Group(string name) => Resources.Load<AudioMixerGroup>(MixerPath + "/" + name);

@@ -6,13 +6,16 @@ namespace Engine.Tests.Desktop;
 /// <summary>E116: the screen size chosen at start, and the letterbox that maps the window back to it.</summary>
 public class ScreenFitTests
 {
-    [Theory(DisplayName = "E116: 480×800 unless told, scaled down (never up) to fit the display less its margin")]
+    [Theory(DisplayName = "E116: 480×800 unless told, scaled down (never up) to fit the display less its margin; a size asked for is scaled down to fit the display")]
     [InlineData(0, 0, 1920, 1080, 480, 800)]
     [InlineData(0, 0, 1024, 900, 480, 800)]
     [InlineData(0, 0, 1366, 768, 412, 688)]
     [InlineData(0, 0, 640, 480, 240, 400)]
     [InlineData(0, 0, 0, 0, 480, 800)]
-    [InlineData(360, 640, 200, 200, 360, 640)]
+    [InlineData(360, 640, 200, 200, 112, 200)]
+    [InlineData(360, 640, 0, 0, 360, 640)]
+    [InlineData(1024, 900, 1024, 900, 1024, 900)]
+    [InlineData(16384, 16384, 1920, 1080, 1080, 1080)]
     public void ChoosesSize(int requestW, int requestH, int displayW, int displayH, int w, int h)
     {
         (int, int)? requested = requestW > 0 ? (requestW, requestH) : null;

@@ -36,6 +36,8 @@ public class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--log-level", "debug")]
     [InlineData("--data-dir", "--headless")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     [InlineData("--record-audio")]
     [InlineData("--fullscreen")]
     [InlineData("bench")]
@@ -46,4 +48,10 @@ public class CommandLineTests
     [InlineData("--headless", "--bench-draw")]
     public void RejectsBadInput(params string[] args)
         => Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless", "--help", "--fullscreen")]
+    public void AsksForHelp(params string[] args) => Assert.True(CommandLine.Parse(args).Help);
 }

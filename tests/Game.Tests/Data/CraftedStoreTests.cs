@@ -227,20 +227,6 @@ public class CraftedStoreTests
 
     private const string DeviceMemory = "\"treeProgress\":\"3\"";
 
-    /// <summary>The shipped assets without the cipher settings, in a folder of the test's own.</summary>
-    private static string AssetsWithoutCipher(TempFolder into)
-    {
-        var root = Path.Combine(into.Path, "assets");
-        foreach (var file in Directory.EnumerateFiles(RepoPaths.Assets, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(RepoPaths.Assets, file);
-            if (relative == Path.Combine("data", "CipherSettings.json")) continue;
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, relative))!);
-            File.Copy(file, Path.Combine(root, relative));
-        }
-        return root;
-    }
-
     /// <summary>The first start of the game in a process also loads its code and assets; the timed starts come after it.</summary>
     private static readonly Lazy<bool> WarmedUp = new(() =>
     {
@@ -265,7 +251,7 @@ public class CraftedStoreTests
         }
 
         using var assets = new TempFolder();
-        using (var run = new StoreRun(dir.Path, crafted.WithoutCipher ? AssetsWithoutCipher(assets) : null))
+        using (var run = new StoreRun(dir.Path, crafted.WithoutCipher ? AssetsCopy.Make(assets, root => File.Delete(Path.Combine(root, "data", "CipherSettings.json"))) : null))
         {
             var clock = Stopwatch.StartNew();
             run.Host.Load(GameScene.Build, GameScene.Name);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game.Data;
+using Game.Tests.App;
 
 namespace Game.Tests.Data;
 
@@ -7,21 +8,9 @@ namespace Game.Tests.Data;
 [Collection(GameStatics.Name)]
 public class KilledGameTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
 
-    private static Process Start(string dataDir, params string[] more)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "NuvikPlanet.exe" : "NuvikPlanet");
-        var info = new ProcessStartInfo(exe)
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = RepoPaths.Root,
-        };
-        foreach (var a in (string[])["--headless", "--data-dir", dataDir, .. more]) info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
-    }
+    private static Process Start(string dataDir, params string[] more) => GameProcess.Start(["--headless", "--data-dir", dataDir, .. more]);
 
     [Fact(DisplayName = "A game killed during its run starts again, and what was stored and flushed before the kill is there")]
     public async Task KilledDuringItsRun()

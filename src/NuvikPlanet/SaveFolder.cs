@@ -1,0 +1,83 @@
+using Game.App;
+
+namespace NuvikPlanet;
+
+/// <summary>
+/// Where this run keeps its save, chosen once at start: the folder of <c>--data-dir</c>; for every scene
+/// but the game's own, a throwaway folder (deleted at exit) so a demonstration never touches the player's
+/// save; otherwise the per-user data folder. A run that finds the folder held by another copy of the game
+/// (its lock file), or no usable per-user folder at all, plays without saving, with one warning.
+/// </summary>
+internal sealed class SaveFolder : IDisposable
+{
+    /// <summary>The lock file a running copy of the game holds in its save folder.</summary>
+    public const string LockFileName = "store.lock";
+
+    private readonly FileStream? lockFile;
+    private readonly bool throwaway;
+
+    private SaveFolder(string path, string? notSavedBecause, FileStream? lockFile, bool throwaway)
+    {
+        Path = path;
+        NotSavedBecause = notSavedBecause;
+        this.lockFile = lockFile;
+        this.throwaway = throwaway;
+    }
+
+    /// <summary>The save folder; empty when there is none.</summary>
+    public string Path { get; }
+
+    /// <summary>Why this run is not saved, or null when it is.</summary>
+    public string? NotSavedBecause { get; }
+
+    public static SaveFolder Choose(string? dataDirectory, string sceneName)
+    {
+        if (dataDirectory is not null) return Locked(System.IO.Path.GetFullPath(dataDirectory));
+        if (sceneName != SceneCatalog.Default)
+            return new SaveFolder(Directory.CreateTempSubdirectory("NuvikPlanet-").FullName, null, null, throwaway: true);
+        if (!AppPaths.TryDefaultPersistentDataPath(out var path, out var why)) return new SaveFolder("", why, null, throwaway: false);
+        return Locked(path);
+    }
+
+    /// <summary>
+    /// Takes the folder's lock file for the run. The lock is the system's (released when the process ends,
+    /// however it ends), so a killed game never leaves its folder locked. A folder that cannot be made or
+    /// written is left to the store, which says so at its first save.
+    /// </summary>
+    private static SaveFolder Locked(string folder)
+    {
+        var lockPath = System.IO.Path.Combine(folder, LockFileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new SaveFolder(folder, null, held, throwaway: false);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return new SaveFolder(folder, null, null, throwaway: false);
+        }
+        catch (IOException) when (File.Exists(lockPath))
+        {
+            return new SaveFolder(folder, "another copy of the game is using the save folder '" + folder + "'", null, throwaway: false);
+        }
+        catch (IOException)
+        {
+            return new SaveFolder(folder, null, null, throwaway: false);
+        }
+    }
+
+    public void Dispose()
+    {
+        lockFile?.Dispose();
+        if (!throwaway) return;
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The system's temporary folder is cleaned by the system.
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using Game.App;
+using Game.Data;
+using Game.Tests.Data;
+
+namespace Game.Tests.App;
+
+/// <summary>
+/// The executable started with odd folders, flags and assets: it plays, keeps the player's save out of
+/// what it should not touch, and says when it cannot save.
+/// </summary>
+[Collection(GameStatics.Name)]
+public class LaunchTests
+{
+    /// <summary>A home folder of the test's own, so the per-user data folder is one the test can look into.</summary>
+    private static Dictionary<string, string?> Home(string home) => new() { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["APPDATA"] = home };
+
+    private static string SaveUnder(string home)
+        => OperatingSystem.IsWindows() ? Path.Combine(home, "NuvikPlanet") : Path.Combine(home, ".local", "share", "NuvikPlanet");
+
+    [Theory(DisplayName = "A scene other than the game's own, started without a data folder, leaves the player's save as it was")]
+    [InlineData("lab")]
+    [InlineData("fes")]
+    [InlineData("ending")]
+    [InlineData("device")]
+    [InlineData("sky:day")]
+    public async Task DemonstrationsLeaveTheSave(string scene)
+    {
+        using var home = new TempFolder();
+        var save = SaveUnder(home.Path);
+        using (var run = new StoreRun(save))
+        {
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+            run.LoadGame().SaveGameProgress(3);
+        }
+        var before = File.ReadAllBytes(Path.Combine(save, KeyValueStore.FileName));
+
+        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "120", "--scene", scene], environment: Home(home.Path));
+
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("[error] ", errors, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(save, KeyValueStore.FileName)));
+        Assert.Equal([KeyValueStore.FileName], Directory.GetFiles(save).Select(Path.GetFileName));
+    }
+
+    [Fact(DisplayName = "With no full path for the home folder the game warns, plays without saving and writes nothing where it was started")]
+    public async Task NoHomeFolder()
+    {
+        using var here = new TempFolder();
+        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "60"], here.Path, Home("not/a/full/path"));
+
+        Assert.Equal(0, exit);
+        Assert.Contains("[warning] The game is not saved in this run: the system names no full path", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error] ", errors, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(here.Path));
+    }
+
+    [Fact(DisplayName = "A save that cannot be written warns once in play, and the run ends with an error line and a non-zero status")]
+    public async Task UnwritableSave()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File(KeyValueStore.FileName));
+        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "60", "--data-dir", dir.Path]);
+
+        Assert.Equal(1, exit);
+        Assert.Single(errors.Split('\n'), line => line.Contains("could not be saved (", StringComparison.Ordinal));
+        Assert.Contains("[error] The key-value store could not be saved at quit", errors, StringComparison.Ordinal);
+    }
+
+    [Fact(DisplayName = "A second copy of the game on the same folder warns and plays without saving, and the first one's save is untouched")]
+    public async Task SecondCopy()
+    {
+        using var dir = new TempFolder();
+        using var first = GameProcess.Start(["--headless", "--data-dir", dir.Path]);
+        var running = new TaskCompletionSource();
+        first.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains(") in managers", StringComparison.Ordinal) == true) running.TrySetResult();
+        };
+        first.OutputDataReceived += (_, _) => { };
+        first.BeginErrorReadLine();
+        first.BeginOutputReadLine();
+        try
+        {
+            await running.Task.WaitAsync(GameProcess.Patience);
+            var store = dir.File(KeyValueStore.FileName);
+            var before = File.Exists(store) ? File.ReadAllBytes(store) : null;
+
+            var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "60", "--data-dir", dir.Path]);
+
+            Assert.Equal(0, exit);
+            Assert.Contains("[warning] The game is not saved in this run: another copy of the game is using the save folder", errors, StringComparison.Ordinal);
+            Assert.Equal(before, File.Exists(store) ? File.ReadAllBytes(store) : null);
+        }
+        finally
+        {
+            first.Kill();
+            await first.WaitForExitAsync().WaitAsync(GameProcess.Patience);
+        }
+    }
+
+    [Fact(DisplayName = "--help shows the usage and the scenes, --data-dir with an empty folder name is a usage error, and an assets folder where the game is started is not used")]
+    public async Task FlagsAndForeignAssets()
+    {
+        var help = await GameProcess.Run(["--help"]);
+        Assert.Equal(0, help.Exit);
+        Assert.StartsWith("usage: NuvikPlanet", help.Output, StringComparison.Ordinal);
+        Assert.Contains("scenes: ", help.Output, StringComparison.Ordinal);
+
+        var empty = await GameProcess.Run(["--headless", "--data-dir", ""]);
+        Assert.Equal(2, empty.Exit);
+        Assert.StartsWith("error: --data-dir needs a folder", empty.Errors, StringComparison.Ordinal);
+
+        using var here = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(here.Path, "assets", "data"));
+        File.WriteAllText(Path.Combine(here.Path, "assets", "data", "CipherSettings.json"), "{\"salt\":\"foreign\"}");
+        using var data = new TempFolder();
+        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data.Path], here.Path);
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("[error] ", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("[warning] ", errors, StringComparison.Ordinal);
+    }
+
+    [Fact(DisplayName = "A malformed mixer asset is reported once, and the game scene is built and plays through a plain mixer")]
+    public void MalformedMixer()
+    {
+        using var assets = new TempFolder();
+        var root = AssetsCopy.Make(assets, root => File.WriteAllText(Path.Combine(root, "data", "mixer.json"), "{\"master\": \"Master\", \"groups\": [ {"));
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path, root);
+        run.Host.Load(GameScene.Build, GameScene.Name);
+        run.Host.Step(120);
+
+        Assert.Contains("'data/mixer' could not be loaded", Assert.Single(run.Host.Log.Errors), StringComparison.Ordinal);
+        Assert.Contains("plain mixer", Assert.Single(run.Host.Log.Warnings), StringComparison.Ordinal);
+        Assert.NotEmpty(run.Host.Scene.FindAll<Game.Audio.AudioManager>());
+    }
+}
