@@ -52,10 +52,8 @@ public sealed class CipherSettings : DataAsset
     /// </summary>
     public const string Unusable = "\0";
 
-    private static bool warned;
-
-    [ResetStatics]
-    private static void ResetWarning() => warned = false;
+    /// <summary>The runtimes that have been told their settings are unusable: each is told once.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, object> Warned = [];
 
     /// <summary>
     /// True when the current runtime's settings are there and well formed. When they are not, one warning
@@ -73,8 +71,8 @@ public sealed class CipherSettings : DataAsset
             }
             catch (InvalidOperationException e)
             {
-                if (!warned) Log.Warning(e.Message + " The enciphered parts of the save are neither read nor written in this run.");
-                warned = true;
+                if (Runtime.Current is { } runtime && Warned.TryAdd(runtime, e))
+                    Log.Warning(e.Message + " The enciphered parts of the save are neither read nor written in this run.");
                 return false;
             }
         }
