@@ -158,7 +158,7 @@ public sealed partial class ClimberDragon : MiniGameAvatar
         VirtualAudioSource.OneShot("DragonJump");
     }
 
-    /// <summary>The end of a hop: a climb moves the course on a layer; a harmful cloud hurts; the buttons come back unless the landing downed it.</summary>
+    /// <summary>The end of a hop: a climb moves the course on a layer; a harmful cloud hurts; the buttons come back while the game is still in play and the landing did not down it.</summary>
     public void Landing()
     {
         if (climbing)
@@ -168,7 +168,7 @@ public sealed partial class ClimberDragon : MiniGameAvatar
             climbing = false;
         }
         if (Course.Damage(0, posX)) HitDamage(1, true, false);
-        if (selectionPanel != null && !isDead) selectionPanel!.SetActive(true);
+        if (selectionPanel != null && !isDead && Game.IsGaming()) selectionPanel!.SetActive(true);
         if (animator != null) animator!.SetBool(ClimberAnimation.Jumping, false);
     }
 

@@ -132,7 +132,7 @@ public class ClimberDragonTests
         Assert.Equal(hp, rig.Dragon.HP);
     }
 
-    [Fact(DisplayName = "From the top of the pyramid an up-hop with no cloud above is the final hop: the clear at its start, the sprite rising by its clear offset, no move after")]
+    [Fact(DisplayName = "From the top of the pyramid an up-hop with no cloud above is the final hop: the clear at its start, the sprite rising by its clear offset, no move buttons and no move after")]
     public void FinalHop()
     {
         using var rig = new ClimbRig().Playing();
@@ -147,6 +147,7 @@ public class ClimberDragonTests
         // The sprite rises with the hop's time and keeps the place of the hop's last frame in flight.
         Assert.Equal(sprite + new Vector3(0f, 1.5f, 0f), rig.Dragon.Transform.LocalPosition, new Vec3Tolerance(0.1f));
         Assert.Equal(0.75f * 1.6f, rig.Dragon.Position.Y, 3);
+        Assert.False(rig.ButtonsShown);
         rig.Dragon.TryMove(ClimberDragon.Left);
         Assert.False(rig.Dragon.jumpingTime.TimeLeft);
     }
