@@ -73,14 +73,15 @@ internal static class Bench
         var firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
 
         var longest = firstFrameTime.TotalMilliseconds;
-        var hitches = longest > HitchMilliseconds ? 1 : 0;
+        var hitches = new List<string>();
+        if (longest > HitchMilliseconds) hitches.Add(Hitch(0, longest));
         for (var i = 1; i < WarmUpFrames; i++)
         {
             var w0 = Stopwatch.GetTimestamp();
             runtime.Frame();
             var took = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
             longest = Math.Max(longest, took);
-            if (took > HitchMilliseconds) hitches++;
+            if (took > HitchMilliseconds) hitches.Add(Hitch(i, took));
         }
 
         var ticks = new long[MeasuredFrames];
@@ -129,7 +130,8 @@ internal static class Bench
         PrintSpread("physics steps ms", physics);
         Print("physics steps bytes per frame mean", physicsBytes.Average());
         Print("first 10 s: longest frame ms", longest);
-        Print("first 10 s: frames over 50 ms", hitches.ToString(CultureInfo.InvariantCulture));
+        Print("first 10 s: frames over 50 ms", hitches.Count.ToString(CultureInfo.InvariantCulture));
+        Print("first 10 s: those frames", hitches.Count == 0 ? "none" : string.Join(", ", hitches));
 
         var peak = Process.GetCurrentProcess().PeakWorkingSet64;
         var audioBytes = AudioClip.BytesInMemory(assets.Loaded);
@@ -151,6 +153,8 @@ internal static class Bench
         host.Quit();
         return 0;
     }
+
+    private static string Hitch(int frame, double ms) => string.Create(CultureInfo.InvariantCulture, $"{frame} ({ms:0} ms)");
 
     private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
 
