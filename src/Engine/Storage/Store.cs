@@ -26,6 +26,9 @@ public static class Store
     /// <inheritdoc cref="KeyValueStore.Flush"/>
     public static bool Flush() => S.Flush();
 
+    /// <inheritdoc cref="KeyValueStore.LastFlushFailed"/>
+    public static bool LastFlushFailed => S.LastFlushFailed;
+
     /// <inheritdoc cref="KeyValueStore.KeepDamagedCopy"/>
     public static string? KeepDamagedCopy() => S.KeepDamagedCopy();
 }

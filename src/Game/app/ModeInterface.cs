@@ -43,6 +43,20 @@ public static class ModeInterface
             new(GameController.MessagePanel, MessagePanel(overlay, controller, out controller.message)),
             new(GameController.MenuPanel, App.MenuPanel.Build(overlay, controller)),
         ];
+        SaveNoticeStrip(scene);
+    }
+
+    /// <summary>Where the notice that the game could not be saved stands: a thin strip along the top, over every view and panel.</summary>
+    public static readonly Vector2 SaveNoticeAt = new(240f, 778f);
+
+    private static void SaveNoticeStrip(Scene scene)
+    {
+        var canvas = Overlay(scene, "SaveNoticeCanvas", PanelOrder + 1).SceneObject;
+        var strip = Group(canvas, "SaveNotice");
+        Picture(strip, "Strip", "panelFrame", SaveNoticeAt, new Vector2(452f, 34f), Paper).RaycastTarget = false;
+        TextLabel(strip, "Text", "ui/save_failed", SaveNoticeAt, new Vector2(436f, 28f), 15f, Ink);
+        strip.SetActive(false);
+        canvas.AddComponent<Data.SaveNotice>().notice = strip;
     }
 
     private static SceneObject TitlePanel(Scene scene, GameController controller)

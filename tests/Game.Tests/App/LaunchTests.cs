@@ -134,4 +134,38 @@ public class LaunchTests
         Assert.Contains("plain mixer", Assert.Single(run.Host.Log.Warnings), StringComparison.Ordinal);
         Assert.NotEmpty(run.Host.Scene.FindAll<Game.Audio.AudioManager>());
     }
+
+    [Fact(DisplayName = "While the game cannot be saved a notice along the top says so, and it goes once a save gets through")]
+    public void SaveNoticeComesAndGoes()
+    {
+        using var dir = new TempFolder();
+        using (var played = new StoreRun(dir.Path))
+        {
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+            played.Store.Flush();
+        }
+        var blocked = dir.File(KeyValueStore.FileName + ".blocked");
+        using var run = new StoreRun(dir.Path);
+        run.Host.Load(GameScene.Build, GameScene.Name);
+        run.Host.Step(30);
+        var notice = run.Host.Scene.FindAll<SaveNotice>().Single().notice!;
+        Assert.False(notice.ActiveSelf);
+
+        File.Move(dir.File(KeyValueStore.FileName), blocked);
+        Directory.CreateDirectory(dir.File(KeyValueStore.FileName));
+        run.Host.Pause();
+        run.Host.Resume();
+        run.Host.Step(2);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal("セーブできませんでした。次のセーブのときにもう一度ためします。",
+            notice.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Value);
+
+        Directory.Delete(dir.File(KeyValueStore.FileName));
+        run.Host.Pause();
+        run.Host.Resume();
+        run.Host.Step(2);
+        Assert.False(notice.ActiveSelf);
+        Assert.True(File.Exists(dir.File(KeyValueStore.FileName)));
+        Assert.Single(run.Host.Log.Warnings, w => w.Contains("could not be saved (", StringComparison.Ordinal));
+    }
 }
