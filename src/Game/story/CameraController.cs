@@ -47,11 +47,19 @@ public class CameraController : Behaviour
         set
         {
             game = value;
+            View = GAME_MODE.Title;
             Transform.LocalPosition = new Vector3(0f, titlePosY, Transform.LocalPosition.Z);
         }
     }
 
     public bool IsStop => stop;
+
+    /// <summary>
+    /// The mode whose view the camera stands at or is moving to: the title until the start, then the view of
+    /// the last move, whoever asked for it (the builder moves the camera to the planet while the mode stays
+    /// the lab's).
+    /// </summary>
+    public GAME_MODE View { get; private set; } = GAME_MODE.Title;
 
     /// <summary>True while a shake runs.</summary>
     public bool IsShaking { get; private set; }
@@ -62,14 +70,15 @@ public class CameraController : Behaviour
     public void ClickStartButton()
     {
         stop = false;
+        View = GAME_MODE.Main;
         Transform.TweenLocalPositionY(0f, titleMoveTime).SetEase(Ease.OutCirc).OnComplete(ArriveFromTitle);
     }
 
-    public void ToMain() => MoveX(0f);
+    public void ToMain() => MoveX(0f, GAME_MODE.Main);
 
-    public void ToLab() => MoveX(LabPosX);
+    public void ToLab() => MoveX(LabPosX, GAME_MODE.Lab);
 
-    public void ToGame() => MoveX(gameHardPosX);
+    public void ToGame() => MoveX(gameHardPosX, GAME_MODE.Game);
 
     /// <summary>Shakes the camera for <paramref name="time"/> seconds with <paramref name="vibrato"/> moves per second, fading out.</summary>
     public void Shake(float time, int vibrato)
@@ -79,9 +88,10 @@ public class CameraController : Behaviour
         target.ShakePosition(time, shakeStrength, vibrato, shakeRandomness).OnComplete(EndShake);
     }
 
-    private void MoveX(float x)
+    private void MoveX(float x, GAME_MODE view)
     {
         stop = false;
+        View = view;
         Transform.TweenLocalPositionX(x, moveTime).SetEase(Ease.OutCubic).OnComplete(Arrive);
     }
 

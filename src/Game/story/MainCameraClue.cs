@@ -5,7 +5,9 @@ namespace Game.Story;
 /// <summary>
 /// Makes its object follow the main camera's x and y, keeping its own depth, while the current and the
 /// next mode are both among its modes (an empty list means every mode). The two modes are shared by every
-/// follower; the root manager's mode reports write them.
+/// follower; the root manager's mode reports write them. The camera's own view must be one of them too: when
+/// the camera leaves for another view while the mode stays (the builder shows the planet from the lab), the
+/// follower stays behind in its own view rather than standing over the other one.
 /// </summary>
 /// <remarks>
 /// The follower moves after the frame's tweens, so it stands where the camera stands in the same frame
@@ -23,6 +25,7 @@ public class MainCameraClue : Behaviour
     public GAME_MODE[] underControl = [];
 
     private Transform? cam;
+    private CameraController? controller;
     private float z;
 
     /// <summary>Where the object stands in its own view, and whether it followed the camera in the last frame.</summary>
@@ -48,13 +51,14 @@ public class MainCameraClue : Behaviour
         next = nextMode;
     }
 
-    /// <summary>Both shared modes are among this object's modes.</summary>
-    public bool Follow => Controls(now) && Controls(next);
+    /// <summary>Both shared modes, and the view the camera stands at or moves to, are among this object's modes.</summary>
+    public bool Follow => Controls(now) && Controls(next) && (controller == null || Controls(controller.View));
 
     protected override void OnStart()
     {
         var main = Camera.Main;
         cam = main ? main!.Transform : null;
+        controller = main ? main!.GetComponent<CameraController>() : null;
         home = Transform.Position;
         z = home.Z;
         if (underControl.Length == 0) underControl = Enum.GetValues<GAME_MODE>();

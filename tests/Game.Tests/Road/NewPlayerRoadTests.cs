@@ -1,3 +1,4 @@
+using Game.Story;
 using Game.Tests.Story;
 
 namespace Game.Tests.Road;
@@ -13,6 +14,16 @@ public class NewPlayerRoadTests
         road.Opening();
         road.Title();
         return road;
+    }
+
+    [Fact(DisplayName = "A new player taps through every step of the tutorial to its end, the device button passing its step after the build, and the first play is stored")]
+    public void TheTutorialByTaps()
+    {
+        using var run = new StoryRun();
+        var road = FirstLaunch(run);
+        road.TutorialSteps();
+        road.Player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        Assert.Empty(run.Host.Log.Errors);
     }
 
     [Fact(DisplayName = "While the tutorial waits for a balloon with no transporter in the sky, one comes at once: at the step's start and after a miss")]
