@@ -97,8 +97,9 @@ public partial class MainNuvik
     }
 
     /// <summary>
-    /// A tap: a hop and its sound. A tap within the window of the previous one counts; at the fourth such tap
-    /// it sulks for 4 s. A tap after the window starts the count again. Every tap restarts the window.
+    /// A tap: a hop and its sound. Taps count while each comes within the window of the one before; the
+    /// fourth in a row spoils its mood for 4 s. A tap after the window has run out is the first of a new
+    /// count. Every tap restarts the window.
     /// </summary>
     public void Touched()
     {
@@ -115,7 +116,7 @@ public partial class MainNuvik
         }
         else
         {
-            touch = 0;
+            touch = 1;
         }
         touchTime.Reset();
     }

@@ -117,7 +117,7 @@ public class MainNuvikTests
         Assert.False(nuvik.isBad);
     }
 
-    [Theory(DisplayName = "Quick taps spoil its mood for 4 s; taps spaced wider than the window never do")]
+    [Theory(DisplayName = "In a settled scene four quick taps spoil its mood for 4 s, three do not; taps spaced wider than the window never do")]
     [InlineData(4, 0.3f, true)]
     [InlineData(3, 0.3f, false)]
     [InlineData(8, 1.6f, false)]
@@ -125,6 +125,8 @@ public class MainNuvikTests
     {
         using var rig = new CreatureRig();
         var nuvik = rig.Nuvik;
+        // Past the tap window that opens with the scene: the first tap is one after the window has run out.
+        rig.Host.StepSeconds(nuvik.touchTime.TargetTime + 0.5f);
         var becameBad = false;
         for (var i = 0; i < taps; i++)
         {
