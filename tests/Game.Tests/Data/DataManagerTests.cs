@@ -353,4 +353,29 @@ public class DataManagerTests
         run.LoadGame(d => d.storageClear = true);
         Assert.Equal(0, run.Store.Count);
     }
+
+    [Fact(DisplayName = "A research or progress save that cannot reach the disk keeps the new values, warns once and gets them saved at the next save that can")]
+    public void SaveThatCannotReachTheDisk()
+    {
+        using var dir = new TempFolder();
+        var store = dir.File(KeyValueStore.FileName);
+        using (var run = new StoreRun(dir.Path))
+        {
+            var data = run.LoadGame();
+            Directory.CreateDirectory(store);
+            data.SaveDevelop([2, 1, 1, 1, 1]);
+            data.SaveGameProgress(3);
+            Assert.Equal(2, data.GetDevelop()[0]);
+            Assert.True(run.Store.LastFlushFailed);
+            Assert.Contains("could not be saved", Assert.Single(run.Host.Log.Warnings), StringComparison.Ordinal);
+
+            Directory.Delete(store);
+            data.SaveGameProgress(4);
+            Assert.False(run.Store.LastFlushFailed);
+        }
+        using var again = new StoreRun(dir.Path);
+        var back = again.LoadGame();
+        Assert.Equal([2, 1, 1, 1, 1], back.GetDevelop());
+        Assert.Equal(4, back.GetGameProgress());
+    }
 }
