@@ -38,7 +38,7 @@ internal static class Program
             return 2;
         }
 
-        using var folder = saveFolder = SaveFolder.Choose(options.DataDirectory, sceneName);
+        using var folder = saveFolder = SaveFolder.Choose(options.DataDirectory, sceneName, options.Bench || options.BenchDraw);
 
         if (options.BenchDraw)
             return DrawBench.Run(WindowOptionsFor(options));

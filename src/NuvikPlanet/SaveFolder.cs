@@ -3,9 +3,9 @@ using Game.App;
 namespace NuvikPlanet;
 
 /// <summary>
-/// Where this run keeps its save, chosen once at start: the folder of <c>--data-dir</c>; for every scene
-/// but the game's own, a throwaway folder (deleted at exit) so a demonstration never touches the player's
-/// save; otherwise the per-user data folder. A run that finds the folder held by another copy of the game
+/// Where this run keeps its save, chosen once at start: the folder of <c>--data-dir</c>; for a bench and for
+/// every scene but the game's own, a throwaway folder (deleted at exit) so a demonstration or a measurement
+/// never touches the player's save; otherwise the per-user data folder. A run that finds the folder held by another copy of the game
 /// (its lock file), or no usable per-user folder at all, plays without saving, with one warning.
 /// </summary>
 internal sealed class SaveFolder : IDisposable
@@ -30,10 +30,10 @@ internal sealed class SaveFolder : IDisposable
     /// <summary>Why this run is not saved, or null when it is.</summary>
     public string? NotSavedBecause { get; }
 
-    public static SaveFolder Choose(string? dataDirectory, string sceneName)
+    public static SaveFolder Choose(string? dataDirectory, string sceneName, bool bench = false)
     {
         if (dataDirectory is not null) return Locked(System.IO.Path.GetFullPath(dataDirectory));
-        if (sceneName != SceneCatalog.Default)
+        if (bench || sceneName != SceneCatalog.Default)
             return new SaveFolder(Directory.CreateTempSubdirectory("NuvikPlanet-").FullName, null, null, throwaway: true);
         if (!AppPaths.TryDefaultPersistentDataPath(out var path, out var why)) return new SaveFolder("", why, null, throwaway: false);
         return Locked(path);

@@ -42,6 +42,20 @@ public class LaunchTests
         Assert.Equal([KeyValueStore.FileName], Directory.GetFiles(save).Select(Path.GetFileName));
     }
 
+    [Fact(DisplayName = "A bench of the game's own scene measures in a throwaway folder, gone at its end, not in the player's save")]
+    public void BenchLeavesTheSave()
+    {
+        string path;
+        using (var folder = NuvikPlanet.SaveFolder.Choose(null, SceneCatalog.Default, bench: true))
+        {
+            path = folder.Path;
+            Assert.Null(folder.NotSavedBecause);
+            Assert.StartsWith(Path.GetFullPath(Path.GetTempPath()), path, StringComparison.Ordinal);
+            Assert.True(Directory.Exists(path));
+        }
+        Assert.False(Directory.Exists(path));
+    }
+
     [Fact(DisplayName = "With no full path for the home folder the game warns, plays without saving and writes nothing where it was started")]
     public async Task NoHomeFolder()
     {
