@@ -8,9 +8,10 @@ namespace NuvikPlanet;
 /// <summary>
 /// Loads a scene headless, runs warm-up frames (the first ten seconds, each timed), then measures frames
 /// one by one: time, bytes allocated on every thread, the audio mix's and the physics steps' shares of
-/// the time, the physics steps' share of the bytes; then the peak working set and what it holds, and where
-/// the time from process start to the end of the first frame went. Without a scene named, it benches the
-/// game and then, in a process of its own, a returning player's mid-game.
+/// the time, the physics steps' share of the bytes; then the peak working set and what it holds, where
+/// the time from process start to the end of the first frame went, and, when the save manager saved the
+/// world during the measured frames, how long the longest save held its frame. Without a scene named, it
+/// benches the game and then, in a process of its own, a returning player's mid-game.
 /// </summary>
 internal static class Bench
 {
@@ -91,6 +92,9 @@ internal static class Bench
         var physicsBytes = new long[MeasuredFrames];
         var decoding = new bool[MeasuredFrames];
         var voices = 0;
+        var saves = Game.Data.DataManager.main;
+        var savesBefore = saves?.PlaySaves ?? 0;
+        var longestSave = TimeSpan.Zero;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         for (var i = 0; i < MeasuredFrames; i++)
@@ -110,6 +114,7 @@ internal static class Bench
             bytes[i] = GC.GetTotalAllocatedBytes(precise: true) - b0;
             var d1 = AudioClip.Decodes;
             decoding[i] = d0.Running > 0 || d1.Begun != d0.Begun;
+            if (saves != null && saves.PlaySaves != savesBefore && saves.LastPlaySaveTime > longestSave) longestSave = saves.LastPlaySaveTime;
         }
 
         var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).ToArray();
@@ -150,6 +155,12 @@ internal static class Bench
         Print("  first frame ms", (firstFrameTime - firstFrameAssets).TotalMilliseconds);
         var accounted = toMain + assets.TimeSpentLoading + (loadTime - setUpAssets - buildAssets) + (firstFrameTime - firstFrameAssets);
         Print("  other (host, static set-up) ms", (firstFrame - accounted).TotalMilliseconds);
+        var savesMade = (saves?.PlaySaves ?? 0) - savesBefore;
+        if (savesMade > 0)
+        {
+            Print("world saves in play", savesMade.ToString(CultureInfo.InvariantCulture));
+            Print("world save ms at most", longestSave.TotalMilliseconds);
+        }
         host.Quit();
         return 0;
     }

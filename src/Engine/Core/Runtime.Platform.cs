@@ -35,8 +35,12 @@ public sealed partial class Runtime
         AddSystem(FramePhase.Capture, Captures);
     }
 
+    /// <summary>Waits for a flush of the store still under way in the background, if the store is open.</summary>
+    public void WaitForStore() => store?.WaitForBackgroundFlush();
+
     partial void OnQuitServices()
     {
+        WaitForStore();
         if (store is not { HasUnflushedChanges: true }) return;
         if (store.Flush()) return;
         QuitSaveFailed = true;

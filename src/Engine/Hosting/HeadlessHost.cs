@@ -66,5 +66,6 @@ public sealed class HeadlessHost : IDisposable
     public void Quit() => Runtime.Quit();
 
     /// <summary>Leaves the runtime as it is (no quit callbacks); the next host makes its own runtime current.</summary>
-    public void Dispose() { }
+    /// <summary>Lets a store write under way in the background finish, so the run's folder can go.</summary>
+    public void Dispose() => Runtime.WaitForStore();
 }

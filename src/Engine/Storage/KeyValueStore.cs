@@ -23,6 +23,7 @@ public sealed class KeyValueStore
     private readonly LogHub? log;
     private string? damagedCopy;
     private bool failing;
+    private Task<bool>? backgroundFlush;
 
     /// <summary>Opens the store kept in <paramref name="folder"/> and loads what was last flushed there.</summary>
     /// <param name="notSavedBecause">When given, the store is read but never written: the values live for this run only, and one warning gives this reason.</param>
@@ -103,10 +104,12 @@ public sealed class KeyValueStore
     /// <summary>
     /// Writes every value to the store file atomically; false when it could not (a full disk, a read-only
     /// folder, a value too large to write). The previous file then stays as it was, the values stay here,
-    /// and the first failure of a row gives one warning; the next flush tries again.
+    /// and the first failure of a row gives one warning; the next flush tries again. A write still under
+    /// way in the background ends first.
     /// </summary>
     public bool Flush()
     {
+        WaitForBackgroundFlush();
         if (NotSavedBecause is not null) return true;
         try
         {
@@ -146,6 +149,41 @@ public sealed class KeyValueStore
             log?.Warning($"A copy of the key-value store could not be kept ({e.Message}).");
         }
         return damagedCopy;
+    }
+
+    /// <summary>
+    /// A flush whose file write leaves the calling thread: every value is copied now, and the copy is
+    /// written as <see cref="Flush"/> writes, on a worker thread. The next flush of either kind waits for
+    /// it first, so the file always ends with the newest values. A write that fails leaves the previous
+    /// file as it was, the values count as unflushed again, and the wait gives one warning.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        WaitForBackgroundFlush();
+        var copy = new KeyValueStore(this);
+        HasUnflushedChanges = false;
+        backgroundFlush = Task.Run(copy.Flush);
+    }
+
+    /// <summary>Waits for a flush under way in the background; a failure it met becomes one warning here.</summary>
+    public void WaitForBackgroundFlush()
+    {
+        var running = backgroundFlush;
+        if (running is null) return;
+        backgroundFlush = null;
+        if (running.Result) return;
+        HasUnflushedChanges = true;
+        LastFlushFailed = true;
+        log?.Warning($"The key-value store '{FilePath}' could not be written in the background; the previous file stays as it was and the next save tries again.");
+    }
+
+    /// <summary>A copy of the values of <paramref name="source"/> over the same file, with no log: what a background flush writes.</summary>
+    private KeyValueStore(KeyValueStore source)
+    {
+        Folder = source.Folder;
+        FilePath = source.FilePath;
+        NotSavedBecause = source.NotSavedBecause;
+        values = new Dictionary<string, StoredValue>(source.values, StringComparer.Ordinal);
     }
 
     private void Set(string key, StoredValue value)

@@ -31,4 +31,7 @@ public static class Store
 
     /// <inheritdoc cref="KeyValueStore.KeepDamagedCopy"/>
     public static string? KeepDamagedCopy() => S.KeepDamagedCopy();
+
+    /// <inheritdoc cref="KeyValueStore.FlushInBackground"/>
+    public static void FlushInBackground() => S.FlushInBackground();
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Game.Data;
 
 public partial class DataManager
@@ -9,7 +11,7 @@ public partial class DataManager
     /// </summary>
     public void DataSave()
     {
-        var world = this.world ??= new LiveWorld(this);
+        var world = World;
         if (!world.TryReadClimate(out var climate))
         {
             SaveStopped("climate");
@@ -44,9 +46,9 @@ public partial class DataManager
         => Log.Warning("DataManager: the save stopped at the " + record + ": that part of the world is not in the scene; the records before it are saved.");
 
     /// <summary>
-    /// The app goes to the background. Before the first play is over every key is deleted; after it, the
-    /// game is saved and flushed (a phone may end a paused app without a quit), then the progress event
-    /// is sent. Coming back does nothing here. The pause that a quit sends first is left to the quit,
+    /// The app goes to the background. Before the first play is over every key is deleted; after it, a
+    /// reward waiting on its panel is delivered, the game is saved and flushed (a phone may end a paused
+    /// app without a quit), then the progress event is sent. Coming back does nothing here. The pause that a quit sends first is left to the quit,
     /// which saves once and reports nothing.
     /// </summary>
     protected override void OnPause(bool paused)
@@ -58,19 +60,71 @@ public partial class DataManager
             DataStorage.Write();
             return;
         }
+        World.DeliverBeforeLeaving(false);
         SaveAll();
         DataStorage.Write();
         SendProgress();
     }
 
-    /// <summary>The app closes: saved once the first play is over, else every key is deleted. The store is flushed after this.</summary>
+    /// <summary>
+    /// The app closes: once the first play is over, what the player was granted but has not received is
+    /// delivered and the game saved; before, every key is deleted. The store is flushed after this.
+    /// </summary>
     protected override void OnQuit()
     {
-        if (FirstPlayIsOver()) SaveAll();
-        else DataStorage.Clear();
+        if (!FirstPlayIsOver())
+        {
+            DataStorage.Clear();
+            return;
+        }
+        World.DeliverBeforeLeaving(true);
+        SaveAll();
     }
 
+    private IWorldSaveSource World => world ??= new LiveWorld(this);
+
     private static bool FirstPlayIsOver() => DataStorage.GetBool(FirstPlayedKey, false);
+
+    /// <summary>The longest stretch of play, in seconds, between two saves of the world while the game runs.</summary>
+    public const float PlaySavePeriod = 60f;
+
+    private float playSinceSave;
+    private bool saveSoon;
+
+    /// <summary>How long the last save made during play held the frame (gathering the records and handing the file write over); zero before the first.</summary>
+    public TimeSpan LastPlaySaveTime { get; private set; }
+
+    /// <summary>How many saves were made during play.</summary>
+    public int PlaySaves { get; private set; }
+
+    /// <summary>Asks for a save of the world in this frame or the next: a build, a research step or a reward is kept at once.</summary>
+    public void SaveWorldSoon() => saveSoon = true;
+
+    /// <summary>
+    /// Once the first play is over, the world is saved as a pause saves it (flushed, with no progress
+    /// event) after every <see cref="PlaySavePeriod"/> seconds of play and when a save is asked for, so a
+    /// game that ends without a pause or a quit (a crash, a kill) loses at most that much play. The records
+    /// are gathered here, on the frame; the file is written on a worker thread. During the first play
+    /// nothing is saved: its pause and quit wipe the store instead.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (!FirstPlayIsOver())
+        {
+            playSinceSave = 0f;
+            saveSoon = false;
+            return;
+        }
+        playSinceSave += Time.DeltaTime;
+        if (playSinceSave < PlaySavePeriod && !saveSoon) return;
+        playSinceSave = 0f;
+        saveSoon = false;
+        var start = Stopwatch.GetTimestamp();
+        SaveAll();
+        DataStorage.WriteInBackground();
+        LastPlaySaveTime = Stopwatch.GetElapsedTime(start);
+        PlaySaves++;
+    }
 
     /// <summary>
     /// The user record, then the world. The user record is written here too: a pause during the first play

@@ -85,11 +85,12 @@ public partial class DataManager : ManagerUser
 
     public int[] GetDevelop() => User.developmentLevel;
 
-    /// <summary>Takes the research levels (the array itself) into the user record and writes it, flushed.</summary>
+    /// <summary>Takes the research levels (the array itself) into the user record and writes it, flushed; the world is saved with it.</summary>
     public void SaveDevelop(int[] developmnet)
     {
         User.developmentLevel = developmnet;
         DataStorage.SafeSave(UserKey, User, password[UserKey]);
+        SaveWorldSoon();
     }
 
     /// <summary>Sets the game progress and writes the user record, flushed.</summary>

@@ -34,6 +34,9 @@ public static class DataStorage
     /// <summary>Flushes the store to disk; false when it could not (the store warns once and tries again at the next write).</summary>
     public static bool Write() => Store.Flush();
 
+    /// <summary>Flushes the store with the file write on a worker thread: the values are taken now, the disk is written meanwhile.</summary>
+    public static void WriteInBackground() => Store.FlushInBackground();
+
     public static bool Exist(string key) => Store.HasKey(key);
 
     public static void Delete(string key) => Store.DeleteKey(key);

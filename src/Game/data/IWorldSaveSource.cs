@@ -10,6 +10,12 @@ namespace Game.Data;
 /// </summary>
 public interface IWorldSaveSource
 {
+    /// <summary>
+    /// Before the save of a pause or a quit: hands the player what was granted but not yet received (the
+    /// reward of an open reward panel; at a quit, a meteor shower still falling), so the save holds it.
+    /// </summary>
+    void DeliverBeforeLeaving(bool quitting);
+
     /// <summary>A new climate record from the climate as it stands: its values, the weather's queue and chances, one entry per cloud.</summary>
     bool TryReadClimate(out WeatherDataBase record);
 

@@ -9,6 +9,12 @@ namespace Game.Data;
 /// </summary>
 internal sealed class LiveWorld(DataManager save) : IWorldSaveSource
 {
+    public void DeliverBeforeLeaving(bool quitting)
+    {
+        var main = save.Find<Main>();
+        if (main) main!.DeliverBeforeLeaving(quitting);
+    }
+
     public bool TryReadClimate(out WeatherDataBase record)
     {
         record = null!;

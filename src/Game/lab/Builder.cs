@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Audio;
 using Game.Core;
+using Game.Data;
 using Game.Story;
 using Game.Surface;
 using Game.Toolbox;
@@ -110,7 +111,7 @@ public class Builder : ManagerUser
     /// <summary>A marker's tap: builds with the build sound.</summary>
     public void Build(int holderID) => Build(holderID, true);
 
-    /// <summary>Builds the chosen kind on a site, pays, returns to the planet mode and tells the tutorial.</summary>
+    /// <summary>Builds the chosen kind on a site, pays, returns to the planet mode, tells the tutorial and has the world saved.</summary>
     public void Build(int holderID, bool useSoundEffect)
     {
         BuildingPlant(plantType, level, Sites()[holderID], 1f, true);
@@ -119,6 +120,7 @@ public class Builder : ManagerUser
         Close();
         Tutorial.CheckCondition("build", true);
         if (useSoundEffect) SoundEffectAudio.OneShot("PlantBuild");
+        if (DataManager.main) DataManager.main!.SaveWorldSoon();
     }
 
     /// <summary>Rebuilds the saved plant of every listed site: its kind, level and life, with no smoke, sound or cost.</summary>

@@ -99,7 +99,7 @@ public partial class GiftSystem
 
     /// <summary>
     /// Delivers the reward of an open reward panel: a meteor shower, or the ad transporter at once (the
-    /// balloon timer starts over); the camera shakes and the creature is surprised.
+    /// balloon timer starts over); the camera shakes, the creature is surprised and the world is saved.
     /// </summary>
     public void CloseRewardPanel()
     {
@@ -120,6 +120,18 @@ public partial class GiftSystem
         if (camera) camera!.Shake(1.5f, 20);
         StartNuvikReaction();
         Jackable = false;
+        if (DataManager.main) DataManager.main!.SaveWorldSoon();
+    }
+
+    /// <summary>
+    /// The app is paused or closes: a reward whose panel is open is delivered, so the save that follows
+    /// holds it; at a close, a meteor shower still under way ends at once, its meteorites broken into
+    /// their pieces.
+    /// </summary>
+    public void DeliverBeforeLeaving(bool quitting)
+    {
+        CloseRewardPanel();
+        if (quitting && space) space!.FinishAtOnce();
     }
 
     public void CloseRadioJacker()

@@ -29,6 +29,12 @@ public partial class Main
         return true;
     }
 
+    /// <summary>Before a save at a pause or a close: what the player was granted but has not yet received is delivered (the gift flow's pending reward).</summary>
+    public void DeliverBeforeLeaving(bool quitting)
+    {
+        if (TryAccess<GiftSystem>(out var gifts)) gifts.DeliverBeforeLeaving(quitting);
+    }
+
     /// <summary>
     /// Sets the storage amount (once the lab's storage exists), the battery charge and each site's kind,
     /// level and life rate. False without the battery or the plant sites.

@@ -72,6 +72,20 @@ public class SpaceWorld : Behaviour
         meteoNum--;
     }
 
+    /// <summary>
+    /// Ends the shower at once, as the game closes: the meteorites still to come are made, and every one
+    /// still in the air breaks where it is, so the pieces it holds lie on the planet to be saved.
+    /// </summary>
+    public void FinishAtOnce()
+    {
+        for (; meteoNum > 0; meteoNum--) FallMeteo();
+        if (groundHolder == null) return;
+        foreach (var stone in groundHolder.SceneObject.GetComponentsInChildren<Meteorite>())
+        {
+            if (!stone.destroy && !stone.SceneObject.IsMarked) stone.GenerateItem();
+        }
+    }
+
     /// <summary>One meteorite from a random point of the box towards a random point of the ground area.</summary>
     public void FallMeteo()
     {

@@ -118,6 +118,44 @@ public class KeyValueStoreTests
         Assert.True(host.Runtime.QuitSaveFailed);
     }
 
+    [Fact(DisplayName = "E107: a flush in the background writes the values as they were when it was asked for; the next flush waits for it and writes the newer ones")]
+    public void BackgroundFlush()
+    {
+        using var dir = new TempFolder();
+        var store = new KeyValueStore(dir.Path);
+        store.SetInt("a", 1);
+        store.FlushInBackground();
+        Assert.False(store.HasUnflushedChanges);
+        store.SetInt("a", 2);
+        store.SetString("b", "later");
+        Assert.True(store.HasUnflushedChanges);
+        store.WaitForBackgroundFlush();
+        var killed = new KeyValueStore(dir.Path);
+        Assert.Equal((1, false), (killed.GetInt("a"), killed.HasKey("b")));
+
+        store.FlushInBackground();
+        store.SetInt("a", 3);
+        store.Flush();
+        Assert.Equal((3, "later"), (new KeyValueStore(dir.Path).GetInt("a"), new KeyValueStore(dir.Path).GetString("b")));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+    }
+
+    [Fact(DisplayName = "E107: a flush in the background that cannot write leaves one warning at the next flush, and the values stay to be written")]
+    public void FailedBackgroundFlush()
+    {
+        using var dir = new TempFolder();
+        var blocked = dir.File("not-a-folder");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = blocked });
+        var store = host.Runtime.Store;
+        store.SetInt("a", 1);
+        store.FlushInBackground();
+        store.WaitForBackgroundFlush();
+        var warning = Assert.Single(host.Log.Warnings);
+        Assert.Contains("could not be written in the background", warning);
+        Assert.True(store.HasUnflushedChanges);
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "not JSON", "\u0001\u0002garbage"u8.ToArray() },

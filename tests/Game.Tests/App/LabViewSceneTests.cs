@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.App;
+using Game.Data;
 using Game.Lab;
 using Game.Story;
 using Game.Surface;
@@ -33,7 +34,7 @@ public class LabViewSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
-    [Fact(DisplayName = "In the game's scene a returning player's request for the centred plant opens markers on every free site, and a tap builds there and pays")]
+    [Fact(DisplayName = "In the game's scene a returning player's request for the centred plant opens markers on every free site, and a tap builds there, pays and has the world saved")]
     public void BuildInTheGameScene()
     {
         using var folder = new TempFolder();
@@ -50,6 +51,8 @@ public class LabViewSceneTests
         Assert.Equal("Bike Plant Lv.1", console.labDisplay!.nameText!.Value);
 
         var before = console.Storage;
+        host.Runtime.WaitForStore();
+        Assert.False(new KeyValueStore(folder.Path).HasKey(DataStorage.TIME_VALUE_KEY));
         var free = Array.FindIndex(sites, s => !s.ExistPlant);
         var marker = Camera.Main!.WorldToScreenPoint(builder.buildPoint[free].Transform.Position);
         var frame = host.Frame + 1;
@@ -60,6 +63,10 @@ public class LabViewSceneTests
         Assert.IsType<BikePlant>(sites[free].TargetPlant);
         Assert.Equal(before - console.dock!.Cost((int)PLANT.Bike), console.Storage);
         Assert.Equal(GAME_MODE.Main, host.Scene.FindAll<GameController>().Single().Mode);
+        host.Runtime.WaitForStore();
+        var disk = new KeyValueStore(folder.Path);
+        Assert.True(disk.HasKey(DataStorage.TIME_VALUE_KEY));
+        Assert.Equal(host.Runtime.Store.GetString(DataManager.PlantKey), disk.GetString(DataManager.PlantKey));
         Assert.Empty(host.Log.Errors);
         Assert.Empty(host.Log.Warnings);
     }

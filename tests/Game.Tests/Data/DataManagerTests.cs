@@ -92,6 +92,72 @@ public class DataManagerTests
         Assert.Equal(levels, restarted.GetDevelop());
     }
 
+    /// <summary>What a game killed now would find: the store file as flushed so far (a write under way is let finish).</summary>
+    private static KeyValueStore OnDisk(StoreRun run, string folder)
+    {
+        run.Host.Runtime.WaitForStore();
+        return new KeyValueStore(folder);
+    }
+
+    [Fact(DisplayName = "Once the first play is over, the world is saved and flushed after every 60 s of play, with no progress event")]
+    public void SavesDuringPlay()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        var data = run.LoadGame();
+        var world = new FakeWorld { Charge = 640f };
+        data.world = world;
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+        DataStorage.Write();
+
+        run.Host.Step(59 * 60);
+        Assert.Equal(0, world.Saves);
+        Assert.False(OnDisk(run, dir.Path).HasKey(DataStorage.TIME_VALUE_KEY));
+
+        run.Clock.Advance(TimeSpan.FromSeconds(70));
+        run.Host.Step(61);
+        Assert.Equal(1, world.Saves);
+        var disk = OnDisk(run, dir.Path);
+        Assert.Equal(WallClock.Pack(StoreRun.Start.AddSeconds(70)).ToString(System.Globalization.CultureInfo.InvariantCulture), disk.GetString(DataStorage.TIME_VALUE_KEY));
+        Assert.True(disk.HasKey(DataManager.PlantKey) && disk.HasKey(DataManager.ItemKey) && disk.HasKey(DataManager.UserKey));
+
+        run.Host.Step(60 * 60 + 2);
+        Assert.Equal(2, world.Saves);
+        Assert.DoesNotContain(run.Host.Log.Infos, l => l.StartsWith("Analytics:", StringComparison.Ordinal));
+        Assert.Empty(run.Host.Log.Warnings);
+    }
+
+    [Fact(DisplayName = "During the first play nothing is saved however long it lasts, and a research step saves nothing of the world")]
+    public void NoSavesDuringTheFirstPlay()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        var data = run.LoadGame();
+        var world = new FakeWorld();
+        data.world = world;
+        run.Host.Step(130 * 60);
+        data.SaveDevelop([1, 2, 1, 1, 1]);
+        run.Host.Step(2);
+        Assert.Equal(0, world.Saves);
+        Assert.False(OnDisk(run, dir.Path).HasKey(DataStorage.TIME_VALUE_KEY));
+    }
+
+    [Fact(DisplayName = "After the first play a research step has the world saved and flushed at once")]
+    public void ResearchSavesTheWorld()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        var data = run.LoadGame();
+        var world = new FakeWorld();
+        data.world = world;
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+        run.Host.Step(10);
+        data.SaveDevelop([1, 2, 1, 1, 1]);
+        run.Host.Step();
+        Assert.Equal(1, world.Saves);
+        Assert.True(OnDisk(run, dir.Path).HasKey(DataStorage.TIME_VALUE_KEY));
+    }
+
     [Fact(DisplayName = "A pause before the first play is over deletes every key, language and button flags included, and sends nothing")]
     public void PauseDuringFirstPlayWipes()
     {
@@ -186,6 +252,8 @@ public class DataManagerTests
         run.Host.Quit();
         Assert.Equal((before.Saves + 1, before.Events), (world.Saves, Events(run)));
         Assert.Equal(pausedBefore ? 1 : 0, Events(run));
+        // What was granted is delivered before each save, once for the pause and once for the quit.
+        Assert.Equal(pausedBefore ? [(false, 0), (true, 1)] : [(true, 0)], world.Deliveries);
     }
 
     private static int Events(StoreRun run) => run.Host.Log.Infos.Count(l => l.StartsWith("Analytics:", StringComparison.Ordinal));

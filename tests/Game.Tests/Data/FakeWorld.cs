@@ -30,6 +30,11 @@ internal sealed class FakeWorld : IWorldSaveSource
     /// <summary>How many saves have read the world.</summary>
     public int Saves;
 
+    /// <summary>The deliveries asked for before a save: whether for a quit, and how many saves had read the world by then.</summary>
+    public readonly List<(bool Quitting, int SavesBefore)> Deliveries = [];
+
+    public void DeliverBeforeLeaving(bool quitting) => Deliveries.Add((quitting, Saves));
+
     public static float PowerOf(int level) => 0.5714286f * MathF.Pow(2, level - 1);
 
     /// <summary>A flying particle reaches the battery.</summary>

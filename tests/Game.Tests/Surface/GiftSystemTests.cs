@@ -107,6 +107,63 @@ public sealed class GiftSystemTests
         }
     }
 
+    [Theory]
+    [InlineData(GiftSystem.BalloonRewardItem)]
+    [InlineData(GiftSystem.MeteoRewardItem)]
+    public void A_reward_waiting_on_its_panel_is_delivered_before_a_pause_saves(int reward)
+    {
+        using var rig = new GiftRig();
+        rig.Gifts.era = 2;
+        rig.Gifts.OpenRewardPanel();
+        rig.Gifts.rewerdItem = reward;
+
+        rig.Gifts.DeliverBeforeLeaving(false);
+        Assert.False(rig.Gifts.rewardPanel!.ActiveSelf);
+        if (reward == GiftSystem.MeteoRewardItem) Assert.Equal(4, rig.Gifts.space!.meteoNum);
+        else Assert.Equal([11, 1], Assert.Single(rig.Transporters()).bottle!.itempath);
+
+        rig.Gifts.DeliverBeforeLeaving(false);
+        Assert.True(rig.Transporters().Count <= 1);
+    }
+
+    [Fact]
+    public void A_close_during_a_meteor_shower_breaks_every_meteorite_to_come_and_in_the_air_into_its_pieces()
+    {
+        using var rig = new GiftRig();
+        PieceTemplates(rig);
+        rig.Gifts.era = 3;
+        rig.Gifts.space!.StartFall();
+        rig.Seconds(1f);
+        Assert.InRange(rig.Gifts.space.meteoNum, 1, rig.Gifts.space.number[2] - 1);
+
+        rig.Gifts.DeliverBeforeLeaving(true);
+        Assert.Equal(0, rig.Gifts.space.meteoNum);
+        var stones = rig.Items.GroundHolder.SceneObject.GetComponentsInChildren<Meteorite>();
+        Assert.Equal(rig.Gifts.space.number[2], stones.Length);
+        Assert.All(stones, s => Assert.True(s.destroy));
+        var pieces = rig.Items.materials.Concat(rig.Items.gears).Sum(p => p.MaterialValue);
+        Assert.Equal(stones.Sum(s => s.itemValue), pieces);
+    }
+
+    /// <summary>Bare material and gear templates for the rig's item generator, so bottles and meteorites can break.</summary>
+    private static void PieceTemplates(GiftRig rig)
+    {
+        var scene = rig.Host.Scene;
+        var templates = scene.CreateObject("PieceTemplates");
+        templates.SetActive(false);
+        SceneObject Piece(string name)
+        {
+            var o = scene.CreateObject(name, templates.Transform);
+            o.Tag = ItemManager.PlantMaterialTag;
+            o.AddComponent<SpriteRenderer>();
+            o.AddComponent<PhysicsBody>();
+            o.AddComponent<PlantMaterial>();
+            return o;
+        }
+        rig.Generator.plantMaterial = Piece("PlantMaterial");
+        rig.Generator.gear = [Piece("Gear0")];
+    }
+
     [Fact]
     public void A_score_of_0_drops_no_cube_but_ends_the_change_from_the_device()
     {
