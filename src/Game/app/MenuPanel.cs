@@ -58,6 +58,7 @@ internal static class MenuPanel
         var sharer = One<ShareController>(scene);
         CaptionButton(panel, "SharePicture", "ui/share_picture", new Vector2(160f, 170f), new Vector2(150f, 46f),
             PaletteColor.Of(Palette.SkyDay), Ink, shoter, nameof(ScreenShoter.Share), ServiceObjects.ShareSetup);
+        HideForSnapshot(shoter, panel);
         CaptionButton(panel, "SharePost", "ui/share_post", new Vector2(320f, 170f), new Vector2(150f, 46f),
             PaletteColor.Of(Palette.SkyDay), Ink, sharer, nameof(ShareController.Share));
 
@@ -83,6 +84,16 @@ internal static class MenuPanel
         cursor.RaycastTarget = false;
         cursor.SceneObject.SetActive(false);
         player.cursor = cursor.SceneObject;
+    }
+
+    /// <summary>The snapshot shows the planet, not the menu it was asked from: the panel steps aside for the capture.</summary>
+    private static void HideForSnapshot(ScreenShoter shoter, SceneObject panel)
+    {
+        var setups = shoter.shotArea;
+        for (var i = 0; i < setups.Length; i++)
+        {
+            if (setups[i].name == ServiceObjects.ShareSetup) setups[i].unactivateTargets = [.. setups[i].unactivateTargets ?? [], panel];
+        }
     }
 
     private static T One<T>(Scene scene) where T : Component

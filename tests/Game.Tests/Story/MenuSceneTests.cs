@@ -101,4 +101,36 @@ public class MenuSceneTests
             Assert.Contains(ShownTexts(player), l => l.Value == "Temperature");
         }
     }
+
+    /// <summary>A picture of the frame that notes whether an object was on screen when it was taken.</summary>
+    private sealed class Witness(SceneObject watched, int width, int height) : IFrameGrabber
+    {
+        public readonly List<bool> Shown = [];
+
+        public RgbaImage Grab()
+        {
+            Shown.Add(watched.ActiveInHierarchy);
+            return RgbaImage.Blank(width, height);
+        }
+    }
+
+    [Fact(DisplayName = "A snapshot shared from the menu is taken with the menu out of the picture, and the menu is open again after it")]
+    public void SnapshotLeavesTheMenuOut()
+    {
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
+        var (player, c) = ToPlanet(run);
+        player.Tap("PlanetView/MenuButton");
+        var menu = player.Find(GameController.MenuPanel)!;
+        var witness = new Witness(menu, run.Host.Runtime.ScreenWidth, run.Host.Runtime.ScreenHeight);
+        run.Host.Runtime.SetService<IFrameGrabber>(witness);
+        player.Tap("Menu/SharePicture");
+        player.Step(5);
+        Assert.True(File.Exists(Path.Combine(folder.Path, "share.png")));
+        Assert.Equal([false], witness.Shown);
+        Assert.True(menu.ActiveSelf);
+        Assert.Equal(GameController.MenuPanel, c.activePanel);
+        Assert.Empty(run.Host.Log.Errors);
+        run.Host.Quit();
+    }
 }
