@@ -134,6 +134,8 @@ public static class GiftObjects
         factory.materialBottle = BottleTemplate(scene, templates, "MaterialBottle", ItemManager.BottleTag, null, PLANT_ITEM.Material, 70);
         factory.batteryBottle = BottleTemplate(scene, templates, "BatteryBottle", ItemManager.BottleTag, SurfaceAtlas + "batteryBottle", PLANT_ITEM.Elec, 10);
         factory.mailBottle = BottleTemplate(scene, templates, "MailBottle", ItemManager.MailTag, SurfaceAtlas + "mailBottle", PLANT_ITEM.Mail, 70);
+        var mail = factory.mailBottle.GetComponent<Bottle>()!;
+        factory.mailBottle.GetComponent<BoxSensor>()!.onPointerClick.AddTarget(mail, nameof(Bottle.TapOwnBox));
         factory.balloonBreakEffect = Sprite(Atlas + "balloonBreak");
         factory.bottleBreakEffect = Sprite(SurfaceAtlas + "bottleBreak");
         factory.sparkEffect = Effect(scene, templates, "Spark", "spark", new Vector3(0f, -0.3f, 0f), 0.45f);
@@ -169,7 +171,10 @@ public static class GiftObjects
         return o;
     }
 
-    /// <summary>A bottle: it hangs (its body not simulated) until it falls; its touch box wakes when it does.</summary>
+    /// <summary>
+    /// A bottle: it hangs (its body not simulated) until it falls; its touch box wakes when it does and
+    /// follows it down.
+    /// </summary>
     private static SceneObject BottleTemplate(Scene scene, Transform templates, string name, string tag, string? sprite, PLANT_ITEM item, int value)
     {
         var o = scene.CreateObject(name, templates);
@@ -181,6 +186,7 @@ public static class GiftObjects
         collider.IsTrigger = true;
         var sensor = o.AddComponent<BoxSensor>();
         sensor.useBoxCollider = true;
+        sensor.isDynamic = true;
         sensor.active = false;
         var bottle = o.AddComponent<Bottle>();
         bottle.item = item;

@@ -103,6 +103,15 @@ public class Bottle : PlantMaterial
     }
 
     /// <summary>
+    /// A tap on the bottle's own touch box (the mail bottle's): while the bonus offer is due the collector
+    /// leaves mail bottles alone, and the tap opens a landed one here.
+    /// </summary>
+    public void TapOwnBox()
+    {
+        if (GiftSystem.OfferIsDue) TryGenerateItem();
+    }
+
+    /// <summary>
     /// Tells the tutorial a bottle was broken, then, unless it is broken already, opens it: a battery bottle
     /// into <see cref="itemValue"/> particles of drawn levels (±60°); a mail bottle that may open the bonus
     /// offer goes to the gift flow (gone when the offer opens, left lying when it cannot); any other into

@@ -45,6 +45,9 @@ public partial class GiftSystem
     /// <summary>The offer is due.</summary>
     public bool Jackable { get; set; }
 
+    /// <summary>The gift flow's offer is due (false while there is no gift flow).</summary>
+    public static bool OfferIsDue => instance && instance!.Jackable;
+
     /// <summary>
     /// A mail bottle is being opened: the offer opens only when it is due, no tutorial runs, a reward is
     /// available, no panel of the mode controller is open and the planet view is current.

@@ -13,7 +13,8 @@ namespace Game.Surface;
 /// The pointer moves once a frame, so a fast swipe would jump over what lies between two frames: every
 /// frame the finger stays down, the collector also meets what lies along its way from the last frame's
 /// place to this one's. Each item is met once while it stays within reach of the finger.
-/// A mail bottle is collected too while the bonus offer is not due; when it is due, the bottle's own touch box opens it.
+/// A mail bottle is collected too while the bonus offer is not due (it breaks into gears); while the offer
+/// is due the collector leaves it to the bottle's own touch box, whose tap opens the offer.
 /// </remarks>
 public class ItemGetter : Behaviour, ITriggerHandler
 {
@@ -104,16 +105,7 @@ public class ItemGetter : Behaviour, ITriggerHandler
 
         if (item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag))
             item.GetComponent<ICollectable>()!.GoCollectPos();
-        else if (item.CompareTag(ItemManager.BottleTag) || (item.CompareTag(ItemManager.MailTag) && !MailIsDue))
+        else if (item.CompareTag(ItemManager.BottleTag) || (item.CompareTag(ItemManager.MailTag) && !GiftSystem.OfferIsDue))
             item.GetComponent<Bottle>()!.TryGenerateItem();
-    }
-
-    private static bool MailIsDue
-    {
-        get
-        {
-            var gifts = GiftSystem.instance;
-            return gifts && gifts!.Jackable;
-        }
     }
 }

@@ -30,6 +30,9 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
     /// <summary>The texts of the story's lines, in the order they were shown.</summary>
     public List<string> StoryLines { get; } = [];
 
+    /// <summary>The lines the opening has to show, read from its drawer once it draws.</summary>
+    public List<string> OpeningLines { get; } = [];
+
     /// <summary>First launch: taps through the opening's lines, a second apart, until the story's title shows.</summary>
     public void Opening()
     {
@@ -38,11 +41,20 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         for (var tap = 0; story.Target == null || story.Target.Name != "Title"; tap++)
         {
             if (tap > 120) throw Player.Stuck("the opening did not reach the title after " + tap + " taps");
-            foreach (var drawer in Scene.FindAll<TextDrawer>(false))
+            if (OpeningLines.Count == 0 && Scene.FindAll<StoryDrawer>(false).FirstOrDefault() is { } opening)
             {
-                if (drawer.Shown.Length > 0 && (StoryLines.Count == 0 || StoryLines[^1] != drawer.Shown)) StoryLines.Add(drawer.Shown);
+                foreach (var entry in opening.schedule.Where(e => e.attribute != DRAW_ATTRIBUTE.Timeline))
+                {
+                    for (var j = 0; j < entry.text.Count; j++) OpeningLines.Add(entry.text[j]);
+                }
             }
             Player.Wait(1f);
+            foreach (var drawer in Scene.FindAll<TextDrawer>(false))
+            {
+                // A whole line as it stands on the screen, its breaks left out.
+                var line = drawer.Shown.Replace("\n", "", StringComparison.Ordinal);
+                if (!drawer.IsDrawing && line.Length > 0 && (StoryLines.Count == 0 || StoryLines[^1] != line)) StoryLines.Add(line);
+            }
             Player.Tap(ScenePlayer.Centre);
         }
     }
@@ -73,8 +85,11 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
     public void CollectMaterials()
     {
         var items = ItemManager.instance!;
+        Player.Until(() => items.materials.All(m => m.Landed || m.IsMoving), 5f, "the pieces did not come to rest");
         foreach (var piece in items.materials.Where(m => m.Landed && !m.IsMoving).ToList())
         {
+            // The finger's way to one piece may have collected another.
+            if (!piece || piece.IsMoving) continue;
             Player.Tap(piece.Transform.Position, hold: 3);
             Player.Wait(0.3f);
         }
@@ -86,7 +101,7 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
     {
         foreach (var particle in ItemManager.instance!.elecs.Where(e => e.Landed && !e.IsMoving).ToList())
         {
-            if (!particle) continue;
+            if (!particle || particle.IsMoving) continue;
             Player.Tap(particle.Transform.Position, hold: 3);
             Player.Wait(0.3f);
         }
@@ -142,6 +157,21 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         Player.Until(() => control.Mode == to && control.next == to, 2f, "'" + button + "' did not lead to " + to);
     }
 
+    /// <summary>The device's power button, in the world.</summary>
+    public Vector3 PowerButton => Scene.FindAll<HardwareSystem>().Single().Transform.Position + new Vector3(HardwareObjects.PowerButtonAt, 0f);
+
+    /// <summary>From the device, powered up, back to the planet: the power button, and the camera's way home.</summary>
+    public void PowerOffToPlanet()
+    {
+        Player.Tap(PowerButton);
+        var control = Control;
+        Player.Until(() => control.Mode == GAME_MODE.Main, 5f, "the device's shutdown did not bring the camera back to the planet");
+        // The planet greets the player back with a hint, which is closed.
+        Player.Until(() => Player.Find("Message/Close") != null, 1f, "no hint greeted the return");
+        Player.TapWhenReached("Message/Close");
+        Player.Until(() => !control.PanelIsOpened, 1f, "the hint did not close");
+    }
+
     /// <summary>Transporters the player sees or is about to: not yet past the screen's right edge.</summary>
     public int TransportersInSky => Scene.FindAll<Transporter>(false).Count(t => !PastTheScreen(t));
 
@@ -176,7 +206,7 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         }),
         ("working", () => TapThrough("working")),
         ("goGame", () => GoBy("PlanetView/ToGame", GAME_MODE.Game)),
-        ("startGame", () => Player.Tap(Scene.FindAll<HardwareSystem>().Single().Transform.Position + new Vector3(HardwareObjects.PowerButtonAt, 0f))),
+        ("startGame", () => Player.Tap(PowerButton)),
         ("outro", () => TapThrough("outro")),
     ];
 
@@ -196,5 +226,65 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
             play();
         }
         Player.Until(() => !Tutorial.IsTutorial, 5f, "the tutorial did not end");
+    }
+    /// <summary>
+    /// Free play on the planet: shoots down the transporters as they come and opens every bottle that lands
+    /// (collecting what it holds), until a bottle holding <paramref name="kind"/> lands; that one is left
+    /// lying and returned.
+    /// </summary>
+    public Bottle BottleOf(PLANT_ITEM kind, float seconds)
+    {
+        var end = Player.Host.Frame + (long)(seconds * 60f);
+        while (true)
+        {
+            if (Player.Host.Frame > end) throw Player.Stuck("no bottle of " + kind + " landed in " + seconds + " s");
+            var landed = ItemManager.instance!.bottles.FirstOrDefault(b => b && b.Landed && !b.destroy);
+            if (landed != null)
+            {
+                if (landed.item == kind) return landed;
+                Player.Tap(landed.Transform.Position, hold: 3);
+                Player.Wait(1.5f);
+                CollectMaterials();
+                CollectParticles();
+                continue;
+            }
+            ShootBalloons(() => ItemManager.instance!.bottles.Any(b => b && b.Landed && !b.destroy), (end - Player.Host.Frame) / 60f);
+        }
+    }
+
+    /// <summary>The reward panel's close: delivers the reward drawn; a meteor shower's stones fall and break into pieces, which are collected.</summary>
+    public void MeteorShower()
+    {
+        var before = Storage.Storage;
+        Player.Until(() => Scene.FindAll<Meteorite>(false).Count > 0, 5f, "no meteorite fell");
+        Player.Until(() => Scene.FindAll<Meteorite>(false).Count == 0 && Scene.FindAll<SpaceWorld>().Single().meteoNum == 0, 20f, "the meteorites did not all land");
+        Player.Wait(1.5f);
+        CollectMaterials();
+        if (Storage.Storage <= before) throw Player.Stuck("the meteor shower brought no material");
+    }
+
+    /// <summary>What stands on each plant site, in site order.</summary>
+    public List<(PLANT Kind, int Level)> Plants => [.. Scene.FindAll<PlantManager>().Single().plantHolder.Select(h => (h.PlantType, h.level))];
+
+    /// <summary>
+    /// In the lab: a research step of <paramref name="track"/>, whose show glides the carousel to a kind it
+    /// raises; a tap on that kind opens the builder over the planet, and a tap on the first free site's
+    /// marker builds it there and returns to the planet.
+    /// </summary>
+    public void ResearchAndBuild(string track)
+    {
+        GoBy("PlanetView/ToLab", GAME_MODE.Lab);
+        Player.TapWhenReached("ResearchPanel/" + track + "/Button");
+        Player.Until(() => Player.Find("ResearchPanel/Sealed") != null, 2f, "the research show did not start");
+        Player.Until(() => Player.Find("ResearchPanel/Sealed") == null, 10f, "the research show did not end");
+        Player.Tap(LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f), hold: 3);
+        var builder = Scene.FindAll<Builder>().Single();
+        SceneObject? marker = null;
+        Player.Until(() => Scene.FindAll<CameraController>().Single().IsStop
+            && (marker = builder.buildPoint.FirstOrDefault(m => m.GetComponent<Game.Widgets.BoxSensor>()!.active)) != null
+            && Player.OnScreen(ScenePlayer.PixelOf(marker)), 3f, "the builder showed no free site on the planet");
+        Player.Tap(ScenePlayer.PixelOf(marker!), hold: 3);
+        var control = Control;
+        Player.Until(() => control.Mode == GAME_MODE.Main, 2f, "the build did not return to the planet");
     }
 }

@@ -1,11 +1,13 @@
 using Game.Story;
+using Game.Surface;
+using Xunit.Abstractions;
 using Game.Tests.Story;
 
 namespace Game.Tests.Road;
 
 /// <summary>A new player's road through the shipped game scene, played by taps at screen pixels.</summary>
 [Collection(GameStatics.Name)]
-public class NewPlayerRoadTests
+public class NewPlayerRoadTests(ITestOutputHelper output)
 {
     /// <summary>A first launch played through the opening and the title onto the planet, its tutorial begun.</summary>
     private static NewPlayerRoad FirstLaunch(StoryRun run)
@@ -39,5 +41,101 @@ public class NewPlayerRoadTests
         Assert.Equal("breakBalloon", NewPlayerRoad.TutorialStep);
         player.Until(() => road.TransportersInSky > 0, 0.5f, "no transporter came after the miss");
         Assert.Empty(run.Host.Log.Errors);
+    }
+
+    /// <summary>Warning lines a new player's road may log: none is prescribed for it.</summary>
+    private static readonly string[] AllowedWarnings = [];
+
+    [Fact(DisplayName = "A new player's road by taps: the opening's every line, the title and its review panel, the whole tutorial, free play with a balloon shot down and its bottle's material, a mail bottle opening the bonus offer, its reward and the meteor shower, a second plant researched and built, a pause, and a restart as a returning player with everything kept; no error line and no warning")]
+    public void TheRoad()
+    {
+        using var folder = new TempFolder();
+        var first = new StoryRun(folder);
+        var road = new NewPlayerRoad(new ScenePlayer(first.Host).LoadGame());
+        var player = road.Player;
+
+        road.Opening();
+        var lines = road.OpeningLines;
+        Assert.NotEmpty(lines);
+        Assert.Equal(lines, road.StoryLines);
+        road.Title();
+        road.TutorialSteps();
+        Assert.Equal(GAME_MODE.Game, road.Control.Mode);
+        player.Until(() => first.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        player.Begin("toPlanet");
+        road.PowerOffToPlanet();
+
+        player.Begin("mail");
+        var mail = road.BottleOf(PLANT_ITEM.Mail, 900f);
+        player.Tap(mail.Transform.Position, hold: 3);
+        player.Until(() => player.Shows("RadioJacker/Accept"), 1f, "the tapped mail bottle did not open the bonus offer");
+        Assert.True(mail.IsDestroyed);
+
+        player.Begin("offer");
+        player.Tap("RadioJacker/Accept");
+        player.Until(() => player.Shows("RewardPanel/Close"), 1f, "the offer's reward panel did not show");
+        Assert.False(player.Shows("RadioJacker/Accept"));
+
+        player.Begin("reward");
+        var meteo = GiftSystem.instance!.rewerdItem == GiftSystem.MeteoRewardItem;
+        player.Tap("RewardPanel/Close");
+        Assert.False(player.Shows("RewardPanel/Close"));
+        if (meteo)
+        {
+            player.Begin("meteorShower");
+            road.MeteorShower();
+        }
+        else
+        {
+            player.Begin("adTransporter");
+            road.ShootBalloons(() => ItemManager.instance!.bottles.Any(b => b && b.Landed && !b.destroy), 120f);
+        }
+
+        player.Begin("balloon");
+        var storage = road.Storage.Storage;
+        var material = road.BottleOf(PLANT_ITEM.Material, 600f);
+        player.Tap(material.Transform.Position, hold: 3);
+        player.Until(() => ItemManager.instance!.materials.Count > 0, 1f, "the tapped bottle let out no pieces");
+        road.CollectMaterials();
+        Assert.True(road.Storage.Storage > storage, "the material bottle's pieces did not reach the storage");
+
+        player.Begin("secondPlant");
+        var built = road.Plants.Count(p => p.Kind != PLANT.Nothing);
+        var before = road.Storage.Storage;
+        road.ResearchAndBuild("Turbine");
+        Assert.Equal(built + 1, road.Plants.Count(p => p.Kind != PLANT.Nothing));
+        Assert.True(road.Storage.Storage < before, "the research and the build were not paid");
+
+        player.Begin("pause");
+        var kept = (road.Storage.Storage, Battery.Main!.Charge);
+        first.Host.Pause();
+        first.Host.Resume();
+        player.Step();
+        Assert.Equal(kept.Storage, road.Storage.Storage);
+        Assert.Equal(GAME_MODE.Main, road.Control.Mode);
+
+        player.Begin("quit");
+        var plants = road.Plants;
+        first.Host.Quit();
+        Report(player);
+        Assert.Empty(first.Host.Log.Errors);
+        Assert.All(first.Host.Log.Warnings, w => Assert.Contains(w, AllowedWarnings));
+
+        using var again = new StoryRun(folder);
+        var back = new NewPlayerRoad(new ScenePlayer(again.Host).LoadGame());
+        back.Player.Begin("restart");
+        back.Player.StartFromTitle();
+        Assert.False(Tutorial.IsTutorial);
+        Assert.Equal(1, again.Store.GetInt(StoryManager.FirstPlayedKey, 0));
+        Assert.Equal(kept.Storage, back.Storage.Storage);
+        Assert.Equal(plants, back.Plants);
+        Assert.Empty(again.Host.Log.Errors);
+        Assert.All(again.Host.Log.Warnings, w => Assert.Contains(w, AllowedWarnings));
+    }
+
+    /// <summary>The steps and the simulated seconds each took, in the test's output.</summary>
+    private void Report(ScenePlayer player)
+    {
+        foreach (var (name, seconds) in player.Steps) output.WriteLine(name + ": " + seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
 }
