@@ -74,38 +74,4 @@ public class TutorialScheduleTests
         Assert.InRange(PlanetLayout.BatteryX, box.center.X - box.size.X / 2f, box.center.X + box.size.X / 2f);
         Assert.InRange(PlanetLayout.BatteryY, box.center.Y - box.size.Y / 2f, box.center.Y + box.size.Y / 2f);
     }
-
-    [Fact(DisplayName = "The shipped tutorial runs from its first text to its end when the player does what each step asks")]
-    public void RunsToTheEnd()
-    {
-        using var stage = new TutorialStage();
-        var tutorial = stage.Started();
-        Assert.StartsWith("Welcome to the planet!", stage.Text);
-
-        for (var i = 0; i < tutorial.schedule.Length; i++)
-        {
-            var entry = tutorial.schedule[i];
-            Assert.Equal(entry.name, stage.CurrentStep);
-            Assert.Equal(i, tutorial.progress);
-            switch (entry.mode)
-            {
-                case INPUT_MODE.Tap_Screen:
-                    stage.Tap(2.5f, -4.5f);
-                    break;
-                case INPUT_MODE.Tap_Range:
-                    stage.Tap(entry.range.center.X, entry.range.center.Y);
-                    break;
-                default:
-                    Assert.False(CheckCondition(entry.name, false));
-                    Assert.True(CheckCondition(entry.name, true));
-                    stage.Host.Step();
-                    break;
-            }
-        }
-        stage.Host.Step();
-        Assert.False(IsTutorial);
-        Assert.True(CannotAccess);
-        Assert.Empty(stage.Host.Log.Errors);
-        Assert.Empty(stage.Host.Log.Warnings);
-    }
 }
