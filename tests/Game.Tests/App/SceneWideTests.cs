@@ -1,11 +1,16 @@
+using System.Numerics;
 using Game.Audio;
+using Game.Widgets;
 using Game.Tests.Story;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace Game.Tests.App;
 
-/// <summary>Checks over the whole shipped game scene: the sounds the game's code plays and the touches its screens show.</summary>
+/// <summary>
+/// Checks over the whole shipped game scene: the sounds the game's code plays, and the touches its screens
+/// show (the new player's road asks for these in each mode it passes and after a build).
+/// </summary>
 [Collection(GameStatics.Name)]
 public class SceneWideTests
 {
@@ -80,5 +85,44 @@ public class SceneWideTests
         }
         Assert.True(unread.Count == 0, "Sound names the scan cannot read:\n" + string.Join("\n", unread));
         return played;
+    }
+
+    /// <summary>
+    /// Every touch the player is shown in the current view that a press at its centre pixel does not reach:
+    /// an interface button (the hit test must find it or its child), a collider that takes pointer events
+    /// (the same, through the picker), a polled touch box (its area must lie where its object is drawn).
+    /// </summary>
+    internal static List<string> Unreached(ScenePlayer player, string when)
+    {
+        var unreached = new List<string>();
+        var scene = player.Scene;
+        foreach (var button in scene.FindAll<Button>(false))
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable) continue;
+            Check(button.SceneObject, "button");
+        }
+        foreach (var collider in scene.FindAll<Collider>(false))
+        {
+            var o = collider.SceneObject;
+            if (!collider.IsActiveAndEnabled || !o.GetComponents<IColliderPointerReceiver>().Any(c => c is Behaviour { IsActiveAndEnabled: true })) continue;
+            Check(o, "collider");
+        }
+        foreach (var sensor in scene.FindAll<PointerSensor>(false))
+        {
+            if (!sensor.IsActiveAndEnabled || sensor is BoxSensor { active: false }) continue;
+            var drawn = sensor.Transform.Position + new Vector3(sensor.offset, 0f);
+            if (!player.OnScreen(ScenePlayer.PixelOf(drawn))) continue;
+            var tested = sensor is BoxSensor { isDynamic: true } ? drawn : sensor.Center;
+            if (Vector2.Distance(new Vector2(tested.X, tested.Y), new Vector2(drawn.X, drawn.Y)) > 0.01f)
+                unreached.Add(when + ": the touch box " + sensor.SceneObject.Path + " tests at " + tested + " but is drawn at " + drawn);
+        }
+        return unreached;
+
+        void Check(SceneObject o, string what)
+        {
+            var pixel = ScenePlayer.PixelOf(o);
+            if (!player.OnScreen(pixel) || player.Reaches(o)) return;
+            unreached.Add(when + ": the " + what + " " + o.Path + " at " + pixel + " meets " + (player.HitAt(pixel)?.Path ?? "nothing"));
+        }
     }
 }

@@ -267,13 +267,13 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
     public List<(PLANT Kind, int Level)> Plants => [.. Scene.FindAll<PlantManager>().Single().plantHolder.Select(h => (h.PlantType, h.level))];
 
     /// <summary>
-    /// In the lab: a research step of <paramref name="track"/>, whose show glides the carousel to a kind it
+    /// In the lab (the player is there): a research step of <paramref name="track"/>, whose show glides the carousel to a kind it
     /// raises; a tap on that kind opens the builder over the planet, and a tap on the first free site's
-    /// marker builds it there and returns to the planet.
+    /// marker builds it there and returns to the planet (<paramref name="atSiteChoice"/> runs while the
+    /// builder shows the sites).
     /// </summary>
-    public void ResearchAndBuild(string track)
+    public void ResearchAndBuild(string track, Action? atSiteChoice = null)
     {
-        GoBy("PlanetView/ToLab", GAME_MODE.Lab);
         Player.TapWhenReached("ResearchPanel/" + track + "/Button");
         Player.Until(() => Player.Find("ResearchPanel/Sealed") != null, 2f, "the research show did not start");
         Player.Until(() => Player.Find("ResearchPanel/Sealed") == null, 10f, "the research show did not end");
@@ -283,6 +283,7 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         Player.Until(() => Scene.FindAll<CameraController>().Single().IsStop
             && (marker = builder.buildPoint.FirstOrDefault(m => m.GetComponent<Game.Widgets.BoxSensor>()!.active)) != null
             && Player.OnScreen(ScenePlayer.PixelOf(marker)), 3f, "the builder showed no free site on the planet");
+        atSiteChoice?.Invoke();
         Player.Tap(ScenePlayer.PixelOf(marker!), hold: 3);
         var control = Control;
         Player.Until(() => control.Mode == GAME_MODE.Main, 2f, "the build did not return to the planet");

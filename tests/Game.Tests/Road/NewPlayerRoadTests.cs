@@ -1,4 +1,5 @@
 using Game.Story;
+using Game.Tests.App;
 using Game.Surface;
 using Xunit.Abstractions;
 using Game.Tests.Story;
@@ -46,7 +47,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
     /// <summary>Warning lines a new player's road may log: none is prescribed for it.</summary>
     private static readonly string[] AllowedWarnings = [];
 
-    [Fact(DisplayName = "A new player's road by taps: the opening's every line, the title and its review panel, the whole tutorial, free play with a balloon shot down and its bottle's material, a mail bottle opening the bonus offer, its reward and the meteor shower, a second plant researched and built, a pause, and a restart as a returning player with everything kept; no error line and no warning")]
+    [Fact(DisplayName = "A new player's road by taps: the opening's every line, the title and its review panel, the whole tutorial, free play with a balloon shot down and its bottle's material, a mail bottle opening the bonus offer, its reward and the meteor shower, a second plant researched and built, every touch shown in each view and after the build reached by a press at its centre, a pause, and a restart as a returning player with everything kept; no error line and no warning")]
     public void TheRoad()
     {
         using var folder = new TempFolder();
@@ -64,6 +65,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         player.Until(() => first.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
         player.Begin("toPlanet");
         road.PowerOffToPlanet();
+        var unreached = SceneWideTests.Unreached(player, "the planet");
 
         player.Begin("mail");
         var mail = road.BottleOf(PLANT_ITEM.Mail, 900f);
@@ -102,7 +104,14 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         player.Begin("secondPlant");
         var built = road.Plants.Count(p => p.Kind != PLANT.Nothing);
         var before = road.Storage.Storage;
-        road.ResearchAndBuild("Turbine");
+        road.GoBy("PlanetView/ToLab", GAME_MODE.Lab);
+        unreached.AddRange(SceneWideTests.Unreached(player, "the lab"));
+        road.ResearchAndBuild("Turbine", () => unreached.AddRange(SceneWideTests.Unreached(player, "the planet while the builder shows the sites")));
+        unreached.AddRange(SceneWideTests.Unreached(player, "the planet after a build"));
+        road.GoBy("PlanetView/ToGame", GAME_MODE.Game);
+        unreached.AddRange(SceneWideTests.Unreached(player, "the device"));
+        road.GoBy("DeviceView/GameToMain", GAME_MODE.Main);
+        Assert.Empty(unreached);
         Assert.Equal(built + 1, road.Plants.Count(p => p.Kind != PLANT.Nothing));
         Assert.True(road.Storage.Storage < before, "the research and the build were not paid");
 
