@@ -47,7 +47,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
     /// <summary>Warning lines a new player's road may log: none is prescribed for it.</summary>
     private static readonly string[] AllowedWarnings = [];
 
-    [Fact(DisplayName = "A new player's road by taps: the opening's every line, the title and its review panel, the whole tutorial, free play with a balloon shot down and its bottle's material, a mail bottle opening the bonus offer, its reward and the meteor shower, a second plant researched and built, every touch shown in each view and after the build reached by a press at its centre, a pause, and a restart as a returning player with everything kept; no error line and no warning")]
+    [Fact(DisplayName = "A new player's road by taps: the opening's every line, the title and its review panel, the whole tutorial, free play with a balloon shot down and its bottle's material, a mail bottle opening the bonus offer, its reward and the meteor shower, a second plant researched and built, every touch shown in each view and after the build reached by a press at its centre, the menu's tracks, languages and shares, a pause, and a restart as a returning player with everything kept; no error line and no warning")]
     public void TheRoad()
     {
         using var folder = new TempFolder();
@@ -115,6 +115,8 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         Assert.Equal(built + 1, road.Plants.Count(p => p.Kind != PLANT.Nothing));
         Assert.True(road.Storage.Storage < before, "the research and the build were not paid");
 
+        MenuSceneTests.PlayTheMenu(player, folder.Path);
+
         player.Begin("pause");
         var kept = (road.Storage.Storage, Battery.Main!.Charge);
         first.Host.Pause();
@@ -135,6 +137,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         back.Player.Begin("restart");
         back.Player.StartFromTitle();
         Assert.False(Tutorial.IsTutorial);
+        Assert.Equal(Game.Text.Language.English, Game.Text.LanguageController.Controller!.language);
         Assert.Equal(1, again.Store.GetInt(StoryManager.FirstPlayedKey, 0));
         Assert.Equal(kept.Storage, back.Storage.Storage);
         Assert.Equal(plants, back.Plants);

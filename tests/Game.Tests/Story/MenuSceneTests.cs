@@ -31,64 +31,8 @@ public class MenuSceneTests
         // The first run leaves the folder to the second (a run disposes the folder it holds).
         {
             var run = new StoryRun(folder);
-            var (player, c) = ToPlanet(run);
-            var mixer = c.audioManager!.mixer!;
-            var tracker = c.soundTracker!;
-            player.Begin("menu");
-            player.Tap("PlanetView/MenuButton");
-            Assert.Equal(GameController.MenuPanel, c.activePanel);
-            Assert.False(tracker.cursor!.ActiveSelf);
-
-            player.Begin("track");
-            player.Tap("Menu/Track2");
-            player.Wait(1.2f);
-            Assert.Equal(2, tracker.targetTrack);
-            Assert.True(tracker.cursor.ActiveSelf);
-            Assert.Equal(tracker.tracks[2].button!.Transform.LocalPosition.Y, tracker.cursor.Transform.LocalPosition.Y);
-            Assert.False(tracker.tracks[2].button!.Interactable);
-            var playing = tracker.audioSources[tracker.useingAudioID];
-            Assert.True(playing.IsPlaying);
-            Assert.Same(tracker.tracks[2].clip, playing.Clip);
-            Assert.Equal(-80f, mixer.FindGroup("Music")!.VolumeDb);
-            Assert.Equal(0f, mixer.FindGroup("Tracks")!.VolumeDb);
-
-            player.Tap("Menu/Track5");
-            player.Wait(1f);
-            Assert.Equal(5, tracker.targetTrack);
-            Assert.Equal(tracker.tracks[5].button!.Transform.LocalPosition.Y, tracker.cursor.Transform.LocalPosition.Y);
-            Assert.True(tracker.tracks[2].button!.Interactable);
-
-            player.Begin("language");
-            player.Tap("Menu/Japanese");
-            player.Step(3);
-            Assert.Equal("メニュー", player.Find("Menu/Heading")!.GetComponent<Label>()!.Value);
-            player.Tap("Menu/English");
-            player.Step(3);
-            var shown = ShownTexts(player);
-            Assert.Contains(shown, l => l.Value == "Menu");
-            Assert.Contains(shown, l => l.Value == "Temperature");
-            Assert.All(shown, l => Assert.False(HasJapanese(l.Value), l.SceneObject.Name + " still reads '" + l.Value + "'"));
-            Assert.Equal(Language.English, DataStorage.GetEnum(LanguageController.LanguageKey, Language.Unknown));
-
-            player.Begin("share");
-            player.Tap("Menu/SharePicture");
-            player.Step(5);
-            player.Tap("Menu/SharePost");
-            player.Step(5);
-            Assert.True(File.Exists(Path.Combine(folder.Path, "share.png")));
-            Assert.Equal("My little planet is glowing today!\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(Path.Combine(folder.Path, "share.txt")));
-            Assert.True(File.Exists(Path.Combine(folder.Path, ShareController.ImageName)));
-            Assert.Equal("Look how my planet is doing! #NuvikPlanet\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(Path.Combine(folder.Path, "image.txt")));
-            Assert.Equal(GameController.MenuPanel, c.activePanel);
-
-            player.Begin("close");
-            player.Tap("Menu/Close");
-            player.Wait(1.2f);
-            Assert.False(c.PanelIsOpened);
-            Assert.Equal(-1, tracker.targetTrack);
-            Assert.False(tracker.cursor.ActiveSelf);
-            Assert.Empty(tracker.activeAudioIDs);
-            Assert.Equal(0f, mixer.FindGroup("Music")!.VolumeDb);
+            var (player, _) = ToPlanet(run);
+            PlayTheMenu(player, folder.Path);
             Assert.Empty(run.Host.Log.Errors);
             run.Host.Quit();
         }
@@ -100,6 +44,73 @@ public class MenuSceneTests
             Assert.Equal(Language.English, LanguageController.Controller!.language);
             Assert.Contains(ShownTexts(player), l => l.Value == "Temperature");
         }
+    }
+
+    /// <summary>
+    /// The menu as a player uses it from the planet view, by taps: two tracks (the cursor follows, the music
+    /// falls silent), the language both ways ending in English (stored), both shares written into
+    /// <paramref name="folder"/>, and the close that stops the track. The new player's road plays it too.
+    /// </summary>
+    internal static void PlayTheMenu(ScenePlayer player, string folder)
+    {
+        var c = player.Scene.FindAll<GameController>().Single();
+        player.Begin("menu");
+        player.Tap("PlanetView/MenuButton");
+        Assert.Equal(GameController.MenuPanel, c.activePanel);
+        var mixer = c.audioManager!.mixer!;
+        var tracker = c.soundTracker!;
+        Assert.False(tracker.cursor!.ActiveSelf);
+
+        player.Begin("track");
+        player.Tap("Menu/Track2");
+        player.Wait(1.2f);
+        Assert.Equal(2, tracker.targetTrack);
+        Assert.True(tracker.cursor.ActiveSelf);
+        Assert.Equal(tracker.tracks[2].button!.Transform.LocalPosition.Y, tracker.cursor.Transform.LocalPosition.Y);
+        Assert.False(tracker.tracks[2].button!.Interactable);
+        var playing = tracker.audioSources[tracker.useingAudioID];
+        Assert.True(playing.IsPlaying);
+        Assert.Same(tracker.tracks[2].clip, playing.Clip);
+        Assert.Equal(-80f, mixer.FindGroup("Music")!.VolumeDb);
+        Assert.Equal(0f, mixer.FindGroup("Tracks")!.VolumeDb);
+
+        player.Tap("Menu/Track5");
+        player.Wait(1f);
+        Assert.Equal(5, tracker.targetTrack);
+        Assert.Equal(tracker.tracks[5].button!.Transform.LocalPosition.Y, tracker.cursor.Transform.LocalPosition.Y);
+        Assert.True(tracker.tracks[2].button!.Interactable);
+
+        player.Begin("language");
+        player.Tap("Menu/Japanese");
+        player.Step(3);
+        Assert.Equal("メニュー", player.Find("Menu/Heading")!.GetComponent<Label>()!.Value);
+        player.Tap("Menu/English");
+        player.Step(3);
+        var shown = ShownTexts(player);
+        Assert.Contains(shown, l => l.Value == "Menu");
+        Assert.Contains(shown, l => l.Value == "Temperature");
+        Assert.All(shown, l => Assert.False(HasJapanese(l.Value), l.SceneObject.Name + " still reads '" + l.Value + "'"));
+        Assert.Equal(Language.English, DataStorage.GetEnum(LanguageController.LanguageKey, Language.Unknown));
+
+        player.Begin("share");
+        player.Tap("Menu/SharePicture");
+        player.Step(5);
+        player.Tap("Menu/SharePost");
+        player.Step(5);
+        Assert.True(File.Exists(Path.Combine(folder, "share.png")));
+        Assert.Equal("My little planet is glowing today!\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(Path.Combine(folder, "share.txt")));
+        Assert.True(File.Exists(Path.Combine(folder, ShareController.ImageName)));
+        Assert.Equal("Look how my planet is doing! #NuvikPlanet\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(Path.Combine(folder, "image.txt")));
+        Assert.Equal(GameController.MenuPanel, c.activePanel);
+
+        player.Begin("close");
+        player.Tap("Menu/Close");
+        player.Wait(1.2f);
+        Assert.False(c.PanelIsOpened);
+        Assert.Equal(-1, tracker.targetTrack);
+        Assert.False(tracker.cursor.ActiveSelf);
+        Assert.Empty(tracker.activeAudioIDs);
+        Assert.Equal(0f, mixer.FindGroup("Music")!.VolumeDb);
     }
 
     /// <summary>A picture of the frame that notes whether an object was on screen when it was taken.</summary>
