@@ -71,7 +71,7 @@ public static class DeviceSoftware
         home.batteryMeter = segments;
         home.batteryUp = Sprite(o, "BatteryUp", "batteryUp", new Vector2(0.25f, BarY), BarOrder, Color.White).SceneObject;
         var bar = ScreenCanvas(o, "BarCanvas", BarTextOrder);
-        home.batteryPercent = ScreenLabel(bar, "Percent", ScreenPixel(0.62f, BarY), new Vector2(70f, 24f), 17f, Color.White, TextAlignment.MiddleRight);
+        home.batteryPercent = ScreenLabel(bar, "Percent", ScreenPixel(0.5f, BarY), new Vector2(70f, 24f), 17f, Color.White, TextAlignment.MiddleRight);
 
         var icons = new SceneObject[IconX.Length];
         for (var i = 0; i < icons.Length; i++) icons[i] = Icon(o, i);

@@ -1,3 +1,4 @@
+using Game.App;
 using Game.Device;
 
 namespace Game.Tests.Device;
@@ -218,6 +219,20 @@ public class GamingOSTests
         rig.Home.StartBackGroundProcess();
         Assert.Equal(NumberText.Format(percent), rig.Home.batteryPercent!.Value);
         for (var i = 0; i < 4; i++) Assert.Equal(i < segments, rig.Home.batteryMeter[i].ActiveSelf);
+    }
+
+    [Fact(DisplayName = "On the home screen's bar the battery percentage ends clear of the meter's first segment")]
+    public void BarKeepsTheFiguresApart()
+    {
+        using var rig = GamingRig.Make().PoweredUp();
+        var home = rig.Home;
+        // Everything in device units from the screen's centre: the bar's labels stand on a canvas of screen pixels.
+        var label = home.batteryPercent!;
+        var labelRight = (label.Transform.LocalPosition.X + label.Rect.Size.X / 2f - HardwareObjects.ScreenPixels.X / 2f) / InterfaceKit.PixelsPerUnit;
+        var segment = home.batteryMeter[0];
+        var sprite = segment.GetComponent<SpriteRenderer>()!.Sprite!;
+        var segmentLeft = segment.Transform.LocalPosition.X - sprite.Size.X * sprite.Pivot.X;
+        Assert.InRange(segmentLeft - labelRight, 0.05f, 0.3f);
     }
 
     [Theory(DisplayName = "Installing an installed game again, with or without the install progress, is refused with a warning and leaves its one icon")]
