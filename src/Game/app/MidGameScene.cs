@@ -25,6 +25,9 @@ public static class MidGameScene
     public const int DeviceFrame = 480;
     public const int BackFromDeviceFrame = 780;
 
+    /// <summary>How much lower the pressure of every other air mass is (hPa).</summary>
+    public const float PressureDrop = 40f;
+
     /// <summary>Rain from a full cover with a fresh wind.</summary>
     public static readonly SkyPreviewScene.Preset Weather = new("midgame", 11, 0, WEATHER.Rainy,
         new EnvironmentData { temprature = 18f, humidity = 0.85f, pressure = 1005f, cloudCover = 0.9f, cloudHeight = 0.5f, rainfall = 35f, windSpeed = 14f, pollution = 0.1f });
@@ -35,6 +38,28 @@ public static class MidGameScene
         foreach (var story in scene.FindAll<StoryManager>()) story.fromTheBegining = false;
         scene.CreateObject("MidGame").AddComponent<MidGameTour>();
     }
+
+    /// <summary>
+    /// Lower pressure in every other air mass, each mass giving way to the next within minutes: the wind is
+    /// how fast the pressure changes as one mass gives way to the next.
+    /// </summary>
+    private static void Blow(Scene scene)
+    {
+        foreach (var weather in scene.FindAll<Climate.Weather>())
+        {
+            for (var i = 0; i < weather.airMass.Count; i++)
+            {
+                var mass = weather.airMass[i];
+                var data = mass.data;
+                if (i % 2 == 1) data.pressure -= PressureDrop;
+                weather.airMass[i] = new Climate.Weather.AirMass(mass.weather, data, mass.power, FrontScale);
+            }
+            weather.AirInitialize();
+        }
+    }
+
+    /// <summary>The air masses' transition-time scale: a front passes in a few minutes.</summary>
+    private const float FrontScale = 0.5f;
 
     /// <summary>Saves the plants before the managers load the save, starts in the first frame, then makes its rounds.</summary>
     public sealed class MidGameTour : Behaviour
@@ -60,6 +85,7 @@ public static class MidGameScene
                 control.Close();
                 control.ClickStartButton();
                 SkyPreviewScene.Apply(scene, Weather);
+                Blow(scene);
                 foreach (var fort in scene.FindAll<Fort>()) fort.SetActive(true);
                 return;
             }

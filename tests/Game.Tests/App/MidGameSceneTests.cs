@@ -31,7 +31,7 @@ public class MidGameSceneTests
         Assert.Superset(new HashSet<GAME_MODE> { GAME_MODE.Main, GAME_MODE.Lab, GAME_MODE.Game }, modes);
         Assert.Equal(MidGameScene.Plants, host.Scene.FindAll<PlantManager>().Single().plantHolder.Select(site => site.PlantType));
         var air = host.Scene.FindAll<Game.Climate.Environment>().Single().data;
-        Assert.True(air.rainfall > 0f, $"rain {air.rainfall} wind {air.windSpeed} cover {air.cloudCover}");
+        Assert.True(air.rainfall > 0f && air.windSpeed > 5f && air.instantWind > 0f, $"rain {air.rainfall} wind {air.windSpeed} now {air.instantWind}");
         Assert.True(flying > 0);
         Assert.Empty(host.Log.Errors);
 
