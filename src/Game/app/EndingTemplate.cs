@@ -59,12 +59,17 @@ internal static class EndingTemplate
 
         var overlay = Child(root, "Overlay");
         Overlay(overlay, StoryObjects.StoryOverlayOrder);
-        var subtitle = TextLine(overlay, "Subtitle", new Vector2(240f, 250f), new Vector2(440f, 60f), 19f, StoryObjects.Paper,
+        // The subtitles stand over the mist and the gaps in it: in the dark ink, as the console's lines, on a
+        // light band that fades with them.
+        var ink = PaletteColor.Of(Palette.NeutralDark);
+        var band = InterfaceKit.Picture(overlay, "SubtitleBand", "panelFrame", new Vector2(240f, 250f), new Vector2(456f, 72f), InterfaceKit.Paper.WithAlpha(0f));
+        band.RaycastTarget = false;
+        var subtitle = TextLine(overlay, "Subtitle", new Vector2(240f, 250f), new Vector2(440f, 60f), 19f, ink,
             TextAlignment.MiddleCenter, DRAW_MODE.Fade);
         subtitle.useTextSound = false;
         subtitle.wrapColumns = 42;
+        subtitle.backing = band;
         var white = Cover(overlay, "Whiteout", Color.White, catchesTaps: true);
-        var ink = PaletteColor.Of(Palette.NeutralDark);
         var console = TextLine(overlay, "Console", new Vector2(150f, 430f), new Vector2(60f, 40f), 24f, ink, TextAlignment.MiddleLeft, DRAW_MODE.Default);
         var hello = TextLine(overlay, "Hello", new Vector2(280f, 430f), new Vector2(200f, 40f), 24f, ink, TextAlignment.MiddleLeft, DRAW_MODE.Default);
         var fin = Child(overlay, "Fin", new Vector3(240f, 360f, 0f)).AddComponent<Label>();

@@ -23,6 +23,10 @@ public class TextDrawer : Behaviour
     /// <summary>Columns a shown line may take (a full-width character takes two); 0 leaves the sentence unbroken.</summary>
     [Serialized] internal int wrapColumns;
 
+    /// <summary>A band behind the text, shown at <see cref="backingAlpha"/> of the text's own alpha so that it fades with it; hidden without a text.</summary>
+    [Serialized] internal Image? backing;
+    [Serialized] internal float backingAlpha = 0.85f;
+
     private Label? text;
     private SceneObject? icon;
     private bool isDrawing;
@@ -117,6 +121,7 @@ public class TextDrawer : Behaviour
     {
         if (mode == DRAW_MODE.Fade) Fade();
         else Type();
+        if (backing != null) backing.Color = backing.Color.WithAlpha(Text.Value.Length > 0 ? Text.Color.a * backingAlpha : 0f);
     }
 
     private void Type()

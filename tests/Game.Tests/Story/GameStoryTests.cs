@@ -97,6 +97,42 @@ public class GameStoryTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "The ending's subtitles read over the mist: dark ink on a light band behind them, which fades in and out with them")]
+    public void EndingSubtitlesRead()
+    {
+        using var run = new StoryRun();
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Host.Load(StoryScenes.BuildEnding);
+        run.Host.Step(60);
+        var subtitle = run.Host.Scene.FindAll<EndingDrawer>().Single(d => d.SceneObject.ActiveInHierarchy).textDrawer!;
+        var text = subtitle.GetComponent<Label>()!;
+        var band = subtitle.backing!;
+        Assert.True(band.Transform.GetSiblingIndex() < subtitle.Transform.GetSiblingIndex(), "the band is drawn before the subtitle");
+        Assert.True(band.Rect.Size.X >= text.Rect.Size.X && band.Rect.Size.Y >= text.Rect.Size.Y, "the band spans the subtitle");
+        var shown = 0;
+        for (var i = 0; i < 60 * 20; i++)
+        {
+            run.Host.Step();
+            if (!subtitle.SceneObject.ActiveInHierarchy) continue;
+            Assert.Equal(text.Value.Length > 0 ? text.Color.a * subtitle.backingAlpha : 0f, band.Color.a, 3);
+            if (text.Color.a < 1f || text.Value.Length == 0) continue;
+            shown++;
+            // Over the darkest sky the band is at its darkest: as over black.
+            var backing = band.Color;
+            Assert.InRange(Contrast(text.Color, new Color(backing.r * backing.a, backing.g * backing.a, backing.b * backing.a, 1f)), 4.5, double.MaxValue);
+        }
+        Assert.InRange(shown, 60, int.MaxValue);
+    }
+
+    /// <summary>The contrast ratio of two colours' relative luminances, 1 to 21.</summary>
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(float c) => c <= 0.03928f ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
+        var (hi, lo) = (Math.Max(Luminance(a), Luminance(b)), Math.Min(Luminance(a), Luminance(b)));
+        return (hi + 0.05) / (lo + 0.05);
+    }
+
     [Fact(DisplayName = "The ending scene on an empty save plays the ending as a returning player's, with neither the opening nor the title's panels in front of it")]
     public void EndingOnAnEmptySave()
     {
