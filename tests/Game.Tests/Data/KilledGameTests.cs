@@ -1,6 +1,5 @@
-using System.Diagnostics;
+using System.Globalization;
 using Game.Data;
-using Game.Tests.App;
 
 namespace Game.Tests.Data;
 
@@ -8,10 +7,6 @@ namespace Game.Tests.Data;
 [Collection(GameStatics.Name)]
 public class KilledGameTests
 {
-    private static readonly TimeSpan Patience = GameProcess.Patience;
-
-    private static Process Start(string dataDir, params string[] more) => GameProcess.Start(["--headless", "--data-dir", dataDir, .. more]);
-
     [Fact(DisplayName = "A game killed during its run starts again, and what was stored and flushed before the kill is there")]
     public async Task KilledDuringItsRun()
     {
@@ -23,37 +18,47 @@ public class KilledGameTests
             data.SaveGameProgress(3);
         }
 
-        using (var game = Start(dir.Path))
+        using (var game = await HeadlessGame.StartRunning(dir.Path))
         {
-            var running = new TaskCompletionSource();
-            game.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data?.Contains(") in managers", StringComparison.Ordinal) == true) running.TrySetResult();
-            };
-            game.OutputDataReceived += (_, _) => { };
-            game.BeginErrorReadLine();
-            game.BeginOutputReadLine();
-            await running.Task.WaitAsync(Patience);
             await Task.Delay(500);
-            Assert.False(game.HasExited, "the game stopped by itself");
-            game.Kill(); // SIGKILL on Unix: no pause, no quit, no flush
-            await game.WaitForExitAsync().WaitAsync(Patience);
-            Assert.NotEqual(0, game.ExitCode);
+            await HeadlessGame.Kill(game);
         }
-
-        using (var again = Start(dir.Path, "--frames", "30"))
-        {
-            var errors = again.StandardError.ReadToEndAsync();
-            _ = again.StandardOutput.ReadToEndAsync();
-            await again.WaitForExitAsync().WaitAsync(Patience);
-            Assert.Equal(0, again.ExitCode);
-            var log = await errors;
-            Assert.DoesNotContain("[error] ", log, StringComparison.Ordinal);
-            Assert.DoesNotContain("could not be read", log, StringComparison.Ordinal);
-        }
+        await HeadlessGame.StartsAgainCleanly(dir.Path);
 
         using var check = new StoreRun(dir.Path);
         Assert.Equal(3, check.LoadGame().GetGameProgress());
         Assert.True(DataStorage.GetBool(DataManager.FirstPlayedKey, false));
+    }
+}
+
+/// <summary>A returning player's game killed after a minute of play: it reads no statics of this process, so it runs beside the others.</summary>
+public class KilledInPlayTests
+{
+    [Fact(DisplayName = "A returning player's game killed after more than 60 s of play keeps the save it made in play, at least 60 s after its start")]
+    public async Task KilledAfterAMinuteOfPlay()
+    {
+        using var dir = new TempFolder();
+        var store = new KeyValueStore(dir.Path);
+        store.SetInt(DataManager.FirstPlayedKey, 1);
+        store.Flush();
+        var file = dir.File(KeyValueStore.FileName);
+
+        var start = DateTime.UtcNow;
+        using (var game = await HeadlessGame.StartRunning(dir.Path))
+        {
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(150);
+            while (!File.ReadAllText(file).Contains(DataStorage.TIME_VALUE_KEY, StringComparison.Ordinal))
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the game made no save in 150 s of play");
+                await Task.Delay(500);
+            }
+            await HeadlessGame.Kill(game);
+        }
+
+        var saved = new KeyValueStore(dir.Path);
+        var instant = WallClock.Unpack(long.Parse(saved.GetString(DataStorage.TIME_VALUE_KEY), CultureInfo.InvariantCulture));
+        Assert.True(instant >= start + TimeSpan.FromSeconds(60), "the save instant " + instant.ToString("O") + " is less than 60 s after the start " + start.ToString("O"));
+        Assert.True(saved.HasKey(DataManager.UserKey) && saved.HasKey(DataManager.PlantKey) && saved.HasKey(DataManager.ItemKey) && saved.HasKey(DataManager.EnvironmentKey));
+        await HeadlessGame.StartsAgainCleanly(dir.Path);
     }
 }
