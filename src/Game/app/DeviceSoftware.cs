@@ -17,7 +17,7 @@ namespace Game.App;
 public static class DeviceSoftware
 {
     public const int HomeOrder = -59, TreeOrder = -58, IconBackOrder = -56, IconOrder = -55, IconTextOrder = -54, PetOrder = -53,
-        FillOrder = -52, BarOrder = -52, BarTextOrder = -51, PanelOrder = 46, PanelTextOrder = 47;
+        FillOrder = -52, BarOrder = -52, BarTextOrder = -51, GameBackingOrder = -45, PanelOrder = 46, PanelTextOrder = 47;
 
     public static readonly float[] IconX = [-1.5f, -0.5f, 0.5f, 1.5f];
     public const float IconY = 1.05f;
@@ -163,16 +163,19 @@ public static class DeviceSoftware
     }
 
     /// <summary>
-    /// While a game runs (the bars are its own children), dark bars cover the device's screen above and below
-    /// the game's lower one, and curtains of the night sky cover every side of the body, so no piece
+    /// While a game runs (the bars are its own children), a dark backing lies under its picture, dark bars cover
+    /// the device's screen above and below the game's lower one, and curtains of the night sky cover every side of the body, so no piece
     /// of the game shows past its screen (the climb's tall sky reaches far above and below it).
     /// </summary>
     private static void Letterbox(SceneObject app, float height)
     {
+        var dark = PaletteColor.Of(Palette.NeutralDark);
+        // Under the game's picture and over the home screen, so where the game's backdrop ends (the climb's
+        // slides down below the screen's top near the goal) the screen is dark instead of showing the home screen.
+        Plate(app, "Backing", OnScreen(0f, 0f), ScreenSize, GameBackingOrder, dark);
         var band = (ScreenSize.Y - height) / 2f;
         if (band > 0f)
         {
-            var dark = PaletteColor.Of(Palette.NeutralDark);
             Plate(app, "BarTop", OnScreen(0f, (height + band) / 2f), new Vector2(ScreenSize.X, band), MaskOrder - 1, dark);
             Plate(app, "BarBottom", OnScreen(0f, -(height + band) / 2f), new Vector2(ScreenSize.X, band), MaskOrder - 1, dark);
         }

@@ -29,6 +29,30 @@ public class ShakeBleedTests
         Assert.True(top >= size.Y / 2f + reach, $"top edge {top} shows at a shake of {reach}");
     }
 
+    [Theory(DisplayName = "While a game runs its picture lies on a dark backing that covers the device's whole screen above the home screen, so the home screen never shows where the picture ends")]
+    [MemberData(nameof(Games))]
+    public void BackingUnderTheGame(string appName)
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(new RuntimeOptions { AssetsPath = RepoPaths.Assets, PersistentDataPath = folder.Path });
+        host.Load(GameScene.Build, GameScene.Name);
+        var app = host.Scene.FindAll<MiniGameSoft>(true).Single(a => a.appName == appName);
+        var backing = app.SceneObject.Transform.Find("Backing")!.SceneObject.GetComponent<SpriteRenderer>()!;
+        Assert.InRange(backing.SortingOrder, DeviceSoftware.BarTextOrder + 1, MinOrder(app) - 1);
+        var box = backing.Sprite!.Bounds;
+        var m = backing.Transform.LocalToWorldMatrix;
+        var low = Vector3.Transform(new Vector3(box.X, box.Y, 0f), m);
+        var high = Vector3.Transform(new Vector3(box.Z, box.W, 0f), m);
+        var centre = HardwareObjects.ScreenCentreInWorld;
+        var half = HardwareObjects.ScreenSize / 2f;
+        Assert.True(low.X <= centre.X - half.X + 0.001f && low.Y <= centre.Y - half.Y + 0.001f, $"the backing starts at {low}");
+        Assert.True(high.X >= centre.X + half.X - 0.001f && high.Y >= centre.Y + half.Y - 0.001f, $"the backing ends at {high}");
+    }
+
+    /// <summary>The lowest sorting order of the game's own pictures (the device's plates on it left out).</summary>
+    private static int MinOrder(MiniGameSoft app)
+        => app.cameraClue!.SceneObject.GetComponentsInChildren<SpriteRenderer>(true).Min(r => r.SortingOrder);
+
     /// <summary>The world rectangle the opaque pictures of the backdrop span (the sky, the meadow and the ground), not the pieces on them.</summary>
     private static (float Left, float Bottom, float Right, float Top) Cover(SceneObject clue)
     {
