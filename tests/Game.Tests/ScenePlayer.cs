@@ -29,6 +29,9 @@ internal sealed class ScenePlayer(HeadlessHost host)
 
     public Scene Scene => Host.Scene;
 
+    /// <summary>Called after every frame the player runs (a watcher of the whole play, such as a ledger).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>The step the player is in, named in every failure.</summary>
     public string CurrentStep => step;
 
@@ -39,7 +42,7 @@ internal sealed class ScenePlayer(HeadlessHost host)
     public ScenePlayer LoadGame()
     {
         Host.Load(GameScene.Build, GameScene.Name);
-        Host.Step();
+        Step();
         stepFrame = Host.Frame;
         return this;
     }
@@ -69,10 +72,17 @@ internal sealed class ScenePlayer(HeadlessHost host)
 
     // ---- time ---------------------------------------------------------------------------------------
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            AfterFrame?.Invoke();
+        }
+    }
 
     /// <summary>Runs the frames of <paramref name="seconds"/> of play.</summary>
-    public void Wait(float seconds) => Host.StepSeconds(seconds);
+    public void Wait(float seconds) => Step((int)Math.Round(seconds * 60));
 
     /// <summary>Runs frames until <paramref name="done"/> holds, for at most <paramref name="seconds"/> of play; else fails with <paramref name="what"/>.</summary>
     public void Until(Func<bool> done, float seconds, string what)
@@ -81,7 +91,7 @@ internal sealed class ScenePlayer(HeadlessHost host)
         while (!done())
         {
             if (Host.Frame >= last) throw Stuck(what + " (waited " + seconds + " s)");
-            Host.Step();
+            Step();
         }
     }
 
@@ -91,28 +101,28 @@ internal sealed class ScenePlayer(HeadlessHost host)
     public void Press(Vector2 pixel)
     {
         Host.Input.Press(pixel);
-        Host.Step();
+        Step();
     }
 
     /// <summary>Moves the pointer (held or not) to a pixel and runs a frame.</summary>
     public void Move(Vector2 pixel)
     {
         Host.Input.PointerPosition = pixel;
-        Host.Step();
+        Step();
     }
 
     /// <summary>Lifts the pointer where it is and runs a frame.</summary>
     public void Release()
     {
         Host.Input.Release();
-        Host.Step();
+        Step();
     }
 
     /// <summary>A press at a pixel held for <paramref name="hold"/> frames (physics-driven touches want 3), then the release frame.</summary>
     public void Tap(Vector2 pixel, int hold = 1)
     {
         Host.Input.Press(pixel);
-        Host.Step(hold);
+        Step(hold);
         Release();
     }
 
@@ -133,9 +143,9 @@ internal sealed class ScenePlayer(HeadlessHost host)
     public void Key(Key key)
     {
         Host.Input.KeyDown(key);
-        Host.Step();
+        Step();
         Host.Input.KeyUp(key);
-        Host.Step();
+        Step();
     }
 
     // ---- aiming -------------------------------------------------------------------------------------
