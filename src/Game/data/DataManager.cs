@@ -106,20 +106,8 @@ public partial class DataManager : ManagerUser
     /// </summary>
     private static PlantManageData Repaired(PlantManageData record)
     {
-        var have = record.plantData?.Length ?? 0;
-        if (have < PlantManageData.SiteCount)
-        {
-            Log.Warning("DataManager: the plant record holds " + have + " of " + PlantManageData.SiteCount + " sites; the missing ones start free.");
-            var sites = new PlantManageData().plantData;
-            Array.Copy(record.plantData ?? [], sites, have);
-            record.plantData = sites;
-        }
-        var storage = Math.Clamp(record.materialStorage, 0, MaterialStrage.max);
-        if (storage != record.materialStorage)
-        {
-            Log.Warning("DataManager: the plant record's material storage of " + record.materialStorage + " is out of range; it is read as " + storage + ".");
-            record.materialStorage = storage;
-        }
+        record.plantData = Padded(record.plantData, new PlantManageData().plantData, "plant", "sites", "start free");
+        record.materialStorage = Clamped(record.materialStorage, 0, MaterialStrage.max, "plant", "material storage");
         return record;
     }
 
@@ -130,21 +118,30 @@ public partial class DataManager : ManagerUser
     /// </summary>
     private static UserData Repaired(UserData record)
     {
-        var have = record.developmentLevel?.Length ?? 0;
-        if (have < UserData.TrackCount)
-        {
-            Log.Warning("DataManager: the user record holds " + have + " of " + UserData.TrackCount + " research levels; the missing ones start at 1.");
-            var levels = new UserData().developmentLevel;
-            Array.Copy(record.developmentLevel ?? [], levels, have);
-            record.developmentLevel = levels;
-        }
-        var era = Math.Clamp(record.gameProgress, 1, UserData.EraCount);
-        if (era != record.gameProgress)
-        {
-            Log.Warning("DataManager: the user record's game progress of " + record.gameProgress + " is out of range; it is read as " + era + ".");
-            record.gameProgress = era;
-        }
+        record.developmentLevel = Padded(record.developmentLevel, new UserData().developmentLevel, "user", "research levels", "start at 1");
+        record.gameProgress = Clamped(record.gameProgress, 1, UserData.EraCount, "user", "game progress");
         return record;
+    }
+
+    /// <summary>
+    /// A stored list shorter than the new-game one, filled up with the new-game entries past its end, with one
+    /// warning; a list of full length as it is.
+    /// </summary>
+    private static T[] Padded<T>(T[]? stored, T[] fresh, string record, string what, string missing)
+    {
+        var have = stored?.Length ?? 0;
+        if (have >= fresh.Length) return stored!;
+        Log.Warning("DataManager: the " + record + " record holds " + have + " of " + fresh.Length + " " + what + "; the missing ones " + missing + ".");
+        Array.Copy(stored ?? [], fresh, have);
+        return fresh;
+    }
+
+    /// <summary>A stored amount brought within its range, with one warning when it lay outside.</summary>
+    private static int Clamped(int stored, int min, int max, string record, string what)
+    {
+        var value = Math.Clamp(stored, min, max);
+        if (value != stored) Log.Warning("DataManager: the " + record + " record's " + what + " of " + stored + " is out of range; it is read as " + value + ".");
+        return value;
     }
 
     private UserData User => userData ??= Repaired(DataStorage.Load(UserKey, new UserData(), password[UserKey]));
