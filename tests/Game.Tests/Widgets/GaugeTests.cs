@@ -134,11 +134,10 @@ public class GaugeTests
         Assert.Equal(1f, bar.Transform.LocalScale.X);
     }
 
-    [Fact(DisplayName = "Perspective: focal length 10 at depth 20 gives w = 2, and a camera move of 1 to the right moves the layer 0.5 to the left")]
-    public void Perspective()
+    /// <summary>A layer of hills at (4, 2, 20) under a camera of focal length 10, its scale following its depth; the first frame has run.</summary>
+    private static PerspectiveObject HillsLayer(HeadlessHost host, bool runTime = false)
     {
         PerspectiveObject layer = null!;
-        using var host = new HeadlessHost();
         host.Load(scene =>
         {
             var camera = scene.CreateObject("Main Camera");
@@ -147,8 +146,17 @@ public class GaugeTests
             o.Transform.Position = new Vector3(4f, 2f, 20f);
             layer = o.AddComponent<PerspectiveObject>();
             layer.isStaticScale = false;
+            layer.runTime = runTime;
         });
         host.Step();
+        return layer;
+    }
+
+    [Fact(DisplayName = "Perspective: focal length 10 at depth 20 gives w = 2, and a camera move of 1 to the right moves the layer 0.5 to the left")]
+    public void Perspective()
+    {
+        using var host = new HeadlessHost();
+        var layer = HillsLayer(host);
         Assert.Equal(10f, layer.focalLength);
 
         layer.CameraMove(new Vector3(1f, 0f, 0f));
@@ -170,19 +178,8 @@ public class GaugeTests
     [Fact(DisplayName = "Perspective: a layer at the camera's own depth stays where it is, its position and scale numbers")]
     public void PerspectiveAtTheCamerasDepth()
     {
-        PerspectiveObject layer = null!;
         using var host = new HeadlessHost();
-        host.Load(scene =>
-        {
-            var camera = scene.CreateObject("Main Camera");
-            camera.AddComponent<Camera>().FocalLength = 10f;
-            var o = scene.CreateObject("Hills");
-            o.Transform.Position = new Vector3(4f, 2f, 20f);
-            layer = o.AddComponent<PerspectiveObject>();
-            layer.isStaticScale = false;
-            layer.runTime = true;
-        });
-        host.Step();
+        var layer = HillsLayer(host, runTime: true);
         var (at, scale) = (layer.Transform.Position, layer.Transform.LocalScale);
 
         layer.SetCameraPos(new Vector3(0f, 0f, 20f));
