@@ -109,12 +109,12 @@ public sealed class ActionGameMapReader : Behaviour
     /// </summary>
     public int AddStageObject(Transform slot, int stageID, bool permitNonEnemy)
     {
-        if (stageID < 0 || stageID >= StageNum) stageID = Rand.Range(0, StageNum);
+        if (stageID < 0 || stageID >= StageNum) stageID = CourseRand.Range(0, StageNum);
         var stage = stages[stageID];
         var patterns = stage.EnemyPatternNum;
-        var pattern = permitNonEnemy ? Rand.Range(0, patterns + 1) : -1;
+        var pattern = permitNonEnemy ? CourseRand.Range(0, patterns + 1) : -1;
         if (stage.floor != null) Place(stage.floor!, slot, keepPlacement: false);
-        if (pattern == -1) pattern = Rand.Range(0, patterns);
+        if (pattern == -1) pattern = CourseRand.Range(0, patterns);
         if (pattern >= 0 && pattern < patterns) Place(stage.enemy[pattern], slot, keepPlacement: false);
         return stageID;
     }

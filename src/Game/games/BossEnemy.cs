@@ -83,7 +83,7 @@ public class BossEnemy : Enemy
         starting = true;
         destroying = damaged = false;
         Transform.TweenLocalPosition(firstPos, startingTime).SetEase(Ease.Linear).OnComplete(EndEntry);
-        targetY = Rand.Range(minY, maxY);
+        targetY = CourseRand.Range(minY, maxY);
     }
 
     private void EndEntry() => starting = false;
@@ -110,7 +110,7 @@ public class BossEnemy : Enemy
             if (rb2d != null && targetY > Transform.Position.Y && rb2d!.Velocity.Y < 0f)
             {
                 Jump();
-                targetY = Rand.Range(minY, maxY);
+                targetY = CourseRand.Range(minY, maxY);
             }
             ShootingRoutine(ref pc);
             return;
@@ -133,7 +133,7 @@ public class BossEnemy : Enemy
     }
 
     /// <summary>An upward push of <see cref="jumpPower"/> × 0.9^y × a random 0.5 to 1, weaker the higher it is.</summary>
-    public void Jump() => rb2d!.AddForce(new Vector2(0f, jumpPower * GameMath.Pow(0.9f, Transform.Position.Y) * Rand.Range(0.5f, 1f)));
+    public void Jump() => rb2d!.AddForce(new Vector2(0f, jumpPower * GameMath.Pow(0.9f, Transform.Position.Y) * CourseRand.Range(0.5f, 1f)));
 
     /// <summary>One step of the shooting routine (nothing without a turret).</summary>
     public void ShootingRoutine(ref int pc)

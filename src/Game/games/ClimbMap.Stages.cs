@@ -145,7 +145,7 @@ public sealed partial class ClimbMap
                 Log.Info("Enemy is none");
                 return;
             }
-            if (pattern < 0 || pattern >= enemy.Count) pattern = Rand.Range(0, enemy.Count);
+            if (pattern < 0 || pattern >= enemy.Count) pattern = CourseRand.Range(0, enemy.Count);
             foreach (var data in enemy[pattern].pattern)
             {
                 var template = level.EnemyTemplate(data.enemyTemplate);

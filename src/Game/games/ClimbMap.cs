@@ -78,7 +78,7 @@ public sealed partial class ClimbMap : DataAsset
     public void AddStage(ClimbStageData stage) => stages.Add(stage);
 
     /// <summary>Stage <paramref name="i"/> when there is one, else a random stage.</summary>
-    public ClimbStageData GetStage(int i) => i >= 0 && i < stages.Count ? stages[i] : stages[Rand.Range(0, stages.Count)];
+    public ClimbStageData GetStage(int i) => i >= 0 && i < stages.Count ? stages[i] : stages[CourseRand.Range(0, stages.Count)];
 
     /// <summary>The local position of cell <paramref name="x"/> of layer <paramref name="layer"/> at <paramref name="height"/>.</summary>
     public Vector2 CellPosition(int layer, int x, float height) => new(FirstX + (Parity(layer) * 0.5f + x) * dw, height);

@@ -139,14 +139,14 @@ public sealed class MapGenerator : Behaviour
     {
         CleanUp(slot);
         var size = Reader.StageSize;
-        var columns = MyFunction.NDRand((int)(size.X * probability), 0, size.X);
+        var columns = MyFunction.NDRand((int)(size.X * probability), 0, size.X, CourseRand.Source);
         foreach (var column in columns)
         {
-            var template = needleBlock != null && Rand.Range(0, 3) == 0 ? needleBlock : simpleBlock;
+            var template = needleBlock != null && CourseRand.Range(0, 3) == 0 ? needleBlock : simpleBlock;
             if (template == null) throw new InvalidOperationException("The course '" + Path + "' has no arena block.");
             var block = SceneObject.Instantiate(template!, slot);
             block.Transform.LocalScale = scale;
-            block.Transform.LocalPosition = CalcPos(column, Rand.Range(0, size.Y + 1), 0f);
+            block.Transform.LocalPosition = CalcPos(column, CourseRand.Range(0, size.Y + 1), 0f);
             block.SetActive(true);
         }
     }

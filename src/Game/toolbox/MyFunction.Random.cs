@@ -9,22 +9,23 @@ public static partial class MyFunction
     /// <summary>
     /// <paramref name="times"/> different whole numbers from <paramref name="min"/> to <paramref name="max"/>
     /// (both included), in the order drawn, each uniform among those not yet drawn; <paramref name="times"/>
-    /// zeros when the range holds fewer values.
+    /// zeros when the range holds fewer values. Drawn from <paramref name="random"/>, the game's source without one.
     /// </summary>
-    public static int[] NDRand(int times, int min, int max)
+    public static int[] NDRand(int times, int min, int max, GameRandom? random = null)
     {
         if (max - min + 1 < times) return new int[times];
         var pool = new int[max - min + 1];
         for (var i = 0; i < pool.Length; i++) pool[i] = min + i;
-        return NDRand(times, pool);
+        return NDRand(times, pool, random);
     }
 
     /// <summary>
     /// <paramref name="times"/> different elements of <paramref name="array"/> (by position), in the order
     /// drawn, each uniform among those not yet drawn (a partial shuffle of a copy); <paramref name="times"/>
-    /// empty elements when it is 0 or more than the array holds. The array itself is left as it was.
+    /// empty elements when it is 0 or more than the array holds. The array itself is left as it was. Drawn
+    /// from <paramref name="random"/>, the game's source without one.
     /// </summary>
-    public static T[] NDRand<T>(int times, T[] array)
+    public static T[] NDRand<T>(int times, T[] array, GameRandom? random = null)
     {
         if (times == 0 || times > array.Length) return new T[times];
         var pool = (T[])array.Clone();
@@ -32,7 +33,7 @@ public static partial class MyFunction
         var last = pool.Length - 1;
         for (var k = 0; k < times; k++, last--)
         {
-            var j = GameRand.Range(0, last + 1);
+            var j = random?.Range(0, last + 1) ?? GameRand.Range(0, last + 1);
             result[k] = pool[j];
             (pool[j], pool[last]) = (pool[last], pool[j]);
         }

@@ -330,7 +330,7 @@ internal sealed class DevicePlayer(ScenePlayer player)
     }
 
     /// <summary>One move of good play, or a frame of waiting.</summary>
-    private void PlayWell(MiniGameSoft game)
+    public void PlayWell(MiniGameSoft game)
     {
         if (game is ActionGameSoft runner)
         {

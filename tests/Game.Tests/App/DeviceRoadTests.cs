@@ -192,7 +192,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
     private static bool RankSShown(UIAndAppManager home, int icon) => Child(home, icon, UIAndAppManager.RankSChild).ActiveSelf;
 
     /// <summary>A player past the tutorial: the store's first-play flag, and in the plant record two wind plants and a full battery, as the game saves them.</summary>
-    private static void ReturningPlayer(StoryRun run)
+    internal static void ReturningPlayer(StoryRun run)
     {
         run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
         var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;

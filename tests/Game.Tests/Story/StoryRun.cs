@@ -8,10 +8,13 @@ internal sealed class StoryRun : IDisposable
 {
     private readonly TempFolder folder;
 
-    public StoryRun(TempFolder? keep = null)
+    /// <summary>A run in <paramref name="keep"/> (a fresh folder without one), on the machine's clock unless given another.</summary>
+    public StoryRun(TempFolder? keep = null, IWallClock? clock = null)
     {
         folder = keep ?? new TempFolder();
-        Host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder.Path, AssetsPath = RepoPaths.Assets, Seed = 3 });
+        var options = new RuntimeOptions { PersistentDataPath = folder.Path, AssetsPath = RepoPaths.Assets, Seed = 3 };
+        if (clock != null) options.WallClock = clock;
+        Host = new HeadlessHost(options);
     }
 
     public HeadlessHost Host { get; }
