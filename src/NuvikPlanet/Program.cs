@@ -38,6 +38,7 @@ internal static class Program
             return 2;
         }
 
+        StartupProfile.Begin(StartupProfile.Kind(options, sceneName));
         using var folder = saveFolder = SaveFolder.Choose(options.DataDirectory, sceneName, options.Bench || options.BenchDraw);
 
         if (options.BenchDraw)

@@ -60,6 +60,32 @@ public static class AppPaths
         return true;
     }
 
+    /// <summary>
+    /// The per-user cache folder of this system plus <see cref="AppFolderName"/>, for what the game can make
+    /// again and may lose at any time: %LOCALAPPDATA% on Windows, ~/Library/Caches on macOS, otherwise
+    /// $XDG_CACHE_HOME or ~/.cache. False when the system names no such folder as a full path; like the data
+    /// folder, it is never taken relative to the working directory.
+    /// </summary>
+    public static bool TryDefaultCachePath(out string path)
+    {
+        const System.Environment.SpecialFolderOption asIs = System.Environment.SpecialFolderOption.DoNotVerify;
+        string root;
+        if (OperatingSystem.IsWindows())
+        {
+            root = System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData, asIs);
+        }
+        else
+        {
+            var home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile, asIs);
+            var xdg = System.Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            root = OperatingSystem.IsMacOS() ? Rooted(home, "Library", "Caches")
+                : !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg
+                : Rooted(home, ".cache");
+        }
+        path = !string.IsNullOrEmpty(root) && Path.IsPathFullyQualified(root) ? Path.Combine(root, AppFolderName) : "";
+        return path.Length > 0;
+    }
+
     private static string Rooted(string home, params string[] below)
         => string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home) ? "" : Path.Combine([home, .. below]);
 

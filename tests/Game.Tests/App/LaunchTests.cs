@@ -12,10 +12,64 @@ namespace Game.Tests.App;
 public class LaunchTests
 {
     /// <summary>A home folder of the test's own, so the per-user data folder is one the test can look into.</summary>
-    private static Dictionary<string, string?> Home(string home) => new() { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["APPDATA"] = home };
+    private static Dictionary<string, string?> Home(string home) => new()
+    {
+        ["HOME"] = home,
+        ["XDG_DATA_HOME"] = null,
+        ["XDG_CACHE_HOME"] = null,
+        ["APPDATA"] = home,
+        ["LOCALAPPDATA"] = Path.Combine(home, "local"),
+    };
 
     private static string SaveUnder(string home)
         => OperatingSystem.IsWindows() ? Path.Combine(home, "NuvikPlanet") : Path.Combine(home, ".local", "share", "NuvikPlanet");
+
+    private static string CacheUnder(string home)
+        => OperatingSystem.IsWindows() ? Path.Combine(home, "local", "NuvikPlanet") : Path.Combine(home, ".cache", "NuvikPlanet");
+
+    /// <summary>A short headless game that must end well, with no error or warning line.</summary>
+    private static async Task PlaysCleanly(Dictionary<string, string?> environment)
+    {
+        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "60"], environment: environment);
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("[error] ", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("[warning] ", errors, StringComparison.Ordinal);
+    }
+
+    [Fact(DisplayName = "A launch notes its start-up in the per-user cache folder, not in the save; the next launch starts from it, and one that finds it torn plays and writes it afresh")]
+    public async Task StartUpNotesInTheCache()
+    {
+        using var home = new TempFolder();
+        var environment = Home(home.Path);
+        var notes = Path.Combine(CacheUnder(home.Path), "headless-game" + NuvikPlanet.StartupProfile.Extension);
+
+        await PlaysCleanly(environment);
+        var written = File.ReadAllBytes(notes);
+        Assert.NotEmpty(written);
+        Assert.DoesNotContain(Directory.GetFiles(SaveUnder(home.Path)), f => f.EndsWith(NuvikPlanet.StartupProfile.Extension, StringComparison.Ordinal));
+
+        await PlaysCleanly(environment);
+        Assert.NotEmpty(File.ReadAllBytes(notes));
+
+        var torn = written[..(written.Length / 2)];
+        File.WriteAllBytes(notes, torn);
+        await PlaysCleanly(environment);
+        Assert.NotEqual(torn, File.ReadAllBytes(notes));
+    }
+
+    [Fact(DisplayName = "A launch whose cache folder cannot be made plays and saves as before")]
+    public async Task NoCacheFolder()
+    {
+        using var home = new TempFolder();
+        var environment = Home(home.Path);
+        var blocker = Path.Combine(home.Path, "a file");
+        File.WriteAllText(blocker, "");
+        environment["XDG_CACHE_HOME"] = blocker;
+        environment["LOCALAPPDATA"] = blocker;
+
+        await PlaysCleanly(environment);
+        Assert.True(File.Exists(Path.Combine(SaveUnder(home.Path), KeyValueStore.FileName)));
+    }
 
     [Theory(DisplayName = "A scene other than the game's own, started without a data folder, leaves the player's save as it was")]
     [InlineData("lab")]
