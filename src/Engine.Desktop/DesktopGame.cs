@@ -8,7 +8,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// The game's window. It runs one engine frame per 1/60 s on the fixed step (when late, up to five
 /// frames run before the next picture, undrawn), draws the newest frame into a picture of the game's
-/// screen size and shows it scaled into the window with bars. Minimising pauses the game, restoring
+/// screen, which is the design size whatever the window's shape, and shows it scaled into the window,
+/// centred, with bars where the shapes differ. Minimising pauses the game, restoring
 /// resumes it (focus loss does neither); closing quits it.
 /// </summary>
 internal class DesktopGame : Game, IAppWindow
@@ -68,11 +69,13 @@ internal class DesktopGame : Game, IAppWindow
     {
         base.Initialize();
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var (w, h) = ScreenFit.Choose(options.ScreenSize, display.Width, display.Height);
-        graphics.PreferredBackBufferWidth = w;
-        graphics.PreferredBackBufferHeight = h;
+        var (windowWidth, windowHeight) = ScreenFit.Choose(options.WindowSize, display.Width, display.Height);
+        graphics.PreferredBackBufferWidth = windowWidth;
+        graphics.PreferredBackBufferHeight = windowHeight;
         graphics.ApplyChanges();
 
+        // The game lays itself out on the design screen; the window only scales the finished picture.
+        const int w = ScreenFit.DesignWidth, h = ScreenFit.DesignHeight;
         var runtimeOptions = options.Runtime;
         runtimeOptions.ScreenWidth = w;
         runtimeOptions.ScreenHeight = h;
@@ -141,15 +144,21 @@ internal class DesktopGame : Game, IAppWindow
     protected void Present(bool hasPicture)
     {
         var window = Window.ClientBounds;
+        Letterboxed(null, window.Width, window.Height, hasPicture);
+    }
+
+    /// <summary>Draws the game's picture scaled to fit <paramref name="width"/> × <paramref name="height"/> and centred, the rest black, into a target (none: the window).</summary>
+    private void Letterboxed(RenderTarget2D? into, int width, int height, bool hasPicture)
+    {
         var device = GraphicsDevice;
-        device.SetRenderTarget(null);
-        device.Viewport = new Viewport(0, 0, Math.Max(1, window.Width), Math.Max(1, window.Height));
+        device.SetRenderTarget(into);
+        device.Viewport = new Viewport(0, 0, Math.Max(1, width), Math.Max(1, height));
         device.Clear(XnaColor.Black);
         if (!hasPicture) return;
         var target = renderer!.Target;
-        var (offset, scale) = ScreenFit.Letterbox(target.Width, target.Height, window.Width, window.Height);
+        var (offset, scale) = ScreenFit.Letterbox(target.Width, target.Height, width, height);
         var x0 = offset.X;
-        var y0 = window.Height - offset.Y - target.Height * scale;
+        var y0 = height - offset.Y - target.Height * scale;
         var x1 = x0 + target.Width * scale;
         var y1 = y0 + target.Height * scale;
         var v = renderer.Batch.Reserve(target, 1);
@@ -157,7 +166,7 @@ internal class DesktopGame : Game, IAppWindow
         v[1] = Corner(x0, y1, 0, 0);
         v[2] = Corner(x1, y1, 1, 0);
         v[3] = Corner(x1, y0, 1, 1);
-        renderer.Batch.Flush(window.Width, window.Height);
+        renderer.Batch.Flush(width, height);
     }
 
     private static VertexPositionColorTexture Corner(float x, float y, float u, float v)
@@ -171,7 +180,7 @@ internal class DesktopGame : Game, IAppWindow
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var image = renderer!.Grab();
+            var image = GrabWindow();
             PngWriter.WriteFile(full, image);
             Runtime.Log.Info($"Screenshot of frame {framesRun - 1} written to '{full}' ({image.Width}×{image.Height}, {DistinctColours(image)} colours).");
         }
@@ -180,6 +189,28 @@ internal class DesktopGame : Game, IAppWindow
             Runtime.Log.Error($"The screenshot '{path}' could not be written: {e.Message}");
             ExitCode = 1;
         }
+    }
+
+    /// <summary>The window's picture: the game's screen scaled into the window's size, with its bars.</summary>
+    private RgbaImage GrabWindow()
+    {
+        var window = Window.ClientBounds;
+        var (width, height) = (Math.Max(1, window.Width), Math.Max(1, window.Height));
+        using var picture = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        Letterboxed(picture, width, height, renderer!.DrawPending());
+        GraphicsDevice.SetRenderTarget(null);
+        var colours = new XnaColor[width * height];
+        picture.GetData(colours);
+        var pixels = new byte[colours.Length * 4];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var c = colours[i];
+            pixels[i * 4] = c.R;
+            pixels[i * 4 + 1] = c.G;
+            pixels[i * 4 + 2] = c.B;
+            pixels[i * 4 + 3] = 255;
+        }
+        return new RgbaImage(width, height, pixels);
     }
 
     private static int DistinctColours(RgbaImage image)

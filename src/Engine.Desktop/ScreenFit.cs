@@ -4,12 +4,13 @@ using System.Numerics;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The game's screen size, chosen once at start, and how the finished picture sits in a window of any
-/// size: scaled to fit, centred, with bars on the two sides that are too long.
+/// The window's size, chosen once at start, and how the finished picture of the game's screen (always
+/// the design size) sits in a window of any size: scaled to fit, centred, with bars on the two sides
+/// that are too long.
 /// </summary>
 public static class ScreenFit
 {
-    /// <summary>The portrait screen the game is designed for.</summary>
+    /// <summary>The portrait screen the game is designed for, and the game's screen in every window.</summary>
     public const int DesignWidth = 480;
 
     public const int DesignHeight = 800;

@@ -25,10 +25,10 @@ internal sealed class LaunchOptions
     /// <summary>Write what the mixer produced during the run to this WAV file.</summary>
     public string? RecordAudio { get; set; }
 
-    /// <summary>The game's screen size in pixels; none: 480 × 800, scaled down to fit the display.</summary>
+    /// <summary>The window's size in pixels at start; none: 480 × 800, scaled down to fit the display.</summary>
     public (int Width, int Height)? Window { get; set; }
 
-    /// <summary>Write the last drawn frame here as PNG (needs --frames).</summary>
+    /// <summary>Write the last drawn frame, as the window shows it, here as PNG (needs --frames).</summary>
     public string? Screenshot { get; set; }
 
     public bool BenchDraw { get; set; }

@@ -68,11 +68,11 @@ internal static class Program
         }
     }
 
-    /// <summary>The window's settings: title, screen size, frame limit, screenshot and log level.</summary>
+    /// <summary>The window's settings: title, window size, frame limit, screenshot and log level.</summary>
     internal static DesktopOptions WindowOptionsFor(LaunchOptions options) => new()
     {
         Title = Title,
-        ScreenSize = options.Window,
+        WindowSize = options.Window,
         Frames = options.Frames,
         ScreenshotPath = options.Screenshot,
         LogLevel = options.LogLevel,

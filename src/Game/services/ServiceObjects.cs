@@ -30,7 +30,7 @@ public static class ServiceObjects
         BuildDebugKeys(scene, language, sharing);
     }
 
-    private static void BuildScreenFitting(Scene scene)
+    internal static void BuildScreenFitting(Scene scene)
     {
         var runtime = scene.Runtime;
         var canvasObject = scene.CreateObject("ScreenFitting");

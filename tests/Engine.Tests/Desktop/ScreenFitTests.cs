@@ -3,10 +3,10 @@ using Engine.Desktop;
 
 namespace Engine.Tests.Desktop;
 
-/// <summary>E116: the screen size chosen at start, and the letterbox that maps the window back to it.</summary>
+/// <summary>E116: the window's size chosen at start, and the letterbox that maps the window back to the game's screen.</summary>
 public class ScreenFitTests
 {
-    [Theory(DisplayName = "E116: 480×800 unless told, scaled down (never up) to fit the display less its margin; a size asked for is scaled down to fit the display")]
+    [Theory(DisplayName = "E116: a window of 480×800 unless told, scaled down (never up) to fit the display less its margin; a size asked for is scaled down to fit the display")]
     [InlineData(0, 0, 1920, 1080, 480, 800)]
     [InlineData(0, 0, 1024, 900, 480, 800)]
     [InlineData(0, 0, 1366, 768, 412, 688)]

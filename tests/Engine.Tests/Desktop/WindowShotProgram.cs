@@ -33,7 +33,7 @@ public static class WindowShotProgram
         var options = new DesktopOptions
         {
             Title = "test " + args[1],
-            ScreenSize = (480, 800),
+            WindowSize = (480, 800),
             Frames = args[1] == "catch-up" ? TestScenes.CatchUpFrames : 3,
             ScreenshotPath = args[2],
             LogLevel = LogLevel.Info,

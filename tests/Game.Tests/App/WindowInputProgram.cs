@@ -9,7 +9,7 @@ namespace Game.Tests.App;
 /// This assembly's entry point. The window input tests start it as a child process with
 /// "--window-input PATH": a window opens on a scene with a button and a flick sensor, a driver puts
 /// pointer, touch and key events into the window's event stream at set frames, and what the game saw in every
-/// frame is written to PATH, one line a frame.
+/// frame is written to PATH, one line a frame. With <see cref="WindowShapeProgram.Flag"/> it runs the window shape scene instead.
 /// </summary>
 public static class WindowInputProgram
 {
@@ -20,12 +20,13 @@ public static class WindowInputProgram
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == WindowShapeProgram.Flag) return WindowShapeProgram.Run(args);
         if (args.Length != 2 || args[0] != Flag) return 0;
         var folder = Path.GetDirectoryName(Path.GetFullPath(args[1]))!;
         var options = new DesktopOptions
         {
             Title = "input test",
-            ScreenSize = (480, 800),
+            WindowSize = (480, 800),
             Frames = Frames,
             LogLevel = LogLevel.Warning,
             Sound = false,
@@ -130,7 +131,7 @@ public static class WindowInputProgram
     /// <summary>Where a screen pixel shows in the 480 × 400 window: at half size, 120 points in from the left.</summary>
     public static Vector2 ResizedWindowPoint(Vector2 screen) => new(120f + screen.X / 2f, (800f - screen.Y) / 2f);
 
-    private static void ButtonEvent(bool down, Vector2 at) => Push(new Sdl.Event
+    internal static void ButtonEvent(bool down, Vector2 at) => Push(new Sdl.Event
     {
         Type = down ? Sdl.MouseButtonDown : Sdl.MouseButtonUp,
         MouseButton = 1,
