@@ -19,6 +19,7 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
 {
     private readonly Dictionary<string, FontSystem> systems = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = [];
+    private readonly System.Text.StringBuilder piece = new(64);
     private TextLayout? capturing;
     private int capturingRun;
     private EngineFont? fallback;
@@ -74,7 +75,7 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
         layout.Rect = rect;
         layout.Count = 0;
 
-        var shown = text.ShownText;
+        var shown = text.ShownCharacters;
         var runs = text.Runs;
         if (layout.RunColors.Length < runs.Length) layout.RunColors = new uint[runs.Length];
         var sprite = System(font).GetFont(raster);
@@ -96,12 +97,15 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
         var lineStart = 0;
         for (var line = 0; line < lineCount; line++)
         {
-            var lineEnd = shown.IndexOf('\n', lineStart);
-            if (lineEnd < 0) lineEnd = shown.Length;
+            var lineEnd = shown[lineStart..].IndexOf('\n');
+            lineEnd = lineEnd < 0 ? shown.Length : lineStart + lineEnd;
 
             // Measure the line's pieces (one per colour run it crosses), then draw them from its aligned start.
             var width = 0f;
-            ForEachPiece(runs, lineStart, lineEnd, (start, length, _) => width += sprite.MeasureString(shown.Substring(start, length)).X);
+            for (var r = 0; r < runs.Length; r++)
+            {
+                if (Piece(shown, runs[r], lineStart, lineEnd)) width += sprite.MeasureString(piece).X;
+            }
             var left = column switch
             {
                 0 => rect.X,
@@ -112,29 +116,32 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
             var x = 0f;
             var y = line * lineStep;
             var first = layout.Count;
-            ForEachPiece(runs, lineStart, lineEnd, (start, length, run) =>
+            for (var r = 0; r < runs.Length; r++)
             {
-                var piece = shown.Substring(start, length);
+                if (!Piece(shown, runs[r], lineStart, lineEnd)) continue;
                 capturing = layout;
-                capturingRun = run;
+                capturingRun = r;
                 sprite.DrawText(this, piece, new XnaVector2(x, y), XnaColor.White);
                 capturing = null;
                 x += sprite.MeasureString(piece).X;
-            });
+            }
             for (var i = first; i < layout.Count; i++) layout.Glyphs[i].Place(left, top, unitsPerPixel);
             lineStart = lineEnd + 1;
         }
     }
 
-    /// <summary>Calls <paramref name="piece"/> for each stretch of [start, end) that lies in one run.</summary>
-    private static void ForEachPiece(ReadOnlySpan<TextRun> runs, int start, int end, Action<int, int, int> piece)
+    /// <summary>
+    /// Puts the stretch of [start, end) that lies in the run into <see cref="piece"/> (reused, so laying a
+    /// text out makes no strings); false when the run has none of it.
+    /// </summary>
+    private bool Piece(ReadOnlySpan<char> shown, in TextRun run, int start, int end)
     {
-        for (var r = 0; r < runs.Length; r++)
-        {
-            var a = Math.Max(start, runs[r].Start);
-            var b = Math.Min(end, runs[r].Start + runs[r].Length);
-            if (b > a) piece(a, b - a, r);
-        }
+        var a = Math.Max(start, run.Start);
+        var b = Math.Min(end, run.Start + run.Length);
+        if (b <= a) return false;
+        piece.Clear();
+        piece.Append(shown[a..b]);
+        return true;
     }
 
     /// <summary>Takes one glyph from the font library, in pixels with y down from the piece's position.</summary>

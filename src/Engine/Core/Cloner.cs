@@ -39,7 +39,10 @@ internal static class Cloner
 
         EngineObject Remap(EngineObject e) => map.TryGetValue(e, out var copy) ? copy : e;
         foreach (var (from, to) in pairs)
+        {
+            from.BeforeCopied();
             CopyFields(from, to, Remap);
+        }
 
         if (scene.Live)
             scene.Runtime.Lifecycle.ActivateTree(root);

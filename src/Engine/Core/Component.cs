@@ -63,6 +63,9 @@ public abstract class Component : EngineObject
 
     internal void CallMarked() => OnMarked();
 
+    /// <summary>Brings saved fields that are kept in another form up to date before a copy reads them.</summary>
+    internal virtual void BeforeCopied() { }
+
     /// <summary>The object's path of names from its root, joined by '/'.</summary>
     public string Path => owner is null ? "" : owner.Path;
 }

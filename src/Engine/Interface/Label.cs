@@ -34,17 +34,68 @@ public sealed class Label : Graphic
     private string shown = "";
     private TextRun[] runs = [];
 
+    // A text written as characters (SetText) is kept here, in the label's own buffer, and drawn and measured
+    // from it; it becomes a string only when Value is read (or the label is copied), so a read-out that
+    // changes every second makes no garbage.
+    private char[] written = [];
+    private int writtenLength;
+    private bool isWritten;
+    private bool valueBehind;
+    private TextRun[] writtenRun = [];
+
     /// <summary>The text as written, markup included.</summary>
     public string Value
     {
-        get => value;
+        get
+        {
+            CatchUpValue();
+            return value;
+        }
         set
         {
             value ??= "";
+            if (isWritten)
+            {
+                var same = Text.SequenceEqual(value);
+                isWritten = valueBehind = false;
+                this.value = value;
+                if (!same) LayoutVersion++;
+                return;
+            }
             if (ReferenceEquals(this.value, value) || this.value == value) return;
             this.value = value;
             LayoutVersion++;
         }
+    }
+
+    /// <summary>
+    /// Sets the text from characters, shown as they are (no markup), without making a string: they are
+    /// copied into the label's own buffer, which grows only for a text longer than any before. Setting the
+    /// text it already has changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (isWritten ? Text.SequenceEqual(text) : !value.Contains('<') && value.AsSpan().SequenceEqual(text)) return;
+        if (written.Length < text.Length) written = new char[Math.Max(text.Length, Math.Max(8, 2 * written.Length))];
+        text.CopyTo(written);
+        writtenLength = text.Length;
+        if (writtenRun.Length == 0) writtenRun = new TextRun[1];
+        writtenRun[0] = new TextRun(0, text.Length, Color.White, false);
+        isWritten = valueBehind = true;
+        LayoutVersion++;
+    }
+
+    /// <summary>The text as written, markup included, without making a string.</summary>
+    private ReadOnlySpan<char> Text => isWritten ? written.AsSpan(0, writtenLength) : value.AsSpan();
+
+    internal override void BeforeCopied() => CatchUpValue();
+
+    /// <summary>Brings the saved string up to the characters last set, before it is read or copied.</summary>
+    private void CatchUpValue()
+    {
+        if (!valueBehind) return;
+        value = new string(written, 0, writtenLength);
+        valueBehind = false;
     }
 
     public Font? Font
@@ -97,6 +148,18 @@ public sealed class Label : Graphic
     {
         get
         {
+            if (isWritten) return Value;
+            Parse();
+            return shown;
+        }
+    }
+
+    /// <summary>The characters shown, as <see cref="ShownText"/>, without making a string.</summary>
+    public ReadOnlySpan<char> ShownCharacters
+    {
+        get
+        {
+            if (isWritten) return written.AsSpan(0, writtenLength);
             Parse();
             return shown;
         }
@@ -107,6 +170,7 @@ public sealed class Label : Graphic
     {
         get
         {
+            if (isWritten) return writtenLength == 0 ? [] : writtenRun;
             Parse();
             return runs;
         }
@@ -130,7 +194,7 @@ public sealed class Label : Graphic
 
     internal override void Emit(RenderList list, in Matrix4x4 toScreen)
     {
-        if (value.Length == 0) return;
+        if (Text.Length == 0) return;
         list.AddText(this, Transform.LocalToWorldMatrix * toScreen);
     }
 }

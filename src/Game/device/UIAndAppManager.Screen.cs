@@ -76,7 +76,7 @@ public sealed partial class UIAndAppManager
         if (batteryPercent != null && percent != shownPercent)
         {
             shownPercent = percent;
-            batteryPercent!.Value = NumberText.Format(percent);
+            batteryPercent!.SetText(NumberText.Format(percent, stackalloc char[NumberText.Room]));
         }
         if (SetMeter(percent)) Meter = meter;
     }

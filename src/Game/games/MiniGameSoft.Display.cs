@@ -50,7 +50,7 @@ public abstract partial class MiniGameSoft
         set
         {
             displayScore = value;
-            if (scoreText != null) scoreText!.Value = NumberText.Format(value) + "P";
+            if (scoreText != null) scoreText!.SetText(NumberText.Format(value, 'P', stackalloc char[NumberText.Room]));
         }
     }
 

@@ -55,7 +55,7 @@ public class MaterialStrage : ManagerUser, IMaterialStore
         set
         {
             displayStorage = value;
-            if (storageDisplay != null) storageDisplay.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (storageDisplay != null) storageDisplay.SetText(NumberText.Format(value, stackalloc char[NumberText.Room]));
         }
     }
 

@@ -88,10 +88,15 @@ public partial class Battery
     public void SetPercentText()
     {
         var shown = charge == maxCharge ? FullCharge : MyFunction.Round(percent, 1);
-        // The text changes only with its value, so steady frames make no new strings.
+        // The text changes only with its value, and is written as characters, so no frame makes a string.
         if (shown == shownPercent) return;
         shownPercent = shown;
-        lv!.Value = shown == FullCharge ? FullPercentText : NumberText.Format(shown) + "%";
+        if (shown == FullCharge)
+        {
+            lv!.Value = FullPercentText;
+            return;
+        }
+        lv!.SetText(NumberText.Format(shown, '%', stackalloc char[NumberText.Room]));
     }
 
     /// <summary>"max" at full charge, else "Lv." with the battery level from 1 to 4.</summary>

@@ -1,11 +1,9 @@
-using Game.Toolbox;
-
 namespace Game.Surface;
 
 public partial class Observer
 {
-    // What the clock labels show, so a label's text is made only when its number changes (-1: nothing yet):
-    // a steady frame makes no text.
+    // What the clock labels show, so a label's text is written only when its number changes (-1: nothing
+    // yet); it is written as characters, so even then no string is made.
     private int shownHour = -1;
     private int shownMinute = -1;
     private int shownStorage = -1;
@@ -21,22 +19,24 @@ public partial class Observer
         if (clock != null && clock.hour != shownHour)
         {
             shownHour = clock.hour;
-            if (timeHour != null) timeHour.Value = NumberText.Format(shownHour);
+            if (timeHour != null) timeHour.SetText(NumberText.Format(shownHour, stackalloc char[NumberText.Room]));
         }
         if (clock != null && clock.minute != shownMinute)
         {
             shownMinute = clock.minute;
-            if (timeMinute != null) timeMinute.Value = MinuteText(shownMinute);
+            if (timeMinute != null) timeMinute.SetText(MinuteText(shownMinute, stackalloc char[NumberText.Room]));
         }
         if (strage != null && strage.DisplayStorage >= 0 && strage.DisplayStorage != shownStorage)
         {
             shownStorage = strage.DisplayStorage;
-            if (materialStrage != null) materialStrage.Value = NumberText.Format(shownStorage);
+            if (materialStrage != null) materialStrage.SetText(NumberText.Format(shownStorage, stackalloc char[NumberText.Room]));
         }
     }
 
     /// <summary>A minute with two digits, padded with "0": 5 shows "05".</summary>
-    public static string MinuteText(int minute) => MyFunction.NumberToString(minute, 2, "0");
+    public static string MinuteText(int minute) => new(MinuteText(minute, stackalloc char[NumberText.Room]));
+
+    private static ReadOnlySpan<char> MinuteText(int minute, Span<char> into) => NumberText.Format(minute, into, "00");
 
     private void ForgetShown()
     {

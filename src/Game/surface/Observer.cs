@@ -183,17 +183,17 @@ public partial class Observer : ManagerUser
     /// A climate value rounded to one decimal, in its shortest decimal form: 23.46 shows "23.5", 7.0 shows "7".
     /// A small negative value rounds to zero, shown as "0" rather than "-0".
     /// </summary>
-    public static string ReadOut(float value) => NumberText.Format(Rounded(value));
+    public static string ReadOut(float value) => new(NumberText.Format(Rounded(value), stackalloc char[NumberText.Room]));
 
     private static float Rounded(float value) => MyFunction.Round(value, 1) + 0f;
 
-    /// <summary>Writes the label when its rounded value differs from the one it shows.</summary>
+    /// <summary>Writes the label when its rounded value differs from the one it shows (as characters: no string is made).</summary>
     private static void Show(Label? label, float value, ref float shown)
     {
         var rounded = Rounded(value);
         if (rounded.Equals(shown)) return;
         shown = rounded;
-        if (label != null) label.Value = NumberText.Format(rounded);
+        if (label != null) label.SetText(NumberText.Format(rounded, stackalloc char[NumberText.Room]));
     }
 
     private Label? FindLabel(string name)

@@ -200,4 +200,61 @@ public class ImageTextTests
         host.Step();
         Assert.Empty(sink.Order());
     }
+
+    [Fact(DisplayName = "E66: a text set from characters shows, reads and copies as the same text set as a string, and changing it makes no garbage")]
+    public void TextFromCharacters()
+    {
+        using var host = new HeadlessHost();
+        var sink = RecordingSink.On(host);
+        Label text = null!;
+        host.Load(s => text = s.CreateObject("Label", InterfaceScenes.Overlay(s).Transform).AddComponent<Label>());
+        host.Step();
+        Assert.Empty(sink.Order());
+
+        // Characters are plain text: what looks like markup shows as typed.
+        var version = text.LayoutVersion;
+        text.SetText("<color=#FF0000>12.5</color>");
+        Assert.Equal("<color=#FF0000>12.5</color>", text.ShownCharacters.ToString());
+        Assert.Equal(TextRunOver(27), text.Runs.ToArray());
+        Assert.NotEqual(version, text.LayoutVersion);
+        host.Step();
+        Assert.Same(text, sink.Last!.GetText(Assert.Single(sink.Last.Commands.ToArray()).First));
+
+        // Once the buffer has room, new characters and the same characters again allocate nothing.
+        text.SetText("1013.5");
+        var written = new[] { "7", "1013.5", "23.4", "23.4" };
+        var versions = new List<int>(written.Length);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var w in written)
+        {
+            text.SetText(w);
+            versions.Add(text.LayoutVersion);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, versions.Distinct().Count());
+        Assert.Equal("23.4", text.ShownCharacters.ToString());
+        Assert.Equal(TextRunOver(4), text.Runs.ToArray());
+
+        // The string is made when asked for, and a copy of the label takes the characters last set.
+        Assert.Equal("23.4", text.Value);
+        Assert.Equal("23.4", text.ShownText);
+        text.SetText("9");
+        var copy = SceneObject.Instantiate(text.SceneObject, text.Transform.Parent).GetComponent<Label>()!;
+        Assert.Equal("9", copy.Value);
+        Assert.Equal("9", copy.ShownText);
+
+        // Setting a string again leaves the characters behind; the same text as a string is no change.
+        version = text.LayoutVersion;
+        text.Value = "9";
+        Assert.Equal(version, text.LayoutVersion);
+        text.Value = "<color=#FF0000>9</color>";
+        Assert.Equal("9", text.ShownText);
+        Assert.True(text.Runs[0].HasColor);
+        text.SetText("");
+        Assert.Equal("", text.Value);
+        host.Step();
+        Assert.Single(sink.Last!.Commands.ToArray(), c => c.Source == copy);
+    }
+
+    private static TextRun[] TextRunOver(int length) => [new TextRun(0, length, Color.White, false)];
 }
