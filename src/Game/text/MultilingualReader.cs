@@ -26,6 +26,8 @@ public class MultilingualReader
     /// <summary>The node's lines: the tree's own list, not a copy.</summary>
     public List<string> textOrOperands = [];
 
+    private List<string>? noLines;
+
     public MultilingualReader() { }
 
     public MultilingualReader(string path, int id)
@@ -108,7 +110,10 @@ public class MultilingualReader
     {
         if (HierarchyPath.IsNullOrEmpty(hierarchyPath))
         {
-            textOrOperands = [];
+            // A list of the handle's own, kept for the next time (a panel clears its handles at every mode
+            // change); a fresh one only if someone filled it.
+            if (noLines is not { Count: 0 }) noLines = [];
+            textOrOperands = noLines;
             textIsChanged = true;
             listIsChanged = true;
         }
