@@ -67,6 +67,9 @@ public static class MidGameScene
         private int frame;
         private GameController? control;
 
+        /// <summary>The steps of the round taken so far (visits, returns, the device's power), the start included.</summary>
+        public int Steps { get; private set; }
+
         protected override void OnCreate()
         {
             DataStorage.SetBool(StoryManager.FirstPlayedKey, true);
@@ -87,6 +90,7 @@ public static class MidGameScene
                 SkyPreviewScene.Apply(scene, Weather);
                 Blow(scene);
                 foreach (var fort in scene.FindAll<Fort>()) fort.SetActive(true);
+                Steps++;
                 return;
             }
             switch (frame % Round)
@@ -107,7 +111,10 @@ public static class MidGameScene
                     foreach (var device in scene.FindAll<HardwareSystem>()) device.PowerOff();
                     control.ToMain();
                     break;
+                default:
+                    return;
             }
+            Steps++;
         }
     }
 }

@@ -112,7 +112,7 @@ public class GameSceneTests
         Assert.Empty(host.Log.Warnings);
     }
 
-    [Theory(DisplayName = "Once the first frames are past, the game scene's steady frames allocate nothing but the texts of labels that change and the clouds and sky objects they make")]
+    [Theory(DisplayName = "Once the first frames are past, the game scene's steady frames allocate nothing but the clouds and sky objects the sky makes, read-outs that change included")]
     [InlineData(7, 3)]
     [InlineData(8, 12)]
     [InlineData(9, 19)]
@@ -128,18 +128,11 @@ public class GameSceneTests
         host.Load(GameScene.Build, GameScene.Name);
         host.Step(300);
 
-        // A read-out whose value moved needs its new text, and the sky's clouds and objects come and go: the
-        // frames that do either are excused; every other frame must allocate nothing.
-        var labels = host.Scene.FindAll<Label>().ToArray();
+        // The sky's clouds and objects come and go: the frames that make or remove one are excused; every
+        // other frame must allocate nothing, those in which a read-out's number changes included.
         var clouds = host.Scene.FindAll<CloudGenerator>().Single();
         var sky = host.Scene.FindAll<Sky>().Single();
-        int Changes()
-        {
-            var sum = 0;
-            foreach (var label in labels) sum += label.LayoutVersion;
-            return HashCode.Combine(sum, Climate.SkyRig.Changes(clouds, sky));
-        }
-        var allocating = SteadyFrames.AllocatingFrames(host, 240, Changes);
+        var allocating = SteadyFrames.AllocatingFrames(host, 240, () => Climate.SkyRig.Changes(clouds, sky));
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
     }
 

@@ -35,13 +35,13 @@ public class MidGameSceneTests
         Assert.True(flying > 0);
         Assert.Empty(host.Log.Errors);
 
-        // Frames that make or remove objects or components, change a text or take a step of the round may
-        // allocate; every other frame must not.
-        var labels = host.Scene.FindAll<Label>().ToArray();
+        // Frames that make or remove objects or components, build a new collider's shapes or take a step of
+        // the round (a visit, a return, the device's power) may allocate; every other frame must not, those
+        // in which a read-out's number changes included.
+        var tour = host.Scene.FindAll<MidGameScene.MidGameTour>().Single();
         int Changes()
         {
-            var sum = (int)(host.Frame % MidGameScene.Round);
-            foreach (var label in labels) sum += label.LayoutVersion;
+            var sum = HashCode.Combine(tour.Steps, PhysicsWorld.Of(host.Runtime).PendingColliderCount);
             for (var r = 0; r < host.Scene.RootCount; r++) sum = HashCode.Combine(sum, Tally(host.Scene.GetRoot(r).Transform));
             return sum;
         }

@@ -4,7 +4,7 @@ namespace Game.Tests.Games;
 [Collection(GameStatics.Name)]
 public class ClimbAllocationTests
 {
-    [Fact(DisplayName = "Steady frames of the climber standing and hopping sideways allocate nothing (a new score or info text excepted)")]
+    [Fact(DisplayName = "Steady frames of the climber standing and hopping sideways allocate nothing, a new score included (a new info text excepted)")]
     public void SteadyPlay()
     {
         using var rig = new ClimbRig().Playing();

@@ -14,8 +14,8 @@ internal sealed class ClimbRig() : GameAppRig<ClimbRig, ClimbGameSoft, BenchOS>(
 
     protected override DragonInterface Avatar => Dragon;
 
-    /// <summary>A mark that changes with the shown score, the hearts or the avatar's text; such a frame may allocate, so steady-frame checks excuse it.</summary>
-    public int Changes() => HashCode.Combine(App.displayScore, Dragon.HP, Dragon.text!.Value.Length);
+    /// <summary>A mark that changes with the hearts or the avatar's text (not the shown score); such a frame may allocate, so steady-frame checks excuse it.</summary>
+    public int Changes() => HashCode.Combine(Dragon.HP, Dragon.text!.Value.Length);
 
     /// <summary>A move, and the frames of its hop until it has landed.</summary>
     public void Hop(int id)

@@ -1,10 +1,10 @@
 namespace Game.Tests.Games;
 
-/// <summary>The runner's steady frames of play allocate nothing; only a slot's refill, its new colliders' shapes or a change on the score may.</summary>
+/// <summary>The runner's steady frames of play allocate nothing; only a slot's refill, its new colliders' shapes, a hit or the avatar's text may.</summary>
 [Collection(GameStatics.Name)]
 public class RunnerAllocationTests
 {
-    [Fact(DisplayName = "Steady frames of the runner in play allocate nothing across slot refills (a refill, its colliders' shapes and a new score excepted)")]
+    [Fact(DisplayName = "Steady frames of the runner in play allocate nothing across slot refills, a new score included (a refill and its colliders' shapes excepted)")]
     public void SteadyPlay()
     {
         using var rig = new RunnerRig().Playing();

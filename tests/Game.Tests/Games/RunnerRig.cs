@@ -16,10 +16,11 @@ internal sealed class RunnerRig() : GameAppRig<RunnerRig, ActionGameSoft, BenchO
 
     /// <summary>
     /// A mark that changes whenever play makes or changes something: a slot is refilled, a refill's new
-    /// colliders get their shapes (at the first physics sync after it), the shown score, the hearts or the
-    /// avatar's text change. Such a frame may allocate; steady-frame checks excuse the frames in which it moves.
+    /// colliders get their shapes (at the first physics sync after it), the hearts or the avatar's text change.
+    /// Such a frame may allocate; steady-frame checks excuse the frames in which it moves (not those in which
+    /// only the shown score changes).
     /// </summary>
-    public int Changes() => HashCode.Combine(Course.progress, Physics.PendingColliderCount, App.displayScore, Dragon.HP, Dragon.text!.Value.Length);
+    public int Changes() => HashCode.Combine(Course.progress, Physics.PendingColliderCount, Dragon.HP, Dragon.text!.Value.Length);
 
     /// <summary>Scrolls the course past the boss threshold and runs the frame in which the boss appears.</summary>
     public void ReachBoss()
