@@ -21,13 +21,20 @@ public abstract class Collider : Behaviour
     internal PhysicsBody? Carrier;
     internal Body? Host;
     internal Body? OwnBody;
-    internal readonly List<Fixture> Fixtures = new(3);
+    internal List<Fixture> Fixtures = new(3);
     internal long SeenStamp = -1;
     internal bool NeedsAttach = true;
     internal bool NeedsRebuild = true;
     internal int Layer;
     internal Matrix3x2 BuiltFrame;
     internal Vector2 BuiltScale;
+
+    // The shapes built for the placement and size before the last (off their body), taken back when the
+    // collider returns to them: a collider that pulses or is pressed builds its two sets once.
+    internal List<Fixture> SpareFixtures = new(3);
+    internal Body? SpareHost;
+    internal Matrix3x2 SpareFrame;
+    internal Vector2 SpareScale;
 
     /// <summary>Reports overlaps to trigger handlers and never pushes other bodies.</summary>
     public bool IsTrigger

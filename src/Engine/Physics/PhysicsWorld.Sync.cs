@@ -145,7 +145,28 @@ public sealed partial class PhysicsWorld
 
     private void Rebuild(Collider c, Body host, Matrix3x2 frame, Vector2 scale)
     {
-        DropFixtures(c);
+        // Only the placement or the size changed (not the settings, the layer or the body): the shapes go
+        // aside, and the set put aside before comes back when it was built for what is asked now.
+        if (!c.NeedsRebuild && ReferenceEquals(c.Host, host))
+        {
+            var back = ReferenceEquals(c.SpareHost, host) && Near(frame, c.SpareFrame) && Near(scale, c.SpareScale);
+            foreach (var f in c.Fixtures) host.Remove(f);
+            (c.Fixtures, c.SpareFixtures) = (c.SpareFixtures, c.Fixtures);
+            (c.SpareFrame, c.SpareScale, c.SpareHost) = (c.BuiltFrame, c.BuiltScale, host);
+            c.BuiltFrame = frame;
+            c.BuiltScale = scale;
+            if (c.Carrier is not null) c.Carrier.MassDirty = true;
+            if (back)
+            {
+                foreach (var f in c.Fixtures) host.Add(f);
+                return;
+            }
+            c.Fixtures.Clear();
+        }
+        else
+        {
+            DropFixtures(c);
+        }
         c.Host = host;
         c.BuiltFrame = frame;
         c.BuiltScale = scale;
@@ -174,6 +195,8 @@ public sealed partial class PhysicsWorld
         }
         c.Fixtures.Clear();
         c.Host = null;
+        c.SpareFixtures.Clear();
+        c.SpareHost = null;
     }
 
     /// <summary>Spreads the body's mass over the area of its solid shapes so the library's mass equals it.</summary>

@@ -44,6 +44,43 @@ public class PhysicsAllocationTests
         Assert.True(PhysicsWorld.Of(host.Runtime).TouchingPairCount >= 21);
     }
 
+    [Theory(DisplayName = "E78: a collider pulsing between two sizes builds each size's shapes once, then allocates nothing and always tests at the size it has")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PulsingColliderKeepsItsShapes(bool onBody)
+    {
+        using var host = new HeadlessHost();
+        BoxCollider box = null!;
+        host.Load(s =>
+        {
+            var o = PhysicsScene.Object(s, "Pulse", Vector2.Zero);
+            if (onBody) o.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+            box = o.AddComponent<BoxCollider>();
+        });
+        // At (0.75, 0): outside the unit box, inside it at twice the size; (1.25, 0) only at three times.
+        bool Pulse(float scale, float x)
+        {
+            box.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            host.Step();
+            return box.OverlapPoint(new Vector2(x, 0f));
+        }
+        Assert.True(Pulse(2f, 0.75f));
+        Assert.False(Pulse(1f, 0.75f));
+
+        var inside = new bool[6];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < inside.Length; i++) inside[i] = Pulse(i % 2 == 0 ? 2f : 1f, 0.75f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([true, false, true, false, true, false], inside);
+
+        // A third size is built afresh, and the pulse then runs between it and the last.
+        Assert.True(Pulse(3f, 1.25f));
+        Assert.False(Pulse(1f, 0.75f));
+        Assert.True(Pulse(3f, 1.25f));
+        Assert.False(Pulse(2f, 1.25f));
+        Assert.True(Pulse(2f, 0.75f));
+    }
+
     [Fact(DisplayName = "The runtime's physics figures count the steps' own work: a contact callback's bytes, not a frame callback's")]
     public void PhysicsFiguresCountTheStepsOnly()
     {
