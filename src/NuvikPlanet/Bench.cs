@@ -18,6 +18,12 @@ internal static class Bench
     public const int WarmUpFrames = 600;
     public const int MeasuredFrames = 3600;
 
+    /// <summary>
+    /// The last warm-up frames, run after the bench's own full collection: what a full collection lets go of
+    /// (the runtime's pooled buffers) is made again in them, not in the measured frames.
+    /// </summary>
+    private const int SettleFrames = 60;
+
     /// <summary>A frame of the first ten seconds longer than this is a hitch.</summary>
     private const double HitchMilliseconds = 50;
 
@@ -78,6 +84,11 @@ internal static class Bench
         if (longest > HitchMilliseconds) hitches.Add(Hitch(0, longest));
         for (var i = 1; i < WarmUpFrames; i++)
         {
+            if (i == WarmUpFrames - SettleFrames)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
             var w0 = Stopwatch.GetTimestamp();
             runtime.Frame();
             var took = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
@@ -95,8 +106,6 @@ internal static class Bench
         var saves = Game.Data.DataManager.main;
         var savesBefore = saves?.PlaySaves ?? 0;
         var longestSave = TimeSpan.Zero;
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var d0 = AudioClip.Decodes;
