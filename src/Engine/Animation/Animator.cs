@@ -136,9 +136,11 @@ public sealed class Animator : Behaviour, IPhaseMember
     private void Reset()
     {
         bindings.Clear();
-        values = [];
-        layers = [];
-        EnsureSizes();
+        // The tables keep their arrays while the machine's sizes stay (an animator switched on again).
+        var parameters = machine?.Parameters.Count ?? 0;
+        var layerCount = machine?.Layers.Count ?? 0;
+        if (values.Length != parameters) values = parameters == 0 ? [] : new float[parameters];
+        if (layers.Length != layerCount) layers = layerCount == 0 ? [] : new LayerState[layerCount];
         if (machine is null) return;
         bindings.Reserve(machine);
         for (var i = 0; i < values.Length; i++) values[i] = machine.Parameters[i].Default;

@@ -121,7 +121,7 @@ public class AnimatorTests
         Assert.Equal("Idle", a.GetState().Name);
     }
 
-    [Fact(DisplayName = "E85 T15c: change state and parameters, deactivate, reactivate: default state and parameters")]
+    [Fact(DisplayName = "E85 T15c: change state and parameters, deactivate, reactivate: default state and parameters, reset without allocating")]
     public void ReactivationResets()
     {
         using var host = new HeadlessHost();
@@ -136,6 +136,15 @@ public class AnimatorTests
         Assert.Equal(0f, a.GetState().NormalizedTime);
         Assert.Equal(3, a.GetInt("Lives"));
         Assert.False(a.IsTriggerSet("Jump"));
+
+        // Switched off and on again (a panel of the game shown again), it resets into the tables it has.
+        a.SetInt("Lives", 2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        a.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, a.GetInt("Lives"));
+        Assert.Equal("Idle", a.GetState().Name);
     }
 
     [Fact(DisplayName = "E85: a removed animator stops and the values it wrote last stay")]
