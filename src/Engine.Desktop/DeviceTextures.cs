@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using StbImageSharp;
 using EngineTexture = Engine.Rendering.Texture;
 
 namespace Engine.Desktop;
@@ -8,19 +7,34 @@ namespace Engine.Desktop;
 /// The device copies of the engine's textures, made on first use: pixels premultiplied by alpha (the
 /// blend the renderer uses) with a mip chain, so art painted at twice the screen size scales down cleanly.
 /// A texture whose quads are all invisible is not made until one shows (see <see cref="FrameRenderer"/>).
+/// The pixels of a texture about to show can be made ready on a worker (<see cref="Prepare"/>), so the
+/// textures a frame shows for the first time are decoded side by side; only the upload waits for the draw.
 /// </summary>
 internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
 {
     private Texture2D?[] byId = new Texture2D?[64];
+    private Task<MipChain>?[] preparing = new Task<MipChain>?[64];
 
     public Texture2D Get(EngineTexture texture)
     {
-        if (texture.Id >= byId.Length) Array.Resize(ref byId, Math.Max(texture.Id + 1, byId.Length * 2));
-        return byId[texture.Id] ??= Create(texture);
+        Fit(texture.Id);
+        return byId[texture.Id] ??= Upload(texture, TakePrepared(texture));
     }
 
     /// <summary>The device copy when it is made already.</summary>
     public Texture2D? Find(EngineTexture texture) => texture.Id < byId.Length ? byId[texture.Id] : null;
+
+    /// <summary>Whether the texture is on the device or its pixels are being made ready.</summary>
+    public bool IsMadeOrUnderWay(EngineTexture texture)
+        => texture.Id < byId.Length && (byId[texture.Id] is not null || preparing[texture.Id] is not null);
+
+    /// <summary>Starts making the texture's pixels ready for the device on a worker; <see cref="Get"/> uploads them.</summary>
+    public void Prepare(EngineTexture texture)
+    {
+        if (IsMadeOrUnderWay(texture)) return;
+        Fit(texture.Id);
+        preparing[texture.Id] = Task.Run(() => MipChain.Of(texture));
+    }
 
     /// <summary>Textures on the device, and their bytes there (mip chains included).</summary>
     public (int Count, long Bytes) Held
@@ -39,31 +53,61 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
         }
     }
 
-    private Texture2D Create(EngineTexture texture)
+    private void Fit(int id)
     {
-        byte[] rgba;
-        if (texture.Pixels is { } pixels)
-        {
-            rgba = (byte[])pixels.Clone();
-        }
-        else
-        {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(texture.FilePath!), ColorComponents.RedGreenBlueAlpha);
-            if (image.Width != texture.Width || image.Height != texture.Height)
-                throw new InvalidDataException($"'{texture.FilePath}' changed size since it was opened.");
-            rgba = image.Data;
-        }
-        Premultiply(rgba);
+        if (id < byId.Length) return;
+        var size = Math.Max(id + 1, byId.Length * 2);
+        Array.Resize(ref byId, size);
+        Array.Resize(ref preparing, size);
+    }
 
-        var levels = MipLevels(texture.Width, texture.Height);
-        var result = new Texture2D(device, texture.Width, texture.Height, levels > 1, SurfaceFormat.Color) { Name = texture.Name };
-        int w = texture.Width, h = texture.Height;
-        for (var level = 0; level < levels; level++)
-        {
-            result.SetData(level, null, rgba, 0, w * h * 4);
-            if (level + 1 < levels) (rgba, w, h) = HalfSize(rgba, w, h);
-        }
+    /// <summary>The pixels made ready on a worker (waiting for them if need be), else made now.</summary>
+    private MipChain TakePrepared(EngineTexture texture)
+    {
+        var task = preparing[texture.Id];
+        if (task is null) return MipChain.Of(texture);
+        preparing[texture.Id] = null;
+        return task.GetAwaiter().GetResult();
+    }
+
+    private Texture2D Upload(EngineTexture texture, MipChain chain)
+    {
+        var levels = chain.Levels;
+        var result = new Texture2D(device, texture.Width, texture.Height, levels.Length > 1, SurfaceFormat.Color) { Name = texture.Name };
+        for (var level = 0; level < levels.Length; level++)
+            result.SetData(level, null, levels[level], 0, levels[level].Length);
         return result;
+    }
+
+    /// <summary>A texture's pixels as the device takes them: premultiplied, every level of the mip chain, largest first.</summary>
+    private sealed class MipChain(byte[][] levels)
+    {
+        public byte[][] Levels { get; } = levels;
+
+        /// <summary>Decodes (or copies) the texture's pixels and halves them down to 1 × 1; safe on any thread.</summary>
+        public static MipChain Of(EngineTexture texture)
+        {
+            byte[] rgba;
+            if (texture.Pixels is { } pixels)
+            {
+                rgba = (byte[])pixels.Clone();
+            }
+            else
+            {
+                var (width, height, decoded) = PngDecoder.Decode(File.ReadAllBytes(texture.FilePath!), texture.FilePath!);
+                if (width != texture.Width || height != texture.Height)
+                    throw new InvalidDataException($"'{texture.FilePath}' changed size since it was opened.");
+                rgba = decoded;
+            }
+            Premultiply(rgba);
+
+            var levels = new byte[MipLevels(texture.Width, texture.Height)][];
+            int w = texture.Width, h = texture.Height;
+            levels[0] = rgba;
+            for (var level = 1; level < levels.Length; level++)
+                (levels[level], w, h) = HalfSize(levels[level - 1], w, h);
+            return new MipChain(levels);
+        }
     }
 
     private static int MipLevels(int w, int h)
@@ -78,6 +122,8 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
         return levels;
     }
 
+    // Each pixel loop runs once per texture, far too few times for the tiers to reach their fast code: fully optimised at once.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal static void Premultiply(byte[] rgba)
     {
         for (var i = 0; i < rgba.Length; i += 4)
@@ -91,6 +137,7 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>The next mip level: each pixel the mean of the (up to) four below it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static (byte[] Pixels, int Width, int Height) HalfSize(byte[] src, int w, int h)
     {
         var nw = Math.Max(1, w / 2);
@@ -118,5 +165,6 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     {
         foreach (var t in byId) t?.Dispose();
         byId = [];
+        preparing = [];
     }
 }

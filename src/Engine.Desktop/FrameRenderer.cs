@@ -40,7 +40,21 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
     /// <summary>CPU time of the last <see cref="DrawPending"/> that drew, in milliseconds.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
-    public void Submit(RenderList list) => pending = list;
+    /// <summary>
+    /// Keeps the list to draw, and starts decoding, on workers, the textures it shows for the first time,
+    /// so they decode side by side while the frame goes on rather than one after another when it is drawn.
+    /// </summary>
+    public void Submit(RenderList list)
+    {
+        pending = list;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind != DrawKind.Quads || textures.IsMadeOrUnderWay(c.Texture!)) continue;
+            if (AnyVisible(list.Vertices.Slice(c.First * 4, c.Count * 4))) textures.Prepare(c.Texture!);
+        }
+    }
 
     /// <summary>Draws the newest list into <see cref="Target"/> unless that frame is drawn already; true when there is a picture.</summary>
     public bool DrawPending()
