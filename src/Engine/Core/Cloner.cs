@@ -27,8 +27,12 @@ internal static class Cloner
         };
         var scene = parent?.SceneObject.Scene ?? sourceRoot.Scene ?? Scene.CurrentOrThrow;
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        // The map and the list of pairs are kept from copy to copy; a copy made while one is under way
+        // (from a component's constructor) gets its own.
+        var work = idle ?? new Work();
+        idle = null;
+        var map = work.Map;
+        var pairs = work.Pairs;
         var root = CopyTree(sourceRoot, scene, parent, map, pairs, isRoot: true);
 
         if (place is { } p)
@@ -37,23 +41,43 @@ internal static class Cloner
             root.Transform.Rotation = p.Rotation;
         }
 
-        EngineObject Remap(EngineObject e) => map.TryGetValue(e, out var copy) ? copy : e;
         foreach (var (from, to) in pairs)
         {
             from.BeforeCopied();
-            CopyFields(from, to, Remap);
+            CopyFields(from, to, work.Remap);
         }
+
+        var made = template is Component tc ? map[tc] : root;
+        map.Clear();
+        pairs.Clear();
+        idle = work;
 
         if (scene.Live)
             scene.Runtime.Lifecycle.ActivateTree(root);
 
-        return template is Component tc ? (T)(EngineObject)map[tc] : (T)(EngineObject)root;
+        return (T)made;
     }
+
+    private sealed class Work
+    {
+        public readonly Dictionary<EngineObject, EngineObject> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component From, Component To)> Pairs = [];
+        public readonly Func<EngineObject, EngineObject> Remap;
+
+        public Work() => Remap = e => Map.TryGetValue(e, out var copy) ? copy : e;
+    }
+
+    [ThreadStatic] private static Work? idle;
+
+    private static readonly ConcurrentDictionary<string, string> CloneNames = new();
+
+    /// <summary>A copy's root name: the template's with "(Clone)", one text per template name.</summary>
+    private static string CloneName(string name) => CloneNames.GetOrAdd(name, static n => n + "(Clone)");
 
     private static SceneObject CopyTree(SceneObject source, Scene scene, Transform? parent,
         Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs, bool isRoot)
     {
-        var copy = new SceneObject(isRoot ? source.Name + "(Clone)" : source.Name, scene, parent, activate: false)
+        var copy = new SceneObject(isRoot ? CloneName(source.Name) : source.Name, scene, parent, activate: false)
         {
             Tag = source.Tag,
             Layer = source.Layer,
@@ -81,19 +105,17 @@ internal static class Cloner
         return copy;
     }
 
-    private static void CopyFields(object from, object to, Func<EngineObject, EngineObject> remap)
-    {
-        foreach (var f in PlanFor(from.GetType()))
-            f.SetValue(to, CopyValue(f.GetValue(from), remap));
-    }
+    private static void CopyFields(object from, object to, Func<EngineObject, EngineObject> remap) => SavedCopy.Copy(from, to, remap);
 
     /// <summary>The saved fields of a type that a copy can take over.</summary>
+    internal static FieldInfo[] CopiedFields(Type type) => PlanFor(type);
+
     private static FieldInfo[] PlanFor(Type type) => Plans.GetOrAdd(type, static t => Array.FindAll(SavedFields.Of(t), f => IsCopyable(f.FieldType)));
 
     private static readonly ConcurrentDictionary<Type, bool> StructsHoldingReferences = new();
 
     /// <summary>A serialisable struct with a saved field that is, or holds, a reference (objects, lists, records).</summary>
-    private static bool HoldsReferences(Type structType) => StructsHoldingReferences.GetOrAdd(structType, static t =>
+    internal static bool HoldsReferences(Type structType) => StructsHoldingReferences.GetOrAdd(structType, static t =>
         t.IsDefined(typeof(SerializableAttribute), false)
         && Array.Exists(PlanFor(t), f => !f.FieldType.IsValueType || (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && HoldsReferences(f.FieldType))));
 
@@ -110,7 +132,7 @@ internal static class Cloner
         return t.IsDefined(typeof(SerializableAttribute), false);
     }
 
-    private static object? CopyValue(object? value, Func<EngineObject, EngineObject> remap)
+    internal static object? CopyValue(object? value, Func<EngineObject, EngineObject> remap)
     {
         switch (value)
         {

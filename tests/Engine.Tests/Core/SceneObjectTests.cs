@@ -118,6 +118,85 @@ public class SceneObjectTests
         Assert.Equal(0, copy.Unsaved);
     }
 
+    [Fact(DisplayName = "E7: a clone's lists, arrays and records are its own: changing one changes neither the template's nor another clone's")]
+    public void CloneOwnsItsCollections()
+    {
+        using var host = new HeadlessHost();
+        Holder holder = null!;
+        host.Load(s =>
+        {
+            var a = s.CreateObject("A");
+            holder = a.AddComponent<Holder>();
+            holder.Several = [a];
+            holder.Numbers = [4, 5];
+            holder.Record = new Holder.Inner { Value = 3 };
+        });
+        var first = SceneObject.Instantiate(holder);
+        var second = SceneObject.Instantiate(holder);
+
+        first.Several.Add(first.SceneObject);
+        first.Numbers[0] = 9;
+        first.Record.Value = 8;
+
+        foreach (var other in new[] { holder, second })
+        {
+            Assert.Single(other.Several);
+            Assert.Equal([4, 5], other.Numbers);
+            Assert.Equal(3, other.Record.Value);
+        }
+        Assert.Same(second.SceneObject, second.Several[0]);
+    }
+
+    private sealed class Plain : Behaviour;
+
+    private sealed class Valued : Behaviour
+    {
+        public float A, B, C, D, E, F, G, H;
+        public int I, J, K;
+        public System.Numerics.Vector3 Place;
+        public Color Tint;
+        public string Text = "";
+        public SceneObject? Target;
+        [Serialized] private bool flag;
+
+        public bool Flag { get => flag; set => flag = value; }
+    }
+
+    [Fact(DisplayName = "E7: copying a template's saved values makes nothing beyond the copy's own objects")]
+    public void CopyingSavedValuesAllocatesNothingMore()
+    {
+        using var host = new HeadlessHost();
+        SceneObject plain = null!, valued = null!;
+        host.Load(s =>
+        {
+            plain = s.CreateObject("P");
+            plain.AddComponent<Plain>();
+            valued = s.CreateObject("V");
+            var v = valued.AddComponent<Valued>();
+            (v.A, v.B, v.C, v.D, v.E, v.F, v.G, v.H, v.I, v.J, v.K) = (1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11);
+            v.Place = new System.Numerics.Vector3(1, 2, 3);
+            v.Tint = new Color(0.5f, 0.5f, 0.5f, 1f);
+            v.Text = "text";
+            v.Target = valued;
+            v.Flag = true;
+        });
+
+        static long Bytes(Func<object> make)
+        {
+            make();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            make();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var ownObjects = Bytes(() => new Valued()) - Bytes(() => new Plain());
+        var copies = Bytes(() => SceneObject.Instantiate(valued)) - Bytes(() => SceneObject.Instantiate(plain));
+
+        Assert.Equal(ownObjects, copies);
+        var copy = SceneObject.Instantiate(valued).GetComponent<Valued>()!;
+        Assert.Equal((1f, 8f, 11, new System.Numerics.Vector3(1, 2, 3), "text", true), (copy.A, copy.H, copy.K, copy.Place, copy.Text, copy.Flag));
+        Assert.Same(copy.SceneObject, copy.Target);
+    }
+
     [Fact(DisplayName = "E9/E11 T1b: Destroy marks at once; the object stays counted until the frame's destruction pass")]
     public void DeferredDestroyStaysUntilPass()
     {
