@@ -75,7 +75,7 @@ internal class DesktopGame : Game, IAppWindow
         graphics.ApplyChanges();
 
         // The game lays itself out on the design screen; the window only scales the finished picture.
-        const int w = ScreenFit.DesignWidth, h = ScreenFit.DesignHeight;
+        var (w, h) = options.ScreenFollowsWindow ? (windowWidth, windowHeight) : (ScreenFit.DesignWidth, ScreenFit.DesignHeight);
         var runtimeOptions = options.Runtime;
         runtimeOptions.ScreenWidth = w;
         runtimeOptions.ScreenHeight = h;

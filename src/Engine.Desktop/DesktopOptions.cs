@@ -12,6 +12,12 @@ public sealed class DesktopOptions
     /// </summary>
     public (int Width, int Height)? WindowSize { get; set; }
 
+    /// <summary>
+    /// The game's screen takes the window's size at start instead of the design size: for a scene laid out
+    /// for a screen of any shape (a gallery to look at), not for the game's own, which lays itself out in design pixels.
+    /// </summary>
+    public bool ScreenFollowsWindow { get; set; }
+
     /// <summary>Stop after this many frames (the last one drawn) and close; none runs until the window closes.</summary>
     public int? Frames { get; set; }
 

@@ -57,6 +57,7 @@ internal static class Program
     {
         WavWriter? recording = null;
         var window = WindowOptionsFor(options);
+        window.ScreenFollowsWindow = SceneCatalog.FitsAnyScreen(sceneName);
         window.Prepare = runtime => AudioRecording.TryStart(runtime, options.RecordAudio, out recording);
         try
         {

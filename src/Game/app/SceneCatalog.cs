@@ -28,6 +28,9 @@ public static class SceneCatalog
     /// <summary>The fixed scenes' names and the sky's preview presets' ("sky:dusk").</summary>
     public static IEnumerable<string> Names => Builders.Keys.Concat(SkyPreviewScene.Names).Order(StringComparer.Ordinal);
 
+    /// <summary>Whether the scene is laid out for a screen of any shape (the plant gallery, seen best wide), so its screen may take the window's.</summary>
+    public static bool FitsAnyScreen(string name) => name == PlantsScene.Name;
+
     public static bool TryGet(string name, out Action<Scene> build)
         => Builders.TryGetValue(name, out build!) || SkyPreviewScene.TryGet(name, out build);
 }
