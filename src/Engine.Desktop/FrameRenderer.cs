@@ -77,16 +77,18 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            Batch.Clip = c.Clip;
             if (c.Kind == DrawKind.Text)
             {
                 texts.Draw(Batch, list.GetText(c.First), list.TextMatrix(c.First), world.DefaultFont);
                 continue;
             }
-            // Quads of one texture that follow on in the list (sprite after sprite) go in as one copy.
+            // Quads of one texture and clip that follow on in the list (sprite after sprite) go in as one copy.
             var texture = c.Texture!;
             var quads = c.Count;
             while (i + 1 < commands.Length && commands[i + 1].Kind == DrawKind.Quads
-                && ReferenceEquals(commands[i + 1].Texture, texture) && commands[i + 1].First == c.First + quads)
+                && ReferenceEquals(commands[i + 1].Texture, texture) && commands[i + 1].First == c.First + quads
+                && commands[i + 1].Clip == c.Clip)
             {
                 quads += commands[++i].Count;
             }
@@ -100,6 +102,7 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
             }
             Batch.Add(onDevice, run);
         }
+        Batch.Clip = ScreenClip.None;
         device.SetRenderTarget(Target);
         var (r, g, b, _) = list.Background.ToBytes();
         device.Clear(new XnaColor(r, g, b, (byte)255));

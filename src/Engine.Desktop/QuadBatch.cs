@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 
@@ -6,14 +7,16 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Quads gathered in draw order and drawn with one vertex upload and one draw call per run of quads
-/// that share a texture. Corners are given bottom-left, top-left, top-right, bottom-right, in pixels
-/// with y up; z is ignored (the projection flattens it), and no face is culled.
+/// that share a texture and a clip (a clipped run draws through the scissor rectangle). Corners are
+/// given bottom-left, top-left, top-right, bottom-right, in pixels with y up; z is ignored (the
+/// projection flattens it), and no face is culled.
 /// </summary>
 internal sealed class QuadBatch : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly BasicEffect effect;
     private readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4 * 4096];
     private Run[] runs = new Run[256];
     private int runCount;
@@ -26,6 +29,7 @@ internal sealed class QuadBatch : IDisposable
         public Texture2D Texture;
         public int FirstQuad;
         public int QuadCount;
+        public ScreenClip Clip;
     }
 
     public QuadBatch(GraphicsDevice device)
@@ -39,6 +43,9 @@ internal sealed class QuadBatch : IDisposable
 
     public int QuadCount => quadCount;
 
+    /// <summary>The clip the quads reserved from now on draw through.</summary>
+    public ScreenClip Clip { get; set; }
+
     /// <summary>Room for <paramref name="quads"/> quads of one texture, in draw order after everything added so far.</summary>
     public Span<VertexPositionColorTexture> Reserve(Texture2D texture, int quads)
     {
@@ -46,14 +53,14 @@ internal sealed class QuadBatch : IDisposable
         var needed = (first + quads) * 4;
         if (needed > vertices.Length) Array.Resize(ref vertices, Math.Max(needed, vertices.Length * 2));
         quadCount += quads;
-        if (runCount > 0 && ReferenceEquals(runs[runCount - 1].Texture, texture))
+        if (runCount > 0 && ReferenceEquals(runs[runCount - 1].Texture, texture) && runs[runCount - 1].Clip == Clip)
         {
             runs[runCount - 1].QuadCount += quads;
         }
         else
         {
             if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
-            runs[runCount++] = new Run { Texture = texture, FirstQuad = first, QuadCount = quads };
+            runs[runCount++] = new Run { Texture = texture, FirstQuad = first, QuadCount = quads, Clip = Clip };
         }
         return vertices.AsSpan(first * 4, quads * 4);
     }
@@ -88,17 +95,41 @@ internal sealed class QuadBatch : IDisposable
         device.SetVertexBuffer(vertexBuffer);
         device.Indices = indexBuffer;
 
+        var applied = ScreenClip.None;
         for (var i = 0; i < runCount; i++)
         {
             ref var run = ref runs[i];
+            if (run.Clip != applied)
+            {
+                applied = run.Clip;
+                if (applied.Clips) device.ScissorRectangle = Scissor(applied, width, height);
+                device.RasterizerState = applied.Clips ? scissored : rasterizer;
+            }
+            if (applied.IsEmpty)
+            {
+                run.Texture = null!;
+                continue;
+            }
             effect.Texture = run.Texture;
             effect.CurrentTechnique.Passes[0].Apply();
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, run.FirstQuad * 6, run.QuadCount * 2);
             DrawCalls++;
             run.Texture = null!;
         }
+        if (applied.Clips) device.RasterizerState = rasterizer;
         runCount = 0;
         quadCount = 0;
+    }
+
+    /// <summary>A clip (pixels, y up) as the device's scissor rectangle (whole pixels from the top-left), inside the target.</summary>
+    private static Rectangle Scissor(in ScreenClip clip, int width, int height)
+    {
+        var r = clip.Rect;
+        var left = Math.Clamp((int)MathF.Round(r.X), 0, width);
+        var right = Math.Clamp((int)MathF.Round(r.Z), left, width);
+        var bottom = Math.Clamp((int)MathF.Round(r.Y), 0, height);
+        var top = Math.Clamp((int)MathF.Round(r.W), bottom, height);
+        return new Rectangle(left, height - top, right - left, top - bottom);
     }
 
     private void EnsureBuffers(int quads)
@@ -126,6 +157,7 @@ internal sealed class QuadBatch : IDisposable
     {
         effect.Dispose();
         rasterizer.Dispose();
+        scissored.Dispose();
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
     }

@@ -128,7 +128,7 @@ public sealed class PointerSystem : IFrameSystem
                 direction = camera.Forward;
             }
             targets.Clear();
-            CollectTargets(canvas.SceneObject);
+            CollectTargets(canvas.SceneObject, origin, direction);
             for (var i = targets.Count - 1; i >= 0; i--)
             {
                 if (Contains(targets[i], origin, direction)) return targets[i].SceneObject;
@@ -137,30 +137,36 @@ public sealed class PointerSystem : IFrameSystem
         return runtime.FindService<IColliderPicker>()?.PickCollider(screenPoint);
     }
 
-    private void CollectTargets(SceneObject o)
+    /// <summary>The raycast elements in draw order; a clipping element's descendants only where the line meets its rectangle.</summary>
+    private void CollectTargets(SceneObject o, Vector3 origin, Vector3 direction)
     {
         // An object marked for destruction is out of the hit test at once, as its colliders leave physics.
         if (!o.ActiveInHierarchy || o.IsMarked) return;
         var comps = o.ComponentList;
+        var clipped = false;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true, IsMarked: false } g) targets.Add(g);
+            else if (comps[i] is RectClip { IsActiveAndEnabled: true } c) clipped |= !Contains(c.Rect, origin, direction);
         }
+        if (clipped) return;
         var kids = o.Transform.ChildList;
-        for (var i = 0; i < kids.Count; i++) CollectTargets(kids[i].SceneObject);
+        for (var i = 0; i < kids.Count; i++) CollectTargets(kids[i].SceneObject, origin, direction);
     }
 
     /// <summary>Whether the line through <paramref name="origin"/> along <paramref name="direction"/> meets the element's rectangle.</summary>
-    internal static bool Contains(Graphic g, Vector3 origin, Vector3 direction)
+    internal static bool Contains(Graphic g, Vector3 origin, Vector3 direction) => Contains(g.Rect, origin, direction);
+
+    private static bool Contains(RectBox rect, Vector3 origin, Vector3 direction)
     {
-        if (!Matrix4x4.Invert(g.Transform.LocalToWorldMatrix, out var inv)) return false;
+        if (!Matrix4x4.Invert(rect.Transform.LocalToWorldMatrix, out var inv)) return false;
         var o = Vector3.Transform(origin, inv);
         var d = Vector3.TransformNormal(direction, inv);
         if (MathF.Abs(d.Z) < 1e-9f) return false;
         var t = -o.Z / d.Z;
         var x = o.X + t * d.X;
         var y = o.Y + t * d.Y;
-        var r = g.Rect.LocalRect;
+        var r = rect.LocalRect;
         return x >= r.X && x <= r.Z && y >= r.Y && y <= r.W;
     }
 

@@ -45,13 +45,14 @@ public enum DrawKind : byte
 /// <summary>One step of the frame's drawing, in draw order.</summary>
 public readonly struct DrawCommand
 {
-    internal DrawCommand(DrawKind kind, Texture? texture, int first, int count, Component source)
+    internal DrawCommand(DrawKind kind, Texture? texture, int first, int count, Component source, in ScreenClip clip)
     {
         Kind = kind;
         Texture = texture;
         First = first;
         Count = count;
         Source = source;
+        Clip = clip;
     }
 
     public DrawKind Kind { get; }
@@ -67,6 +68,57 @@ public readonly struct DrawCommand
 
     /// <summary>The renderer, image or text that asked for it.</summary>
     public Component Source { get; }
+
+    /// <summary>The part of the screen it may draw into.</summary>
+    public ScreenClip Clip { get; }
+}
+
+/// <summary>
+/// The part of the screen a draw step may touch: everything, or a rectangle in screen pixels (origin
+/// bottom-left, y up), possibly empty.
+/// </summary>
+public readonly struct ScreenClip : IEquatable<ScreenClip>
+{
+    private ScreenClip(bool clips, Vector4 rect)
+    {
+        Clips = clips;
+        Rect = rect;
+    }
+
+    /// <summary>No clipping.</summary>
+    public static ScreenClip None => default;
+
+    /// <summary>A rectangle: left, bottom, right, top.</summary>
+    public static ScreenClip To(Vector4 rect) => new(true, rect);
+
+    public bool Clips { get; }
+
+    /// <summary>Left, bottom, right, top (when <see cref="Clips"/>).</summary>
+    public Vector4 Rect { get; }
+
+    public bool IsEmpty => Clips && (Rect.Z <= Rect.X || Rect.W <= Rect.Y);
+
+    /// <summary>The part both allow.</summary>
+    public ScreenClip Within(in ScreenClip outer)
+    {
+        if (!outer.Clips) return this;
+        if (!Clips) return outer;
+        var o = outer.Rect;
+        return To(new Vector4(MathF.Max(Rect.X, o.X), MathF.Max(Rect.Y, o.Y), MathF.Min(Rect.Z, o.Z), MathF.Min(Rect.W, o.W)));
+    }
+
+    /// <summary>Whether the rectangle leaves nothing of a <paramref name="width"/> × <paramref name="height"/> screen.</summary>
+    public bool Misses(int width, int height) => Clips && (IsEmpty || Rect.Z <= 0f || Rect.X >= width || Rect.W <= 0f || Rect.Y >= height);
+
+    public bool Equals(ScreenClip other) => Clips == other.Clips && (!Clips || Rect == other.Rect);
+
+    public override bool Equals(object? obj) => obj is ScreenClip c && Equals(c);
+
+    public override int GetHashCode() => Clips ? Rect.GetHashCode() : 0;
+
+    public static bool operator ==(ScreenClip a, ScreenClip b) => a.Equals(b);
+
+    public static bool operator !=(ScreenClip a, ScreenClip b) => !a.Equals(b);
 }
 
 /// <summary>
@@ -96,6 +148,9 @@ public sealed class RenderList
     /// <summary>The frame this list was built in.</summary>
     public long Frame { get; internal set; } = -1;
 
+    /// <summary>The clip the steps added now take (set while a clipping element's descendants are added).</summary>
+    internal ScreenClip Clip { get; set; }
+
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, CommandCount);
 
     public ReadOnlySpan<RenderVertex> Vertices => vertices.AsSpan(0, QuadCount * 4);
@@ -114,6 +169,7 @@ public sealed class RenderList
         QuadCount = 0;
         Array.Clear(texts, 0, TextCount);
         TextCount = 0;
+        Clip = ScreenClip.None;
     }
 
     /// <summary>Room for <paramref name="quads"/> more quads; returns the first vertex index to write.</summary>
@@ -128,13 +184,13 @@ public sealed class RenderList
         {
             ref var last = ref commands[CommandCount - 1];
             if (last.Kind == DrawKind.Quads && ReferenceEquals(last.Texture, texture) && ReferenceEquals(last.Source, source)
-                && last.First + last.Count == first)
+                && last.First + last.Count == first && last.Clip == Clip)
             {
-                last = new DrawCommand(DrawKind.Quads, texture, last.First, last.Count + quads, source);
+                last = new DrawCommand(DrawKind.Quads, texture, last.First, last.Count + quads, source, Clip);
                 return vertices.AsSpan(first * 4, quads * 4);
             }
         }
-        Push(new DrawCommand(DrawKind.Quads, texture, first, quads, source));
+        Push(new DrawCommand(DrawKind.Quads, texture, first, quads, source, Clip));
         return vertices.AsSpan(first * 4, quads * 4);
     }
 
@@ -145,7 +201,7 @@ public sealed class RenderList
         ref var last = ref commands[CommandCount - 1];
         QuadCount -= quads;
         if (last.Count == quads) CommandCount--;
-        else last = new DrawCommand(last.Kind, last.Texture, last.First, last.Count - quads, last.Source);
+        else last = new DrawCommand(last.Kind, last.Texture, last.First, last.Count - quads, last.Source, last.Clip);
     }
 
     internal void AddText(Label text, in Matrix4x4 toScreen)
@@ -157,7 +213,7 @@ public sealed class RenderList
         }
         texts[TextCount] = text;
         textMatrices[TextCount] = toScreen;
-        Push(new DrawCommand(DrawKind.Text, null, TextCount, 1, text));
+        Push(new DrawCommand(DrawKind.Text, null, TextCount, 1, text, Clip));
         TextCount++;
     }
 

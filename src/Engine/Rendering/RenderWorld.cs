@@ -308,17 +308,31 @@ public sealed class RenderWorld : IFrameSystem
         foreach (var c in overlays) EmitCanvas(c.SceneObject, c.Transform.WorldToLocalMatrix);
     }
 
-    /// <summary>A canvas's elements in hierarchy order (a parent before its children, siblings in order).</summary>
+    /// <summary>
+    /// A canvas's elements in hierarchy order (a parent before its children, siblings in order); below a
+    /// clipping element they take its clip, and none of them is added when the clip leaves nothing on screen.
+    /// </summary>
     private void EmitCanvas(SceneObject o, in Matrix4x4 toScreen)
     {
         if (!o.ActiveInHierarchy) return;
         var comps = o.ComponentList;
+        RectClip? clip = null;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic { IsActiveAndEnabled: true } g) g.Emit(list, toScreen);
+            else if (comps[i] is RectClip { IsActiveAndEnabled: true } c) clip = c;
         }
         var kids = o.Transform.ChildList;
+        if (kids.Count == 0) return;
+        var outer = list.Clip;
+        if (clip is not null)
+        {
+            var inner = ScreenClip.To(clip.ScreenRect(toScreen)).Within(outer);
+            if (inner.Misses(list.ScreenWidth, list.ScreenHeight)) return;
+            list.Clip = inner;
+        }
         for (var i = 0; i < kids.Count; i++) EmitCanvas(kids[i].SceneObject, toScreen);
+        list.Clip = outer;
     }
 
     /// <summary>

@@ -137,7 +137,10 @@ public static class LabInterface
         var area = Group(layout, "ResearchPanel", PanelAt);
         Picture(area, "Frame", "panelFrame", Vector2.Zero, PanelSize + new Vector2(12f, 12f), Paper.WithAlpha(0.85f));
         area.AddComponent<RectBox>().Size = PanelSize;
-        var board = Group(area, "Boards");
+        // The boards scroll inside a window of the panel's size and show only there.
+        var window = Group(area, "BoardWindow");
+        window.AddComponent<RectClip>().Rect.Size = PanelSize;
+        var board = Group(window, "Boards");
         var boards = new DataBoard[5];
         var firstX = -PanelSize.X / 2f + BoardSize.X / 2f + 4f;
         for (var i = 0; i < boards.Length; i++) boards[i] = Board(board, (DEVELOPMENT)i, new Vector2(firstX + i * BoardSpacing, 0f));

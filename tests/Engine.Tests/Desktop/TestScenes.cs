@@ -191,6 +191,36 @@ public static class TestScenes
     }
 
     /// <summary>
+    /// A 200 × 100 window centred on the screen holding a red board and a yellow text both wider than it,
+    /// then, outside the window and unclipped, a green bar above it and a white text below it.
+    /// </summary>
+    public static void Clipped(Scene s)
+    {
+        Camera(s);
+        var font = s.Runtime.Resources.Load<Font>("fonts/VL-PGothic-Regular") ?? throw new InvalidOperationException("The shipped font is missing.");
+        RenderWorld.Of(s.Runtime).DefaultFont = font;
+        var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+        var window = s.CreateObject("Window", canvas.Transform);
+        window.Transform.Position = new Vector3(240, 400, 0);
+        window.AddComponent<RectClip>().Rect.Size = new Vector2(200, 100);
+        var board = s.CreateObject("Board", window.Transform);
+        board.Transform.Position = new Vector3(240, 420, 0);
+        var image = board.AddComponent<Image>();
+        image.Rect.Size = new Vector2(440, 40);
+        image.Color = new Color(0.9f, 0.1f, 0.1f);
+        var caption = s.CreateObject("Caption", window.Transform);
+        caption.Transform.Position = new Vector3(240, 375, 0);
+        var text = caption.AddComponent<Label>();
+        text.Rect.Size = new Vector2(460, 50);
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.FontSize = 40;
+        text.Color = new Color(0.95f, 0.9f, 0.1f);
+        text.Value = "MMMMMMMMMM";
+        Element<Image>(s, canvas, "Bar", 240, 600, 400, 40).Color = new Color(0.1f, 0.8f, 0.2f);
+        MakeLabel(s, canvas, "Below", 240, 200, "MMMMMMMM", 56, TextAlignment.MiddleCenter, Color.White);
+    }
+
+    /// <summary>
     /// Three squares, each of a texture of its own: one in view, one fully transparent and one far off to the
     /// side. Only the first texture has anything to show.
     /// </summary>

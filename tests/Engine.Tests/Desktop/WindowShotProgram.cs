@@ -19,6 +19,7 @@ public static class WindowShotProgram
         ["covered-text"] = TestScenes.CoveredText,
         ["hidden-textures"] = TestScenes.HiddenTextures,
         ["catch-up"] = TestScenes.CatchUp,
+        ["clipped"] = TestScenes.Clipped,
     };
 
     public static int Main(string[] args)

@@ -81,6 +81,38 @@ public class WindowTests
         Cleared(shot);
     }
 
+    [DisplayFact(DisplayName = "A window's board and text show only inside it; what is drawn after the window, outside it, shows whole")]
+    public void ClippedToTheWindow()
+    {
+        var shot = Shoot("clipped");
+        var picture = GoldenImage.Read(shot);
+        // Rows from the top: the window spans x 140…340 and rows 350…450.
+        int Count(int left, int right, int top, int bottom, Func<byte, byte, byte, bool> colour)
+        {
+            var count = 0;
+            for (var y = top; y < bottom; y++)
+            {
+                for (var x = left; x < right; x++)
+                {
+                    var i = (y * picture.Width + x) * 4;
+                    if (colour(picture.Data[i], picture.Data[i + 1], picture.Data[i + 2])) count++;
+                }
+            }
+            return count;
+        }
+        static bool Red(byte r, byte g, byte b) => r > 150 && g < 90 && b < 90;
+        static bool Yellow(byte r, byte g, byte b) => r > 150 && g > 150 && b < 90;
+        static bool Green(byte r, byte g, byte b) => g > 150 && r < 90 && b < 120;
+        static bool White(byte r, byte g, byte b) => r > 200 && g > 200 && b > 200;
+        Assert.True(Count(140, 340, 360, 400, Red) > 200 * 30, "the board does not fill the window's width");
+        Assert.True(Count(140, 340, 400, 450, Yellow) > 300, "the text does not show in the window");
+        Assert.Equal(0, Count(0, 139, 300, 500, (r, g, b) => Red(r, g, b) || Yellow(r, g, b)));
+        Assert.Equal(0, Count(341, 480, 300, 500, (r, g, b) => Red(r, g, b) || Yellow(r, g, b)));
+        Assert.True(Count(40, 440, 180, 220, Green) > 390 * 36, "the bar after the window is cut");
+        Assert.True(Count(0, 140, 560, 640, White) + Count(340, 480, 560, 640, White) > 200, "the text after the window is cut to it");
+        Cleared(shot);
+    }
+
     [DisplayFact(DisplayName = "A texture goes to the device when a quad of it first shows: one that is fully transparent or off the picture waits")]
     public void OnlyShownTexturesGoToTheDevice()
     {

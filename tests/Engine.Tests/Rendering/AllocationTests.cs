@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>Building a frame's drawing allocates nothing once warm (sprites, groups, canvases, fills, texts).</summary>
+/// <summary>Building a frame's drawing allocates nothing once warm (sprites, groups, canvases, fills, texts, clips).</summary>
 public class AllocationTests
 {
     [Fact(DisplayName = "E58/E60: building the render list allocates no memory per frame")]
@@ -30,6 +30,10 @@ public class AllocationTests
             var world = s.CreateObject("WorldCanvas").AddComponent<Canvas>();
             world.Mode = CanvasMode.World;
             s.CreateObject("Panel", world.Transform).AddComponent<Image>();
+            var window = s.CreateObject("Window", world.Transform);
+            window.AddComponent<RectClip>();
+            s.CreateObject("Board", window.Transform).AddComponent<Image>();
+            s.CreateObject("Caption", window.Transform).AddComponent<Label>().Value = "board";
         });
         host.Step(3);
         var world = RenderWorld.Of(host.Runtime);
@@ -49,7 +53,7 @@ public class AllocationTests
             rounds.Add(string.Join(",", perBuild));
         }
         Assert.True(rounds.Count < 3, "every round of builds allocated: " + string.Join(" | ", rounds));
-        Assert.Equal(500 + 20 + 2 + 1, sink.Last!.CommandCount);
+        Assert.Equal(500 + 20 + 2 + 1 + 2, sink.Last!.CommandCount);
     }
 
     [Fact(DisplayName = "E68/E69: the pointer's hit test and events allocate nothing per frame")]
@@ -61,9 +65,13 @@ public class AllocationTests
         {
             Scenes.MainCamera(s);
             var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            // The buttons sit in a window over the screen's left half: the pointer reaches half of them.
+            var window = s.CreateObject("Window", canvas.Transform);
+            window.Transform.Position = new Vector3(120, 400, 0);
+            window.AddComponent<RectClip>().Rect.Size = new Vector2(240, 800);
             for (var i = 0; i < 20; i++)
             {
-                var o = s.CreateObject("B" + i, canvas.Transform);
+                var o = s.CreateObject("B" + i, window.Transform);
                 o.Transform.Position = new Vector3(24 * i + 12, 400, 0);
                 o.AddComponent<Image>().Rect.Size = new Vector2(20, 200);
                 o.AddComponent<Button>().OnClick.AddListener(() => clicks++);

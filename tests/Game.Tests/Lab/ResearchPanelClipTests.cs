@@ -1,0 +1,101 @@
+using System.Numerics;
+using Game.Story;
+using Game.Tests.Story;
+using Game.Widgets;
+
+namespace Game.Tests.Lab;
+
+/// <summary>The lab's research boards scroll inside their panel and show, and take taps, only there.</summary>
+[Collection(GameStatics.Name)]
+public class ResearchPanelClipTests
+{
+    /// <summary>Keeps the last frame's drawing.</summary>
+    private sealed class LastDrawing : IRenderSink
+    {
+        public RenderList? List { get; private set; }
+
+        public void Submit(RenderList list) => List = list;
+    }
+
+    [Fact(DisplayName = "Flicked to their right end, the research boards draw and take taps only inside their panel, and none shows from the planet view")]
+    public void BoardsStayInsideThePanel()
+    {
+        using var run = new StoryRun();
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        var drawing = new LastDrawing();
+        RenderWorld.Of(run.Host.Runtime).Sink = drawing;
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        player.Tap("PlanetView/ToLab");
+        player.Step(31);
+
+        var panel = player.Find("ResearchPanel")!;
+        var boards = player.Find("ResearchPanel/Boards")!;
+        var flick = panel.GetComponent<FlickBoard>()!;
+        var window = WindowOnScreen(panel);
+
+        // Three flicks to the left, each a drag from the panel's right part to its left one.
+        for (var flicks = 0; flicks < 3; flicks++)
+        {
+            player.Press(new Vector2(window.Z - 40f, (window.Y + window.W) / 2f));
+            for (var k = 1; k <= 10; k++) player.Move(new Vector2(window.Z - 40f - 30f * k, (window.Y + window.W) / 2f));
+            player.Release();
+            player.Until(() => !flick.Moving, 5f, "the boards did not come to rest");
+        }
+        player.Step();
+        Assert.Equal(flick.right, boards.Transform.Position.X, 3);
+
+        var list = drawing.List!;
+        var shown = Descendants(list, boards).ToArray();
+        Assert.NotEmpty(shown);
+        // The first board hangs out past the panel's left edge: without the clip it would show there.
+        Assert.True(shown.Min(c => Box(list, c).X) < window.X - 50f, "the boards do not reach past the panel's left edge");
+        foreach (var c in shown)
+        {
+            Assert.True(c.Clip.Clips, c.Source.Name + " draws unclipped");
+            Assert.True(Vector4.Distance(window, c.Clip.Rect) < 0.5f, $"{c.Source.Name} draws through {c.Clip.Rect}, not the panel's {window}");
+        }
+        var overhang = new Vector2(window.X - 20f, (window.Y + window.W) / 2f);
+        Assert.False(player.HitAt(overhang) is { } hit && hit.Transform.IsChildOf(boards.Transform), "a tap beside the panel reaches a board");
+
+        player.Tap("LabView/ToMain");
+        player.Step(31);
+        Assert.Empty(Descendants(drawing.List!, boards));
+        Assert.True(player.Reaches(player.Find("PlanetView/Hint")!), "the hint button does not take a tap");
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    /// <summary>The panel's board window on the screen: left, bottom, right, top.</summary>
+    private static Vector4 WindowOnScreen(SceneObject panel)
+    {
+        var corners = panel.GetComponentInChildren<RectClip>()!.Rect.GetWorldCorners();
+        var a = ScenePlayer.PixelOf(corners[0]);
+        var b = ScenePlayer.PixelOf(corners[2]);
+        return new Vector4(a.X, a.Y, b.X, b.Y);
+    }
+
+    private static IEnumerable<DrawCommand> Descendants(RenderList list, SceneObject root)
+    {
+        foreach (var c in list.Commands.ToArray())
+        {
+            if (c.Source.Transform.IsChildOf(root.Transform)) yield return c;
+        }
+    }
+
+    /// <summary>The box of a command's quads (a text's: its rectangle through its matrix): left, bottom, right, top.</summary>
+    private static Vector4 Box(RenderList list, DrawCommand c)
+    {
+        if (c.Kind == DrawKind.Text)
+        {
+            var r = list.GetText(c.First).Rect.LocalRect;
+            var m = list.TextMatrix(c.First);
+            var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+            var b = Vector2.Transform(new Vector2(r.Z, r.W), m);
+            return new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        }
+        var v = list.Vertices.Slice(c.First * 4, c.Count * 4);
+        var box = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var p in v) box = new Vector4(MathF.Min(box.X, p.Position.X), MathF.Min(box.Y, p.Position.Y), MathF.Max(box.Z, p.Position.X), MathF.Max(box.W, p.Position.Y));
+        return box;
+    }
+}
