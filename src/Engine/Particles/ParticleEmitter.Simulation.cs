@@ -41,8 +41,59 @@ public sealed partial class ParticleEmitter
         var runtime = Runtime.Require(this);
         // HashCode is salted per process; this mix is not, so one game seed gives the same particles in every run.
         var seed = randomSeed != 0 ? randomSeed : unchecked(runtime.Options.Seed * 31 + EmitterTurns.Next(runtime));
-        random = new GameRandom(seed);
-        if (particles.Length == 0) particles = new Particle[Math.Min(maxParticles, FirstBlock)];
+        var store = Store.Of(runtime);
+        random = store.Random(seed);
+        if (particles.Length == 0) particles = store.Buffer(Math.Min(maxParticles, FirstBlock), maxParticles);
+    }
+
+    /// <summary>A destroyed emitter hands its buffer and random source to the emitters made after it, keeping neither.</summary>
+    protected override void OnDestroyed()
+    {
+        var store = Store.Of(Runtime.Require(this));
+        if (particles.Length > 0) store.Return(particles);
+        if (random is not null) store.Return(random);
+        particles = [];
+        random = null;
+        count = 0;
+    }
+
+    /// <summary>
+    /// The buffers and random sources of a runtime's destroyed emitters, for the ones made after them, so
+    /// emitters that come and go with their objects (a cloud's rain) make none once a few have gone.
+    /// </summary>
+    private sealed class Store
+    {
+        private readonly List<Particle[]> buffers = new(16);
+        private readonly Stack<GameRandom> randoms = new(16);
+
+        public static Store Of(Runtime runtime) => runtime.GetService(static _ => new Store());
+
+        /// <summary>A buffer of at least <paramref name="least"/> and at most <paramref name="most"/> particles: the largest one put back, else a new one.</summary>
+        public Particle[] Buffer(int least, int most)
+        {
+            var best = -1;
+            for (var i = 0; i < buffers.Count; i++)
+            {
+                var length = buffers[i].Length;
+                if (length >= least && length <= most && (best < 0 || length > buffers[best].Length)) best = i;
+            }
+            if (best < 0) return new Particle[least];
+            var found = buffers[best];
+            buffers[best] = buffers[^1];
+            buffers.RemoveAt(buffers.Count - 1);
+            return found;
+        }
+
+        public void Return(Particle[] buffer) => buffers.Add(buffer);
+
+        public GameRandom Random(int seed)
+        {
+            if (!randoms.TryPop(out var random)) return new GameRandom(seed);
+            random.Seed(seed);
+            return random;
+        }
+
+        public void Return(GameRandom random) => randoms.Push(random);
     }
 
     /// <summary>One frame of <paramref name="dt"/> simulated seconds: age and move the live particles, then emit.</summary>
@@ -114,7 +165,7 @@ public sealed partial class ParticleEmitter
 
     private void Spawn()
     {
-        if (count == particles.Length) Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(FirstBlock, particles.Length * 2)));
+        if (count == particles.Length) Grow();
         var (position, direction) = shape.Sample(random!);
         var speed = startSpeed.Draw(random!);
         var velocity = direction * speed;
@@ -136,6 +187,16 @@ public sealed partial class ParticleEmitter
             Spin = rotationBySpeed.Draw(random!),
             Color = startColor,
         };
+    }
+
+    /// <summary>Doubles the buffer (up to the maximum), from the buffers put back where one fits.</summary>
+    private void Grow()
+    {
+        var store = Store.Of(Runtime.Require(this));
+        var grown = store.Buffer(Math.Min(maxParticles, Math.Max(FirstBlock, particles.Length * 2)), maxParticles);
+        Array.Copy(particles, grown, count);
+        if (particles.Length > 0) store.Return(particles);
+        particles = grown;
     }
 
     /// <summary>Gives each runtime's emitters their turn numbers, so automatic seeds differ but repeat run to run.</summary>

@@ -153,6 +153,48 @@ public class ParticleTests
         Assert.True(made.ParticleCount > 0, "the emitter made no particle");
     }
 
+    [Fact(DisplayName = "E87: an emitter made after another was destroyed takes its buffer and random source: filling up makes nothing, and the destroyed one keeps no particle")]
+    public void DestroyedEmittersHandOnTheirBuffers()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        ParticleEmitter Make()
+        {
+            var e = host.Scene.CreateObject("Rain").AddComponent<ParticleEmitter>();
+            e.EmissionRate = 60f;
+            e.Lifetime = 100f;
+            e.MaxParticles = 80;
+            return e;
+        }
+        long Fill(ParticleEmitter e)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 90; i++) host.Step();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Equal(80, e.ParticleCount);
+            return after - before;
+        }
+
+        ParticleEmitter Next(ParticleEmitter last)
+        {
+            SceneObject.Destroy(last.SceneObject);
+            host.Step();
+            var made = Make();
+            host.Step();
+            return made;
+        }
+
+        var first = Make();
+        Assert.True(Fill(first) > 80 * 40, "the first emitter's buffer did not grow in its frames");
+        var second = Next(first);
+        Fill(second);
+        var third = Next(second);
+
+        Assert.Equal(0, Fill(third));
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(0, first.ParticleCount);
+    }
+
     [Fact(DisplayName = "E87: deactivation clears every particle; reactivation plays again from the start")]
     public void DeactivationClears()
     {
