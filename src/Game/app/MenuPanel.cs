@@ -10,7 +10,7 @@ namespace Game.App;
 /// <summary>
 /// The planet view's menu panel: the track player's buttons with the cursor beside the one that plays, the
 /// language switch (each language named in itself, so a player can find their own), the two shares and
-/// a close button. Any close of the panel stops the track.
+/// a close button. Any close of the panel stops the track; so does a post, which closes the panel.
 /// </summary>
 internal static class MenuPanel
 {
@@ -59,8 +59,11 @@ internal static class MenuPanel
         CaptionButton(panel, "SharePicture", "ui/share_picture", new Vector2(160f, 170f), new Vector2(150f, 46f),
             PaletteColor.Of(Palette.SkyDay), Ink, shoter, nameof(ScreenShoter.Share), ServiceObjects.ShareSetup);
         HideForSnapshot(shoter, panel);
-        CaptionButton(panel, "SharePost", "ui/share_post", new Vector2(320f, 170f), new Vector2(150f, 46f),
-            PaletteColor.Of(Palette.SkyDay), Ink, sharer, nameof(ShareController.Share));
+        // The post's capture has no set-up to hide anything, so the menu closes first: in the frame
+        // that takes the picture the planet is on screen, as in the snapshot.
+        var post = CaptionButton(panel, "SharePost", "ui/share_post", new Vector2(320f, 170f), new Vector2(150f, 46f),
+            PaletteColor.Of(Palette.SkyDay), Ink, controller, nameof(GameController.Close));
+        post.OnClick.AddTarget(sharer, nameof(ShareController.Share));
 
         CaptionButton(panel, "Close", "ui/message_close", new Vector2(240f, 116f), new Vector2(200f, 50f),
             PaletteColor.Of(Palette.NeutralMid), Ink, controller, nameof(GameController.Close));

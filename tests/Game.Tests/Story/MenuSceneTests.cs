@@ -24,7 +24,7 @@ public class MenuSceneTests
     private static List<Label> ShownTexts(ScenePlayer player)
         => [.. player.Scene.FindAll<MultilingualSetter>().Where(s => s.SceneObject.ActiveInHierarchy).Select(s => s.GetComponent<Label>()!).Where(l => l.Value.Length > 0)];
 
-    [Fact(DisplayName = "The menu plays a track with the cursor beside it and the music muted, switches the language of every shown text both ways and keeps it, writes both shares, and its close stops the track")]
+    [Fact(DisplayName = "The menu plays a track with the cursor beside it and the music muted, switches the language of every shown text both ways and keeps it, its close stops the track, and it writes both shares, the post closing it")]
     public void MenuByTaps()
     {
         using var folder = new TempFolder();
@@ -48,8 +48,8 @@ public class MenuSceneTests
 
     /// <summary>
     /// The menu as a player uses it from the planet view, by taps: two tracks (the cursor follows, the music
-    /// falls silent), the language both ways ending in English (stored), both shares written into
-    /// <paramref name="folder"/>, and the close that stops the track. The new player's road plays it too.
+    /// falls silent), the language both ways ending in English (stored), the close that stops the track, and
+    /// both shares written into <paramref name="folder"/> (the post closes the menu). The new player's road plays it too.
     /// </summary>
     internal static void PlayTheMenu(ScenePlayer player, string folder)
     {
@@ -92,17 +92,6 @@ public class MenuSceneTests
         Assert.All(shown, l => Assert.False(HasJapanese(l.Value), l.SceneObject.Name + " still reads '" + l.Value + "'"));
         Assert.Equal(Language.English, DataStorage.GetEnum(LanguageController.LanguageKey, Language.Unknown));
 
-        player.Begin("share");
-        player.Tap("Menu/SharePicture");
-        player.Step(5);
-        player.Tap("Menu/SharePost");
-        player.Step(5);
-        Assert.True(File.Exists(Path.Combine(folder, "share.png")));
-        Assert.Equal("My little planet is glowing today!\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(Path.Combine(folder, "share.txt")));
-        Assert.True(File.Exists(Path.Combine(folder, ShareController.ImageName)));
-        Assert.Equal("Look how my planet is doing! #NuvikPlanet\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(Path.Combine(folder, "image.txt")));
-        Assert.Equal(GameController.MenuPanel, c.activePanel);
-
         player.Begin("close");
         player.Tap("Menu/Close");
         player.Wait(1.2f);
@@ -111,6 +100,19 @@ public class MenuSceneTests
         Assert.False(tracker.cursor.ActiveSelf);
         Assert.Empty(tracker.activeAudioIDs);
         Assert.Equal(0f, mixer.FindGroup("Music")!.VolumeDb);
+
+        player.Begin("share");
+        player.Tap("PlanetView/MenuButton");
+        player.Tap("Menu/SharePicture");
+        player.Step(5);
+        Assert.Equal(GameController.MenuPanel, c.activePanel);
+        player.Tap("Menu/SharePost");
+        player.Step(5);
+        Assert.True(File.Exists(Path.Combine(folder, "share.png")));
+        Assert.Equal("My little planet is glowing today!\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(Path.Combine(folder, "share.txt")));
+        Assert.True(File.Exists(Path.Combine(folder, ShareController.ImageName)));
+        Assert.Equal("Look how my planet is doing! #NuvikPlanet\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(Path.Combine(folder, "image.txt")));
+        Assert.False(c.PanelIsOpened);
     }
 
     /// <summary>A picture of the frame that notes whether an object was on screen when it was taken.</summary>
@@ -125,8 +127,10 @@ public class MenuSceneTests
         }
     }
 
-    [Fact(DisplayName = "A snapshot shared from the menu is taken with the menu out of the picture, and the menu is open again after it")]
-    public void SnapshotLeavesTheMenuOut()
+    [Theory(DisplayName = "A share from the menu is taken with the menu out of the picture: after a snapshot the menu is open again, a post leaves it closed")]
+    [InlineData("SharePicture", "share.png", true)]
+    [InlineData("SharePost", ShareController.ImageName, false)]
+    public void SharesLeaveTheMenuOut(string button, string image, bool menuAfter)
     {
         using var folder = new TempFolder();
         var run = new StoryRun(folder);
@@ -135,12 +139,12 @@ public class MenuSceneTests
         var menu = player.Find(GameController.MenuPanel)!;
         var witness = new Witness(menu, run.Host.Runtime.ScreenWidth, run.Host.Runtime.ScreenHeight);
         run.Host.Runtime.SetService<IFrameGrabber>(witness);
-        player.Tap("Menu/SharePicture");
+        player.Tap("Menu/" + button);
         player.Step(5);
-        Assert.True(File.Exists(Path.Combine(folder.Path, "share.png")));
+        Assert.True(File.Exists(Path.Combine(folder.Path, image)));
         Assert.Equal([false], witness.Shown);
-        Assert.True(menu.ActiveSelf);
-        Assert.Equal(GameController.MenuPanel, c.activePanel);
+        Assert.Equal(menuAfter, menu.ActiveSelf);
+        Assert.Equal(menuAfter, c.PanelIsOpened);
         Assert.Empty(run.Host.Log.Errors);
         run.Host.Quit();
     }
