@@ -16,8 +16,14 @@ namespace Game.App;
 /// </summary>
 public static class DeviceSoftware
 {
-    public const int HomeOrder = -59, TreeOrder = -58, IconBackOrder = -56, IconOrder = -55, IconTextOrder = -54, PetOrder = -53,
+    // The icons lie over the hill's tree, the pet (its phrase included) and the bonus, so an opening icon
+    // covers them as it grows over the screen; each icon sorts as one unit, and the opening one, brought
+    // nearer, also covers the other icons. The install fill and the status bar stay over it all.
+    public const int HomeOrder = -59, TreeOrder = -58, PetOrder = -57, PetWordsOrder = -55, IconOrder = -54,
         FillOrder = -52, BarOrder = -52, BarTextOrder = -51, GameBackingOrder = -45, PanelOrder = 46, PanelTextOrder = 47;
+
+    /// <summary>The orders of an icon's pieces among themselves: its background, its picture, then its score and mark.</summary>
+    private const int IconBackPiece = 0, IconPicturePiece = 1, IconTextPiece = 2;
 
     public static readonly float[] IconX = [-1.5f, -0.5f, 0.5f, 1.5f];
     public const float IconY = 1.05f;
@@ -87,15 +93,18 @@ public static class DeviceSoftware
     private static SceneObject Icon(SceneObject home, int index)
     {
         var icon = InterfaceKit.Group(home, "Icon" + NumberText.Format(index), new Vector2(IconX[index], IconY));
-        var back = Sprite(icon, UIAndAppManager.BackGroundChild, "iconBack", Vector2.Zero, IconBackOrder, Color.White);
+        var unit = icon.AddComponent<SortingGroup>();
+        unit.SortingLayerName = PlanetLayout.WorldLayer;
+        unit.SortingOrder = IconOrder;
+        var back = Sprite(icon, UIAndAppManager.BackGroundChild, "iconBack", Vector2.Zero, IconBackPiece, Color.White);
         back.Sprite = null;
-        var picture = Sprite(icon, UIAndAppManager.IconChild, "iconBack", Vector2.Zero, IconOrder, Color.White);
+        var picture = Sprite(icon, UIAndAppManager.IconChild, "iconBack", Vector2.Zero, IconPicturePiece, Color.White);
         picture.Sprite = null;
-        var canvas = ScreenCanvas(icon, "ScoreCanvas", IconTextOrder);
+        var canvas = ScreenCanvas(icon, "ScoreCanvas", IconTextPiece);
         // Dark ink: the home screen's sky behind the icons is light.
         var score = ScreenLabel(canvas, "Score", ScreenPixel(IconX[index], IconY - 0.6f), new Vector2(80f, 20f), 15f, PaletteColor.Of(Palette.NeutralDark), TextAlignment.MiddleCenter);
         score.SceneObject.Name = UIAndAppManager.TopScoreChild;
-        var rank = Sprite(icon, UIAndAppManager.RankSChild, "rankS", new Vector2(0.32f, 0.32f), IconTextOrder, Color.White).SceneObject;
+        var rank = Sprite(icon, UIAndAppManager.RankSChild, "rankS", new Vector2(0.32f, 0.32f), IconTextPiece, Color.White).SceneObject;
         rank.SetActive(false);
         icon.AddComponent<BoxSensor>().size = new Vector2(IconSize, IconSize);
         return icon;

@@ -29,7 +29,7 @@ public static class PetObjects
         pet.attention = Sprite(o, "Attention", "attention", new Vector2(0.28f, 0.42f), DeviceSoftware.PetOrder + 1, Color.White).SceneObject;
         pet.attention.SetActive(false);
 
-        var words = ScreenCanvas(os, "PhraseCanvas", DeviceSoftware.IconTextOrder);
+        var words = ScreenCanvas(os, "PhraseCanvas", DeviceSoftware.PetWordsOrder);
         var size = ScreenPixels;
         pet.dragonWords = ScreenLabel(words, "Phrase", new Vector2(size.X / 2f, size.Y / 2f - 0.62f * InterfaceKit.PixelsPerUnit),
             new Vector2(size.X - 24f, 48f), 15f, InterfaceKit.Ink, TextAlignment.MiddleCenter);
