@@ -86,6 +86,7 @@ public static class StatusPanel
         var scrap = Button(row, "Scrap", "buttonBase", new Vector2(392f, 0f), new Vector2(56f, 56f), PaletteColor.Of(Palette.GaugeLow, 0.9f),
             monitor, nameof(StatusMonitor.DestroyPlant));
         Icon(scrap.SceneObject, "scrapIcon", SurfaceObjects.Atlas, new Vector2(36f, 36f));
+        monitor.scrap = scrap.SceneObject;
         return monitor;
     }
 

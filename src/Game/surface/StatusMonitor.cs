@@ -3,7 +3,10 @@ using Game.Widgets;
 
 namespace Game.Surface;
 
-/// <summary>One site on the status panel: the plant's name, a bar of its power and a bar of its life, and a button that scraps it.</summary>
+/// <summary>
+/// One site on the status panel: the plant's name, a bar of its power and a bar of its life, and a button
+/// that scraps it, shown only while there is a plant to scrap.
+/// </summary>
 public class StatusMonitor : Behaviour
 {
     /// <summary>The key path of a plant's name: this followed by its kind.</summary>
@@ -15,6 +18,9 @@ public class StatusMonitor : Behaviour
     public Bar? life;
     public bool active;
     public PlantHolder? holder;
+
+    /// <summary>The scrap button's object.</summary>
+    public SceneObject? scrap;
 
     public void Setup(PlantHolder holder) => this.holder = holder;
 
@@ -28,6 +34,7 @@ public class StatusMonitor : Behaviour
             return;
         }
         Name!.Path = NamePath + holder.PlantType;
+        if (scrap != null) scrap!.SetActive(true);
         Monitoring();
     }
 
@@ -52,6 +59,7 @@ public class StatusMonitor : Behaviour
         Name!.Path = "";
         power!.Ratio = 0f;
         life!.Ratio = 0f;
+        if (scrap != null) scrap!.SetActive(false);
         active = false;
     }
 

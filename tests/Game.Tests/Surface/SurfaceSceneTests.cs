@@ -189,6 +189,26 @@ public class SurfaceSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
+    [Fact(DisplayName = "Opened by its button, the status panel shows a scrap button beside each plant and none on an empty site; a tap on one scraps its plant, and its button goes with it")]
+    public void ScrapButtonsStandBesidePlants()
+    {
+        using var run = new StoryRun();
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        var player = OnThePlanet(run);
+        var sites = player.Scene.FindAll<PlantManager>().Single().plantHolder;
+        string[] Scrappable() => [.. Enumerable.Range(0, sites.Length).Where(i => player.Shows("Monitor" + i + "/Scrap")).Select(i => "site " + i)];
+
+        player.Tap("Status");
+        player.Until(() => player.Shows("Monitor1/Name"), 2f, "the status panel did not open");
+        Assert.Equal(["site 1", "site 4"], Scrappable());
+
+        player.Tap("Monitor1/Scrap");
+        player.Step();
+        Assert.Equal((false, true), (sites[1].ExistPlant, sites[4].ExistPlant));
+        Assert.Equal(["site 4"], Scrappable());
+        Assert.Empty(player.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "The bonus offer opening over the open status panel closes it, and the panel does not open over the offer")]
     public void TheOfferClosesTheStatusPanel()
     {
