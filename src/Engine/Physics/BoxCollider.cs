@@ -19,6 +19,12 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override bool Measures(out Vector4 measures)
+    {
+        measures = new Vector4(size.X, size.Y, 0f, 0f);
+        return true;
+    }
+
     internal override void BuildShapes(Matrix3x2 frame, Vector2 scale, List<Shape> into)
     {
         var h = size / 2;

@@ -41,6 +41,12 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override bool Measures(out Vector4 measures)
+    {
+        measures = new Vector4(size.X, size.Y, (float)direction, 0f);
+        return true;
+    }
+
     internal override void BuildShapes(Matrix3x2 frame, Vector2 scale, List<Shape> into)
     {
         var scaled = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));

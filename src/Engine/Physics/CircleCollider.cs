@@ -19,6 +19,12 @@ public sealed class CircleCollider : Collider
         }
     }
 
+    internal override bool Measures(out Vector4 measures)
+    {
+        measures = new Vector4(radius, 0f, 0f, 0f);
+        return true;
+    }
+
     internal override void BuildShapes(Matrix3x2 frame, Vector2 scale, List<Shape> into)
         => ShapeMaker.AddCircle(Vector2.Transform(Offset, frame), radius * ShapeMaker.RadiusScale(scale), into);
 }

@@ -28,6 +28,8 @@ public abstract class Collider : Behaviour
     internal int Layer;
     internal Matrix3x2 BuiltFrame;
     internal Vector2 BuiltScale;
+    /// <summary>What the shapes on the body were built from, or none (the shapes cannot be told apart by it).</summary>
+    internal ShapeRecipe? BuiltRecipe;
 
     // The shapes built for the placement and size before the last (off their body), taken back when the
     // collider returns to them: a collider that pulses or is pressed builds its two sets once.
@@ -89,6 +91,16 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal abstract void BuildShapes(Matrix3x2 frame, Vector2 scale, List<Shape> into);
 
+    /// <summary>
+    /// The size settings the shapes are built from besides the offset, packed; false when they cannot be
+    /// packed (a polygon's points), so the shapes are never taken over by another collider.
+    /// </summary>
+    internal abstract bool Measures(out Vector4 measures);
+
+    /// <summary>What shapes built now would be made from.</summary>
+    internal ShapeRecipe? RecipeFor(Matrix3x2 frame, Vector2 scale)
+        => Measures(out var m) ? new ShapeRecipe(GetType(), m, offset, frame, scale) : null;
+
     protected override void OnActivate()
     {
         if (!IsMarked) PhysicsWorld.Of(Runtime.Require(this)).Add(this);
@@ -98,3 +110,6 @@ public abstract class Collider : Behaviour
 
     protected override void OnMarked() => World?.Remove(this);
 }
+
+/// <summary>Everything a collider's shapes are built from: two colliders with equal recipes build the same shapes.</summary>
+internal readonly record struct ShapeRecipe(Type Kind, Vector4 Measures, Vector2 Offset, Matrix3x2 Frame, Vector2 Scale);

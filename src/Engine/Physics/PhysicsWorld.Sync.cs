@@ -171,18 +171,77 @@ public sealed partial class PhysicsWorld
         c.BuiltFrame = frame;
         c.BuiltScale = scale;
         c.NeedsRebuild = false;
-        shapeScratch.Clear();
-        c.BuildShapes(frame, scale, shapeScratch);
-        foreach (var shape in shapeScratch)
+        c.BuiltRecipe = c.RecipeFor(frame, scale);
+        if (!TakeParked(c, host))
         {
-            var f = host.CreateFixture(shape);
-            f.Tag = c;
-            f.IsSensor = c.IsTrigger;
-            c.Fixtures.Add(f);
+            shapeScratch.Clear();
+            c.BuildShapes(frame, scale, shapeScratch);
+            foreach (var shape in shapeScratch)
+            {
+                var f = host.CreateFixture(shape);
+                f.Tag = c;
+                f.IsSensor = c.IsTrigger;
+                c.Fixtures.Add(f);
+            }
+            shapeScratch.Clear();
         }
-        shapeScratch.Clear();
         if (c.Carrier is not null) c.Carrier.MassDirty = true;
     }
+
+    /// <summary>
+    /// A collider leaving the world, or whose body leaves it, parks the shapes it has on its body, so a
+    /// collider built from the same recipe later (the same kind of object made again) takes them instead of
+    /// making new ones. The collider keeps none of them.
+    /// </summary>
+    private void Park(Collider c)
+    {
+        if (c.BuiltRecipe is not { } recipe || c.Fixtures.Count == 0 || c.Host is not { } host) return;
+        foreach (var f in c.Fixtures)
+        {
+            if (f.Body == host) host.Remove(f);
+        }
+        if (parked.Count == MostParked)
+        {
+            var oldest = parked[0];
+            parked.RemoveAt(0);
+            oldest.Set.Clear();
+            spareLists.Push(oldest.Set);
+        }
+        parked.Add((recipe, c.Fixtures));
+        c.Fixtures = spareLists.TryPop(out var list) ? list : new List<Fixture>(3);
+        c.Host = null;
+        c.BuiltRecipe = null;
+    }
+
+    /// <summary>Puts a parked set of shapes built from the collider's recipe on <paramref name="host"/>; false when none is parked.</summary>
+    private bool TakeParked(Collider c, Body host)
+    {
+        if (c.BuiltRecipe is not { } recipe) return false;
+        for (var i = parked.Count - 1; i >= 0; i--)
+        {
+            if (parked[i].Recipe != recipe) continue;
+            var set = parked[i].Set;
+            parked.RemoveAt(i);
+            foreach (var f in set)
+            {
+                f.Tag = c;
+                f.IsSensor = c.IsTrigger;
+                host.Add(f);
+                c.Fixtures.Add(f);
+            }
+            set.Clear();
+            spareLists.Push(set);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Shape sets parked for colliders to come, oldest first, and the lists that held sets taken since.</summary>
+    private readonly List<(ShapeRecipe Recipe, List<Fixture> Set)> parked = new(MostParked);
+    private readonly Stack<List<Fixture>> spareLists = new();
+
+    /// <summary>The most shape sets parked at once; the oldest goes when another comes.</summary>
+    private const int MostParked = 64;
 
     private static void DropFixtures(Collider c)
     {

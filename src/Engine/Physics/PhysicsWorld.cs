@@ -99,6 +99,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     internal void Remove(Collider c)
     {
         if (c.World != this) return;
+        Park(c);
         DropFixtures(c);
         if (c.OwnBody is not null)
         {
@@ -151,6 +152,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         b.RememberVelocities();
         foreach (var c in b.Colliders)
         {
+            Park(c);
             c.Fixtures.Clear();
             c.Host = null;
             c.NeedsRebuild = true;

@@ -27,6 +27,12 @@ public sealed class PolygonCollider : Collider
         }
     }
 
+    internal override bool Measures(out Vector4 measures)
+    {
+        measures = default;
+        return false;
+    }
+
     internal override void BuildShapes(Matrix3x2 frame, Vector2 scale, List<Shape> into)
     {
         Span<Vector2> shifted = stackalloc Vector2[points.Length];

@@ -81,6 +81,43 @@ public class PhysicsAllocationTests
         Assert.True(Pulse(2f, 0.75f));
     }
 
+    [Theory(DisplayName = "E78/E80: a collider leaving the world parks its shapes and keeps none; the next one built from the same recipe takes them, one of another size builds its own, and each tests and senses as itself")]
+    [InlineData(false, 1f, false, true)]
+    [InlineData(true, 1f, false, true)]
+    [InlineData(true, 1f, true, true)]
+    [InlineData(true, 2f, false, false)]
+    [InlineData(false, 2f, true, false)]
+    public void LeavingCollidersParkTheirShapes(bool onBody, float nextSize, bool nextTrigger, bool takesThem)
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        BoxCollider Make(float size, bool trigger)
+        {
+            var o = PhysicsScene.Object(host.Scene, "Box", Vector2.Zero);
+            if (onBody) o.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector2(size, size);
+            box.IsTrigger = trigger;
+            host.Step(2);
+            Assert.NotEmpty(box.Fixtures);
+            return box;
+        }
+
+        var first = Make(1f, false);
+        var shapes = first.Fixtures.ToArray();
+        SceneObject.Destroy(first.SceneObject);
+        host.Step();
+        var next = Make(nextSize, nextTrigger);
+
+        Assert.Empty(first.Fixtures);
+        Assert.Equal(takesThem, next.Fixtures.SequenceEqual(shapes));
+        Assert.All(next.Fixtures, f => Assert.Same(next, f.Tag));
+        Assert.All(next.Fixtures, f => Assert.Equal(nextTrigger, f.IsSensor));
+        // (0.75, 0) lies outside the unit box and inside the one twice its size.
+        Assert.Equal(nextSize > 1.5f, next.OverlapPoint(new Vector2(0.75f, 0f)));
+        Assert.True(next.OverlapPoint(new Vector2(0.25f, 0f)));
+    }
+
     [Fact(DisplayName = "The runtime's physics figures count the steps' own work: a contact callback's bytes, not a frame callback's")]
     public void PhysicsFiguresCountTheStepsOnly()
     {
