@@ -1,13 +1,16 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// A sound held in memory as float samples (-1..1), one or two channels interleaved, at its own sample
-/// rate. Clips are shared assets: sources and one-shot voices read them, nobody writes them.
+/// A sound held in memory as samples (-1..1), one or two channels interleaved, at its own sample rate.
+/// Clips are shared assets: sources and one-shot voices read them, nobody writes them.
 /// </summary>
 /// <remarks>
-/// A clip read from a compressed file knows its length from the file's header and decodes its samples
-/// only when it is first heard, on a worker thread; until then it is silent (<see cref="IsReady"/> is
-/// false) while its voices' time runs on as usual. Reading <see cref="Samples"/> decodes at once.
+/// A clip made from float samples keeps them as they are. A clip read from a compressed file keeps
+/// 16-bit samples, half the memory, which the mixer turns back into floats as it reads them (the step
+/// of 1/32768 lies below what the 16-bit sound device plays anyway). It knows its length from the
+/// file's header and decodes its samples only when it is first heard, on a worker thread; until then
+/// it is silent (<see cref="IsReady"/> is false) while its voices' time runs on as usual. Reading
+/// <see cref="Samples"/> decodes at once.
 /// </remarks>
 public sealed class AudioClip : Asset
 {
@@ -49,11 +52,21 @@ public sealed class AudioClip : Asset
     /// <summary>The samples are in memory (a clip decoded on first hearing is not until then).</summary>
     public bool IsReady => source.Ready is not null;
 
-    /// <summary>The interleaved samples, decoded now if they were not yet.</summary>
-    public ReadOnlySpan<float> Samples => source.Wait();
+    /// <summary>
+    /// The interleaved samples as floats, decoded now if they were not yet. A clip that keeps 16-bit
+    /// samples makes a new array of floats at every call.
+    /// </summary>
+    public ReadOnlySpan<float> Samples => source.Wait() switch
+    {
+        float[] floats => floats,
+        var compact => ClipSamples.ToFloats((short[])compact),
+    };
 
-    /// <summary>The samples when they are in memory, else none.</summary>
-    internal float[]? Data => source.Ready;
+    /// <summary>The samples when they are in memory (floats, or 16-bit samples for a decoded file), else none.</summary>
+    internal Array? Data => source.Ready;
+
+    /// <summary>Decodes now unless the samples are in memory.</summary>
+    internal void WaitReady() => source.Wait();
 
     internal ClipSamples Source => source;
 
@@ -66,11 +79,11 @@ public sealed class AudioClip : Asset
     /// <summary>Bytes of samples in memory among these assets' clips, samples shared by several clips once.</summary>
     public static long BytesInMemory(IEnumerable<Asset> assets)
     {
-        var seen = new HashSet<float[]>(ReferenceEqualityComparer.Instance);
+        var seen = new HashSet<Array>(ReferenceEqualityComparer.Instance);
         long total = 0;
         foreach (var asset in assets)
         {
-            if (asset is AudioClip { Data: { } data } && seen.Add(data)) total += data.LongLength * sizeof(float);
+            if (asset is AudioClip { Data: { } data } && seen.Add(data)) total += Buffer.ByteLength(data);
         }
         return total;
     }
@@ -80,14 +93,17 @@ public sealed class AudioClip : Asset
 }
 
 /// <summary>
-/// A clip's samples: given, or decoded from a file when first asked for, once, and then shared by every
-/// clip made over the same file.
+/// A clip's samples: given as floats, or decoded from a file into 16-bit samples when first asked for,
+/// once, and then shared by every clip made over the same file.
 /// </summary>
 internal sealed class ClipSamples
 {
+    /// <summary>A 16-bit sample's value as a float is the sample times this (exact: a power of two).</summary>
+    public const float CompactScale = 1f / 32768f;
+
     private readonly Lock gate = new();
-    private Func<float[]>? decode;
-    private volatile float[]? samples;
+    private Func<Array>? decode;
+    private volatile Array? samples;
     private int started;
 
     internal static int Begun;
@@ -98,12 +114,17 @@ internal sealed class ClipSamples
     /// <summary>Interleaved samples in all.</summary>
     public int Length { get; }
 
-    public float[]? Ready => samples;
+    /// <summary>The samples, float[] or short[], when they are in memory.</summary>
+    public Array? Ready => samples;
 
     /// <summary>What went wrong decoding (the clip is then silent), until the mixer has reported it.</summary>
     public string? Error { get; private set; }
 
-    public static ClipSamples Of(float[] samples, int channels)
+    public static ClipSamples Of(float[] samples, int channels) => Given(samples, channels);
+
+    public static ClipSamples Of(short[] samples, int channels) => Given(samples, channels);
+
+    private static ClipSamples Given(Array samples, int channels)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (samples.Length % channels != 0)
@@ -113,6 +134,20 @@ internal sealed class ClipSamples
 
     /// <param name="length">Interleaved samples the decode gives; what it gives beyond is dropped, short of it is silence.</param>
     public static ClipSamples Later(int length, Func<float[]> decode) => new(length) { decode = decode };
+
+    /// <inheritdoc cref="Later(int, Func{float[]})"/>
+    public static ClipSamples Later(int length, Func<short[]> decode) => new(length) { decode = decode };
+
+    /// <summary>The nearest 16-bit sample to a float one; beyond ±1 holds at the ends.</summary>
+    public static short ToCompact(float value) => (short)Math.Clamp(MathF.Round(value * 32768f), short.MinValue, short.MaxValue);
+
+    /// <summary>16-bit samples widened to floats, into a new array.</summary>
+    public static float[] ToFloats(ReadOnlySpan<short> compact)
+    {
+        var floats = new float[compact.Length];
+        for (var i = 0; i < compact.Length; i++) floats[i] = compact[i] * CompactScale;
+        return floats;
+    }
 
     public void Begin()
     {
@@ -126,7 +161,7 @@ internal sealed class ClipSamples
         }, this, preferLocal: false);
     }
 
-    public float[] Wait()
+    public Array Wait()
     {
         if (samples is { } ready) return ready;
         lock (gate)
@@ -134,22 +169,30 @@ internal sealed class ClipSamples
             if (samples is null)
             {
                 Interlocked.Exchange(ref started, 1);
-                float[] made;
+                Array made;
                 try
                 {
                     made = decode!();
-                    if (made.Length != Length) Array.Resize(ref made, Length);
+                    if (made.Length != Length) made = Fitted(made);
                 }
                 catch (Exception e) // on a worker nothing else would catch it; a bad file is a silent clip and a log line
                 {
                     Error = $"{e.GetType().Name}: {e.Message}";
-                    made = new float[Length];
+                    made = new short[Length];
                 }
                 decode = null;
                 samples = made;
             }
             return samples;
         }
+    }
+
+    /// <summary>The decoded samples cut or padded with silence to the clip's length.</summary>
+    private Array Fitted(Array made)
+    {
+        var fitted = Array.CreateInstance(made.GetType().GetElementType()!, Length);
+        Array.Copy(made, fitted, Math.Min(made.Length, Length));
+        return fitted;
     }
 
     /// <summary>The decode error once (later calls see none).</summary>

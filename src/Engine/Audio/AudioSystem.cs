@@ -225,7 +225,7 @@ public sealed class AudioSystem : IFrameSystem
         {
             var silenced = v.Kind == VoiceKind.Release || (v.Kind == VoiceKind.OneShot && v.Owner is { Mute: true });
             var target = silenced ? 0f : v.Volume * (v.Group?.PathGain ?? 1f);
-            if (!clip.IsReady && target > 0f && decodeFirst) _ = clip.Samples;
+            if (!clip.IsReady && target > 0f && decodeFirst) clip.WaitReady();
             if (clip.IsReady)
             {
                 if (clip.Source.Error is not null && clip.Source.TakeError() is { } error)

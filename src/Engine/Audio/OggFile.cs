@@ -89,15 +89,15 @@ public static class OggFile
         return true;
     }
 
-    /// <summary>Decodes the whole stream now.</summary>
+    /// <summary>Decodes the whole stream now (into 16-bit samples, as a file read lazily is).</summary>
     public static AudioClip Read(Stream stream, string name)
     {
         using var reader = new VorbisReader(stream, closeOnDispose: false);
         CheckChannels(reader.Channels, name);
-        return new AudioClip(name, Decode(reader), reader.Channels, reader.SampleRate);
+        return new AudioClip(name, ClipSamples.Of(Decode(reader), reader.Channels), reader.Channels, reader.SampleRate);
     }
 
-    private static float[] Decode(byte[] bytes, string name)
+    private static short[] Decode(byte[] bytes, string name)
     {
         using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
         CheckChannels(reader.Channels, name);
@@ -105,25 +105,37 @@ public static class OggFile
     }
 
     /// <summary>
-    /// Every sample of the stream, interleaved, in an array of its length: the length the header gives
-    /// when the stream keeps to it (one small read finds the end), grown only for a stream that runs on.
+    /// Every sample of the stream, interleaved, as 16-bit samples in an array of its length: the length
+    /// the header gives when the stream keeps to it (one small read finds the end), grown only for a
+    /// stream that runs on. The decoder's floats pass through one small block on their way.
     /// </summary>
-    private static float[] Decode(VorbisReader reader)
+    private static short[] Decode(VorbisReader reader)
     {
         var channels = reader.Channels;
         var told = reader.TotalSamples > 0 ? reader.TotalSamples * channels : 0;
-        var samples = new float[checked((int)Math.Min(told, int.MaxValue / 2))];
-        var count = Fill(reader, samples, 0);
+        var samples = new short[checked((int)Math.Min(told, int.MaxValue / 2))];
+        var block = new float[4096 * channels];
+        var count = 0;
+        while (true)
+        {
+            var room = Math.Min(block.Length, (samples.Length - count) / channels * channels);
+            if (room == 0) break;
+            var read = reader.ReadSamples(block, 0, room);
+            if (read <= 0) break;
+            Compact(block.AsSpan(0, read), samples.AsSpan(count));
+            count += read;
+        }
         if (count == samples.Length)
         {
-            var probe = new float[4096 * channels];
-            var more = reader.ReadSamples(probe, 0, probe.Length);
+            var more = reader.ReadSamples(block, 0, block.Length);
             if (more > 0)
             {
-                var grown = new List<float>(samples);
-                grown.AddRange(probe.AsSpan(0, more));
-                while ((more = reader.ReadSamples(probe, 0, probe.Length)) > 0)
-                    grown.AddRange(probe.AsSpan(0, more));
+                var grown = new List<short>(samples);
+                do
+                {
+                    foreach (var f in block.AsSpan(0, more)) grown.Add(ClipSamples.ToCompact(f));
+                }
+                while ((more = reader.ReadSamples(block, 0, block.Length)) > 0);
                 samples = [.. grown];
                 count = samples.Length;
             }
@@ -133,17 +145,9 @@ public static class OggFile
         return samples;
     }
 
-    private static int Fill(VorbisReader reader, float[] samples, int count)
+    private static void Compact(ReadOnlySpan<float> floats, Span<short> into)
     {
-        var channels = reader.Channels;
-        while (true)
-        {
-            var room = (samples.Length - count) / channels * channels;
-            if (room == 0) return count;
-            var read = reader.ReadSamples(samples, count, room);
-            if (read <= 0) return count;
-            count += read;
-        }
+        for (var i = 0; i < floats.Length; i++) into[i] = ClipSamples.ToCompact(floats[i]);
     }
 
     private static void CheckChannels(int channels, string name)

@@ -13,11 +13,51 @@ internal static class VoiceRenderer
     public static void Render(AudioClip clip, double position, double step, bool loop,
         float startGain, float endGain, Span<float> mix, int count)
     {
+        if (clip.SampleCount == 0 || step <= 0 || (startGain == 0f && endGain == 0f)) return;
+        switch (clip.Data)
+        {
+            case float[] floats:
+                Render(new Floats(floats), clip, position, step, loop, startGain, endGain, mix, count);
+                break;
+            case short[] compact:
+                Render(new Compact(compact), clip, position, step, loop, startGain, endGain, mix, count);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A clip's samples as the renderer reads them: one float per index, which times <see cref="Scale"/>
+    /// is the sample's value. The scale goes into the gain (a power of two, so the result is the same
+    /// to the bit as scaling every sample).
+    /// </summary>
+    private interface ISamples
+    {
+        float this[int i] { get; }
+
+        float Scale { get; }
+    }
+
+    private readonly struct Floats(float[] data) : ISamples
+    {
+        public float this[int i] => data[i];
+
+        public float Scale => 1f;
+    }
+
+    private readonly struct Compact(short[] data) : ISamples
+    {
+        public float this[int i] => data[i];
+
+        public float Scale => ClipSamples.CompactScale;
+    }
+
+    private static void Render<T>(T data, AudioClip clip, double position, double step, bool loop,
+        float startGain, float endGain, Span<float> mix, int count) where T : struct, ISamples
+    {
         var frames = clip.SampleCount;
-        var data = clip.Data;
-        if (data is null || frames == 0 || step <= 0 || (startGain == 0f && endGain == 0f)) return;
         var stereo = clip.Channels == 2;
-        var gainStep = (endGain - startGain) / count;
+        startGain *= data.Scale;
+        var gainStep = (endGain * data.Scale - startGain) / count;
         var p = position;
         var i = 0;
         while (i < count)
@@ -59,7 +99,7 @@ internal static class VoiceRenderer
         }
     }
 
-    private static void Mono(float[] data, ref double p, double step, float gain, float gainStep, Span<float> mix)
+    private static void Mono<T>(T data, ref double p, double step, float gain, float gainStep, Span<float> mix) where T : struct, ISamples
     {
         var pos = p;
         for (var j = 0; j < mix.Length; j += 2)
@@ -76,7 +116,7 @@ internal static class VoiceRenderer
         p = pos;
     }
 
-    private static void Stereo(float[] data, ref double p, double step, float gain, float gainStep, Span<float> mix)
+    private static void Stereo<T>(T data, ref double p, double step, float gain, float gainStep, Span<float> mix) where T : struct, ISamples
     {
         var pos = p;
         for (var j = 0; j < mix.Length; j += 2)

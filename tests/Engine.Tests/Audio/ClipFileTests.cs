@@ -126,12 +126,13 @@ public class ClipFileTests
 
         Assert.Equal((1, 22050), (clip.Channels, clip.SampleRate));
         Assert.Equal(0.25f, clip.Length, 0.01f);
+        var samples = clip.Samples;
         var peak = 0f;
         var crossings = 0;
         for (var i = 1; i < clip.SampleCount; i++)
         {
-            peak = Math.Max(peak, Math.Abs(clip.Samples[i]));
-            if (clip.Samples[i - 1] < 0f != clip.Samples[i] < 0f) crossings++;
+            peak = Math.Max(peak, Math.Abs(samples[i]));
+            if (samples[i - 1] < 0f != samples[i] < 0f) crossings++;
         }
         Assert.Equal(0.5f, peak, 0.03f);
         Assert.InRange(crossings / 2 / clip.Length, 430f, 452f);
@@ -173,6 +174,21 @@ public class ClipFileTests
         Assert.Equal(whole.Samples.ToArray(), clip.Samples.ToArray());
     }
 
+    [Fact(DisplayName = "E99: an Ogg clip keeps 16-bit samples, half the bytes of floats, each within half a 16-bit step of the decoder's float")]
+    public void OggClipKeepsCompactSamples()
+    {
+        using var reader = new NVorbis.VorbisReader(new MemoryStream(File.ReadAllBytes(Tone)), closeOnDispose: true);
+        var decoded = new float[reader.TotalSamples * reader.Channels];
+        Assert.Equal(decoded.Length, reader.ReadSamples(decoded, 0, decoded.Length));
+        var clip = OggFile.Read(Tone, "tone");
+        var samples = clip.Samples.ToArray();
+
+        Assert.Equal(2L * decoded.Length, AudioClip.BytesInMemory([clip]));
+        Assert.Equal(decoded.Length, samples.Length);
+        Assert.All(decoded.Zip(samples), p => Assert.InRange(p.Second - p.First, -0.5f / 32768, 0.5f / 32768));
+        Assert.InRange(decoded.Max(Math.Abs), 0.4f, 0.6f);
+    }
+
     [Fact(DisplayName = "E99: an Ogg file's channels, rate and length read from its pages agree with the decoder's")]
     public void OggHeaderAgreesWithTheDecoder()
     {
@@ -198,10 +214,10 @@ public class ClipFileTests
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static WeakReference<float[]> DecodedAndDropped(string path)
+    private static WeakReference<Array> DecodedAndDropped(string path)
     {
         var clip = OggFile.Read(path, "dropped");
-        _ = clip.Samples;
-        return new WeakReference<float[]>(clip.Data!);
+        clip.WaitReady();
+        return new WeakReference<Array>(clip.Data!);
     }
 }

@@ -132,6 +132,45 @@ public class MixingTests
         Assert.Equal((first.Time, first.Voices), (silent.Time, silent.Voices));
     }
 
+    [Theory(DisplayName = "E99: a clip kept as 16-bit samples mixes to the bit as the floats they stand for, and within half a 16-bit step of the floats it was made from")]
+    [InlineData(1, 22050, 1f, false)]
+    [InlineData(1, 32000, 0.61f, true)]
+    [InlineData(2, 44100, 1f, true)]
+    [InlineData(2, 22050, 1.37f, true)]
+    public void CompactClipMixesAsItsFloats(int channels, int rate, float pitch, bool loop)
+    {
+        // A seventh of a second of noise up to ±0.8: its end and its seam fall inside output frames.
+        var random = new Random(7);
+        var floats = new float[rate / 7 * channels];
+        for (var i = 0; i < floats.Length; i++) floats[i] = (float)(random.NextDouble() * 1.6 - 0.8);
+        var compact = Array.ConvertAll(floats, ClipSamples.ToCompact);
+
+        float[] Mixed(AudioClip clip)
+        {
+            var (host, source) = Speaker(clip, loop, pitch);
+            using var _h = host;
+            using var recording = new MixRecording(host);
+            for (var f = 0; f < 40; f++)
+            {
+                source.Volume = 0.6f + 0.4f * MathF.Sin(f / 5f);
+                host.Step();
+            }
+            return recording.Finish().Clip.Samples.ToArray();
+        }
+
+        var fromCompact = Mixed(new AudioClip("compact", ClipSamples.Of(compact, channels), channels, rate));
+        var fromWidened = Mixed(new AudioClip("widened", ClipSamples.ToFloats(compact), channels, rate));
+        var fromFloats = Mixed(new AudioClip("floats", floats, channels, rate));
+
+        Assert.Equal(fromWidened, fromCompact);
+        Assert.InRange(fromFloats.Max(Math.Abs), 0.3f, 1f);
+        var worst = fromFloats.Zip(fromCompact, (a, b) => Math.Abs(a - b)).Max();
+        Assert.True(worst <= 0.5f / 32768 * 1.01f, $"largest difference {worst}");
+        // Sound after the clip's first pass: the loop's seam, or the silence after a clip that ends.
+        var firstPass = (int)(floats.Length / channels / pitch * AudioSystem.OutputRate / rate);
+        Assert.Equal(loop, fromCompact.Skip(2 * (firstPass + 10)).Any(x => x != 0f));
+    }
+
     [Fact(DisplayName = "E105: a sink that fails (a full disk) is dropped with one error; the others and the game go on")]
     public void FailingSinkIsDropped()
     {
