@@ -1,3 +1,5 @@
+using System.IO.MemoryMappedFiles;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Engine.Rendering.Texture;
 
@@ -9,11 +11,13 @@ namespace Engine.Desktop;
 /// A texture whose quads are all invisible is not made until one shows (see <see cref="FrameRenderer"/>).
 /// The pixels of a texture about to show can be made ready on a worker (<see cref="Prepare"/>), so the
 /// textures a frame shows for the first time are decoded side by side; only the upload waits for the draw.
+/// The pixels wait outside the collected heap and are let go as soon as they are on the device, so no
+/// copy of a texture stays behind in memory.
 /// </summary>
 internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
 {
     private Texture2D?[] byId = new Texture2D?[64];
-    private Task<MipChain>?[] preparing = new Task<MipChain>?[64];
+    private Task<ReadyPixels>?[] preparing = new Task<ReadyPixels>?[64];
 
     public Texture2D Get(EngineTexture texture)
     {
@@ -33,7 +37,7 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     {
         if (IsMadeOrUnderWay(texture)) return;
         Fit(texture.Id);
-        preparing[texture.Id] = Task.Run(() => MipChain.Of(texture));
+        preparing[texture.Id] = Task.Run(() => ReadyPixels.Of(texture));
     }
 
     /// <summary>Textures on the device, and their bytes there (mip chains included).</summary>
@@ -62,51 +66,119 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>The pixels made ready on a worker (waiting for them if need be), else made now.</summary>
-    private MipChain TakePrepared(EngineTexture texture)
+    private ReadyPixels TakePrepared(EngineTexture texture)
     {
         var task = preparing[texture.Id];
-        if (task is null) return MipChain.Of(texture);
+        if (task is null) return ReadyPixels.Of(texture);
         preparing[texture.Id] = null;
         return task.GetAwaiter().GetResult();
     }
 
-    private Texture2D Upload(EngineTexture texture, MipChain chain)
+    /// <summary>Rows go to the device through this buffer, as many as fit (at least one).</summary>
+    private byte[] strip = new byte[1 << 16];
+
+    private Texture2D Upload(EngineTexture texture, ReadyPixels ready)
     {
-        var levels = chain.Levels;
-        var result = new Texture2D(device, texture.Width, texture.Height, levels.Length > 1, SurfaceFormat.Color) { Name = texture.Name };
-        for (var level = 0; level < levels.Length; level++)
-            result.SetData(level, null, levels[level], 0, levels[level].Length);
-        return result;
+        using (ready)
+        {
+            var result = new Texture2D(device, texture.Width, texture.Height, ready.LevelCount > 1, SurfaceFormat.Color) { Name = texture.Name };
+            for (var level = 0; level < ready.LevelCount; level++)
+            {
+                var (width, height) = ready.Size(level);
+                var pixels = ready.Pixels(level);
+                var stride = width * 4;
+                if (strip.Length < stride) strip = new byte[stride];
+                var rows = strip.Length / stride;
+                for (var y = 0; y < height; y += rows)
+                {
+                    var count = Math.Min(rows, height - y);
+                    pixels.Slice(y * stride, count * stride).CopyTo(strip);
+                    result.SetData(level, new Rectangle(0, y, width, count), strip, 0, count * stride);
+                }
+            }
+            return result;
+        }
     }
 
-    /// <summary>A texture's pixels as the device takes them: premultiplied, every level of the mip chain, largest first.</summary>
-    private sealed class MipChain(byte[][] levels)
+    /// <summary>
+    /// A texture's pixels as the device takes them: premultiplied, every level of the mip chain one after
+    /// the other, largest first. They lie in memory mapped for them alone, outside the collected heap, and
+    /// go back to the system as soon as they are on the device, instead of waiting for a collection.
+    /// </summary>
+    internal sealed unsafe class ReadyPixels : IDisposable
     {
-        public byte[][] Levels { get; } = levels;
+        private readonly MemoryMappedFile memory;
+        private readonly MemoryMappedViewAccessor view;
+        private readonly (int Offset, int Width, int Height)[] levels;
+        private byte* data;
 
-        /// <summary>Decodes (or copies) the texture's pixels and halves them down to 1 × 1; safe on any thread.</summary>
-        public static MipChain Of(EngineTexture texture)
+        private ReadyPixels(int width, int height)
         {
-            byte[] rgba;
-            if (texture.Pixels is { } pixels)
+            levels = new (int, int, int)[MipLevels(width, height)];
+            var size = 0;
+            for (var k = 0; k < levels.Length; k++)
             {
-                rgba = (byte[])pixels.Clone();
+                levels[k] = (size, width, height);
+                size += width * height * 4;
+                (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
             }
-            else
-            {
-                var (width, height, decoded) = PngDecoder.Decode(File.ReadAllBytes(texture.FilePath!), texture.FilePath!);
-                if (width != texture.Width || height != texture.Height)
-                    throw new InvalidDataException($"'{texture.FilePath}' changed size since it was opened.");
-                rgba = decoded;
-            }
-            Premultiply(rgba);
+            memory = MemoryMappedFile.CreateNew(null, size, MemoryMappedFileAccess.ReadWrite);
+            view = memory.CreateViewAccessor(0, size);
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+        }
 
-            var levels = new byte[MipLevels(texture.Width, texture.Height)][];
-            int w = texture.Width, h = texture.Height;
-            levels[0] = rgba;
-            for (var level = 1; level < levels.Length; level++)
-                (levels[level], w, h) = HalfSize(levels[level - 1], w, h);
-            return new MipChain(levels);
+        public int LevelCount => levels.Length;
+
+        public (int Width, int Height) Size(int k) => (levels[k].Width, levels[k].Height);
+
+        public Span<byte> Pixels(int k)
+        {
+            ObjectDisposedException.ThrowIf(data is null, this);
+            var (offset, width, height) = levels[k];
+            return new Span<byte>(data + offset, width * height * 4);
+        }
+
+        /// <summary>Decodes (or copies) the texture's pixels, premultiplies them and halves them down to 1 × 1; safe on any thread.</summary>
+        public static ReadyPixels Of(EngineTexture texture)
+        {
+            var ready = new ReadyPixels(texture.Width, texture.Height);
+            try
+            {
+                if (texture.Pixels is { } pixels)
+                {
+                    pixels.CopyTo(ready.Pixels(0));
+                }
+                else
+                {
+                    PngDecoder.Decode(File.ReadAllBytes(texture.FilePath!), texture.FilePath!, (width, height) =>
+                    {
+                        if (width != texture.Width || height != texture.Height)
+                            throw new InvalidDataException($"'{texture.FilePath}' changed size since it was opened.");
+                        return ready.Pixels(0);
+                    });
+                }
+                Premultiply(ready.Pixels(0));
+                for (var k = 1; k < ready.LevelCount; k++)
+                {
+                    var (w, h) = ready.Size(k - 1);
+                    HalfSize(ready.Pixels(k - 1), w, h, ready.Pixels(k));
+                }
+                return ready;
+            }
+            catch
+            {
+                ready.Dispose();
+                throw;
+            }
+        }
+
+        public void Dispose()
+        {
+            if (data is null) return;
+            data = null;
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+            view.Dispose();
+            memory.Dispose();
         }
     }
 
@@ -124,7 +196,7 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
 
     // Each pixel loop runs once per texture, far too few times for the tiers to reach their fast code: fully optimised at once.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    internal static void Premultiply(byte[] rgba)
+    internal static void Premultiply(Span<byte> rgba)
     {
         for (var i = 0; i < rgba.Length; i += 4)
         {
@@ -136,13 +208,12 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
         }
     }
 
-    /// <summary>The next mip level: each pixel the mean of the (up to) four below it.</summary>
+    /// <summary>The next mip level into <paramref name="dst"/>: each pixel the mean of the (up to) four below it.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static (byte[] Pixels, int Width, int Height) HalfSize(byte[] src, int w, int h)
+    private static void HalfSize(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst)
     {
         var nw = Math.Max(1, w / 2);
         var nh = Math.Max(1, h / 2);
-        var dst = new byte[nw * nh * 4];
         for (var y = 0; y < nh; y++)
         {
             var y0 = Math.Min(y * 2, h - 1);
@@ -158,13 +229,15 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
                 }
             }
         }
-        return (dst, nw, nh);
     }
 
     public void Dispose()
     {
         foreach (var t in byId) t?.Dispose();
         byId = [];
+        // Pixels made ready that never reached the device are let go once their decode is over.
+        foreach (var task in preparing)
+            task?.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
         preparing = [];
     }
 }

@@ -23,6 +23,17 @@ internal static class PngDecoder
     /// </summary>
     public static (int Width, int Height, byte[] Rgba) Decode(byte[] file, string name)
     {
+        byte[]? rgba = null;
+        var (width, height) = Decode(file, name, (w, h) => rgba = new byte[w * h * 4]);
+        return (width, height, rgba!);
+    }
+
+    /// <summary>Where the pixels of a picture of this size go: room for exactly width × height × 4 bytes.</summary>
+    public delegate Span<byte> PixelsFor(int width, int height);
+
+    /// <summary>The file's pixels decoded into the room <paramref name="into"/> gives once the header is read (see <see cref="Decode(byte[], string)"/>).</summary>
+    public static (int Width, int Height) Decode(byte[] file, string name, PixelsFor into)
+    {
         ArgumentNullException.ThrowIfNull(file);
         if (file.Length < 8 + 25 || !file.AsSpan(0, 8).SequenceEqual(Signature))
             throw new InvalidDataException($"'{name}' is not a PNG.");
@@ -63,18 +74,19 @@ internal static class PngDecoder
         if (!sawHeader) throw new InvalidDataException($"'{name}' has no header.");
 
         var stride = width * 4;
-        var rgba = new byte[stride * height];
+        var rgba = into(width, height);
+        if (rgba.Length != stride * height) throw new ArgumentException($"The room for '{name}' is not {stride * height} bytes.", nameof(into));
         var filtered = new byte[stride + 1];
         using var inflate = new ZLibStream(new MemoryStream(file, 0, compressed, writable: false), CompressionMode.Decompress);
         for (var y = 0; y < height; y++)
         {
             if (inflate.ReadAtLeast(filtered, filtered.Length, throwOnEndOfStream: false) < filtered.Length)
                 throw new InvalidDataException($"'{name}' holds fewer rows than its header says.");
-            var row = rgba.AsSpan(y * stride, stride);
-            if (!Unfilter(filtered[0], filtered.AsSpan(1), y == 0 ? default : rgba.AsSpan((y - 1) * stride, stride), row))
+            var row = rgba.Slice(y * stride, stride);
+            if (!Unfilter(filtered[0], filtered.AsSpan(1), y == 0 ? default : rgba.Slice((y - 1) * stride, stride), row))
                 throw new InvalidDataException($"'{name}' has an unknown row filter {filtered[0]} in row {y}.");
         }
-        return (width, height, rgba);
+        return (width, height);
     }
 
     /// <summary>One row undone from its filter into <paramref name="row"/>; false for a filter PNG does not have.</summary>
