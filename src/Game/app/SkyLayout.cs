@@ -36,6 +36,13 @@ public static class SkyLayout
     /// <summary>The daylight mask darkens and flashes the whole world, below the interface layer.</summary>
     public const int LightMaskOrder = 40;
 
+    /// <summary>
+    /// Electricity is the one thing that glows, by night as by day: every particle in the world is lifted this
+    /// far, so the lowest order a region gives one still draws over the daylight mask (and so over the terrain,
+    /// clouds and fog), while the interface stays above on its own layer.
+    /// </summary>
+    public const int ElecGlowLift = LightMaskOrder + 1 - PlanetLayout.MountainSortingOrder;
+
     // ---- the backdrop: the zenith's colour over the whole view, the horizon's glowing up from behind the land ----
 
     /// <summary>The zenith's colour covers a square this big around the camera, painted as a few white pixels.</summary>

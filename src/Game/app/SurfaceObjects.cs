@@ -56,6 +56,7 @@ public static class SurfaceObjects
         manager.mountainSortingOrder = PlanetLayout.MountainSortingOrder;
         manager.groundSortingOrder = PlanetLayout.GroundSortingOrder;
         manager.itemGenerator = generator;
+        Elec.GlowLift = SkyLayout.ElecGlowLift;
         var gifts = scene.FindAll<GiftSystem>();
 
         generator.itemManager = manager;

@@ -38,6 +38,12 @@ public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
     /// <summary>The item manager whose particle list every particle joins.</summary>
     public static ItemManager? itemManager;
 
+    /// <summary>
+    /// How far above the order it is given a particle draws in the world. Electricity glows: the scene lifts
+    /// every particle over the sky's daylight mask, so night does not dim it; the orders among particles stay.
+    /// </summary>
+    public static int glowLift;
+
     public static Vector3 BatteryPos
     {
         set => batteryPos = value;
@@ -64,6 +70,14 @@ public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
         set => itemManager = value;
     }
 
+    public static int GlowLift
+    {
+        set => glowLift = value;
+    }
+
+    /// <summary>The order a particle given <paramref name="order"/> in the world draws at.</summary>
+    public static int Glowing(int order) => order + glowLift;
+
     [ResetStatics]
     private static void ResetShared()
     {
@@ -72,6 +86,7 @@ public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
         batteryLayer = "Default";
         energyColor = [];
         itemManager = null;
+        glowLift = 0;
     }
 
     // ---- per particle ----------------------------------------------------------------------------

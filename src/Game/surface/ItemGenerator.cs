@@ -101,7 +101,7 @@ public class ItemGenerator : ManagerUser, IPlantItemGenerator
         return made;
     }
 
-    /// <summary>A particle under the holder, collectable after 0.2 s; a level of 0 or less is drawn.</summary>
+    /// <summary>A particle under the holder at the region's order lifted to glow, collectable after 0.2 s; a level of 0 or less is drawn.</summary>
     public SceneObject CreateElec(Transform holder, int sortingOrder, int level, string area, bool landing)
     {
         var made = SceneObject.Instantiate(Template(elec, "particle"), holder);
@@ -110,8 +110,8 @@ public class ItemGenerator : ManagerUser, IPlantItemGenerator
         if (level <= 0) level = Plant.Level(Plant.ELEC_TYPES_NUM);
         particle.Level = level;
         particle.SortingLayer = "Default";
-        particle.SortingOrder = sortingOrder;
-        particle.TargetOrder = sortingOrder;
+        particle.SortingOrder = Elec.Glowing(sortingOrder);
+        particle.TargetOrder = Elec.Glowing(sortingOrder);
         particle.Area = area;
         particle.Landed = landing;
         return made;

@@ -52,15 +52,15 @@ public class LifePlant : Plant
         if (elecBox.Count > elecCapacity) OutElec();
     }
 
-    /// <summary>A particle that fades in for 0.5 s without gravity, of level 1 to 6, drawn two orders above the tree; its area is left unset.</summary>
+    /// <summary>A particle that fades in for 0.5 s without gravity, of level 1 to 6, drawn two orders above the tree, lifted to glow; its area is left unset.</summary>
     public override SceneObject CreateElec()
     {
         var made = NewParticle(out var particle);
         particle.Setting(true, 0.5f);
         particle.Level = Level(6);
         particle.SortingLayer = SortingLayer;
-        particle.SortingOrder = SortingOrder + 2;
-        particle.TargetOrder = SortingOrder + 2;
+        particle.SortingOrder = Surface.Elec.Glowing(SortingOrder + 2);
+        particle.TargetOrder = Surface.Elec.Glowing(SortingOrder + 2);
         return made;
     }
 

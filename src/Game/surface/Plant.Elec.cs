@@ -24,7 +24,7 @@ public partial class Plant
 
     /// <summary>
     /// A copy of the particle template under <see cref="elecHolder"/>, collectable after 0.2 s, of a drawn
-    /// level, drawn with the plant (two orders above it once it falls), in the plant's area.
+    /// level, drawn at the plant's order (two orders above it once it falls), lifted to glow, in the plant's area.
     /// </summary>
     public virtual SceneObject CreateElec()
     {
@@ -32,8 +32,8 @@ public partial class Plant
         particle.Setting(0.2f);
         particle.Level = Level(ELEC_TYPES_NUM);
         particle.SortingLayer = SortingLayer;
-        particle.SortingOrder = SortingOrder;
-        particle.TargetOrder = SortingOrder + 2;
+        particle.SortingOrder = Surface.Elec.Glowing(SortingOrder);
+        particle.TargetOrder = Surface.Elec.Glowing(SortingOrder + 2);
         particle.Area = Tag;
         return made;
     }

@@ -9,14 +9,6 @@ namespace Game.Tests.Lab;
 [Collection(GameStatics.Name)]
 public class ResearchPanelClipTests
 {
-    /// <summary>Keeps the last frame's drawing.</summary>
-    private sealed class LastDrawing : IRenderSink
-    {
-        public RenderList? List { get; private set; }
-
-        public void Submit(RenderList list) => List = list;
-    }
-
     [Fact(DisplayName = "Flicked to their right end, the research boards draw and take taps only inside their panel, and none shows from the planet view")]
     public void BoardsStayInsideThePanel()
     {

@@ -67,6 +67,39 @@ public class SurfaceSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
+    [Fact(DisplayName = "At night electricity glows: particles resting in either region and one flying to the battery draw after the daylight mask, each in its level's colour")]
+    public void ParticlesGlowOverTheNight()
+    {
+        using var run = new StoryRun(clock: new ManualWallClock(new DateTime(2026, 6, 1, 23, 30, 0, DateTimeKind.Utc)));
+        var drawing = new LastDrawing();
+        RenderWorld.Of(run.Host.Runtime).Sink = drawing;
+        var player = OnThePlanet(run);
+        var host = player.Host;
+        var generator = host.Scene.FindAll<ItemGenerator>().Single();
+        var items = ItemManager.instance!;
+        var restored = items.elecs.ToList();
+        generator.GenerateItem(new Vector3(-0.5f, -1.2f, 0f), PLANT_ITEM.Elec, 3, Vector3.Zero, ItemManager.GroundTag, false);
+        generator.GenerateItem(new Vector3(0.5f, -1.2f, 0f), PLANT_ITEM.Elec, 1, Vector3.Zero, ItemManager.GroundTag, false);
+        generator.GenerateItem(new Vector3(-1f, 1.4f, 0f), PLANT_ITEM.Elec, 2, Vector3.UnitY, ItemManager.MountainTag, false);
+        var made = items.elecs.Except(restored).ToList();
+        host.Step(300);
+        AllRestOnTheirSurface(made);
+        var flying = made[1];
+        player.Tap(flying.Transform.Position, hold: 3);
+        Assert.True(flying.IsMoving);
+
+        var mask = drawing.IndexOf(host.Scene.FindByName("LightMask")!.GetComponent<SpriteRenderer>()!);
+        Assert.True(mask >= 0, "the daylight mask is not drawn");
+        Assert.True(drawing.ColourAt(mask) >> 24 > 0x80, "the night's mask is not dark: " + drawing.ColourAt(mask).ToString("x8"));
+        foreach (var particle in made)
+        {
+            var at = drawing.IndexOf(particle.spriteRenderer!);
+            Assert.True(at > mask, particle.Area + " particle of level " + particle.Level + (particle.IsMoving ? " (flying)" : "") + " drawn at " + at + ", the mask at " + mask);
+            Assert.Equal(RenderVertex.Pack(Elec.energyColor[particle.Level - 1].WithAlpha(1f)), drawing.ColourAt(at));
+        }
+        Assert.Empty(host.Log.Errors);
+    }
+
     /// <summary>None was lost, and each rests with its centre on its own region's face, at most its radius above.</summary>
     private static void AllRestOnTheirSurface(List<Elec> particles)
     {
