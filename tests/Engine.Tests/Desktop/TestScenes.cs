@@ -190,6 +190,35 @@ public static class TestScenes
         label.Value = "MMMMMM";
     }
 
+    /// <summary>The vertical distance in pixels between the two texts of <see cref="WrittenText"/>.</summary>
+    public const int WrittenTextGap = 400;
+
+    /// <summary>The text both labels of <see cref="WrittenText"/> end up showing.</summary>
+    public const string WrittenTextShown = "12.5%  1013\n6:05 Lv.4";
+
+    /// <summary>
+    /// Two labels alike but for their place, <see cref="WrittenTextGap"/> pixels apart: the upper one's text
+    /// set as a string, the lower one's written as characters, first other characters, then (in its first
+    /// frame) the same text as the upper one.
+    /// </summary>
+    public static void WrittenText(Scene s)
+    {
+        Camera(s);
+        var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+        RenderWorld.Of(s.Runtime).DefaultFont = s.Runtime.Resources.Load<Font>("fonts/VL-PGothic-Regular") ?? throw new InvalidOperationException("The shipped font is missing.");
+        var color = new Color(0.9f, 0.9f, 0.2f);
+        MakeLabel(s, canvas, "AsString", 240, 600, WrittenTextShown, 40, TextAlignment.MiddleCenter, color);
+        var written = MakeLabel(s, canvas, "AsCharacters", 240, 600 - WrittenTextGap, "", 40, TextAlignment.MiddleCenter, color);
+        written.SetText("0000");
+        written.SceneObject.AddComponent<WritesText>();
+    }
+
+    /// <summary>Writes <see cref="WrittenTextShown"/> into its label as characters in its first frame.</summary>
+    private sealed class WritesText : Behaviour
+    {
+        protected override void OnFrame() => GetComponent<Label>()!.SetText(WrittenTextShown.AsSpan());
+    }
+
     /// <summary>
     /// A 200 × 100 window centred on the screen holding a red board and a yellow text both wider than it,
     /// then, outside the window and unclipped, a green bar above it and a white text below it.

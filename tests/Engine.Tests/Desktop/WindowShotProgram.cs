@@ -18,6 +18,7 @@ public static class WindowShotProgram
         ["capture"] = TestScenes.Capture,
         ["covered-text"] = TestScenes.CoveredText,
         ["hidden-textures"] = TestScenes.HiddenTextures,
+        ["written-text"] = TestScenes.WrittenText,
         ["catch-up"] = TestScenes.CatchUp,
         ["clipped"] = TestScenes.Clipped,
     };

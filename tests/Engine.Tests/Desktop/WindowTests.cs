@@ -134,6 +134,32 @@ public class WindowTests
         Cleared(shot);
     }
 
+    [DisplayFact(DisplayName = "E66: a text written as characters draws exactly as the same text set as a string")]
+    public void WrittenTextDrawsAsAString()
+    {
+        var shot = Shoot("written-text");
+        var picture = GoldenImage.Read(shot);
+        // The upper text's band (canvas y 540 to 660, so picture rows 140 to 260) against the lower's, 400 rows down.
+        var differing = 0;
+        var inked = 0;
+        for (var y = 140; y < 260; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var upper = (y * picture.Width + x) * 4;
+                var lower = ((y + TestScenes.WrittenTextGap) * picture.Width + x) * 4;
+                if (picture.Data[upper] > 150 && picture.Data[upper + 2] < 120) inked++;
+                for (var c = 0; c < 3; c++)
+                {
+                    if (picture.Data[upper + c] != picture.Data[lower + c]) differing++;
+                }
+            }
+        }
+        Assert.True(inked > 500, $"the text shows only {inked} inked pixels");
+        Assert.Equal(0, differing);
+        Cleared(shot);
+    }
+
     /// <summary>A passed test's pictures go; a failed one's stay for a look.</summary>
     private static void Cleared(string shot) => Directory.Delete(Path.GetDirectoryName(shot)!, recursive: true);
 }
