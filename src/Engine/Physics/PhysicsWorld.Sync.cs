@@ -159,6 +159,8 @@ public sealed partial class PhysicsWorld
             if (back)
             {
                 foreach (var f in c.Fixtures) host.Add(f);
+                // The set back on the body is parked under its own recipe if the collider leaves.
+                c.BuiltRecipe = c.RecipeFor(frame, scale);
                 return;
             }
             c.Fixtures.Clear();

@@ -79,6 +79,16 @@ public class PhysicsAllocationTests
         Assert.True(Pulse(3f, 1.25f));
         Assert.False(Pulse(2f, 1.25f));
         Assert.True(Pulse(2f, 0.75f));
+
+        // Back at twice the size with the shapes it had there, it leaves the world: the shapes it leaves
+        // behind are twice the unit size's, and a unit box made in its place does not get them.
+        Assert.False(Pulse(1f, 0.75f));
+        Assert.True(Pulse(2f, 0.75f));
+        box.SceneObject.SetActive(false);
+        var next = PhysicsScene.Object(host.Scene, "Next", Vector2.Zero).AddComponent<BoxCollider>();
+        host.Step();
+        Assert.False(next.OverlapPoint(new Vector2(0.75f, 0f)));
+        Assert.True(next.OverlapPoint(new Vector2(0.45f, 0f)));
     }
 
     [Theory(DisplayName = "E78/E80: a collider leaving the world parks its shapes and keeps none; the next one built from the same recipe takes them, one of another size builds its own, and each tests and senses as itself")]
