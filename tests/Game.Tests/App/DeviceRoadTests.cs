@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.App;
+using Game.Core;
 using Game.Data;
 using Game.Device;
 using Game.Lab;
@@ -17,7 +18,7 @@ namespace Game.Tests.App;
 [Collection(GameStatics.Name)]
 public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    [Fact(DisplayName = "A returning player plays the device by taps: each of the four games from its icon, lost, continued and cleared (one given up first), with its score view and rank; top scores kept across a restart; the tree growing with each clear; the score share paid into the storage as a gift cube; the pet tapped where it walked; the ending down onto the planet, whose buttons work; no error or warning line")]
+    [Fact(DisplayName = "A returning player plays the device by taps: each of the four games from its icon, lost, continued and cleared (one given up first), with its score view and rank; top scores kept across a restart; the tree growing with each clear; the score share paid into the storage as a gift cube; the pet tapped where it walked; the ending down onto the planet, its story finished and no hint opened by its silent shutdown, the planet's buttons working; no error or warning line")]
     public void TheDeviceRoad()
     {
         using var folder = new TempFolder();
@@ -80,7 +81,8 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         player.Begin("endingBack");
         player.Until(() => device.Hardware.Process == PROCESS.Sleep && device.Control.gameToMain!.ActiveInHierarchy, 90f, "the ending did not come down onto the planet with the device's arrow");
         Assert.Equal(0f, Camera.Main!.Transform.Position.X);
-        if (device.Control.PanelIsOpened) player.Tap("Message/Close");
+        Assert.False(ProtocolManager.IsMonitored("Ending"), "the ending's protocol is still waiting on a step");
+        Assert.False(device.Control.PanelIsOpened, "a panel opened after the ending's silent shutdown");
         player.Begin("toPlanet");
         player.Tap("DeviceView/GameToMain");
         player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the device arrow did not take the player to the planet");
