@@ -181,12 +181,19 @@ public class SceneObjectTests
             v.Flag = true;
         });
 
+        // The least of several calls: a list of the scene's growing or the runtime's own tiering work can
+        // land in any one call, never in all of them.
         static long Bytes(Func<object> make)
         {
             make();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            make();
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            var least = long.MaxValue;
+            for (var i = 0; i < 8; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                make();
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return least;
         }
         var ownObjects = Bytes(() => new Valued()) - Bytes(() => new Plain());
         var copies = Bytes(() => SceneObject.Instantiate(valued)) - Bytes(() => SceneObject.Instantiate(plain));
