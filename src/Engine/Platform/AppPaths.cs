@@ -33,20 +33,7 @@ public static class AppPaths
     /// </summary>
     public static bool TryDefaultPersistentDataPath(out string path, out string why)
     {
-        const System.Environment.SpecialFolderOption asIs = System.Environment.SpecialFolderOption.DoNotVerify;
-        string root;
-        if (OperatingSystem.IsWindows())
-        {
-            root = System.Environment.GetFolderPath(System.Environment.SpecialFolder.ApplicationData, asIs);
-        }
-        else
-        {
-            var home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile, asIs);
-            var xdg = System.Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            root = OperatingSystem.IsMacOS() ? Rooted(home, "Library", "Application Support")
-                : !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg
-                : Rooted(home, ".local", "share");
-        }
+        var root = UserFolder(System.Environment.SpecialFolder.ApplicationData, "XDG_DATA_HOME", ["Library", "Application Support"], [".local", "share"]);
         if (string.IsNullOrEmpty(root) || !Path.IsPathFullyQualified(root))
         {
             path = "";
@@ -68,22 +55,24 @@ public static class AppPaths
     /// </summary>
     public static bool TryDefaultCachePath(out string path)
     {
-        const System.Environment.SpecialFolderOption asIs = System.Environment.SpecialFolderOption.DoNotVerify;
-        string root;
-        if (OperatingSystem.IsWindows())
-        {
-            root = System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData, asIs);
-        }
-        else
-        {
-            var home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile, asIs);
-            var xdg = System.Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            root = OperatingSystem.IsMacOS() ? Rooted(home, "Library", "Caches")
-                : !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg
-                : Rooted(home, ".cache");
-        }
+        var root = UserFolder(System.Environment.SpecialFolder.LocalApplicationData, "XDG_CACHE_HOME", ["Library", "Caches"], [".cache"]);
         path = !string.IsNullOrEmpty(root) && Path.IsPathFullyQualified(root) ? Path.Combine(root, AppFolderName) : "";
         return path.Length > 0;
+    }
+
+    /// <summary>
+    /// A per-user folder of the system: the special folder on Windows, the folder below the home on macOS,
+    /// otherwise the XDG variable when it names a full path, else the folder below the home. Empty when the
+    /// home (or the special folder) is no full path; the caller refuses it.
+    /// </summary>
+    private static string UserFolder(System.Environment.SpecialFolder windows, string xdgVariable, string[] belowHomeOnMac, string[] belowHomeElse)
+    {
+        const System.Environment.SpecialFolderOption asIs = System.Environment.SpecialFolderOption.DoNotVerify;
+        if (OperatingSystem.IsWindows()) return System.Environment.GetFolderPath(windows, asIs);
+        var home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile, asIs);
+        if (OperatingSystem.IsMacOS()) return Rooted(home, belowHomeOnMac);
+        var xdg = System.Environment.GetEnvironmentVariable(xdgVariable);
+        return !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg : Rooted(home, belowHomeElse);
     }
 
     private static string Rooted(string home, params string[] below)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 
@@ -28,23 +27,8 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
             try
             {
                 var journal = Path.Combine(folder.FullName, "seen.txt");
-                var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                };
-                foreach (var a in (string[])["exec", typeof(WindowInputProgram).Assembly.Location, WindowInputProgram.Flag, journal])
-                    start.ArgumentList.Add(a);
-                using var process = Process.Start(start)!;
-                var errors = process.StandardError.ReadToEndAsync();
-                process.StandardOutput.ReadToEnd();
-                if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-                {
-                    process.Kill(entireProcessTree: true);
-                    Assert.Fail("The input window did not close within two minutes.");
-                }
-                Assert.True(process.ExitCode == 0, $"The input window ended with {process.ExitCode}: {errors.Result}");
-                Assert.True(File.Exists(journal), $"The input window wrote nothing: {errors.Result}");
+                var errors = WindowProgramRun.Run(typeof(WindowInputProgram), "input", WindowInputProgram.Flag, journal);
+                Assert.True(File.Exists(journal), $"The input window wrote nothing: {errors}");
                 return [.. File.ReadAllLines(journal).Select(Parse)];
             }
             finally

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using StbImageSharp;
 
@@ -30,23 +29,8 @@ public class WindowShapeTests(WindowShapeTests.Runs runs) : IClassFixture<Window
             {
                 var picture = Path.Combine(folder.FullName, "shot.png");
                 var journal = Path.Combine(folder.FullName, "clicks.txt");
-                var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                };
-                foreach (var a in (string[])["exec", typeof(WindowShapeProgram).Assembly.Location, WindowShapeProgram.Flag, $"{shape.Width}x{shape.Height}", picture, journal])
-                    start.ArgumentList.Add(a);
-                using var process = Process.Start(start)!;
-                var errors = process.StandardError.ReadToEndAsync();
-                process.StandardOutput.ReadToEnd();
-                if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-                {
-                    process.Kill(entireProcessTree: true);
-                    Assert.Fail($"The {shape} window did not close within two minutes.");
-                }
-                Assert.True(process.ExitCode == 0, $"The {shape} window ended with {process.ExitCode}: {errors.Result}");
-                Assert.True(File.Exists(picture) && File.Exists(journal), $"The {shape} window wrote no picture or journal: {errors.Result}");
+                var errors = WindowProgramRun.Run(typeof(WindowShapeProgram), shape.ToString(), WindowShapeProgram.Flag, $"{shape.Width}x{shape.Height}", picture, journal);
+                Assert.True(File.Exists(picture) && File.Exists(journal), $"The {shape} window wrote no picture or journal: {errors}");
                 var image = ImageResult.FromMemory(File.ReadAllBytes(picture), ColorComponents.RedGreenBlueAlpha);
                 return new Shot(image.Width, image.Height, image.Data, int.Parse(File.ReadAllText(journal), System.Globalization.CultureInfo.InvariantCulture));
             }
