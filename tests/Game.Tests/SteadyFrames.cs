@@ -6,7 +6,10 @@ namespace Game.Tests;
 /// once, the first time it runs in a process or a scene (code run for the first time, a cache's first
 /// entry), so a check looks at a few windows of frames and keeps the cleanest: a frame that allocates every
 /// time its work runs shows up in every window, as long as a window is long enough to hold that work. A
-/// scene that makes things now and then needs windows that span a making and the frames after it.
+/// scene that makes things now and then needs windows that span a making and the frames after it. Each window
+/// starts after a full collection: the runtime holds some of what it knows of a type (its name, an enum's table)
+/// only weakly, so a frame that asks for it again after a collection allocates, and does so in a game as often
+/// as the collector runs.
 /// </summary>
 internal static class SteadyFrames
 {
@@ -22,6 +25,8 @@ internal static class SteadyFrames
         for (var window = 0; window < 5; window++)
         {
             var found = new List<long>(frames);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             for (var i = 0; i < frames; i++)
             {
                 drive?.Invoke(i);

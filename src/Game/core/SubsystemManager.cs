@@ -272,7 +272,7 @@ public abstract class SubsystemManager : Behaviour
 
     /// <summary>The registered manager of that class, or null.</summary>
     protected ManagerClass? Connect<ManagerClass>() where ManagerClass : SubsystemManager
-        => Connect<ManagerClass>(typeof(ManagerClass).Name);
+        => Connect<ManagerClass>(ClassName<ManagerClass>.Value);
 
     /// <summary>The manager registered under <paramref name="name"/>, as <typeparamref name="ManagerClass"/>, or null.</summary>
     protected ManagerClass? Connect<ManagerClass>(string name) where ManagerClass : SubsystemManager
@@ -291,7 +291,14 @@ public abstract class SubsystemManager : Behaviour
 
     /// <summary>This manager's part of that class (the part indexed under the class's own name).</summary>
     protected Subsystem Access<Subsystem>() where Subsystem : class
-        => subSystemObject[subSystemID[typeof(Subsystem).Name]].GetComponent<Subsystem>()!;
+        => subSystemObject[subSystemID[ClassName<Subsystem>.Value]].GetComponent<Subsystem>()!;
+
+    /// <summary>This manager's part of that class, when one is indexed: scenes without it (tests of other parts) skip it.</summary>
+    protected bool TryAccess<Subsystem>([NotNullWhen(true)] out Subsystem? part) where Subsystem : ManagerUser
+    {
+        part = subSystemID.ContainsKey(ClassName<Subsystem>.Value) ? Access<Subsystem>() : null;
+        return part != null;
+    }
 
     /// <summary>The first component of that class on the object at <paramref name="slot"/>, or null.</summary>
     protected Subsystem? Access<Subsystem>(int slot) where Subsystem : class

@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using Game.Core;
 using Game.Story;
 
 namespace Game.Lab;
@@ -21,12 +19,5 @@ public partial class Lab
     private void CreatureLightning()
     {
         if (TryAccess<LabNuvik>(out var creature)) creature.LightningResponse();
-    }
-
-    /// <summary>This manager's part of that class, when one is indexed: scenes without it (tests of other parts) skip it.</summary>
-    private bool TryAccess<T>([NotNullWhen(true)] out T? part) where T : ManagerUser
-    {
-        part = subSystemID.ContainsKey(typeof(T).Name) ? Access<T>() : null;
-        return part != null;
     }
 }

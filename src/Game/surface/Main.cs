@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Game.Climate;
 using Game.Core;
 using Game.Device;
@@ -76,11 +75,4 @@ public partial class Main : SubsystemManager
     }
 
     private Planet? Planet => Connect<Planet>();
-
-    /// <summary>This manager's part of that class, when one is indexed.</summary>
-    private bool TryAccess<T>([NotNullWhen(true)] out T? part) where T : ManagerUser
-    {
-        part = subSystemID.ContainsKey(typeof(T).Name) ? Access<T>() : null;
-        return part != null;
-    }
 }

@@ -35,6 +35,12 @@ public struct ColorTarget
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="type"/> names a kind of target: a plain test, as the runtime's enum lookup makes its
+    /// tables again after a collection and this is asked at every colour change.
+    /// </summary>
+    public static bool IsKnown(COLOR_TARGET type) => type is COLOR_TARGET.Sprite or COLOR_TARGET.Image or COLOR_TARGET.Text;
+
     private readonly IColorTarget Bearer => type switch
     {
         COLOR_TARGET.Sprite => target.GetComponent<SpriteRenderer>()!,

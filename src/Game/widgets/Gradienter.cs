@@ -97,7 +97,7 @@ public sealed partial class Gradienter : Behaviour
         set => color = value.WithAlpha(color.a);
     }
 
-    private bool HasTarget => Enum.IsDefined(target);
+    private bool HasTarget => ColorTarget.IsKnown(target);
 
     protected override void OnStart()
     {
