@@ -174,6 +174,7 @@ public sealed partial class PhysicsWorld
         c.BuiltScale = scale;
         c.NeedsRebuild = false;
         c.BuiltRecipe = c.RecipeFor(frame, scale);
+        if (ReferenceEquals(c.Fixtures, NoFixtures)) c.Fixtures = spareLists.TryPop(out var list) ? list : new List<Fixture>(3);
         if (!TakeParked(c, host))
         {
             shapeScratch.Clear();
@@ -210,7 +211,8 @@ public sealed partial class PhysicsWorld
             spareLists.Push(oldest.Set);
         }
         parked.Add((recipe, c.Fixtures));
-        c.Fixtures = spareLists.TryPop(out var list) ? list : new List<Fixture>(3);
+        // Most colliders that leave are being destroyed: one gets a list of its own only if it builds again.
+        c.Fixtures = NoFixtures;
         c.Host = null;
         c.BuiltRecipe = null;
     }
@@ -240,7 +242,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Shape sets parked for colliders to come, oldest first, and the lists that held sets taken since.</summary>
     private readonly List<(ShapeRecipe Recipe, List<Fixture> Set)> parked = new(MostParked);
-    private readonly Stack<List<Fixture>> spareLists = new();
+    private readonly Stack<List<Fixture>> spareLists = new(MostParked);
+
+    /// <summary>The shapes of a collider whose shapes are parked: none, and never added to.</summary>
+    private static readonly List<Fixture> NoFixtures = new(0);
 
     /// <summary>The most shape sets parked at once; the oldest goes when another comes.</summary>
     private const int MostParked = 64;

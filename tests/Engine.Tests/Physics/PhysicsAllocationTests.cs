@@ -128,6 +128,43 @@ public class PhysicsAllocationTests
         Assert.True(next.OverlapPoint(new Vector2(0.25f, 0f)));
     }
 
+    [Theory(DisplayName = "E78/E80: colliders leaving the world park their shapes without allocating, and one that comes back builds on a list of its own")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ParkingAllocatesNothing(bool onBody)
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var boxes = new BoxCollider[4];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var o = PhysicsScene.Object(host.Scene, "Box" + i, new Vector2(10f * i, 0f));
+            if (onBody) o.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+            boxes[i] = o.AddComponent<BoxCollider>();
+            boxes[i].Size = new Vector2(1f + i, 1f + i);
+        }
+        host.Step(2);
+
+        // Each of a different size, so none takes another's shapes: the first ones parked find no spare list.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SceneObject.Destroy(boxes[0].SceneObject);
+        SceneObject.Destroy(boxes[1].SceneObject);
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var back = boxes[2];
+        back.SceneObject.SetActive(false);
+        host.Step();
+        back.SceneObject.SetActive(true);
+        host.Step();
+        Assert.NotEmpty(back.Fixtures);
+        Assert.Empty(boxes[0].Fixtures);
+        Assert.Empty(boxes[1].Fixtures);
+        Assert.NotSame(boxes[3].Fixtures, back.Fixtures);
+        Assert.True(back.OverlapPoint(new Vector2(21.25f, 0f)));
+        Assert.False(boxes[3].OverlapPoint(new Vector2(21.25f, 0f)));
+    }
+
     [Fact(DisplayName = "The runtime's physics figures count the steps' own work: a contact callback's bytes, not a frame callback's")]
     public void PhysicsFiguresCountTheStepsOnly()
     {
