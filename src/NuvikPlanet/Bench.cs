@@ -102,6 +102,9 @@ internal static class Bench
         var physics = new double[MeasuredFrames];
         var physicsBytes = new long[MeasuredFrames];
         var decoding = new bool[MeasuredFrames];
+        var stepping = new bool[MeasuredFrames];
+        var tour = host.Scene.FindAll<MidGameScene.MidGameTour>().FirstOrDefault();
+        var device = host.Scene.FindAll<Game.Device.HardwareSystem>().FirstOrDefault();
         var voices = 0;
         var saves = Game.Data.DataManager.main;
         var savesBefore = saves?.PlaySaves ?? 0;
@@ -109,6 +112,9 @@ internal static class Bench
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var d0 = AudioClip.Decodes;
+            var steps0 = tour?.Steps ?? 0;
+            var sv0 = saves?.PlaySaves ?? 0;
+            var switching = Switching(device);
             var b0 = GC.GetTotalAllocatedBytes(precise: true);
             var m0 = audio.TimeSpentMixing;
             var p0 = runtime.TimeSpentInPhysics;
@@ -123,19 +129,25 @@ internal static class Bench
             bytes[i] = GC.GetTotalAllocatedBytes(precise: true) - b0;
             var d1 = AudioClip.Decodes;
             decoding[i] = d0.Running > 0 || d1.Begun != d0.Begun;
+            stepping[i] = !decoding[i] && ((tour?.Steps ?? 0) != steps0 || (saves?.PlaySaves ?? 0) != sv0 || switching || Switching(device));
             if (saves != null && saves.PlaySaves != savesBefore && saves.LastPlaySaveTime > longestSave) longestSave = saves.LastPlaySaveTime;
         }
 
         var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).ToArray();
-        // Frames while a loop decodes on a worker (its samples are made then) are not steady: left out.
-        var steady = bytes.Where((_, i) => !decoding[i]).ToArray();
+        // Frames while a loop decodes on a worker (its samples are made then) are not steady, nor those in which
+        // the mid-game's round takes a step (a visit, a return, the device's power), the device starts or shuts
+        // down (it keeps its memory then) or the world is saved: left out, the steps and saves shown apart.
+        var steady = bytes.Where((_, i) => !decoding[i] && !stepping[i]).ToArray();
+        var steps = bytes.Where((_, i) => stepping[i]).ToArray();
         var allocating = steady.Count(b => b > 0);
         var sortedBytes = steady.Order().ToArray();
         Print("engine build", DrawBench.EngineBuild);
         Print("scene", sceneName);
         Print("frames measured", MeasuredFrames.ToString(CultureInfo.InvariantCulture));
         PrintSpread("frame ms", ms);
-        Print("frames with a music decode under way (left out of the bytes)", (MeasuredFrames - steady.Length).ToString(CultureInfo.InvariantCulture));
+        Print("frames with a music decode under way (left out of the bytes)", decoding.Count(d => d).ToString(CultureInfo.InvariantCulture));
+        Print("frames with a save, a step of the round or the device starting or stopping (left out of the bytes)", steps.Length.ToString(CultureInfo.InvariantCulture));
+        if (steps.Length > 0) Print("  their bytes at most", steps.Max());
         Print("bytes per frame mean (all threads)", steady.Average());
         Print("bytes per frame median", sortedBytes[sortedBytes.Length / 2]);
         Print("frames that allocated", allocating.ToString(CultureInfo.InvariantCulture));
@@ -173,6 +185,10 @@ internal static class Bench
         host.Quit();
         return 0;
     }
+
+    /// <summary>Whether the device is starting up or shutting down (neither asleep nor running).</summary>
+    private static bool Switching(Game.Device.HardwareSystem? device)
+        => device is not null && device.Process is not (Game.Device.PROCESS.Sleep or Game.Device.PROCESS.Run);
 
     private static string Hitch(int frame, double ms) => string.Create(CultureInfo.InvariantCulture, $"{frame} ({ms:0} ms)");
 

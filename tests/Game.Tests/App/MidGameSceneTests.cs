@@ -8,7 +8,7 @@ namespace Game.Tests.App;
 [Collection(GameStatics.Name)]
 public class MidGameSceneTests
 {
-    [Fact(DisplayName = "The mid-game plays six working plants in rain and wind with the cannon, visits the lab and the device, and its steady frames allocate nothing")]
+    [Fact(DisplayName = "The mid-game plays six working plants in rain and wind with the cannon, visits the lab and the device, running it at every visit, and its steady frames allocate nothing")]
     public void PlaysItsRoundWithoutAllocating()
     {
         using var host = new HeadlessHost(new RuntimeOptions
@@ -19,13 +19,16 @@ public class MidGameSceneTests
         host.Load(MidGameScene.Build, MidGameScene.Name);
         var control = host.Scene.FindAll<GameController>().Single();
         var balls = host.Scene.FindByName(GiftObjects.CannonballHolderName)!.Transform;
+        var device = host.Scene.FindAll<Game.Device.HardwareSystem>().Single();
         var modes = new HashSet<GAME_MODE>();
+        var running = new bool[2];
         var flying = 0;
-        for (var i = 0; i < MidGameScene.Round + 60; i++)
+        for (var i = 0; i < 2 * MidGameScene.Round + 60; i++)
         {
             host.Step();
             modes.Add(control.Mode);
             flying = Math.Max(flying, balls.ChildCount);
+            if (device.Process == Game.Device.PROCESS.Run) running[Math.Min(i / MidGameScene.Round, 1)] = true;
         }
 
         Assert.Superset(new HashSet<GAME_MODE> { GAME_MODE.Main, GAME_MODE.Lab, GAME_MODE.Game }, modes);
@@ -33,6 +36,7 @@ public class MidGameSceneTests
         var air = host.Scene.FindAll<Game.Climate.Environment>().Single().data;
         Assert.True(air.rainfall > 0f && air.windSpeed > 5f && air.instantWind > 0f, $"rain {air.rainfall} wind {air.windSpeed} now {air.instantWind}");
         Assert.True(flying > 0);
+        Assert.Equal([true, true], running);
         Assert.Empty(host.Log.Errors);
 
         // Frames that make or remove objects or components, build a new collider's shapes or take a step of
