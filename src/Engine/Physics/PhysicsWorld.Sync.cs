@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
         if (b.Aether is null)
         {
             var pose = PoseOf(t);
-            var a = world.CreateBody(pose.Position.ToAether(), pose.Angle, PhysicsBody.ToAether(b.Kind));
+            var a = MakeBody(pose.Position, pose.Angle, PhysicsBody.ToAether(b.Kind));
             a.Tag = b;
             a.SleepingAllowed = false;
             a.IgnoreGravity = true;
@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
             body.MassDirty = true;
             if (c.OwnBody is not null)
             {
-                world.Remove(c.OwnBody);
+                RemoveBody(c.OwnBody);
                 c.OwnBody = null;
             }
         }
@@ -138,7 +138,7 @@ public sealed partial class PhysicsWorld
     private Body CreateOwnBody(Collider c)
     {
         var pose = PoseOf(c.Transform);
-        var a = world.CreateBody(pose.Position.ToAether(), pose.Angle, BodyType.Static);
+        var a = MakeBody(pose.Position, pose.Angle, BodyType.Static);
         a.Tag = c;
         return a;
     }
@@ -243,6 +243,42 @@ public sealed partial class PhysicsWorld
     /// <summary>Shape sets parked for colliders to come, oldest first, and the lists that held sets taken since.</summary>
     private readonly List<(ShapeRecipe Recipe, List<Fixture> Set)> parked = new(MostParked);
     private readonly Stack<List<Fixture>> spareLists = new(MostParked);
+
+    /// <summary>
+    /// A body made for a physics body or a lone collider: one that left the world before, set as a new one is,
+    /// or a new one when none is kept.
+    /// </summary>
+    private Body MakeBody(Vector2 position, float angle, BodyType type)
+    {
+        if (!spareBodies.TryPop(out var a)) return world.CreateBody(position.ToAether(), angle, type);
+        world.Add(a);
+        a.BodyType = type;
+        a.SetTransform(position.ToAether(), angle);
+        a.ResetDynamics();
+        a.LinearDamping = 0f;
+        a.AngularDamping = 0f;
+        a.IsBullet = false;
+        a.IgnoreCCD = false;
+        a.IgnoreGravity = false;
+        a.FixedRotation = false;
+        a.SleepingAllowed = true;
+        a.Enabled = true;
+        a.Awake = true;
+        a.ResetMassData();
+        return a;
+    }
+
+    /// <summary>Takes a body out of the library's world, bare of shapes, and keeps it for the next body made.</summary>
+    private void RemoveBody(Body a)
+    {
+        for (var i = a.FixtureList.Count - 1; i >= 0; i--) a.Remove(a.FixtureList[i]);
+        world.Remove(a);
+        a.Tag = null;
+        if (spareBodies.Count < MostParked) spareBodies.Push(a);
+    }
+
+    /// <summary>Bodies that left the world, kept for bodies to come.</summary>
+    private readonly Stack<Body> spareBodies = new(MostParked);
 
     /// <summary>The shapes of a collider whose shapes are parked: none, and never added to.</summary>
     private static readonly List<Fixture> NoFixtures = new(0);

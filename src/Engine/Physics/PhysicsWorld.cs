@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         DropFixtures(c);
         if (c.OwnBody is not null)
         {
-            world.Remove(c.OwnBody);
+            RemoveBody(c.OwnBody);
             c.OwnBody = null;
         }
         if (c.Carrier is not null)
@@ -157,7 +157,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
             c.Host = null;
             c.NeedsRebuild = true;
         }
-        world.Remove(b.Aether);
+        RemoveBody(b.Aether);
         b.Aether = null;
     }
 

@@ -165,6 +165,60 @@ public class PhysicsAllocationTests
         Assert.False(boxes[3].OverlapPoint(new Vector2(21.25f, 0f)));
     }
 
+    [Fact(DisplayName = "E78: a body made after others left the world takes one of theirs without allocating, and falls, bounces and spins exactly as a fresh one")]
+    public void ReusedBodiesAreAsNew()
+    {
+        // A ball thrown onto the ground, position and angle at each step of a second, in a world where bodies came
+        // and went a few times before or none did.
+        List<(Vector2, float)> Throw(int before, out long bytes)
+        {
+            using var host = new HeadlessHost();
+            host.Load(s => PhysicsScene.Ground(s));
+            for (var round = 0; round < before; round++)
+            {
+                // Bodies of every kind, frozen, pushed and spun, and a lone collider with its own body: all leave.
+                var gone = new List<SceneObject>();
+                foreach (var kind in new[] { BodyKind.Kinematic, BodyKind.Dynamic, BodyKind.Static, BodyKind.Dynamic })
+                {
+                    var other = PhysicsScene.Ball(host.Scene, "Other", new Vector2(2f, 3f), kind: kind);
+                    other.Freeze = BodyFreeze.Rotation;
+                    gone.Add(other.SceneObject);
+                }
+                gone.Add(PhysicsScene.Object(host.Scene, "Lone", new Vector2(-3f, 1f)).AddComponent<BoxCollider>().SceneObject);
+                host.Step(2);
+                foreach (var o in gone)
+                {
+                    if (o.GetComponent<PhysicsBody>() is { Kind: not BodyKind.Static } b)
+                    {
+                        b.Velocity = new Vector2(3f, -1f);
+                        b.AngularVelocity = 90f;
+                    }
+                }
+                host.Step(20);
+                foreach (var o in gone) SceneObject.Destroy(o);
+                host.Step();
+            }
+            var start = host.Runtime.BytesAllocatedInPhysics;
+            var ball = PhysicsScene.Ball(host.Scene, "Ball", new Vector2(0f, 2f));
+            ball.Velocity = new Vector2(1.5f, 2f);
+            ball.AngularVelocity = -45f;
+            PhysicsScene.RunSteps(host, 2);
+            bytes = host.Runtime.BytesAllocatedInPhysics - start;
+            var path = new List<(Vector2, float)>();
+            for (var i = 0; i < 50; i++)
+            {
+                PhysicsScene.RunSteps(host, 1);
+                path.Add((ball.Position, ball.Rotation));
+            }
+            return path;
+        }
+
+        var fresh = Throw(0, out _);
+        var reused = Throw(3, out var bytes);
+        Assert.Equal(fresh, reused);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact(DisplayName = "The runtime's physics figures count the steps' own work: a contact callback's bytes, not a frame callback's")]
     public void PhysicsFiguresCountTheStepsOnly()
     {
