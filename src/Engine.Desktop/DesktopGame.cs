@@ -26,6 +26,16 @@ internal class DesktopGame : Game, IAppWindow
     private long framesRun;
     private MinimiseGate? minimise;
     private bool presented;
+
+    // The work of each picture of the first ten seconds after the first one (its frames' updates and its
+    // draw), timed on the frame thread: the longest, and how many took longer than a hitch.
+    private const int TimedPictures = 600;
+    private const double HitchMilliseconds = 50;
+    private long workStart = -1;
+    private int timedPictures;
+    private double longestPicture;
+    private int longestPictureAt;
+    private int hitches;
     private volatile bool stopRequested;
 
     public DesktopGame(DesktopOptions options, string sceneName, Action<Scene> build)
@@ -114,6 +124,7 @@ internal class DesktopGame : Game, IAppWindow
             return;
         }
         if (!minimise!.AllowsFrame() || Finished || Runtime.HasQuit) return;
+        if (workStart < 0) workStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Runtime.Frame();
         framesRun++;
         AfterFrame(Runtime);
@@ -133,6 +144,14 @@ internal class DesktopGame : Game, IAppWindow
             var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Runtime.Log.Info($"The first picture was drawn {since.TotalMilliseconds:F0} ms after the process started.");
         }
+        else if (hasPicture && workStart >= 0 && timedPictures < TimedPictures)
+        {
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+            timedPictures++;
+            if (took > HitchMilliseconds) hitches++;
+            if (took > longestPicture) (longestPicture, longestPictureAt) = (took, timedPictures);
+        }
+        workStart = -1;
         if (Finished)
         {
             WriteScreenshot();
@@ -197,7 +216,7 @@ internal class DesktopGame : Game, IAppWindow
         var window = Window.ClientBounds;
         var (width, height) = (Math.Max(1, window.Width), Math.Max(1, window.Height));
         using var picture = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        Letterboxed(picture, width, height, renderer!.DrawPending());
+        Letterboxed(picture, width, height, renderer!.DrawPending(whole: true));
         GraphicsDevice.SetRenderTarget(null);
         var colours = new XnaColor[width * height];
         picture.GetData(colours);
@@ -238,6 +257,15 @@ internal class DesktopGame : Game, IAppWindow
                     + $"the longest wait between two frames was {sound.LongestWait.TotalMilliseconds:F0} ms.");
         }
         input?.Dispose();
+        if (timedPictures > 0)
+        {
+            Runtime.Log.Info($"Of the {timedPictures} pictures after the first, the longest took {longestPicture:F0} ms of work on the frame thread "
+                + $"(picture {longestPictureAt}); {hitches} took over {HitchMilliseconds:F0} ms.");
+        }
+        if (renderer is { PicturesWaitingForTextures: > 0 } waiting)
+        {
+            Runtime.Log.Info($"{waiting.PicturesWaitingForTextures} pictures showed without a texture that was still on its way to the device.");
+        }
         if (renderer is not null)
         {
             var (count, bytes) = renderer.Textures.Held;

@@ -12,17 +12,55 @@ namespace Engine.Desktop;
 /// The pixels of a texture about to show can be made ready on a worker (<see cref="Prepare"/>), so the
 /// textures a frame shows for the first time are decoded side by side; only the upload waits for the draw.
 /// The pixels wait outside the collected heap and are let go as soon as they are on the device, so no
-/// copy of a texture stays behind in memory.
+/// copy of a texture stays behind in memory. A draw that must not stall (<see cref="TryGet"/>) takes a
+/// texture only once its pixels are ready, and sends them a share per frame, so a texture seen for the
+/// first time shows a few frames late instead of holding the picture up.
 /// </summary>
 internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
 {
+    /// <summary>
+    /// The bytes a frame sends to the device for textures that are not complete yet: about ten milliseconds
+    /// with the software driver, a fraction of that with a graphics card.
+    /// </summary>
+    public const int FrameUploadBytes = 4 << 20;
+
     private Texture2D?[] byId = new Texture2D?[64];
     private Task<ReadyPixels>?[] preparing = new Task<ReadyPixels>?[64];
+    private PartUpload?[] partial = new PartUpload?[64];
 
+    /// <summary>The device copy, made now (waiting for its pixels and sending them all) if need be.</summary>
     public Texture2D Get(EngineTexture texture)
     {
         Fit(texture.Id);
-        return byId[texture.Id] ??= Upload(texture, TakePrepared(texture));
+        if (byId[texture.Id] is { } made) return made;
+        var part = partial[texture.Id] ?? Begin(texture, TakePrepared(texture));
+        var all = long.MaxValue;
+        part.Send(strip, ref all);
+        return Finish(texture.Id, part);
+    }
+
+    /// <summary>
+    /// The device copy when it is complete; otherwise its decode is started, or once decoded up to
+    /// <paramref name="budget"/> bytes of it go to the device (taken off the budget), and null until the rest has.
+    /// </summary>
+    public Texture2D? TryGet(EngineTexture texture, ref long budget)
+    {
+        Fit(texture.Id);
+        if (byId[texture.Id] is { } made) return made;
+        var part = partial[texture.Id];
+        if (part is null)
+        {
+            var task = preparing[texture.Id];
+            if (task is null)
+            {
+                Prepare(texture);
+                return null;
+            }
+            if (!task.IsCompleted || budget <= 0) return null;
+            preparing[texture.Id] = null;
+            part = partial[texture.Id] = Begin(texture, task.GetAwaiter().GetResult());
+        }
+        return part.Send(strip, ref budget) ? Finish(texture.Id, part) : null;
     }
 
     /// <summary>The device copy when it is made already.</summary>
@@ -30,7 +68,7 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
 
     /// <summary>Whether the texture is on the device or its pixels are being made ready.</summary>
     public bool IsMadeOrUnderWay(EngineTexture texture)
-        => texture.Id < byId.Length && (byId[texture.Id] is not null || preparing[texture.Id] is not null);
+        => texture.Id < byId.Length && (byId[texture.Id] is not null || preparing[texture.Id] is not null || partial[texture.Id] is not null);
 
     /// <summary>Starts making the texture's pixels ready for the device on a worker; <see cref="Get"/> uploads them.</summary>
     public void Prepare(EngineTexture texture)
@@ -63,6 +101,7 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
         var size = Math.Max(id + 1, byId.Length * 2);
         Array.Resize(ref byId, size);
         Array.Resize(ref preparing, size);
+        Array.Resize(ref partial, size);
     }
 
     /// <summary>The pixels made ready on a worker (waiting for them if need be), else made now.</summary>
@@ -77,26 +116,56 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     /// <summary>Rows go to the device through this buffer, as many as fit (at least one).</summary>
     private byte[] strip = new byte[1 << 16];
 
-    private Texture2D Upload(EngineTexture texture, ReadyPixels ready)
+    private PartUpload Begin(EngineTexture texture, ReadyPixels ready)
     {
-        using (ready)
+        var widest = texture.Width * 4;
+        if (strip.Length < widest) strip = new byte[widest];
+        return new PartUpload(new Texture2D(device, texture.Width, texture.Height, ready.LevelCount > 1, SurfaceFormat.Color) { Name = texture.Name }, ready);
+    }
+
+    private Texture2D Finish(int id, PartUpload part)
+    {
+        partial[id] = null;
+        return byId[id] = part.Texture;
+    }
+
+    /// <summary>A texture on its way to the device: the levels and rows sent so far; its pixels go once all are.</summary>
+    private sealed class PartUpload(Texture2D texture, ReadyPixels ready)
+    {
+        private int level;
+        private int row;
+
+        public Texture2D Texture { get; } = texture;
+
+        /// <summary>Sends rows, strip by strip, while the budget lasts; true once all are on the device.</summary>
+        public bool Send(byte[] strip, ref long budget)
         {
-            var result = new Texture2D(device, texture.Width, texture.Height, ready.LevelCount > 1, SurfaceFormat.Color) { Name = texture.Name };
-            for (var level = 0; level < ready.LevelCount; level++)
+            while (level < ready.LevelCount)
             {
                 var (width, height) = ready.Size(level);
-                var pixels = ready.Pixels(level);
                 var stride = width * 4;
-                if (strip.Length < stride) strip = new byte[stride];
                 var rows = strip.Length / stride;
-                for (var y = 0; y < height; y += rows)
+                var pixels = ready.Pixels(level);
+                while (row < height)
                 {
-                    var count = Math.Min(rows, height - y);
-                    pixels.Slice(y * stride, count * stride).CopyTo(strip);
-                    result.SetData(level, new Rectangle(0, y, width, count), strip, 0, count * stride);
+                    if (budget <= 0) return false;
+                    var count = Math.Min(rows, height - row);
+                    pixels.Slice(row * stride, count * stride).CopyTo(strip);
+                    Texture.SetData(level, new Rectangle(0, row, width, count), strip, 0, count * stride);
+                    row += count;
+                    budget -= count * stride;
                 }
+                level++;
+                row = 0;
             }
-            return result;
+            ready.Dispose();
+            return true;
+        }
+
+        public void Abandon()
+        {
+            ready.Dispose();
+            Texture.Dispose();
         }
     }
 
@@ -235,6 +304,8 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     {
         foreach (var t in byId) t?.Dispose();
         byId = [];
+        foreach (var part in partial) part?.Abandon();
+        partial = [];
         // Pixels made ready that never reached the device are let go once their decode is over.
         foreach (var task in preparing)
             task?.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);

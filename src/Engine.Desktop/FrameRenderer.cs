@@ -19,6 +19,7 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
     private XnaColor[] readBack = [];
     private RenderList? pending;
     private long drawnFrame = -1;
+    private bool drawnWhole;
 
     public FrameRenderer(GraphicsDevice device, Runtime runtime)
     {
@@ -36,6 +37,9 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
     public QuadBatch Batch { get; }
 
     internal DeviceTextures Textures => textures;
+
+    /// <summary>Pictures drawn without a texture they show, which was still on its way to the device.</summary>
+    public int PicturesWaitingForTextures { get; private set; }
 
     /// <summary>CPU time of the last <see cref="DrawPending"/> that drew, in milliseconds.</summary>
     public double LastDrawMilliseconds { get; private set; }
@@ -56,22 +60,33 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
         }
     }
 
-    /// <summary>Draws the newest list into <see cref="Target"/> unless that frame is drawn already; true when there is a picture.</summary>
-    public bool DrawPending()
+    /// <summary>
+    /// Draws the newest list into <see cref="Target"/> unless that frame is drawn already; true when there is a
+    /// picture. A texture seen for the first time shows once it is on the device, which takes a few frames,
+    /// except in the first picture and in a <paramref name="whole"/> one (a capture, a screenshot): these wait
+    /// for every texture they show.
+    /// </summary>
+    public bool DrawPending(bool whole = false)
     {
         var list = pending;
         if (list is null) return drawnFrame >= 0;
-        if (list.Frame == drawnFrame) return true;
+        if (list.Frame == drawnFrame && (drawnWhole || !whole)) return true;
         var start = Stopwatch.GetTimestamp();
-        Draw(list);
+        drawnWhole = Draw(list, whole || drawnFrame < 0);
+        if (!drawnWhole) PicturesWaitingForTextures++;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         drawnFrame = list.Frame;
         return true;
     }
 
-    /// <summary>Draws one list into the target.</summary>
-    public void Draw(RenderList list)
+    /// <summary>
+    /// Draws one list into the target; unless <paramref name="whole"/>, quads of a texture not on the device yet
+    /// are left out while its pixels are made ready and sent. True when nothing was left out.
+    /// </summary>
+    public bool Draw(RenderList list, bool whole = true)
     {
+        var budget = (long)DeviceTextures.FrameUploadBytes;
+        var drawn = true;
         var vertices = list.Vertices;
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
@@ -98,7 +113,13 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
             if (textures.Find(texture) is not { } onDevice)
             {
                 if (!AnyVisible(run)) continue;
-                onDevice = textures.Get(texture);
+                if (whole) onDevice = textures.Get(texture);
+                else if (textures.TryGet(texture, ref budget) is { } sent) onDevice = sent;
+                else
+                {
+                    drawn = false;
+                    continue;
+                }
             }
             Batch.Add(onDevice, run);
         }
@@ -108,6 +129,7 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
         device.Clear(new XnaColor(r, g, b, (byte)255));
         Batch.Flush(Target.Width, Target.Height);
         device.SetRenderTarget(null);
+        return drawn;
     }
 
     /// <summary>Whether any quad of the run has colour (premultiplied: transparent is all zero) and reaches into the picture.</summary>
@@ -135,7 +157,7 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
     /// <summary>The picture of the frame just built (drawn now if the window has not drawn it yet), as opaque RGBA.</summary>
     public RgbaImage Grab()
     {
-        DrawPending();
+        DrawPending(whole: true);
         var count = Target.Width * Target.Height;
         if (readBack.Length != count) readBack = new XnaColor[count];
         Target.GetData(readBack);

@@ -262,6 +262,32 @@ public static class TestScenes
         Square(s, "Away", 40f, Color.White).Sprite = OwnWhite("away");
     }
 
+    public const int LateTextureFrames = 30;
+
+    /// <summary>A square on a 2048 × 2048 texture of its own (with its mips, about five frames' uploads) that shows from frame 2.</summary>
+    public static void LateTexture(Scene s)
+    {
+        Camera(s);
+        Square(s, "Early", -3f, new Color(0.2f, 0.4f, 0.9f));
+        const int n = 2048;
+        var pixels = new byte[n * n * 4];
+        for (var i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (230, 130, 20, 255);
+        var late = Square(s, "Late", 0f, Color.White);
+        late.Sprite = new Sprite(Texture.FromPixels(n, n, pixels, "large"), new PixelRect(0, 0, n, n), new Vector2(0.5f, 0.5f), n, default, "large");
+        late.SceneObject.SetActive(false);
+        s.CreateObject("Shower").AddComponent<ShowAt>().Target = late.SceneObject;
+    }
+
+    private sealed class ShowAt : Behaviour
+    {
+        public SceneObject? Target;
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount == 2) Target!.SetActive(true);
+        }
+    }
+
     private static Sprite OwnWhite(string name)
         => new(Texture.FromPixels(8, 8, Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray(), name), new PixelRect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8f, default, name);
 

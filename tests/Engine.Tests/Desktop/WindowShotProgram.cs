@@ -18,6 +18,7 @@ public static class WindowShotProgram
         ["capture"] = TestScenes.Capture,
         ["covered-text"] = TestScenes.CoveredText,
         ["hidden-textures"] = TestScenes.HiddenTextures,
+        ["late-texture"] = TestScenes.LateTexture,
         ["written-text"] = TestScenes.WrittenText,
         ["catch-up"] = TestScenes.CatchUp,
         ["clipped"] = TestScenes.Clipped,
@@ -36,7 +37,7 @@ public static class WindowShotProgram
         {
             Title = "test " + args[1],
             WindowSize = (480, 800),
-            Frames = args[1] == "catch-up" ? TestScenes.CatchUpFrames : 3,
+            Frames = args[1] switch { "catch-up" => TestScenes.CatchUpFrames, "late-texture" => TestScenes.LateTextureFrames, _ => 3 },
             ScreenshotPath = args[2],
             LogLevel = LogLevel.Info,
             Sound = false,

@@ -124,6 +124,19 @@ public class WindowTests
         Cleared(shot);
     }
 
+    [DisplayFact(DisplayName = "A texture first shown after the first picture is left out of the pictures while it goes to the device a share a frame, and a screenshot waits for it")]
+    public void LateTextureShowsOnceOnTheDevice()
+    {
+        var shot = Shoot("late-texture", out var log);
+        var waited = log.Split('\n').Select(l => l.Trim()).Single(l => l.EndsWith(" pictures showed without a texture that was still on its way to the device.", StringComparison.Ordinal));
+        Assert.InRange(int.Parse(waited["[info] ".Length..waited.IndexOf(' ', "[info] ".Length)], System.Globalization.CultureInfo.InvariantCulture), 2, TestScenes.LateTextureFrames);
+        Assert.Contains("textures on the device: 2,", log, StringComparison.Ordinal);
+        var picture = GoldenImage.Read(shot);
+        var middle = (picture.Height / 2 * picture.Width + picture.Width / 2) * 4;
+        Assert.True(picture.Data[middle] > 200 && picture.Data[middle + 1] is > 100 and < 160 && picture.Data[middle + 2] < 60, "the late square does not show in the screenshot");
+        Cleared(shot);
+    }
+
     [DisplayFact(DisplayName = "E21: after a frame late by 0.6 s the window runs at most five frames back to back before it draws again")]
     public void CatchUpIsCapped()
     {
