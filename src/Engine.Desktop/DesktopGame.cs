@@ -38,11 +38,21 @@ internal class DesktopGame : Game, IAppWindow
     private int hitches;
     private volatile bool stopRequested;
 
+    // The runtime and its scene, made on a worker while the window and its graphics device open: they need
+    // neither, only the screen's size, which is the design size for every scene but one that follows the window.
+    private readonly Task<(Runtime Runtime, bool Prepared)>? early;
+
     public DesktopGame(DesktopOptions options, string sceneName, Action<Scene> build)
+        : this(options, sceneName, build, early: null)
+    {
+    }
+
+    private DesktopGame(DesktopOptions options, string sceneName, Action<Scene> build, Task<(Runtime, bool)>? early)
     {
         this.options = options;
         this.sceneName = sceneName;
         this.build = build;
+        this.early = early;
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -75,6 +85,29 @@ internal class DesktopGame : Game, IAppWindow
     /// <summary>Asks the window to close at its next update (safe from any thread).</summary>
     public void RequestStop() => stopRequested = true;
 
+    /// <summary>A window whose runtime and scene are made on a worker from now on, while the window opens.</summary>
+    internal static DesktopGame Opening(DesktopOptions options, string sceneName, Action<Scene> build)
+    {
+        if (options.ScreenFollowsWindow) return new DesktopGame(options, sceneName, build);
+        var early = Task.Run(() => MakeRuntime(options, sceneName, build, ScreenFit.DesignWidth, ScreenFit.DesignHeight));
+        return new DesktopGame(options, sceneName, build, early);
+    }
+
+    /// <summary>The runtime for a screen of that size, its scene loaded unless the run's own preparation failed.</summary>
+    private static (Runtime Runtime, bool Prepared) MakeRuntime(DesktopOptions options, string sceneName, Action<Scene> build, int width, int height)
+    {
+        var runtimeOptions = options.Runtime;
+        runtimeOptions.ScreenWidth = width;
+        runtimeOptions.ScreenHeight = height;
+        runtimeOptions.OpenLinksInBrowser = true;
+        var runtime = new Runtime(runtimeOptions);
+        runtime.Log.AddSink(new ConsoleLogSink(options.LogLevel));
+        if (options.Prepare is { } prepare && !prepare(runtime)) return (runtime, false);
+        StaticReset.ResetAll();
+        runtime.Load(sceneName, build);
+        return (runtime, true);
+    }
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -86,12 +119,9 @@ internal class DesktopGame : Game, IAppWindow
 
         // The game lays itself out on the design screen; the window only scales the finished picture.
         var (w, h) = options.ScreenFollowsWindow ? (windowWidth, windowHeight) : (ScreenFit.DesignWidth, ScreenFit.DesignHeight);
-        var runtimeOptions = options.Runtime;
-        runtimeOptions.ScreenWidth = w;
-        runtimeOptions.ScreenHeight = h;
-        runtimeOptions.OpenLinksInBrowser = true;
-        Runtime = new Runtime(runtimeOptions);
-        Runtime.Log.AddSink(new ConsoleLogSink(options.LogLevel));
+        var (runtime, prepared) = early?.GetAwaiter().GetResult() ?? MakeRuntime(options, sceneName, build, w, h);
+        Runtime = runtime;
+        Runtime.MakeCurrent();
         minimise = new MinimiseGate(Runtime, () => WindowState.IsMinimized(Window.Handle), ResetElapsedTime);
         input = DesktopInput.Open(Window.Handle, () => (Window.ClientBounds.Width, Window.ClientBounds.Height), w, h, Runtime.Log);
         Runtime.InputSource = input;
@@ -104,14 +134,11 @@ internal class DesktopGame : Game, IAppWindow
             sound = DeviceAudioSink.Open(Runtime.Log);
             if (sound is not null) AudioSystem.Of(Runtime).AddSink(sound);
         }
-        if (options.Prepare is { } prepare && !prepare(Runtime))
+        if (!prepared)
         {
             ExitCode = 1;
             RequestStop();
-            return;
         }
-        StaticReset.ResetAll();
-        Runtime.Load(sceneName, build);
     }
 
     private bool Finished => options.Frames is { } limit && framesRun >= limit;

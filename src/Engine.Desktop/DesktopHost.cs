@@ -9,7 +9,7 @@ public static class DesktopHost
     public static int Run(DesktopOptions options, string sceneName, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(options);
-        using var game = new DesktopGame(options, sceneName, build);
+        using var game = DesktopGame.Opening(options, sceneName, build);
         return RunWindow(game);
     }
 
