@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Events;
@@ -112,12 +111,10 @@ public abstract class EventListBase : IRemappable
     private static Delegate? Compile(Type type, string name, Type? arg, Type? fixedType)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var self = Expression.Parameter(typeof(object), "self");
         if (arg is null)
         {
             var m = type.GetMethod(name, flags, null, Type.EmptyTypes, null);
-            if (m is null) return null;
-            return Expression.Lambda<Action<object>>(Expression.Call(Expression.Convert(self, type), m), self).Compile();
+            return m is null ? null : NamedCalls.WithoutArgument<object>(m);
         }
 
         var candidates = type.GetMethods(flags).Where(x => x.Name == name && x.GetParameters().Length == 1).ToArray();
@@ -125,14 +122,7 @@ public abstract class EventListBase : IRemappable
             ? Array.Find(candidates, x => fixedType is not null && x.GetParameters()[0].ParameterType.IsAssignableFrom(fixedType))
               ?? candidates.FirstOrDefault()
             : Array.Find(candidates, x => x.GetParameters()[0].ParameterType.IsAssignableFrom(arg));
-        if (m1 is null) return null;
-        var value = Expression.Parameter(arg, "value");
-        var paramType = m1.GetParameters()[0].ParameterType;
-        Expression argument = arg == typeof(object) ? Expression.Convert(value, paramType) :
-            paramType == arg ? value : Expression.Convert(value, paramType);
-        var body = Expression.Call(Expression.Convert(self, type), m1, argument);
-        var delegateType = typeof(Action<,>).MakeGenericType(typeof(object), arg);
-        return Expression.Lambda(delegateType, body, self, value).Compile();
+        return m1 is null ? null : NamedCalls.WithArgument<object>(m1, arg);
     }
 }
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Tasks;
@@ -168,10 +167,7 @@ public sealed class InvokeScheduler(Runtime runtime)
         for (var t = type; t is not null; t = t.BaseType)
         {
             var m = t.GetMethod(name, flags, null, Type.EmptyTypes, null);
-            if (m is null) continue;
-            var p = Expression.Parameter(typeof(Behaviour), "b");
-            var body = Expression.Call(Expression.Convert(p, m.DeclaringType!), m);
-            return Expression.Lambda<Action<Behaviour>>(body, p).Compile();
+            if (m is not null) return NamedCalls.WithoutArgument<Behaviour>(m);
         }
         return null;
     }

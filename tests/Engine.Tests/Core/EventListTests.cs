@@ -56,6 +56,50 @@ public class EventListTests
         Assert.Equal(["text(English)", "int(3)"], a.Calls);
     }
 
+    public class Bell : Behaviour
+    {
+        public readonly List<string> Calls = [];
+
+        public virtual void Ring() => Calls.Add("bell");
+
+        public void Count(int? n) => Calls.Add($"count({n})");
+
+        public void Take(object value) => Calls.Add($"take({value})");
+
+        public void Hold(Behaviour other) => Calls.Add($"hold({other.SceneObject.Name})");
+    }
+
+    public sealed class LoudBell : Bell
+    {
+        public override void Ring() => Calls.Add("loud");
+    }
+
+    /// <summary>Each shape: set up a call on the bell and return what makes it happen.</summary>
+    public static TheoryData<string, Func<HeadlessHost, LoudBell, Action>, string> TargetShapes => new()
+    {
+        { "an override", (_, b) => { var l = new EventList(); l.AddTarget(b, nameof(Bell.Ring)); return l.Invoke; }, "loud" },
+        { "an int into a nullable", (_, b) => { var l = new EventList<int>(); l.AddTarget(b, nameof(Bell.Count), TargetArgument.Passed); return () => l.Invoke(5); }, "count(5)" },
+        { "an int boxed", (_, b) => { var l = new EventList<int>(); l.AddTarget(b, nameof(Bell.Take), TargetArgument.Passed); return () => l.Invoke(6); }, "take(6)" },
+        { "a behaviour as its base", (_, b) => { var l = new EventList<LoudBell>(); l.AddTarget(b, nameof(Bell.Hold), TargetArgument.Passed); return () => l.Invoke(b); }, "hold(Bell)" },
+        { "a fixed value unboxed into a nullable", (_, b) => { var l = new EventList(); l.AddTarget(b, nameof(Bell.Count), (object)7); return l.Invoke; }, "count(7)" },
+        { "an invoke by name of an override", (h, b) => () => { b.Invoke(nameof(Bell.Ring), 0); h.Step(); }, "loud" },
+    };
+
+    [Theory(DisplayName = "E38/E34: a method called by name runs as declared: overrides, nullable, boxed and base-typed parameters, unboxed fixed values")]
+    [MemberData(nameof(TargetShapes))]
+    public void TargetShapesAreCalledAsDeclared(string shape, Func<HeadlessHost, LoudBell, Action> arrange, string expected)
+    {
+        var host = new HeadlessHost();
+        LoudBell bell = null!;
+        host.Load(s => bell = s.CreateObject("Bell").AddComponent<LoudBell>());
+        arrange(host, bell)();
+        Assert.True(bell.Calls.SequenceEqual([expected]), $"{shape}: {string.Join(", ", bell.Calls)}");
+    }
+
+    [Fact(DisplayName = "E38: targets are called through delegates bound to their methods: the engine loads no expression compiler")]
+    public void NoExpressionCompiler()
+        => Assert.DoesNotContain(typeof(EventList).Assembly.GetReferencedAssemblies(), a => a.Name == "System.Linq.Expressions");
+
     [Fact(DisplayName = "E39 T5b: a listener added during an invoke runs from the next invoke")]
     public void Snapshot()
     {
