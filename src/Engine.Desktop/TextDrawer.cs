@@ -153,8 +153,14 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
     {
         if (!systems.TryGetValue(font.FilePath, out var system))
         {
-            system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
-            system.AddFont(File.ReadAllBytes(font.FilePath));
+            system = new FontSystem(new FontSystemSettings
+            {
+                PremultiplyAlpha = true,
+                TextureWidth = 1024,
+                TextureHeight = 1024,
+                FontLoader = MappedFontSource.LoaderFor(font.FilePath),
+            });
+            system.AddFont([]); // the loader reads the file in place
             systems[font.FilePath] = system;
         }
         return system;
