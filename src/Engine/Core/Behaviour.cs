@@ -44,6 +44,21 @@ public abstract class Behaviour : Component
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 
+    /// <summary>
+    /// Forgets its lifecycle, as a retired copy taken back: creation, activation and first activation come again
+    /// as for a new behaviour. (Its tasks and calls ended when it was marked; calls made before stay cancelled.)
+    /// </summary>
+    internal void RenewLifecycle()
+    {
+        callbacks = default;
+        registration = -1;
+        created = false;
+        live = false;
+        started = false;
+        startQueued = false;
+        livePhase = -1;
+    }
+
     /// <summary>Enabled and on an active object: the state in which the loop calls it.</summary>
     public bool IsActiveAndEnabled => live;
 

@@ -9,7 +9,9 @@ namespace Engine.Core;
 /// Deep copies of object subtrees. A copy gets fresh components (so run-time fields take their initial
 /// values) whose saved state — public fields and fields marked <see cref="SerializedAttribute"/> — is
 /// copied: plain serialisable records, arrays and lists are copied deeply, assets are shared, and
-/// references to objects or components inside the copied subtree point to their copies.
+/// references to objects or components inside the copied subtree point to their copies. A retired copy of
+/// the template (<see cref="SceneObject.Retire"/>) is made again in place of a new one: the same objects, set
+/// back to what a new copy would be.
 /// </summary>
 internal static class Cloner
 {
@@ -33,7 +35,8 @@ internal static class Cloner
         idle = null;
         var map = work.Map;
         var pairs = work.Pairs;
-        var root = CopyTree(sourceRoot, scene, parent, map, pairs, isRoot: true);
+        var root = TakeBack(sourceRoot, scene, parent, map, pairs) ?? CopyTree(sourceRoot, scene, parent, map, pairs, isRoot: true);
+        root.madeFrom = sourceRoot;
 
         if (place is { } p)
         {
@@ -73,6 +76,128 @@ internal static class Cloner
 
     /// <summary>A copy's root name: the template's with "(Clone)", one text per template name.</summary>
     private static string CloneName(string name) => CloneNames.GetOrAdd(name, static n => n + "(Clone)");
+
+    /// <summary>
+    /// A retired copy of the template made again as a new copy would be, or none when none is ready. A
+    /// retired copy whose parts no longer match the template's is destroyed for good instead.
+    /// </summary>
+    private static SceneObject? TakeBack(SceneObject source, Scene scene, Transform? parent,
+        Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
+        if (!scene.Live) return null;
+        var now = scene.Runtime.Clock.Ticks;
+        while (source.TakeShelved(now) is { } copy)
+        {
+            if (copy.Scene == scene && Matches(source, copy))
+            {
+                Pair(source, copy, map, pairs);
+                var renewed = true;
+                foreach (var (_, to) in pairs)
+                    renewed &= Renew(to);
+                if (renewed)
+                {
+                    Remake(source, copy, isRoot: true);
+                    if (parent is null) scene.AddRoot(copy);
+                    else copy.Transform.AttachRootless(parent);
+                    foreach (var (from, to) in pairs)
+                    {
+                        if (from is Behaviour fb) ((Behaviour)to).SetEnabledSilently(fb.Enabled);
+                    }
+                    return copy;
+                }
+                map.Clear();
+                pairs.Clear();
+            }
+            EndForGood(copy);
+        }
+        return null;
+    }
+
+    // A retired copy's parts read as none until made again, so their objects are reached without the checks.
+
+    /// <summary>Whether a copy has the template's parts: the same components in the same order and the same children, all the way down.</summary>
+    private static bool Matches(SceneObject source, SceneObject copy)
+    {
+        var from = source.ComponentList;
+        var to = copy.ComponentList;
+        var k = 0;
+        for (var i = 0; i < from.Count; i++)
+        {
+            if (from[i].IsDestroyed) continue;
+            if (k >= to.Count || to[k].GetType() != from[i].GetType()) return false;
+            k++;
+        }
+        if (k != to.Count) return false;
+        var sourceKids = source.Transform.ChildList;
+        var copyKids = copy.Transform.ChildList;
+        if (sourceKids.Count != copyKids.Count) return false;
+        for (var i = 0; i < sourceKids.Count; i++)
+        {
+            if (!Matches(sourceKids[i].OwnerOrNull!, copyKids[i].OwnerOrNull!)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Maps the template's parts to the copy's, as a new copy's making does.</summary>
+    private static void Pair(SceneObject source, SceneObject copy, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        var from = source.ComponentList;
+        var to = copy.ComponentList;
+        var k = 1;
+        for (var i = 1; i < from.Count; i++)
+        {
+            if (from[i].IsDestroyed) continue;
+            map[from[i]] = to[k];
+            pairs.Add((from[i], to[k]));
+            k++;
+        }
+        var sourceKids = source.Transform.ChildList;
+        var copyKids = copy.Transform.ChildList;
+        for (var i = 0; i < sourceKids.Count; i++)
+            Pair(sourceKids[i].OwnerOrNull!, copyKids[i].OwnerOrNull!, map, pairs);
+    }
+
+    /// <summary>A component as new: the engine's part of it, then its own run-time fields.</summary>
+    private static bool Renew(Component c)
+    {
+        c.IsMarked = false;
+        c.Revive();
+        if (c is Behaviour b) b.RenewLifecycle();
+        return Renewal.Renew(c);
+    }
+
+    /// <summary>The objects of a taken-back copy as a new copy's: names, tag, layer, own active flags and local transforms from the template.</summary>
+    private static void Remake(SceneObject source, SceneObject copy, bool isRoot)
+    {
+        copy.Revive();
+        copy.IsMarked = false;
+        copy.activeInHierarchy = false;
+        copy.Transform.Revive();
+        copy.Transform.IsMarked = false;
+        copy.Name = isRoot ? CloneName(source.Name) : source.Name;
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveSilently(source.ActiveSelf);
+        copy.Transform.CopyLocalFrom(source.Transform);
+        var sourceKids = source.Transform.ChildList;
+        var copyKids = copy.Transform.ChildList;
+        for (var i = 0; i < sourceKids.Count; i++)
+            Remake(sourceKids[i].OwnerOrNull!, copyKids[i].OwnerOrNull!, isRoot: false);
+    }
+
+    /// <summary>A retired copy that will not be taken back: destroyed for good.</summary>
+    private static void EndForGood(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            comps[i].MarkDestroyedFinal();
+        var kids = o.Transform.ChildList;
+        for (var i = 0; i < kids.Count; i++)
+            EndForGood(kids[i].OwnerOrNull!);
+        o.MarkDestroyedFinal();
+    }
 
     private static SceneObject CopyTree(SceneObject source, Scene scene, Transform? parent,
         Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs, bool isRoot)

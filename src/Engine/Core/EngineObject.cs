@@ -12,6 +12,13 @@ public abstract class EngineObject
     /// <summary>Its destruction pass is under way: a destruction asked for from its callbacks has nothing left to do.</summary>
     internal bool finishing;
 
+    /// <summary>A retired copy taken back: it reads as itself again (see <see cref="SceneObject.Retire"/>).</summary>
+    internal void Revive()
+    {
+        destroyed = false;
+        finishing = false;
+    }
+
     /// <summary>True once the object has been through its destruction pass.</summary>
     public bool IsDestroyed => destroyed;
 

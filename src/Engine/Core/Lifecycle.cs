@@ -17,6 +17,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<EngineObject> destroyQueue = new(64);
     private readonly List<(EngineObject Target, long Due)> delayedDestroys = new(64);
     private readonly List<SceneObject> subtree = new(64);
+    private readonly List<SceneObject> retired = new(16);
     private long nextRegistration;
     private long phaseSerial;
     private bool needsCompaction;
@@ -246,9 +247,18 @@ internal sealed class Lifecycle(Runtime runtime)
         if (Mark(target)) destroyQueue.Add(target);
     }
 
+    /// <summary>A destruction after which the copy is kept for its template (see <see cref="SceneObject.Retire"/>).</summary>
+    public void RequestRetire(SceneObject copy)
+    {
+        // A destruction asked for first stands; so does one of anything but a copy's root.
+        if (!copy.IsMarked && copy.madeFrom is not null) copy.retiring = true;
+        RequestDestroy(copy, 0f);
+    }
+
     public void DestroyNow(EngineObject target)
     {
         if (target is Transform) return;
+        if (target is SceneObject o) o.retiring = false;
         Mark(target);
         Finish(target);
     }
@@ -334,6 +344,37 @@ internal sealed class Lifecycle(Runtime runtime)
             frameList.RemoveAll(IsGone);
             lateList.RemoveAll(IsGone);
         }
+
+        if (retired.Count > 0) Shelve();
+    }
+
+    /// <summary>
+    /// Hands this pass's retired copies to their templates, once nothing of the engine's still lists them:
+    /// the call lists are compacted by now; first activations still due and delayed destructions go too.
+    /// </summary>
+    private void Shelve()
+    {
+        startQueue.RemoveAll(IsGone);
+        delayedDestroys.RemoveAll(IsDeadDelay);
+        var now = runtime.Clock.Ticks;
+        for (var i = 0; i < retired.Count; i++)
+            retired[i].madeFrom!.Shelve(retired[i], now);
+        retired.Clear();
+    }
+
+    /// <summary>Whether a copy being finished can be kept: its template is still there and all its components can be set back to new.</summary>
+    private bool Keeps(SceneObject root, int start, int end)
+    {
+        if (!root.retiring || !root.madeFrom || root.madeFrom!.Scene != root.Scene) return false;
+        for (var i = start; i < end; i++)
+        {
+            var comps = subtree[i].ComponentList;
+            for (var k = 1; k < comps.Count; k++)
+            {
+                if (!Renewal.Possible(comps[k].GetType())) return false;
+            }
+        }
+        return true;
     }
 
     private void Finish(EngineObject target)
@@ -380,6 +421,8 @@ internal sealed class Lifecycle(Runtime runtime)
             }
         }
 
+        var keep = Keeps(root, start, end);
+        root.retiring = false;
         if (root.Transform.Parent is null)
             root.Scene?.RemoveRoot(root);
         else
@@ -391,9 +434,11 @@ internal sealed class Lifecycle(Runtime runtime)
             var comps = o.ComponentList;
             for (var k = 0; k < comps.Count; k++)
                 comps[k].MarkDestroyedFinal();
-            o.MarkDestroyedFinal();
+            if (keep) o.MarkRetired();
+            else o.MarkDestroyedFinal();
         }
         subtree.RemoveRange(start, end - start);
+        if (keep) retired.Add(root);
     }
 
     private void FinishComponent(Component c)

@@ -141,7 +141,7 @@ internal static class SavedCopy
     }
 
     /// <summary>Field access compiled once per field, so a copy neither boxes nor reflects.</summary>
-    private static class Emit
+    internal static class Emit
     {
         public static Action<object, object> Copier(Type owner, List<FieldInfo> fields)
         {

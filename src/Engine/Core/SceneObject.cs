@@ -268,12 +268,44 @@ public sealed class SceneObject : EngineObject
         Scene = null;
     }
 
+    // ---- retired copies --------------------------------------------------------------------------
+
+    /// <summary>On a copy's root: the template it was made from.</summary>
+    internal SceneObject? madeFrom;
+
+    /// <summary>On a copy's root: retired rather than destroyed at its destruction pass.</summary>
+    internal bool retiring;
+
+    /// <summary>On a template: its retired copies, oldest first, with the clock tick of their destruction pass.</summary>
+    private Queue<(SceneObject Copy, long Since)>? shelf;
+
+    /// <summary>
+    /// A retired copy reads as none for at least this long before it is taken back: every frame phase that
+    /// lets go of none-reading objects (tweens, pointer targets and the like) has seen it gone by then.
+    /// </summary>
+    internal const long ShelfTicks = 2 * Clock.FrameTicks;
+
+    /// <summary>Through its destruction pass as a retired copy: reads as none, kept for its template.</summary>
+    internal void MarkRetired() => destroyed = true;
+
+    internal void Shelve(SceneObject copy, long now) => (shelf ??= new Queue<(SceneObject, long)>(4)).Enqueue((copy, now));
+
+    /// <summary>The oldest retired copy that has been gone long enough, or none.</summary>
+    internal SceneObject? TakeShelved(long now)
+    {
+        if (shelf is not { Count: > 0 } || now - shelf.Peek().Since < ShelfTicks) return null;
+        return shelf.Dequeue().Copy;
+    }
+
+    internal int ShelvedCount => shelf?.Count ?? 0;
+
     // ---- making and destroying ----------------------------------------------------------------
 
     /// <summary>
     /// Deep-copies the template's subtree under <paramref name="parent"/> with the template's local values.
     /// The copy's root is named after the template with "(Clone)"; references into the subtree point to
     /// the copy, references outside it are kept. An active copy is created and activated inside this call.
+    /// A copy of the template that was retired (see <see cref="Retire"/>) is taken back for it when one is ready.
     /// </summary>
     public static T Instantiate<T>(T template, Transform? parent = null) where T : EngineObject
         => Cloner.Instantiate(template, parent, null);
@@ -292,6 +324,23 @@ public sealed class SceneObject : EngineObject
         if (!target) return;
         var scene = SceneOf(target!);
         scene?.Runtime.Lifecycle.RequestDestroy(target!, delay);
+    }
+
+    /// <summary>
+    /// Destroys a copy (the root an <see cref="Instantiate{T}(T, Transform?)"/> returned) as
+    /// <see cref="Destroy"/> does, in this frame's destruction pass with the same callbacks, after which it reads
+    /// as none; but its objects are kept, and an <see cref="Instantiate{T}(T, Transform?)"/> of its template from
+    /// the frame after next on takes them back, made again from the template as a new copy: names, active flags,
+    /// transforms and saved fields from the template, every other field as a new component has it, creation,
+    /// activation and first activation as for a new copy. So steady play that keeps making and ending the same
+    /// kind makes nothing new. For copies nothing keeps a reference to past their end: a reference kept reads as
+    /// the new copy once it is taken back. Anything but a copy's root, and a copy whose parts were destroyed or
+    /// hold a component that cannot be set back to new, is simply destroyed.
+    /// </summary>
+    public static void Retire(SceneObject? copy)
+    {
+        if (!copy) return;
+        copy!.Scene?.Runtime.Lifecycle.RequestRetire(copy);
     }
 
     /// <summary>Destroys at once: deactivation and destruction callbacks run inside this call.</summary>
