@@ -7,7 +7,8 @@ namespace Game.Climate;
 /// One cloud drifting right with the wind. Each physics step it moves itself, drops its collider once it
 /// is past x −3, keeps its shadow under it (darker in stronger sunlight) until x 7, turns its rain with the
 /// wind and removes itself past x 12. A cloud behind the mountain is made smaller and slower, which its
-/// expansion rate carries.
+/// expansion rate carries. It switches its collider and shadow off rather than destroying them and retires
+/// at the end, so the generator's next cloud of its kind is this one made again.
 /// </summary>
 public class Cloud : Behaviour
 {
@@ -146,7 +147,7 @@ public class Cloud : Behaviour
         if (!colliderDeleted && x > ColliderEndX) DeleteCollider();
         if (x > EndX)
         {
-            SceneObject.Destroy(SceneObject);
+            SceneObject.Retire(SceneObject);
             return;
         }
         Transform.SetPositionX(x + expansionRate * Time.StepDeltaTime * (defaultSpeed + windSpeed / 30f));
@@ -157,7 +158,7 @@ public class Cloud : Behaviour
             if (shadowImage != null) shadowImage.SetAlpha(0.5f * climate.data.sunLight);
             if (Transform.Position.X > ShadowEndX)
             {
-                SceneObject.Destroy(shadow);
+                shadow.SetActive(false);
                 shadow = null;
                 shadowImage = null;
             }
@@ -203,11 +204,13 @@ public class Cloud : Behaviour
     /// <summary>The drift speed in units per second at that wind.</summary>
     public float CalcVelocity(float wind) => (wind / 30f + defaultSpeed) * expansionRate;
 
-    /// <summary>Removes the cloud's rigid body and capsule collider.</summary>
+    /// <summary>Takes the cloud's capsule collider and rigid body out of the physics world: both are switched off at once.</summary>
     public void DeleteCollider()
     {
         colliderDeleted = true;
-        SceneObject.Destroy(GetComponent<CapsuleCollider>());
-        SceneObject.Destroy(GetComponent<PhysicsBody>());
+        var collider = GetComponent<CapsuleCollider>();
+        if (collider != null) collider.Enabled = false;
+        var body = GetComponent<PhysicsBody>();
+        if (body != null) body.Enabled = false;
     }
 }

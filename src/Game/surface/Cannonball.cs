@@ -35,7 +35,7 @@ public class Cannonball : Behaviour, ITriggerHandler
     {
         Transform.Position += velocity * Time.DeltaTime;
         var p = Transform.Position;
-        if (MathF.Abs(p.X) > MaxAbsX || p.Y > MaxY || p.Y < MinY) SceneObject.Destroy(SceneObject);
+        if (MathF.Abs(p.X) > MaxAbsX || p.Y > MaxY || p.Y < MinY) SceneObject.Retire(SceneObject);
     }
 
     public void OnTriggerEnter(Collider other)

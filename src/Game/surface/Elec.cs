@@ -235,7 +235,7 @@ public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
         }
 
         var at = body.Position;
-        if (at.Y < batteryPos.Y || MathF.Abs(at.X) > MaxAbsX) SceneObject.Destroy(SceneObject);
+        if (at.Y < batteryPos.Y || MathF.Abs(at.X) > MaxAbsX) SceneObject.Retire(SceneObject);
     }
 
     /// <summary>
@@ -281,7 +281,7 @@ public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
         if (!Active || other.SceneObject.Name != BatteryName) return;
         other.SceneObject.GetComponent<Battery>()!.AddCharge(Power);
         SoundEffectAudio.OneShot("ElecGet");
-        SceneObject.Destroy(SceneObject);
+        SceneObject.Retire(SceneObject);
     }
 
     private PhysicsBody Body

@@ -39,25 +39,32 @@ public class MidGameSceneTests
         Assert.Equal([true, true], running);
         Assert.Empty(host.Log.Errors);
 
-        // Frames that make or remove objects or components, build a new collider's shapes or take a step of
-        // the round (a visit, a return, the device's power) may allocate; every other frame must not, those
-        // in which a read-out's number changes included.
+        // Frames that take a step of the round (a visit, a return, the device's power), make or remove other
+        // objects or components, or build a new collider's shapes may allocate; every other frame must not,
+        // those in which a read-out's number changes included, and those in which clouds, cannonballs and
+        // particles come and go: a copy of theirs that has gone is made again.
         var tour = host.Scene.FindAll<MidGameScene.MidGameTour>().Single();
+        var items = host.Scene.FindAll<ItemManager>().Single();
+        var comings = new HashSet<Transform>
+        {
+            host.Scene.FindAll<Game.Climate.CloudGenerator>().Single().cloudHolder!, balls, items.TargetHolder, items.MountainHolder, items.GroundHolder,
+        };
         int Changes()
         {
             var sum = HashCode.Combine(tour.Steps, PhysicsWorld.Of(host.Runtime).PendingColliderCount);
-            for (var r = 0; r < host.Scene.RootCount; r++) sum = HashCode.Combine(sum, Tally(host.Scene.GetRoot(r).Transform));
+            for (var r = 0; r < host.Scene.RootCount; r++) sum = HashCode.Combine(sum, Tally(host.Scene.GetRoot(r).Transform, comings));
             return sum;
         }
         var allocating = SteadyFrames.AllocatingFrames(host, 240, Changes);
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
     }
 
-    /// <summary>Objects and components under a transform, each object with its own, and which are active.</summary>
-    private static int Tally(Transform t)
+    /// <summary>Objects and components under a transform, each object with its own, and which are active; nothing under the holders of <paramref name="comings"/>.</summary>
+    private static int Tally(Transform t, HashSet<Transform> comings)
     {
+        if (comings.Contains(t)) return 0;
         var sum = HashCode.Combine(t.SceneObject.ComponentCount, t.SceneObject.ActiveSelf, t.ChildCount);
-        for (var i = 0; i < t.ChildCount; i++) sum = HashCode.Combine(sum, Tally(t.GetChild(i)));
+        for (var i = 0; i < t.ChildCount; i++) sum = HashCode.Combine(sum, Tally(t.GetChild(i), comings));
         return sum;
     }
 }

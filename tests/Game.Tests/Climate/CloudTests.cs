@@ -113,15 +113,19 @@ public sealed class CloudTests
         using var rig = Rig(Climate(wind: 30f));
         var cloud = rig.Generator.GenerateCloud(-3.1f, 3f, CloudGenerator.Rain, 0, false, 20f);
         const float stepMove = 0.02f * (0.1f + 1f);
+        var collider = cloud.GetComponent<CapsuleCollider>()!;
+        var body = cloud.GetComponent<PhysicsBody>()!;
+        var shadow = cloud.shadow!;
 
         rig.Host.Step();
-        while (cloud.GetComponent<CapsuleCollider>() != null)
+        Assert.True(collider.InWorld && body.InWorld);
+        while (collider.InWorld)
         {
             Assert.True(cloud.Transform.Position.X <= -3f + stepMove + 1e-4f, "the collider outlived x −3");
             rig.Host.Step();
         }
         Assert.True(cloud.colliderDeleted);
-        Assert.Null(cloud.GetComponent<PhysicsBody>());
+        Assert.False(body.InWorld);
         Assert.InRange(cloud.Transform.Position.X, -3f, -3f + 2f * stepMove + 1e-4f);
 
         cloud.Transform.SetPositionX(6.9f);
@@ -129,6 +133,7 @@ public sealed class CloudTests
         {
             rig.Host.Step();
             Assert.Equal(cloud.Transform.Position.X <= 7f, cloud.shadow != null);
+            Assert.Equal(cloud.shadow != null, shadow.ActiveInHierarchy);
         }
         Assert.Null(cloud.shadow);
 
@@ -141,6 +146,35 @@ public sealed class CloudTests
         }
         Assert.InRange(last, 12f, 12f + stepMove + 1e-4f);
         Assert.Empty(rig.Clouds);
+    }
+
+    [Fact(DisplayName = "A cloud gone past x 12 comes back as the next cloud of its kind, with its collider, body, shadow, size and rain as a new cloud's, and drifts as one")]
+    public void GoneCloudComesBackAsNew()
+    {
+        using var rig = Rig(Climate(cover: 0f, wind: 30f));
+        var generator = rig.Generator;
+        var gone = generator.GenerateCloud(11.9f, 3f, CloudGenerator.Rain, 0, true, 40f);
+        rig.Host.Step(12);
+        Assert.True(gone == null);
+        rig.Host.Step(2);
+
+        var again = generator.GenerateCloud(-3.4f, 3.5f, CloudGenerator.Rain, 0, false, 20f);
+        var fresh = generator.GenerateCloud(-3.4f, 3.5f, CloudGenerator.Rain, 0, false, 20f);
+        Assert.Same(gone, again);
+        object Look(Cloud c)
+        {
+            var shadow = c.shadow == null ? null : c.shadow.Transform;
+            return (c.Transform.Position.X, c.Transform.LocalScale, c.SortingOrder, c.colliderDeleted, c.GetComponent<CapsuleCollider>()!.InWorld,
+                c.GetComponent<PhysicsBody>()!.InWorld, shadow?.LocalPosition, shadow?.LocalScale, shadow?.SceneObject.ActiveInHierarchy,
+                c.shadow == null ? -1 : ShadowImage(c).SortingOrder, c.Rainfall, c.particle!.EmissionRate, c.particle.StartSpeed, c.particle.ParticleCount > 0);
+        }
+        foreach (var frames in new[] { 0, 1, 20, 30 })
+        {
+            rig.Host.Step(frames);
+            Assert.Equal(Look(fresh), Look(again));
+        }
+        Assert.True(again.colliderDeleted);
+        Assert.Empty(rig.Host.Log.Errors);
     }
 
     [Theory(DisplayName = "A low cloud casts a tall shadow low on its band, one at the column's top none; the shadow darkens with the sunlight")]

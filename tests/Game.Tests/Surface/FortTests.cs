@@ -14,21 +14,25 @@ public sealed class FortTests
     /// <summary>Steps frame by frame with the pointer over a world point and counts the cannonballs that appear.</summary>
     private static int Shots(ModeStage stage, Fort fort, float seconds, Vector2 pointer)
     {
+        // A shot is a ball in the holder that was not there a frame before: a ball gone is made again as a later shot.
         var holder = fort.targetHolder!;
-        var earlier = new HashSet<SceneObject>();
-        for (var c = 0; c < holder.ChildCount; c++) earlier.Add(holder.GetChild(c).SceneObject);
-        var seen = new HashSet<SceneObject>();
+        var before = new HashSet<SceneObject>();
+        for (var c = 0; c < holder.ChildCount; c++) before.Add(holder.GetChild(c).SceneObject);
+        var shots = 0;
         stage.Host.Input.PointerPosition = new Vector2(240f + 80f * pointer.X, 400f + 80f * pointer.Y);
         for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
         {
             stage.Host.Step();
+            var now = new HashSet<SceneObject>();
             for (var c = 0; c < holder.ChildCount; c++)
             {
                 var ball = holder.GetChild(c).SceneObject;
-                if (!earlier.Contains(ball)) seen.Add(ball);
+                now.Add(ball);
+                if (!before.Contains(ball)) shots++;
             }
+            before = now;
         }
-        return seen.Count;
+        return shots;
     }
 
     [Fact]
