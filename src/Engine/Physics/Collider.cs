@@ -68,6 +68,9 @@ public abstract class Collider : Behaviour
     /// <summary>True while the collider takes part in the physics world.</summary>
     public bool InWorld => World is not null;
 
+    /// <summary>Its shapes are built at the next sync (see <see cref="PhysicsWorld.PendingColliderCount"/>).</summary>
+    public bool ShapesPending => World is not null && NeedsRebuild;
+
     /// <summary>Whether a world point lies inside the collider (transform writes are synced first).</summary>
     public bool OverlapPoint(Vector2 point)
     {

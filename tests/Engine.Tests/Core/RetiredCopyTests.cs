@@ -287,7 +287,7 @@ public class RetiredCopyTests
         Assert.Empty(rig.Host.Log.Errors);
     }
 
-    [Fact(DisplayName = "E6: making a copy again from a retired one and retiring it allocate nothing, drawing, rain, body and collider included")]
+    [Fact(DisplayName = "E6: making a copy again from a retired one, bringing it into the physics world and retiring it allocate nothing, drawing, rain, body and collider included")]
     public void TakingBackAllocatesNothing()
     {
         using var host = new HeadlessHost();
@@ -312,10 +312,12 @@ public class RetiredCopyTests
         long made = long.MaxValue, retired = long.MaxValue;
         for (var round = 0; round < 40; round++)
         {
+            // The making and the frames that bring its body and collider into the physics world.
             var before = GC.GetAllocatedBytesForCurrentThread();
             copies.Enqueue(SceneObject.Instantiate(template));
+            host.Step(3);
             if (round >= 20) made = Math.Min(made, GC.GetAllocatedBytesForCurrentThread() - before);
-            host.Step(20);
+            host.Step(17);
             if (copies.Count < 4) continue;
             SceneObject.Retire(copies.Dequeue());
             before = GC.GetAllocatedBytesForCurrentThread();
