@@ -220,10 +220,10 @@ public class CloudGenerator : ManagerUser
     public int CloudType()
     {
         var w = this.Required(weather, "weather");
-        var states = w.WeatherList;
-        if (states.Length == 0) return White;
-        var state = states[0];
-        if (states.Length > 1 && Rand.Value > w.InfluenceRatio) state = states[1];
+        var masses = w.MassCount;
+        if (masses == 0) return White;
+        var state = w.WeatherOf(0);
+        if (masses > 1 && Rand.Value > w.InfluenceRatio) state = w.WeatherOf(1);
         if (state <= WEATHER.Cloudy) return White;
         var pollution = w.Data.pollution;
         return Rand.Value < pollution * pollution ? BlackRain : Rain;

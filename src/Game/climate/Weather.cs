@@ -95,6 +95,12 @@ public partial class Weather : ManagerUser
         }
     }
 
+    /// <summary>How many masses are queued.</summary>
+    public int MassCount => airMass.Count;
+
+    /// <summary>The weather of the queued mass at <paramref name="index"/>, oldest first: <see cref="WeatherList"/> without the array.</summary>
+    public WEATHER WeatherOf(int index) => airMass[index].weather;
+
     /// <summary>The length of each transition between neighbouring queued masses, oldest first, in a new list.</summary>
     public List<float> AllChangeTimes
     {
