@@ -276,8 +276,12 @@ public sealed class SceneObject : EngineObject
     /// <summary>On a copy's root: retired rather than destroyed at its destruction pass.</summary>
     internal bool retiring;
 
-    /// <summary>On a template: its retired copies, oldest first, with the clock tick of their destruction pass.</summary>
-    private Queue<(SceneObject Copy, long Since)>? shelf;
+    /// <summary>On a template: its retired copies, oldest first, each linked to the next (so keeping one makes nothing).</summary>
+    private SceneObject? shelfFirst, shelfLast;
+
+    /// <summary>On a retired copy: the next one of its template's, and the clock tick of its destruction pass.</summary>
+    private SceneObject? shelfNext;
+    private long shelvedAt;
 
     /// <summary>
     /// A retired copy reads as none for at least this long before it is taken back: every frame phase that
@@ -288,16 +292,25 @@ public sealed class SceneObject : EngineObject
     /// <summary>Through its destruction pass as a retired copy: reads as none, kept for its template.</summary>
     internal void MarkRetired() => destroyed = true;
 
-    internal void Shelve(SceneObject copy, long now) => (shelf ??= new Queue<(SceneObject, long)>(4)).Enqueue((copy, now));
+    internal void Shelve(SceneObject copy, long now)
+    {
+        copy.shelvedAt = now;
+        copy.shelfNext = null;
+        if (shelfLast is null) shelfFirst = copy;
+        else shelfLast.shelfNext = copy;
+        shelfLast = copy;
+    }
 
     /// <summary>The oldest retired copy that has been gone long enough, or none.</summary>
     internal SceneObject? TakeShelved(long now)
     {
-        if (shelf is not { Count: > 0 } || now - shelf.Peek().Since < ShelfTicks) return null;
-        return shelf.Dequeue().Copy;
+        var copy = shelfFirst;
+        if (copy is null || now - copy.shelvedAt < ShelfTicks) return null;
+        shelfFirst = copy.shelfNext;
+        if (shelfFirst is null) shelfLast = null;
+        copy.shelfNext = null;
+        return copy;
     }
-
-    internal int ShelvedCount => shelf?.Count ?? 0;
 
     // ---- making and destroying ----------------------------------------------------------------
 
