@@ -39,32 +39,57 @@ public class MidGameSceneTests
         Assert.Equal([true, true], running);
         Assert.Empty(host.Log.Errors);
 
-        // Frames that take a step of the round (a visit, a return, the device's power), make or remove other
-        // objects or components, or build a new collider's shapes may allocate; every other frame must not,
-        // those in which a read-out's number changes included, and those in which clouds, cannonballs and
-        // particles come and go: a copy of theirs that has gone is made again.
+        // Frames that take a step of the round (a visit, a return, the device's power) may allocate, and so may
+        // frames that make or remove other objects or components or build other colliders' shapes, and those that
+        // make a cloud, cannonball or particle of a kind of which none has gone yet. Every other frame must not:
+        // those in which a read-out's number changes, and those in which clouds, cannonballs and particles are
+        // made again from gone ones, enter the physics world or are removed.
         var tour = host.Scene.FindAll<MidGameScene.MidGameTour>().Single();
         var items = host.Scene.FindAll<ItemManager>().Single();
-        var comings = new HashSet<Transform>
+        var madeAgain = new HashSet<Transform>
         {
             host.Scene.FindAll<Game.Climate.CloudGenerator>().Single().cloudHolder!, balls, items.TargetHolder, items.MountainHolder, items.GroundHolder,
         };
+        var everSeen = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var present = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var back = new Dictionary<string, int>();
         int Changes()
         {
-            var sum = HashCode.Combine(tour.Steps, PhysicsWorld.Of(host.Runtime).PendingColliderCount);
-            for (var r = 0; r < host.Scene.RootCount; r++) sum = HashCode.Combine(sum, Tally(host.Scene.GetRoot(r).Transform, comings));
+            var now = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+            foreach (var holder in madeAgain)
+            {
+                for (var i = 0; i < holder.ChildCount; i++) now.Add(holder.GetChild(i).SceneObject);
+            }
+            foreach (var o in now)
+            {
+                if (!everSeen.Add(o) && !present.Contains(o)) back[o.Name] = back.GetValueOrDefault(o.Name) + 1;
+            }
+            present = now;
+            var sum = HashCode.Combine(tour.Steps, everSeen.Count);
+            for (var r = 0; r < host.Scene.RootCount; r++) sum = HashCode.Combine(sum, Tally(host.Scene.GetRoot(r).Transform, madeAgain));
             return sum;
         }
         var allocating = SteadyFrames.AllocatingFrames(host, 240, Changes);
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+        foreach (var kind in new[] { "Cloud(Clone)", "Cannonball(Clone)", "Elec(Clone)" })
+            Assert.True(back.Where(b => b.Key.EndsWith(kind, StringComparison.Ordinal)).Sum(b => b.Value) > 0, "no " + kind + " was made again");
     }
 
-    /// <summary>Objects and components under a transform, each object with its own, and which are active; nothing under the holders of <paramref name="comings"/>.</summary>
-    private static int Tally(Transform t, HashSet<Transform> comings)
+    /// <summary>
+    /// Objects and components under a transform, each object with its own, which are active and which have
+    /// colliders whose shapes are still to be built; nothing under the holders in <paramref name="madeAgain"/>.
+    /// </summary>
+    private static int Tally(Transform t, HashSet<Transform> madeAgain)
     {
-        if (comings.Contains(t)) return 0;
-        var sum = HashCode.Combine(t.SceneObject.ComponentCount, t.SceneObject.ActiveSelf, t.ChildCount);
-        for (var i = 0; i < t.ChildCount; i++) sum = HashCode.Combine(sum, Tally(t.GetChild(i), comings));
+        if (madeAgain.Contains(t)) return 0;
+        var o = t.SceneObject;
+        var pending = 0;
+        for (var i = 0; i < o.ComponentCount; i++)
+        {
+            if (o.GetComponentAt(i) is Collider { ShapesPending: true }) pending++;
+        }
+        var sum = HashCode.Combine(o.ComponentCount, o.ActiveSelf, t.ChildCount, pending);
+        for (var i = 0; i < t.ChildCount; i++) sum = HashCode.Combine(sum, Tally(t.GetChild(i), madeAgain));
         return sum;
     }
 }
