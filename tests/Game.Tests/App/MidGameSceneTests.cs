@@ -19,31 +19,6 @@ public class MidGameSceneTests
         host.Load(MidGameScene.Build, MidGameScene.Name);
         var control = host.Scene.FindAll<GameController>().Single();
         var balls = host.Scene.FindByName(GiftObjects.CannonballHolderName)!.Transform;
-        var device = host.Scene.FindAll<Game.Device.HardwareSystem>().Single();
-        var modes = new HashSet<GAME_MODE>();
-        var running = new bool[2];
-        var flying = 0;
-        for (var i = 0; i < 2 * MidGameScene.Round + 60; i++)
-        {
-            host.Step();
-            modes.Add(control.Mode);
-            flying = Math.Max(flying, balls.ChildCount);
-            if (device.Process == Game.Device.PROCESS.Run) running[Math.Min(i / MidGameScene.Round, 1)] = true;
-        }
-
-        Assert.Superset(new HashSet<GAME_MODE> { GAME_MODE.Main, GAME_MODE.Lab, GAME_MODE.Game }, modes);
-        Assert.Equal(MidGameScene.Plants, host.Scene.FindAll<PlantManager>().Single().plantHolder.Select(site => site.PlantType));
-        var air = host.Scene.FindAll<Game.Climate.Environment>().Single().data;
-        Assert.True(air.rainfall > 0f && air.windSpeed > 5f && air.instantWind > 0f, $"rain {air.rainfall} wind {air.windSpeed} now {air.instantWind}");
-        Assert.True(flying > 0);
-        Assert.Equal([true, true], running);
-        Assert.Empty(host.Log.Errors);
-
-        // Frames that take a step of the round (a visit, a return, the device's power) may allocate, and so may
-        // frames that make or remove other objects or components or build other colliders' shapes, and those that
-        // make a cloud, cannonball or particle of a kind of which none has gone yet. Every other frame must not:
-        // those in which a read-out's number changes, and those in which clouds, cannonballs and particles are
-        // made again from gone ones, enter the physics world or are removed.
         var tour = host.Scene.FindAll<MidGameScene.MidGameTour>().Single();
         var items = host.Scene.FindAll<ItemManager>().Single();
         var madeAgain = new HashSet<Transform>
@@ -69,10 +44,39 @@ public class MidGameSceneTests
             for (var r = 0; r < host.Scene.RootCount; r++) sum = HashCode.Combine(sum, Tally(host.Scene.GetRoot(r).Transform, madeAgain));
             return sum;
         }
+        var device = host.Scene.FindAll<Game.Device.HardwareSystem>().Single();
+        var modes = new HashSet<GAME_MODE>();
+        var running = new bool[2];
+        var flying = 0;
+        for (var i = 0; i < 2 * MidGameScene.Round + 60; i++)
+        {
+            host.Step();
+            modes.Add(control.Mode);
+            flying = Math.Max(flying, balls.ChildCount);
+            if (device.Process == Game.Device.PROCESS.Run) running[Math.Min(i / MidGameScene.Round, 1)] = true;
+            Changes();
+        }
+
+        Assert.Superset(new HashSet<GAME_MODE> { GAME_MODE.Main, GAME_MODE.Lab, GAME_MODE.Game }, modes);
+        Assert.Equal(MidGameScene.Plants, host.Scene.FindAll<PlantManager>().Single().plantHolder.Select(site => site.PlantType));
+        var air = host.Scene.FindAll<Game.Climate.Environment>().Single().data;
+        Assert.True(air.rainfall > 0f && air.windSpeed > 5f && air.instantWind > 0f, $"rain {air.rainfall} wind {air.windSpeed} now {air.instantWind}");
+        Assert.True(flying > 0);
+        Assert.Equal([true, true], running);
+        Assert.Empty(host.Log.Errors);
+
+        // Frames that take a step of the round (a visit, a return, the device's power) may allocate, and so may
+        // frames that make or remove other objects or components or build other colliders' shapes, and those that
+        // make a cloud, cannonball or particle of a kind of which none has gone yet. Every other frame must not:
+        // those in which a read-out's number changes, and those in which clouds, cannonballs and particles are
+        // made again from gone ones, enter the physics world or are removed.
+        string[] kinds = ["Cloud(Clone)", "Cannonball(Clone)", "Elec(Clone)"];
+        int MadeAgain(string kind) => back.Where(b => b.Key.EndsWith(kind, StringComparison.Ordinal)).Sum(b => b.Value);
+        var madeBefore = kinds.Select(MadeAgain).ToArray();
         var allocating = SteadyFrames.AllocatingFrames(host, 240, Changes);
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
-        foreach (var kind in new[] { "Cloud(Clone)", "Cannonball(Clone)", "Elec(Clone)" })
-            Assert.True(back.Where(b => b.Key.EndsWith(kind, StringComparison.Ordinal)).Sum(b => b.Value) > 0, "no " + kind + " was made again");
+        for (var k = 0; k < kinds.Length; k++)
+            Assert.True(MadeAgain(kinds[k]) > madeBefore[k], "no " + kinds[k] + " was made again in the frames measured");
     }
 
     /// <summary>
