@@ -30,7 +30,6 @@ internal class DesktopGame : Game, IAppWindow
     // The work of each picture of the first ten seconds after the first one (its frames' updates and its
     // draw), timed on the frame thread: the longest, and how many took longer than a hitch.
     private const int TimedPictures = 600;
-    private const double HitchMilliseconds = 50;
     private long workStart = -1;
     private int timedPictures;
     private double longestPicture;
@@ -175,7 +174,7 @@ internal class DesktopGame : Game, IAppWindow
         {
             var took = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
             timedPictures++;
-            if (took > HitchMilliseconds) hitches++;
+            if (took > DesktopHost.HitchMilliseconds) hitches++;
             if (took > longestPicture) (longestPicture, longestPictureAt) = (took, timedPictures);
         }
         workStart = -1;
@@ -287,7 +286,7 @@ internal class DesktopGame : Game, IAppWindow
         if (timedPictures > 0)
         {
             Runtime.Log.Info($"Of the {timedPictures} pictures after the first, the longest took {longestPicture:F0} ms of work on the frame thread "
-                + $"(picture {longestPictureAt}); {hitches} took over {HitchMilliseconds:F0} ms.");
+                + $"(picture {longestPictureAt}); {hitches} took over {DesktopHost.HitchMilliseconds:F0} ms.");
         }
         if (renderer is { PicturesWaitingForTextures: > 0 } waiting)
         {

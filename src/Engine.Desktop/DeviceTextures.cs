@@ -70,7 +70,7 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     public bool IsMadeOrUnderWay(EngineTexture texture)
         => texture.Id < byId.Length && (byId[texture.Id] is not null || preparing[texture.Id] is not null || partial[texture.Id] is not null);
 
-    /// <summary>Starts making the texture's pixels ready for the device on a worker; <see cref="Get"/> uploads them.</summary>
+    /// <summary>Starts making the texture's pixels ready for the device on a worker; <see cref="Get"/> or <see cref="TryGet"/> uploads them.</summary>
     public void Prepare(EngineTexture texture)
     {
         if (IsMadeOrUnderWay(texture)) return;

@@ -24,9 +24,6 @@ internal static class Bench
     /// </summary>
     private const int SettleFrames = 60;
 
-    /// <summary>A frame of the first ten seconds longer than this is a hitch.</summary>
-    private const double HitchMilliseconds = 50;
-
     public static int Run(LaunchOptions options, string sceneName, Action<Scene> build, TimeSpan toMain)
     {
         var status = RunOne(options, sceneName, build, toMain);
@@ -81,7 +78,7 @@ internal static class Bench
 
         var longest = firstFrameTime.TotalMilliseconds;
         var hitches = new List<string>();
-        if (longest > HitchMilliseconds) hitches.Add(Hitch(0, longest));
+        if (longest > DesktopHost.HitchMilliseconds) hitches.Add(Hitch(0, longest));
         for (var i = 1; i < WarmUpFrames; i++)
         {
             if (i == WarmUpFrames - SettleFrames)
@@ -93,7 +90,7 @@ internal static class Bench
             runtime.Frame();
             var took = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
             longest = Math.Max(longest, took);
-            if (took > HitchMilliseconds) hitches.Add(Hitch(i, took));
+            if (took > DesktopHost.HitchMilliseconds) hitches.Add(Hitch(i, took));
         }
 
         var ticks = new long[MeasuredFrames];
