@@ -263,8 +263,13 @@ public static class TestScenes
     }
 
     public const int LateTextureFrames = 30;
+    private const int LateTextureShownAt = 8;
 
-    /// <summary>A square on a 2048 × 2048 texture of its own (with its mips, about five frames' uploads) that shows from frame 2.</summary>
+    /// <summary>
+    /// A square on a 2048 × 2048 texture of its own (with its mips, about five frames' uploads) that shows from
+    /// frame <see cref="LateTextureShownAt"/>: after the first picture, whatever the machine's load, for frame 0
+    /// runs before any draw and at most five late frames run undrawn after it.
+    /// </summary>
     public static void LateTexture(Scene s)
     {
         Camera(s);
@@ -284,7 +289,7 @@ public static class TestScenes
 
         protected override void OnFrame()
         {
-            if (Time.FrameCount == 2) Target!.SetActive(true);
+            if (Time.FrameCount == LateTextureShownAt) Target!.SetActive(true);
         }
     }
 
@@ -351,9 +356,10 @@ public static class TestScenes
             frameStarts[frame] = System.Diagnostics.Stopwatch.GetTimestamp();
             if (frame == 10) Thread.Sleep(600);
             if (frame != CatchUpFrames - 1) return;
-            // Frame 11 follows the stall; the frames run to catch up follow it with no wait between them.
+            // Frame 11 follows the stall; the frames run to catch up follow it with no wait between them, where
+            // frames on time are 1/60 s apart: half of that tells the two apart on a busy machine too.
             var run = 1;
-            for (var k = 12; k < CatchUpFrames && System.Diagnostics.Stopwatch.GetElapsedTime(frameStarts[k - 1], frameStarts[k]).TotalMilliseconds < 3; k++)
+            for (var k = 12; k < CatchUpFrames && System.Diagnostics.Stopwatch.GetElapsedTime(frameStarts[k - 1], frameStarts[k]).TotalMilliseconds < 8; k++)
                 run++;
             Log.Warning($"catch-up {run}");
         }
