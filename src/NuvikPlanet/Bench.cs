@@ -112,6 +112,7 @@ internal static class Bench
             var steps0 = tour?.Steps ?? 0;
             var sv0 = saves?.PlaySaves ?? 0;
             var switching = Switching(device);
+            var writing = runtime.Store.IsFlushingInBackground;
             var b0 = GC.GetTotalAllocatedBytes(precise: true);
             var m0 = audio.TimeSpentMixing;
             var p0 = runtime.TimeSpentInPhysics;
@@ -126,14 +127,16 @@ internal static class Bench
             bytes[i] = GC.GetTotalAllocatedBytes(precise: true) - b0;
             var d1 = AudioClip.Decodes;
             decoding[i] = d0.Running > 0 || d1.Begun != d0.Begun;
-            stepping[i] = !decoding[i] && ((tour?.Steps ?? 0) != steps0 || (saves?.PlaySaves ?? 0) != sv0 || switching || Switching(device));
+            writing |= runtime.Store.IsFlushingInBackground;
+            stepping[i] = !decoding[i] && ((tour?.Steps ?? 0) != steps0 || (saves?.PlaySaves ?? 0) != sv0 || writing || switching || Switching(device));
             if (saves != null && saves.PlaySaves != savesBefore && saves.LastPlaySaveTime > longestSave) longestSave = saves.LastPlaySaveTime;
         }
 
         var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).ToArray();
         // Frames while a loop decodes on a worker (its samples are made then) are not steady, nor those in which
         // the mid-game's round takes a step (a visit, a return, the device's power), the device starts or shuts
-        // down (it keeps its memory then) or the world is saved: left out, the steps and saves shown apart.
+        // down (it keeps its memory then) or the world is saved (its file written on a worker over the frames
+        // that follow): left out, the steps and saves shown apart.
         var steady = bytes.Where((_, i) => !decoding[i] && !stepping[i]).ToArray();
         var steps = bytes.Where((_, i) => stepping[i]).ToArray();
         var allocating = steady.Count(b => b > 0);
@@ -143,7 +146,7 @@ internal static class Bench
         Print("frames measured", MeasuredFrames.ToString(CultureInfo.InvariantCulture));
         PrintSpread("frame ms", ms);
         Print("frames with a music decode under way (left out of the bytes)", decoding.Count(d => d).ToString(CultureInfo.InvariantCulture));
-        Print("frames with a save, a step of the round or the device starting or stopping (left out of the bytes)", steps.Length.ToString(CultureInfo.InvariantCulture));
+        Print("frames with a save or its file write, a step of the round or the device starting or stopping (left out of the bytes)", steps.Length.ToString(CultureInfo.InvariantCulture));
         if (steps.Length > 0) Print("  their bytes at most", steps.Max());
         Print("bytes per frame mean (all threads)", steady.Average());
         Print("bytes per frame median", sortedBytes[sortedBytes.Length / 2]);

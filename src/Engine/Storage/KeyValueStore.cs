@@ -59,6 +59,9 @@ public sealed class KeyValueStore
     /// <summary>True when a write or delete happened since the last load or successful flush.</summary>
     public bool HasUnflushedChanges { get; private set; }
 
+    /// <summary>True while the file write of a <see cref="FlushInBackground"/> is under way on its worker.</summary>
+    public bool IsFlushingInBackground => backgroundFlush is { IsCompleted: false };
+
     /// <summary>True when the last flush did not reach the disk.</summary>
     public bool LastFlushFailed { get; private set; }
 
