@@ -51,7 +51,10 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
     public void TheRoad()
     {
         using var folder = new TempFolder();
-        var first = new StoryRun(folder);
+        // The climate and the gifts read the wall clock: one that runs with the frames makes every run the same.
+        var clock = new FrameWallClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
+        var first = new StoryRun(folder, clock);
+        clock.Follow(first.Host);
         var road = new NewPlayerRoad(new ScenePlayer(first.Host).LoadGame());
         var player = road.Player;
 
@@ -132,7 +135,8 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         Assert.Empty(first.Host.Log.Errors);
         Assert.All(first.Host.Log.Warnings, w => Assert.Contains(w, AllowedWarnings));
 
-        using var again = new StoryRun(folder);
+        using var again = new StoryRun(folder, clock);
+        clock.Follow(again.Host);
         var back = new NewPlayerRoad(new ScenePlayer(again.Host).LoadGame());
         back.Player.Begin("restart");
         back.Player.StartFromTitle();
