@@ -121,6 +121,9 @@ public static class LabObjects
         carousel.buildSizeX = 1.2f;
     }
 
+    /// <summary>The side of a build marker's square tap area, in world units.</summary>
+    public const float MarkerSize = 0.8f;
+
     /// <summary>One marker per plant site under the builder, each a pulsing sprite with a sensor whose click builds on its site.</summary>
     private static void Markers(Scene scene, Builder builder, LabDisplay display)
     {
@@ -132,7 +135,7 @@ public static class LabObjects
             sprite.Sprite = LabArt.Load("marker");
             sprite.SortingOrder = LabArt.MarkerOrder;
             var sensor = marker.AddComponent<BoxSensor>();
-            sensor.size = new Vector2(0.8f, 0.8f);
+            sensor.size = new Vector2(MarkerSize, MarkerSize);
             sensor.isDynamic = true;
             sensor.onPointerClick.AddTarget(builder, nameof(Builder.Build), i);
             builder.buildPoint[i] = marker;

@@ -202,7 +202,10 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         ("build", () =>
         {
             Player.Until(() => Scene.FindAll<CameraController>().Single().IsStop && Player.Shows("Builder/BuildPoint1"), 2f, "the builder's marker did not show on the planet");
-            Player.Tap("Builder/BuildPoint1", hold: 3);
+            // A new player taps where the hand points.
+            var hand = Tutorial.instance!.navigator!;
+            if (!hand.ActiveInHierarchy) throw Player.Stuck("the hand does not point at the site");
+            Player.Tap(hand.Transform.Position, hold: 3);
         }),
         ("working", () => TapThrough("working")),
         ("goGame", () => GoBy("PlanetView/ToGame", GAME_MODE.Game)),

@@ -59,15 +59,17 @@ public class TutorialScheduleTests
         Assert.Empty(host.Log.Errors);
     }
 
-    [Fact(DisplayName = "The build step points at the free site of a new game and the battery step's range holds the battery")]
+    [Fact(DisplayName = "The build step points into the middle of the build marker over the free site of a new game, and the battery step's range holds the battery")]
     public void TargetsOnThePlanet()
     {
         var schedule = Shipped();
         var build = schedule.Single(e => e.name == "build");
         var site = PlanetLayout.Sites[1];
         Assert.True(build.useNavigate);
-        Assert.InRange(build.naviTarget.X - site.X, -0.2f, 0.2f);
-        Assert.InRange(build.naviTarget.Y - site.Y, 0f, 0.4f);
+        // A finger on the hand's tip lands inside the marker's tap area with room to spare on every side.
+        const float spare = LabObjects.MarkerSize / 4f;
+        Assert.InRange(build.naviTarget.X - site.X, -spare, spare);
+        Assert.InRange(build.naviTarget.Y - (site.Y + Game.Lab.Builder.MarkerRise), -spare, spare);
 
         var battery = schedule.Single(e => e.mode == INPUT_MODE.Tap_Range);
         var box = battery.range;
