@@ -356,12 +356,18 @@ public static class TestScenes
             frameStarts[frame] = System.Diagnostics.Stopwatch.GetTimestamp();
             if (frame == 10) Thread.Sleep(600);
             if (frame != CatchUpFrames - 1) return;
-            // Frame 11 follows the stall; the frames run to catch up follow it with no wait between them, where
-            // frames on time are 1/60 s apart: half of that tells the two apart on a busy machine too.
+            // The frames run to catch up after the stall follow each other with no wait, where frames on time are
+            // 1/60 s apart: half of that tells the two apart on a busy machine too. On a busy machine frame 11 can
+            // also share the stalled frame's turn and be drawn before the catch-up starts, so the longest such run
+            // from frame 11 on is the one reported.
+            var longest = 1;
             var run = 1;
-            for (var k = 12; k < CatchUpFrames && System.Diagnostics.Stopwatch.GetElapsedTime(frameStarts[k - 1], frameStarts[k]).TotalMilliseconds < 8; k++)
-                run++;
-            Log.Warning($"catch-up {run}");
+            for (var k = 12; k < CatchUpFrames; k++)
+            {
+                run = System.Diagnostics.Stopwatch.GetElapsedTime(frameStarts[k - 1], frameStarts[k]).TotalMilliseconds < 8 ? run + 1 : 1;
+                longest = Math.Max(longest, run);
+            }
+            Log.Warning($"catch-up {longest}");
         }
     }
 
