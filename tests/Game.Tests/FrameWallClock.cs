@@ -4,9 +4,9 @@ namespace Game.Tests;
 /// A wall clock that moves on by 1/60 s with every frame of the run it follows, from a set instant: the
 /// clock of a machine on which the game plays in real time, for a run that steps much faster than that,
 /// so that what the game reads off the clock is the same in every run. Following a later run goes on
-/// from where the clock stands.
+/// from where the clock stands. Local time is UTC.
 /// </summary>
-internal sealed class FrameWallClock(DateTime startUtc, TimeSpan localOffset = default) : IWallClock
+internal sealed class FrameWallClock(DateTime startUtc) : IWallClock
 {
     private DateTime from = DateTime.SpecifyKind(startUtc, DateTimeKind.Utc);
     private HeadlessHost? host;
@@ -22,5 +22,5 @@ internal sealed class FrameWallClock(DateTime startUtc, TimeSpan localOffset = d
 
     public DateTime UtcNow => host is null ? from : from + TimeSpan.FromTicks((host.Frame - firstFrame) * TimeSpan.TicksPerSecond / 60);
 
-    public DateTime Now => new((UtcNow + localOffset).Ticks, DateTimeKind.Local);
+    public DateTime Now => new(UtcNow.Ticks, DateTimeKind.Local);
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Engine.Tests.Desktop;
 
 /// <summary>The real window: drawing through the device, compared with reference pictures.</summary>
@@ -16,24 +14,8 @@ public class WindowTests
     {
         var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "nuvik-golden", Guid.NewGuid().ToString("N"))).FullName;
         var shot = Path.Combine(folder, scene + ".png");
-        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var a in (string[])["exec", typeof(WindowShotProgram).Assembly.Location, WindowShotProgram.Flag, scene, shot])
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The window for '{scene}' did not close within two minutes.");
-        }
-        Assert.True(process.ExitCode == 0, $"The window for '{scene}' ended with {process.ExitCode}: {output.Result}");
-        Assert.True(File.Exists(shot), $"The window for '{scene}' wrote no screenshot: {output.Result}");
-        log = output.Result;
+        log = WindowProgramRun.Run(typeof(WindowShotProgram), $"'{scene}'", WindowShotProgram.Flag, scene, shot);
+        Assert.True(File.Exists(shot), $"The '{scene}' window wrote no screenshot: {log}");
         return shot;
     }
 

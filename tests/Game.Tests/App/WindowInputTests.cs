@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Tests.Desktop;
 
 namespace Game.Tests.App;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Tests.Desktop;
 using StbImageSharp;
 
 namespace Game.Tests.App;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 
-namespace Game.Tests.App;
+namespace Engine.Tests.Desktop;
 
-/// <summary>Runs one of this assembly's window programs in a process of its own, as the window tests do.</summary>
+/// <summary>Runs a test assembly's window program in a process of its own, as the window tests do.</summary>
 internal static class WindowProgramRun
 {
     /// <summary>
