@@ -48,6 +48,9 @@ public class ScreenShoter : Behaviour
             before[i] = unactivate[i].ActiveSelf;
             unactivate[i].SetActive(false);
         }
+        // What is shown for the first time starts in the next frame (a label takes its line then), so the
+        // picture is asked for once it has.
+        yield return null;
 
         var path = Capture.Begin(setup.ImageName);
         var askedAt = Time.Now;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Data;
 using Game.Text;
+using Game.Toolbox;
 
 namespace Game.Services;
 
@@ -15,6 +16,12 @@ public static class ServiceObjects
 
     /// <summary>The set-up of the screenshot share.</summary>
     public const string ShareSetup = "Share";
+
+    /// <summary>The rounded backing of the share's caption, from the interface pictures.</summary>
+    private const string CaptionBacking = "sprites/ui/buttonBase";
+
+    /// <summary>Columns of a caption line at its size: a line of 17 full-width characters, or 34 others.</summary>
+    private const int CaptionColumns = 34;
 
     /// <summary>The game's page, the one link both shares hand out (kept here: two slashes cannot be written in the text files).</summary>
     public const string PageLink = "https://nuvikplanet.example/";
@@ -66,19 +73,31 @@ public static class ServiceObjects
     {
         var holder = scene.CreateObject("Sharing");
 
-        // The caption shown over the picture while it is taken.
+        // The caption shown over the picture while it is taken: a line on a light backing, over the bottom row
+        // of buttons, so it reads on any sky and over any of them.
         var captionCanvas = scene.CreateObject("ShareCaption", holder.Transform);
         captionCanvas.AddComponent<Canvas>().SortingOrder = short.MaxValue - 1;
-        var caption = scene.CreateObject("Caption", captionCanvas.Transform);
+        var backing = scene.CreateObject("Backing", captionCanvas.Transform).AddComponent<Image>();
+        backing.Sprite = Resources.Load<Sprite>(CaptionBacking);
+        if (backing.Sprite is null) Log.Error("The share caption's backing '" + CaptionBacking + "' is missing.");
+        else if (backing.Sprite.HasBorder) backing.Type = ImageType.Sliced;
+        backing.Color = PaletteColor.Of(Palette.NeutralLight, 0.92f);
+        backing.RaycastTarget = false;
+        backing.Rect.Anchor = new Vector2(0.5f, 0f);
+        backing.Rect.Pivot = new Vector2(0.5f, 0f);
+        backing.Rect.Size = new Vector2(scene.Runtime.ScreenWidth - 40f, 84f);
+        backing.Rect.AnchoredPosition = new Vector2(0f, 16f);
+        var caption = scene.CreateObject("Caption", backing.SceneObject.Transform);
         var text = caption.AddComponent<Label>();
-        text.FontSize = 28f;
+        text.FontSize = 24f;
+        text.Color = PaletteColor.Of(Palette.NeutralDark);
         text.Alignment = TextAlignment.MiddleCenter;
         text.RaycastTarget = false;
-        text.Rect.Anchor = new Vector2(0.5f, 0f);
-        text.Rect.Pivot = new Vector2(0.5f, 0f);
-        text.Rect.Size = new Vector2(scene.Runtime.ScreenWidth - 40f, 60f);
-        text.Rect.AnchoredPosition = new Vector2(0f, 24f);
-        caption.AddComponent<MultilingualSetter>().reader.hierarchyPath = "share/text";
+        text.Rect.Size = new Vector2(scene.Runtime.ScreenWidth - 64f, 76f);
+        text.Rect.AnchoredPosition = Vector2.Zero;
+        var label = caption.AddComponent<MultilingualSetter>();
+        label.reader.hierarchyPath = "share/text";
+        label.wrapColumns = CaptionColumns;
         captionCanvas.SetActive(false);
 
         var shoter = holder.AddComponent<ScreenShoter>();

@@ -2,7 +2,8 @@ namespace Game.Text;
 
 /// <summary>
 /// A label: shows a text handle's current line on the interface text of its object, and shows it again
-/// in the physics step after the line changed (a language change, a new path or a new index).
+/// in the physics step after the line changed (a language change, a new path or a new index), or as soon
+/// as it is shown again when the line changed while it was hidden.
 /// </summary>
 public class MultilingualSetter : Behaviour
 {
@@ -37,7 +38,15 @@ public class MultilingualSetter : Behaviour
         text.Value = LineBreaker.Wrap(reader.Text, wrapColumns);
     }
 
-    protected override void OnStep()
+    protected override void OnStep() => ShowIfChanged();
+
+    /// <summary>
+    /// A label shown again after its line changed while it was hidden shows the new line at once, not a
+    /// physics step later: a panel or a caption put up for one frame (a share's picture) shows no stale line.
+    /// </summary>
+    protected override void OnActivate() => ShowIfChanged();
+
+    private void ShowIfChanged()
     {
         if (!reader.textIsChanged || text == null) return;
         reader.textIsChanged = false;

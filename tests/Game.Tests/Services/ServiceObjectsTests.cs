@@ -10,7 +10,7 @@ namespace Game.Tests.Services;
 [Collection(GameStatics.Name)]
 public class ServiceObjectsTests
 {
-    [Fact(DisplayName = "The game scene picks the device's language, keeps flat bars on a 480 × 800 screen, and its debug keys switch language and share")]
+    [Fact(DisplayName = "The game scene picks the device's language, keeps flat bars on a 480 × 800 screen, and its debug keys switch language and share, each picture's caption in the language of the moment")]
     public void InTheGameScene()
     {
         using var dir = new TempFolder();
@@ -29,17 +29,37 @@ public class ServiceObjectsTests
         Assert.Equal(5f, Camera.Main!.OrthographicSize);
         Assert.True(AdsSystem.RewardAvailable());
 
-        run.Host.Input.At(2, i => i.KeyDown(Key.F1));
-        run.Host.Input.At(3, i => i.KeyUp(Key.F1));
-        run.Host.Input.At(4, i => i.KeyDown(Key.F3));
-        run.Host.Step(8);
+        // A picture shared in Japanese, then one in English: each caption, as the picture shows it, is in the
+        // language of its moment.
+        var caption = run.Host.Scene.FindByName("ShareCaption")!;
+        var grabber = new CaptionGrabber(caption.GetComponentInChildren<Label>(includeInactive: true)!);
+        run.Host.Runtime.SetService<IFrameGrabber>(grabber);
+        run.Host.Input.At(2, i => i.KeyDown(Key.F3));
+        run.Host.Input.At(3, i => i.KeyUp(Key.F3));
+        run.Host.Input.At(10, i => i.KeyDown(Key.F1));
+        run.Host.Input.At(11, i => i.KeyUp(Key.F1));
+        run.Host.Input.At(12, i => i.KeyDown(Key.F3));
+        run.Host.Step(16);
+        Assert.Equal(["わたしの小さな惑星、きょうも元気に\n光っています！", "My little planet is glowing today!"], grabber.Captions);
         Assert.Equal(Language.English, DataStorage.GetEnum(LanguageController.LanguageKey, Language.Unknown));
         Assert.Equal("Nuvik Planet", window.Title);
         Assert.True(File.Exists(dir.File("share.png")));
         Assert.Equal("My little planet is glowing today!\n" + ServiceObjects.PageLink + "\n", File.ReadAllText(dir.File("share.txt")));
-        Assert.False(run.Host.Scene.FindByName("ShareCaption")!.ActiveSelf);
+        Assert.False(caption.ActiveSelf);
         Assert.Empty(run.Host.Log.Errors);
         Assert.Empty(run.Host.Log.Warnings);
+    }
+
+    /// <summary>A blank picture, noting the caption each picture showed.</summary>
+    private sealed class CaptionGrabber(Label caption) : IFrameGrabber
+    {
+        public List<string> Captions { get; } = [];
+
+        public RgbaImage Grab()
+        {
+            Captions.Add(caption.SceneObject.ActiveInHierarchy ? caption.Value : "(hidden)");
+            return RgbaImage.Blank(480, 800);
+        }
     }
 
     private sealed class FakeWindow : IAppWindow

@@ -194,7 +194,7 @@ public class LanguageTests
         Assert.Equal("first", new MultilingualReader("notice/era1", 0).RandomChoice("second", "third"));
     }
 
-    [Fact(DisplayName = "A label shows its line at first activation and follows a language change and an index change within one physics step")]
+    [Fact(DisplayName = "A label shows its line at first activation, follows a language change and an index change within one physics step, and one hidden through a change shows the new line as soon as it is shown")]
     public void Labels()
     {
         using var dir = new TempFolder();
@@ -222,6 +222,14 @@ public class LanguageTests
         setter.Path = "build/build";
         run.Host.Step();
         Assert.Equal(("建設", "build/build"), (text.Value, setter.Path));
+
+        // Hidden through a change, then shown for a single picture: the new line is there at once.
+        text.SceneObject.SetActive(false);
+        LanguageController.ChangeLanguage(Language.English);
+        run.Host.Step();
+        Assert.Equal("建設", text.Value);
+        text.SceneObject.SetActive(true);
+        Assert.Equal("Build", text.Value);
         Assert.Empty(run.Host.Log.Errors);
     }
 
