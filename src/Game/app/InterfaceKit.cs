@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Text;
 using Game.Toolbox;
+using Game.Widgets;
 
 namespace Game.App;
 
@@ -18,7 +19,7 @@ internal static class InterfaceKit
     /// <summary>Design pixels per world unit on the design screen (orthographic size 5).</summary>
     public const float PixelsPerUnit = 80f;
 
-    public const string Atlas = "sprites/ui/";
+    public const string Atlas = InterfacePicture.Atlas;
 
     public static readonly Color Ink = PaletteColor.Of(Palette.NeutralDark);
     public static readonly Color Paper = PaletteColor.Of(Palette.NeutralLight);
@@ -79,12 +80,7 @@ internal static class InterfaceKit
     {
         var o = Group(parent, name, at);
         var image = o.AddComponent<Image>();
-        if (sprite is not null)
-        {
-            image.Sprite = Resources.Load<Sprite>(Atlas + sprite);
-            if (image.Sprite is null) Log.Error("The interface picture '" + Atlas + sprite + "' is missing.");
-            else if (image.Sprite.HasBorder) image.Type = ImageType.Sliced;
-        }
+        if (sprite is not null) InterfacePicture.Put(image, sprite);
         image.Color = color;
         image.Rect.Size = size;
         return image;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Data;
 using Game.Text;
 using Game.Toolbox;
+using Game.Widgets;
 
 namespace Game.Services;
 
@@ -18,7 +19,7 @@ public static class ServiceObjects
     public const string ShareSetup = "Share";
 
     /// <summary>The rounded backing of the share's caption, from the interface pictures.</summary>
-    private const string CaptionBacking = "sprites/ui/buttonBase";
+    private const string CaptionBacking = "buttonBase";
 
     /// <summary>Columns of a caption line at its size: a line of 17 full-width characters, or 34 others.</summary>
     private const int CaptionColumns = 34;
@@ -78,9 +79,7 @@ public static class ServiceObjects
         var captionCanvas = scene.CreateObject("ShareCaption", holder.Transform);
         captionCanvas.AddComponent<Canvas>().SortingOrder = short.MaxValue - 1;
         var backing = scene.CreateObject("Backing", captionCanvas.Transform).AddComponent<Image>();
-        backing.Sprite = Resources.Load<Sprite>(CaptionBacking);
-        if (backing.Sprite is null) Log.Error("The share caption's backing '" + CaptionBacking + "' is missing.");
-        else if (backing.Sprite.HasBorder) backing.Type = ImageType.Sliced;
+        InterfacePicture.Put(backing, CaptionBacking);
         backing.Color = PaletteColor.Of(Palette.NeutralLight, 0.92f);
         backing.RaycastTarget = false;
         backing.Rect.Anchor = new Vector2(0.5f, 0f);
