@@ -91,8 +91,11 @@ public static class SkyLayout
     public static readonly WorldRect MountainHazeArea = new(-4f, -3.4f, 4f, 1.6f);
     public static readonly WorldRect GroundHazeArea = new(-4f, -3.85f, 4f, -1.35f);
 
-    /// <summary>The twilight band does not follow the camera: it spans the whole sky strip.</summary>
-    public static readonly WorldRect CurtainArea = new(-4.5f, 0.5f, 12.5f, 5.5f);
+    /// <summary>
+    /// The twilight band does not follow the camera: it spans the whole sky strip, from past the game device's view
+    /// on the left to past the lab's on the right, so no view the camera rests at or passes through shows its ends.
+    /// </summary>
+    public static readonly WorldRect CurtainArea = new(-10.5f, 0.5f, 12.5f, 5.5f);
 
     /// <summary>How far a layer strip is stretched to cover its area's width.</summary>
     public static float StripScaleX(WorldRect area) => area.Width / (LayerStripPixels / LayerPixelsPerUnit);

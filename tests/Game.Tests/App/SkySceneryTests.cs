@@ -1,5 +1,8 @@
+using System.Numerics;
 using Game.App;
 using Game.Climate;
+using Game.Story;
+using Game.Tests.Story;
 
 namespace Game.Tests.App;
 
@@ -67,5 +70,61 @@ public sealed class SkySceneryTests
         Before("Mountain", "BackCloud/ShadowImage", "MountainHaze", "Ground");
         Before("Ground", "FrontCloud/ShadowImage", "GroundHaze", "FrontCloud/Rain", "FrontCloud/Picture", "LightMask", PlanetLayout.BatteryName);
         Assert.Empty(host.Log.Errors);
+    }
+
+    /// <summary>The sky's layers that cover the view, each standing still or following the camera.</summary>
+    private static readonly string[] ViewLayers =
+        [SkyScenery.BackdropName, SkyScenery.HorizonName, "Twilight", "CloudyBack", "MountainHaze", "GroundHaze", "LightMask"];
+
+    [Fact(DisplayName = "Every layer of the sky covers each view across its whole width, at the planet, the lab and the game device and on the way between them by the views' arrows, so no view shows a layer's side")]
+    public void LayersSpanEveryView()
+    {
+        using var run = new StoryRun();
+        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        var control = player.Scene.FindAll<GameController>().Single();
+        var layers = ViewLayers.Select(name => player.Scene.FindAll<SpriteRenderer>().Single(r => r.SceneObject.Name == name)).ToList();
+
+        void Covered()
+        {
+            var camera = Camera.Main!;
+            var x = camera.Transform.Position.X;
+            var half = camera.ViewWidth / 2f;
+            foreach (var layer in layers)
+            {
+                var (left, right) = SpanX(layer);
+                if (right <= x - half || left >= x + half) continue;
+                Assert.True(left <= x - half && right >= x + half,
+                    $"{layer.SceneObject.Name} spans x {left:F2} to {right:F2}, so its side shows in the view from {x - half:F2} to {x + half:F2}");
+            }
+        }
+        void Go(string arrow, GAME_MODE to)
+        {
+            player.Tap(arrow);
+            for (var frame = 0; control.Mode != to || frame < 90; frame++)
+            {
+                Assert.True(frame < 600, "the camera did not reach " + to);
+                player.Step();
+                Covered();
+            }
+        }
+
+        Covered();
+        Go("PlanetView/ToLab", GAME_MODE.Lab);
+        Go("LabView/ToMain", GAME_MODE.Main);
+        Go("PlanetView/ToGame", GAME_MODE.Game);
+        Go("DeviceView/GameToMain", GAME_MODE.Main);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    /// <summary>How far a sprite reaches across the world, from its left side to its right.</summary>
+    private static (float Left, float Right) SpanX(SpriteRenderer renderer)
+    {
+        var bounds = renderer.Sprite!.Bounds;
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var a = Vector3.Transform(new Vector3(bounds.X, bounds.Y, 0f), world).X;
+        var b = Vector3.Transform(new Vector3(bounds.Z, bounds.W, 0f), world).X;
+        return (MathF.Min(a, b), MathF.Max(a, b));
     }
 }
