@@ -181,19 +181,11 @@ public class SceneObjectTests
             v.Flag = true;
         });
 
-        // The least of several calls: a list of the scene's growing or the runtime's own tiering work can
-        // land in any one call, never in all of them.
+        // The least of several calls, after a first.
         static long Bytes(Func<object> make)
         {
             make();
-            var least = long.MaxValue;
-            for (var i = 0; i < 8; i++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                make();
-                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-            return least;
+            return ThreadBytes.PerRound(8, () => make()).Min();
         }
         var ownObjects = Bytes(() => new Valued()) - Bytes(() => new Plain());
         var copies = Bytes(() => SceneObject.Instantiate(valued)) - Bytes(() => SceneObject.Instantiate(plain));

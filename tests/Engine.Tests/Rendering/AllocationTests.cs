@@ -93,16 +93,8 @@ public class AllocationTests
             }
         }
         Frames(120);
-        var rounds = new List<long>();
-        for (var round = 0; round < 3; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(60);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes == 0) break;
-            rounds.Add(bytes);
-        }
-        Assert.True(rounds.Count < 3, "every round of frames allocated: " + string.Join(", ", rounds));
+        var rounds = ThreadBytes.PerRound(3, () => Frames(60));
+        Assert.True(rounds.Min() == 0, "every round of frames allocated: " + string.Join(", ", rounds));
         Assert.True(clicks > 0);
     }
 }

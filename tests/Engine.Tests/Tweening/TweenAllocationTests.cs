@@ -28,17 +28,7 @@ public class TweenAllocationTests
         Assert.Equal(200, scene.Tweens.ActiveCount);
 
         scene.Host.Step(120);
-        // The least of three spans of 200 frames: an allocation made every frame shows in each of them,
-        // the runtime's own one-off work (a method moving up a compilation tier) in one at most.
-        var least = long.MaxValue;
-        for (var span = 0; span < 3; span++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Host.Step(200);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
+        Assert.Equal(0, ThreadBytes.PerRound(3, () => scene.Host.Step(200)).Min());
         Assert.Equal(200, scene.Tweens.ActiveCount);
         Assert.Empty(scene.Host.Log.Entries);
     }
