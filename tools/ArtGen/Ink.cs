@@ -29,6 +29,19 @@ internal static class Ink
         return paint;
     }
 
+    /// <summary>
+    /// Thins what is painted so far out to nothing between two rows: whole at <paramref name="wholeRow"/> and beyond
+    /// it, gone at <paramref name="goneRow"/> and beyond it (either may be the higher).
+    /// </summary>
+    public static void FadeOut(SKCanvas c, float wholeRow, float goneRow)
+    {
+        var bounds = c.DeviceClipBounds;
+        using var fade = new SKPaint { BlendMode = SKBlendMode.DstIn };
+        fade.Shader = SKShader.CreateLinearGradient(new SKPoint(0, wholeRow), new SKPoint(0, goneRow),
+            [SKColors.White, SKColors.White.WithAlpha(0)], SKShaderTileMode.Clamp);
+        c.DrawRect(new SKRect(0, 0, bounds.Width, bounds.Height), fade);
+    }
+
     /// <summary>A vertical gradient between two heights through the given colours, evenly or at the given stops.</summary>
     public static SKPaint Vertical(float y0, float y1, uint[] colours, float[]? stops = null)
     {

@@ -11,7 +11,7 @@ internal static class MainCamera
     public const string Name = "Main Camera";
 
     /// <summary>The design screen's orthographic size: it shows 10 units from bottom to top.</summary>
-    public const float DesignSize = 5f;
+    public const float DesignSize = PlanetLayout.ViewHalfHeight;
 
     public static Camera Build(Scene scene, Color background, float orthographicSize = DesignSize)
     {

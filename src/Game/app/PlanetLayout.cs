@@ -14,6 +14,9 @@ public static class PlanetLayout
     /// <summary>Art is painted at twice the design size: 160 pixels per world unit.</summary>
     public const float PixelsPerUnit = 160f;
 
+    /// <summary>The design screen shows 10 units from bottom to top: a view reaches this far above and below its middle.</summary>
+    public const float ViewHalfHeight = 5f;
+
     // ---- the two walking arcs (both centred on x = 0) -------------------------------------------
     public const float MountainTop = 0.9f;
     public const float MountainRadius = 5.2f;

@@ -3,8 +3,10 @@ namespace Game.App;
 /// <summary>
 /// Where the live sky stands, in world units, and in which order it draws on the "Default" layer. The art
 /// tool paints the soft layers to these sizes and the sky's scene builder places them, so the two agree.
-/// The sky strip reaches from the planet over the lab (x −4 to 12); the layers that follow the camera
-/// only need to cover its view.
+/// The sky strip reaches from the game device over the planet to the lab (x −10.5 to 12.5); the layers that
+/// follow the camera only need to cover its view. The views all stand on the world's middle line, so above
+/// their tops only the camera's way down from the title passes: the layers that end up there fade out
+/// rather than end in a line.
 /// </summary>
 public static class SkyLayout
 {
@@ -44,6 +46,13 @@ public static class SkyLayout
     public const int ElecGlowLift = LightMaskOrder + 1 - PlanetLayout.MountainSortingOrder;
 
     // ---- the backdrop: the zenith's colour over the whole view, the horizon's glowing up from behind the land ----
+
+    /// <summary>
+    /// The title's night backdrop is painted 10 units tall and stretched upright this much, so it reaches past the
+    /// title's view above and below; below the view it fades into the live sky.
+    /// </summary>
+    public const float TitleBackdropHeight = 10f;
+    public const float TitleBackdropStretch = 1.3f;
 
     /// <summary>The zenith's colour covers a square this big around the camera, painted as a few white pixels.</summary>
     public const float BackdropSize = 14f;

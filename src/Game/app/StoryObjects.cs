@@ -66,7 +66,7 @@ public static class StoryObjects
         root.Transform.Position = at;
         var backdrop = Sprite("backdrop");
         if (backdrop is not null)
-            WorldSprite(root, "Backdrop", backdrop, Vector3.Zero, new Vector2(7f / backdrop.Size.X, 1.3f), BackdropOrder);
+            WorldSprite(root, "Backdrop", backdrop, Vector3.Zero, new Vector2(7f / backdrop.Size.X, SkyLayout.TitleBackdropStretch), BackdropOrder);
         var stars = new (string Sprite, float X, float Y, float Alpha)[]
         {
             ("star3", -2.1f, 3.9f, 0.9f), ("star1", 1.9f, 4.3f, 0.7f), ("star2", 2.4f, 1.2f, 0.6f), ("star1", -2.6f, 0.4f, 0.6f),

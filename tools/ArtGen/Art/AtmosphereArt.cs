@@ -62,7 +62,10 @@ internal static class AtmosphereArt
         });
     }
 
-    /// <summary>Full over the land, lighter over the sky (see <see cref="SkyLayout.LightMaskSkyShare"/>), with a soft turn between.</summary>
+    /// <summary>
+    /// Full over the land, lighter over the sky (see <see cref="SkyLayout.LightMaskSkyShare"/>), with a soft turn
+    /// between; above the views it thins out.
+    /// </summary>
     private static void LightMask(SKCanvas c)
     {
         var area = SkyLayout.LightMaskArea;
@@ -72,7 +75,15 @@ internal static class AtmosphereArt
             var sky = Smooth((y - SkyLayout.LightMaskLandTop) / (SkyLayout.LightMaskSkyBottom - SkyLayout.LightMaskLandTop));
             return 1f - (1f - SkyLayout.LightMaskSkyShare) * sky;
         });
+        FadeAboveViews(c, area, SkyLayout.LayerPixelsPerUnit);
     }
+
+    /// <summary>
+    /// Above the views' tops, where only the camera's way down from the title passes, a layer thins out to nothing
+    /// at its own top, so that way down shows no line where it ends.
+    /// </summary>
+    private static void FadeAboveViews(SKCanvas c, WorldRect area, float pixelsPerUnit)
+        => Ink.FadeOut(c, (area.Top - PlanetLayout.ViewHalfHeight) * pixelsPerUnit, 0f);
 
     /// <summary>Mist gathers low on the mountain's face and thins out where the ground hides the mountain's foot.</summary>
     private static void MountainHaze(SKCanvas c) => VerticalAlpha(c, t => t < 0.5f ? MathF.Pow(t / 0.5f, 1.6f) : 1f - 0.7f * Smooth((t - 0.5f) / 0.5f));
@@ -83,7 +94,7 @@ internal static class AtmosphereArt
     /// <summary>The twilight glow: full at the horizon, gone well up the sky.</summary>
     private static void Curtain(SKCanvas c) => VerticalAlpha(c, t => MathF.Pow(t, 0.9f));
 
-    /// <summary>An overcast sky: opaque, with low-contrast billows so the tint reads as cloud rather than paint.</summary>
+    /// <summary>An overcast sky: opaque, with low-contrast billows so the tint reads as cloud rather than paint; above the views it thins out.</summary>
     private static void CloudyBack(SKCanvas c)
     {
         var b = c.DeviceClipBounds;
@@ -105,6 +116,7 @@ internal static class AtmosphereArt
             using var lit = Ink.Glow(x, y - 1.5f, r, Palette.White, 0.8f);
             c.DrawCircle(x, y - 1.5f, r, lit);
         }
+        FadeAboveViews(c, SkyLayout.CloudyBackArea, SkyLayout.CloudyBackPixelsPerUnit);
     }
 
     /// <summary>

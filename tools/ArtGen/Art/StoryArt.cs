@@ -1,3 +1,4 @@
+using Game.App;
 using Game.Toolbox;
 using SkiaSharp;
 
@@ -17,7 +18,7 @@ internal static class StoryArt
     public static IEnumerable<SpriteDef> Sprites()
     {
         yield return new SpriteDef("logo", 720, 280, 0.5f, 0.5f, Logo);
-        yield return new SpriteDef("backdrop", 8, 256, 0.5f, 0.5f, Backdrop) { PixelsPerUnit = 25.6f };
+        yield return new SpriteDef("backdrop", 8, BackdropPixels, 0.5f, 0.5f, Backdrop) { PixelsPerUnit = BackdropPixels / SkyLayout.TitleBackdropHeight };
         yield return Card("space", Space);
         yield return Card("home", Home);
         yield return Card("dark", Dark);
@@ -45,12 +46,20 @@ internal static class StoryArt
 
     // ---- title ---------------------------------------------------------------------------------------
 
-    /// <summary>Night at the top down to a violet dusk at the bottom, where the sky above the planet begins.</summary>
+    private const int BackdropPixels = 256;
+
+    /// <summary>
+    /// Night at the top down to a violet dusk at the bottom, where the sky above the planet begins. Below what the
+    /// title's view shows, the violet thins out into the live sky that the camera comes down through.
+    /// </summary>
     private static void Backdrop(SKCanvas c)
     {
-        using var paint = Ink.Vertical(0, 256, [Palette.SpaceDeep, Palette.SkyDeepNight, Palette.SkyNight, Palette.SkyDusk, Palette.SkyViolet],
+        using var paint = Ink.Vertical(0, BackdropPixels, [Palette.SpaceDeep, Palette.SkyDeepNight, Palette.SkyNight, Palette.SkyDusk, Palette.SkyViolet],
             [0f, 0.3f, 0.6f, 0.85f, 1f]);
-        c.DrawRect(0, 0, 8, 256, paint);
+        c.DrawRect(0, 0, 8, BackdropPixels, paint);
+        var height = SkyLayout.TitleBackdropHeight * SkyLayout.TitleBackdropStretch;
+        var shown = (height / 2f + PlanetLayout.ViewHalfHeight) / height;
+        Ink.FadeOut(c, shown * BackdropPixels, BackdropPixels);
     }
 
     private static SKTypeface LogoFace()
