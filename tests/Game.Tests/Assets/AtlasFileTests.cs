@@ -78,34 +78,34 @@ public sealed class AtlasFileTests
     }
 
     /// <summary>
-    /// The layers the camera's way down from the title shows ending: each sprite's row at that end, the first row a
-    /// view shows from there, and how opaque the sprite is at least across what a view shows.
+    /// The layers the camera's way down from the title shows ending: at their top or their bottom, how far (in the
+    /// sprite's own units) that end lies beyond every view, and how opaque they are at least where a view shows them.
     /// </summary>
-    public static TheoryData<string, string, int, int, int> LayerEnds()
+    public static TheoryData<string, string, bool, float, int> LayerEnds()
     {
-        int Row(float units, float pixelsPerUnit) => (int)MathF.Round(units * pixelsPerUnit);
         var title = SkyLayout.TitleBackdropHeight * SkyLayout.TitleBackdropStretch;
-        const int backdropRows = 256;
-        var titleShows = (title / 2f + PlanetLayout.ViewHalfHeight) / title;
-        return new TheoryData<string, string, int, int, int>
+        return new TheoryData<string, string, bool, float, int>
         {
-            { "sky", "cloudyBack", 0, Row(SkyLayout.CloudyBackArea.Top - PlanetLayout.ViewHalfHeight, SkyLayout.CloudyBackPixelsPerUnit), 250 },
-            { "sky", "lightMask", 0, Row(SkyLayout.LightMaskArea.Top - PlanetLayout.ViewHalfHeight, SkyLayout.LayerPixelsPerUnit), (int)(SkyLayout.LightMaskSkyShare * 250) },
-            { "story", "backdrop", backdropRows - 1, (int)(titleShows * backdropRows) - 1, 250 },
+            { "sky", "cloudyBack", true, SkyLayout.CloudyBackArea.Top - PlanetLayout.ViewHalfHeight, 250 },
+            { "sky", "lightMask", true, SkyLayout.LightMaskArea.Top - PlanetLayout.ViewHalfHeight, (int)(SkyLayout.LightMaskSkyShare * 250) },
+            { "story", "backdrop", false, (title / 2f - PlanetLayout.ViewHalfHeight) / SkyLayout.TitleBackdropStretch, 250 },
         };
     }
 
     [Theory(DisplayName = "The sky's layers that end above the views, and the title's backdrop below its view, thin out to nothing at that end and are whole where a view shows them, so the way down from the title crosses no line")]
     [MemberData(nameof(LayerEnds))]
-    public void Layers_thin_out_where_only_the_way_down_from_the_title_shows_them(string atlas, string name, int endRow, int viewRow, int leastAlpha)
+    public void Layers_thin_out_where_only_the_way_down_from_the_title_shows_them(string atlas, string name, bool endsAtTop, float beyondViews, int leastAlpha)
     {
-        var sprite = ReadSprites(atlas, out _).Single(s => s.Name == name);
+        var sprite = ReadSprites(atlas, out var atlasPixelsPerUnit).Single(s => s.Name == name);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(SpriteFolder, atlas + ".png")),
             StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         int Alpha(int row) => Enumerable.Range(sprite.X, sprite.W).Max(x => image.Data[((sprite.Y + row) * image.Width + x) * 4 + 3]);
+        var beyond = (int)Math.Ceiling(beyondViews * (sprite.PixelsPerUnit ?? atlasPixelsPerUnit));
+        var (end, shown) = endsAtTop
+            ? (0, Enumerable.Range(beyond, sprite.H - beyond))
+            : (sprite.H - 1, Enumerable.Range(0, sprite.H - beyond));
 
-        Assert.True(Alpha(endRow) < 16, $"{name} ends in a line: alpha {Alpha(endRow)} in its last row");
-        var shown = endRow < viewRow ? Enumerable.Range(viewRow, sprite.H - viewRow) : Enumerable.Range(0, viewRow + 1);
+        Assert.True(Alpha(end) < 16, $"{name} ends in a line: alpha {Alpha(end)} in its last row");
         Assert.All(shown, row => Assert.True(Alpha(row) >= leastAlpha, $"{name} is thinned where a view shows it: alpha {Alpha(row)} in row {row}"));
     }
 
