@@ -78,8 +78,9 @@ public sealed class AtlasFileTests
     }
 
     /// <summary>
-    /// The layers the camera's way down from the title shows ending: at their top or their bottom, how far (in the
-    /// sprite's own units) that end lies beyond every view, and how opaque they are at least where a view shows them.
+    /// The layers with an end in sight, on the camera's way down from the title or in the game device's open sky: at
+    /// their top or their bottom, how far (in the sprite's own units) from that end they may thin out, and how opaque
+    /// they are at least beyond it.
     /// </summary>
     public static TheoryData<string, string, bool, float, int> LayerEnds()
     {
@@ -89,18 +90,19 @@ public sealed class AtlasFileTests
             { "sky", "cloudyBack", true, SkyLayout.CloudyBackArea.Top - PlanetLayout.ViewHalfHeight, 250 },
             { "sky", "lightMask", true, SkyLayout.LightMaskArea.Top - PlanetLayout.ViewHalfHeight, (int)(SkyLayout.LightMaskSkyShare * 250) },
             { "story", "backdrop", false, (title / 2f - PlanetLayout.ViewHalfHeight) / SkyLayout.TitleBackdropStretch, 250 },
+            { "sky", "curtain", false, SkyLayout.CurtainFootFade, 0 },
         };
     }
 
-    [Theory(DisplayName = "The sky's layers that end above the views, and the title's backdrop below its view, thin out to nothing at that end and are whole where a view shows them, so the way down from the title crosses no line")]
+    [Theory(DisplayName = "The sky's layers with an end in sight (above the views, below the title's view, the twilight's foot beside the device) thin out to nothing at that end and keep their strength where the views show them, so no view and no way between them shows a line")]
     [MemberData(nameof(LayerEnds))]
-    public void Layers_thin_out_where_only_the_way_down_from_the_title_shows_them(string atlas, string name, bool endsAtTop, float beyondViews, int leastAlpha)
+    public void Layers_thin_out_at_every_end_in_sight(string atlas, string name, bool endsAtTop, float thinning, int leastAlpha)
     {
         var sprite = ReadSprites(atlas, out var atlasPixelsPerUnit).Single(s => s.Name == name);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(SpriteFolder, atlas + ".png")),
             StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         int Alpha(int row) => Enumerable.Range(sprite.X, sprite.W).Max(x => image.Data[((sprite.Y + row) * image.Width + x) * 4 + 3]);
-        var beyond = (int)Math.Ceiling(beyondViews * (sprite.PixelsPerUnit ?? atlasPixelsPerUnit));
+        var beyond = (int)Math.Ceiling(thinning * (sprite.PixelsPerUnit ?? atlasPixelsPerUnit));
         var (end, shown) = endsAtTop
             ? (0, Enumerable.Range(beyond, sprite.H - beyond))
             : (sprite.H - 1, Enumerable.Range(0, sprite.H - beyond));

@@ -91,8 +91,13 @@ internal static class AtmosphereArt
     /// <summary>A band along the ground's rim, thickest just below its top, thinning towards the planet's heart.</summary>
     private static void GroundHaze(SKCanvas c) => VerticalAlpha(c, t => t < 0.3f ? Smooth(t / 0.3f) : 1f - 0.65f * Smooth((t - 0.3f) / 0.7f));
 
-    /// <summary>The twilight glow: full at the horizon, gone well up the sky.</summary>
-    private static void Curtain(SKCanvas c) => VerticalAlpha(c, t => MathF.Pow(t, 0.9f));
+    /// <summary>The twilight glow: full at the horizon, gone well up the sky, its foot fading in (see <see cref="SkyLayout.CurtainFootFade"/>).</summary>
+    private static void Curtain(SKCanvas c)
+    {
+        VerticalAlpha(c, t => MathF.Pow(t, 0.9f));
+        var area = SkyLayout.CurtainArea;
+        Ink.FadeOut(c, (area.Height - SkyLayout.CurtainFootFade) * SkyLayout.LayerPixelsPerUnit, area.Height * SkyLayout.LayerPixelsPerUnit);
+    }
 
     /// <summary>An overcast sky: opaque, with low-contrast billows so the tint reads as cloud rather than paint; above the views it thins out.</summary>
     private static void CloudyBack(SKCanvas c)
