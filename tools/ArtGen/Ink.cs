@@ -30,14 +30,16 @@ internal static class Ink
     }
 
     /// <summary>
-    /// Thins what is painted so far out to nothing between two rows: whole at <paramref name="wholeRow"/> and beyond
-    /// it, gone at <paramref name="goneRow"/> and beyond it (either may be the higher).
+    /// Thins what is painted so far out to nothing between two rows (counted from 0 at the top, fractions allowed):
+    /// whole at <paramref name="wholeRow"/> and beyond it, gone at <paramref name="goneRow"/> and beyond it (either
+    /// may be the higher).
     /// </summary>
     public static void FadeOut(SKCanvas c, float wholeRow, float goneRow)
     {
         var bounds = c.DeviceClipBounds;
         using var fade = new SKPaint { BlendMode = SKBlendMode.DstIn };
-        fade.Shader = SKShader.CreateLinearGradient(new SKPoint(0, wholeRow), new SKPoint(0, goneRow),
+        // A row's paint is taken at its middle.
+        fade.Shader = SKShader.CreateLinearGradient(new SKPoint(0, wholeRow + 0.5f), new SKPoint(0, goneRow + 0.5f),
             [SKColors.White, SKColors.White.WithAlpha(0)], SKShaderTileMode.Clamp);
         c.DrawRect(new SKRect(0, 0, bounds.Width, bounds.Height), fade);
     }

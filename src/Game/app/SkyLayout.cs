@@ -107,10 +107,10 @@ public static class SkyLayout
     public static readonly WorldRect CurtainArea = new(-10.5f, 0.5f, 12.5f, 5.5f);
 
     /// <summary>
-    /// The twilight band's foot fades in over this height from its bottom: the planet and the lab hide the foot behind
-    /// their land, but the game device stands in open sky, where a full foot would draw a line.
+    /// The twilight band's and the overcast's feet fade in over this height from their bottoms: the planet and the lab
+    /// hide them behind their land, but the game device stands in open sky, where a full foot would draw a line.
     /// </summary>
-    public const float CurtainFootFade = 0.6f;
+    public const float FootFade = 0.6f;
 
     /// <summary>How far a layer strip is stretched to cover its area's width.</summary>
     public static float StripScaleX(WorldRect area) => area.Width / (LayerStripPixels / LayerPixelsPerUnit);

@@ -78,37 +78,37 @@ public sealed class AtlasFileTests
     }
 
     /// <summary>
-    /// The layers with an end in sight, on the camera's way down from the title or in the game device's open sky: at
-    /// their top or their bottom, how far (in the sprite's own units) from that end they may thin out, and how opaque
-    /// they are at least beyond it.
+    /// The layers with an end in sight, on the camera's way down from the title or in the game device's open sky: how
+    /// far (in the sprite's own units) they may thin out from their top and from their bottom (0 for an end never in
+    /// sight), and how opaque they are at least between.
     /// </summary>
-    public static TheoryData<string, string, bool, float, int> LayerEnds()
+    public static TheoryData<string, string, float, float, int> LayerEnds()
     {
         var title = SkyLayout.TitleBackdropHeight * SkyLayout.TitleBackdropStretch;
-        return new TheoryData<string, string, bool, float, int>
+        return new TheoryData<string, string, float, float, int>
         {
-            { "sky", "cloudyBack", true, SkyLayout.CloudyBackArea.Top - PlanetLayout.ViewHalfHeight, 250 },
-            { "sky", "lightMask", true, SkyLayout.LightMaskArea.Top - PlanetLayout.ViewHalfHeight, (int)(SkyLayout.LightMaskSkyShare * 250) },
-            { "story", "backdrop", false, (title / 2f - PlanetLayout.ViewHalfHeight) / SkyLayout.TitleBackdropStretch, 250 },
-            { "sky", "curtain", false, SkyLayout.CurtainFootFade, 0 },
+            { "sky", "cloudyBack", SkyLayout.CloudyBackArea.Top - PlanetLayout.ViewHalfHeight, SkyLayout.FootFade, 250 },
+            { "sky", "lightMask", SkyLayout.LightMaskArea.Top - PlanetLayout.ViewHalfHeight, 0f, (int)(SkyLayout.LightMaskSkyShare * 250) },
+            { "story", "backdrop", 0f, (title / 2f - PlanetLayout.ViewHalfHeight) / SkyLayout.TitleBackdropStretch, 250 },
+            { "sky", "curtain", 0f, SkyLayout.FootFade, 0 },
         };
     }
 
-    [Theory(DisplayName = "The sky's layers with an end in sight (above the views, below the title's view, the twilight's foot beside the device) thin out to nothing at that end and keep their strength where the views show them, so no view and no way between them shows a line")]
+    [Theory(DisplayName = "The sky's layers with an end in sight (above the views, below the title's view, a foot beside the device) thin out to nothing at that end and keep their strength between, so no view and no way between them shows a line")]
     [MemberData(nameof(LayerEnds))]
-    public void Layers_thin_out_at_every_end_in_sight(string atlas, string name, bool endsAtTop, float thinning, int leastAlpha)
+    public void Layers_thin_out_at_every_end_in_sight(string atlas, string name, float topThinning, float bottomThinning, int leastAlpha)
     {
         var sprite = ReadSprites(atlas, out var atlasPixelsPerUnit).Single(s => s.Name == name);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(SpriteFolder, atlas + ".png")),
             StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         int Alpha(int row) => Enumerable.Range(sprite.X, sprite.W).Max(x => image.Data[((sprite.Y + row) * image.Width + x) * 4 + 3]);
-        var beyond = (int)Math.Ceiling(thinning * (sprite.PixelsPerUnit ?? atlasPixelsPerUnit));
-        var (end, shown) = endsAtTop
-            ? (0, Enumerable.Range(beyond, sprite.H - beyond))
-            : (sprite.H - 1, Enumerable.Range(0, sprite.H - beyond));
+        int Rows(float units) => (int)Math.Ceiling(units * (sprite.PixelsPerUnit ?? atlasPixelsPerUnit));
 
-        Assert.True(Alpha(end) < 16, $"{name} ends in a line: alpha {Alpha(end)} in its last row");
-        Assert.All(shown, row => Assert.True(Alpha(row) >= leastAlpha, $"{name} is thinned where a view shows it: alpha {Alpha(row)} in row {row}"));
+        if (topThinning > 0f) Assert.True(Alpha(0) < 16, $"{name} ends in a line at its top: alpha {Alpha(0)}");
+        if (bottomThinning > 0f) Assert.True(Alpha(sprite.H - 1) < 16, $"{name} ends in a line at its bottom: alpha {Alpha(sprite.H - 1)}");
+        var (first, last) = (Rows(topThinning), sprite.H - Rows(bottomThinning));
+        Assert.All(Enumerable.Range(first, last - first),
+            row => Assert.True(Alpha(row) >= leastAlpha, $"{name} is thinned where a view shows it: alpha {Alpha(row)} in row {row}"));
     }
 
     private sealed record AtlasSprite(string Name, int X, int Y, int W, int H, double Px, double Py, int[]? Border, double? PixelsPerUnit);

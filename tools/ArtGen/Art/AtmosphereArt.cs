@@ -91,15 +91,24 @@ internal static class AtmosphereArt
     /// <summary>A band along the ground's rim, thickest just below its top, thinning towards the planet's heart.</summary>
     private static void GroundHaze(SKCanvas c) => VerticalAlpha(c, t => t < 0.3f ? Smooth(t / 0.3f) : 1f - 0.65f * Smooth((t - 0.3f) / 0.7f));
 
-    /// <summary>The twilight glow: full at the horizon, gone well up the sky, its foot fading in (see <see cref="SkyLayout.CurtainFootFade"/>).</summary>
+    /// <summary>The twilight glow: full at the horizon, gone well up the sky, its foot fading in.</summary>
     private static void Curtain(SKCanvas c)
     {
         VerticalAlpha(c, t => MathF.Pow(t, 0.9f));
-        var area = SkyLayout.CurtainArea;
-        Ink.FadeOut(c, (area.Height - SkyLayout.CurtainFootFade) * SkyLayout.LayerPixelsPerUnit, area.Height * SkyLayout.LayerPixelsPerUnit);
+        FadeInFoot(c, SkyLayout.CurtainArea, SkyLayout.LayerPixelsPerUnit);
     }
 
-    /// <summary>An overcast sky: opaque, with low-contrast billows so the tint reads as cloud rather than paint; above the views it thins out.</summary>
+    /// <summary>A layer's foot fades in (see <see cref="SkyLayout.FootFade"/>), so the open sky beside the game device shows no line there.</summary>
+    private static void FadeInFoot(SKCanvas c, WorldRect area, float pixelsPerUnit)
+    {
+        var last = c.DeviceClipBounds.Height - 1;
+        Ink.FadeOut(c, last - SkyLayout.FootFade * pixelsPerUnit, last);
+    }
+
+    /// <summary>
+    /// An overcast sky: opaque, with low-contrast billows so the tint reads as cloud rather than paint; above the views
+    /// it thins out, and its foot fades in.
+    /// </summary>
     private static void CloudyBack(SKCanvas c)
     {
         var b = c.DeviceClipBounds;
@@ -122,6 +131,7 @@ internal static class AtmosphereArt
             c.DrawCircle(x, y - 1.5f, r, lit);
         }
         FadeAboveViews(c, SkyLayout.CloudyBackArea, SkyLayout.CloudyBackPixelsPerUnit);
+        FadeInFoot(c, SkyLayout.CloudyBackArea, SkyLayout.CloudyBackPixelsPerUnit);
     }
 
     /// <summary>

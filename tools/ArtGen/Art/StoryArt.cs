@@ -59,7 +59,7 @@ internal static class StoryArt
         c.DrawRect(0, 0, 8, BackdropPixels, paint);
         var height = SkyLayout.TitleBackdropHeight * SkyLayout.TitleBackdropStretch;
         var shown = (height / 2f + PlanetLayout.ViewHalfHeight) / height;
-        Ink.FadeOut(c, shown * BackdropPixels, BackdropPixels);
+        Ink.FadeOut(c, shown * BackdropPixels, BackdropPixels - 1);
     }
 
     private static SKTypeface LogoFace()
