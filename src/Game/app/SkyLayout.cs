@@ -19,7 +19,12 @@ public static class SkyLayout
     public const int MoonOrder = -85;
     public const int SunOrder = -80;
     public const int RainbowOrder = -70;
-    public const int CloudyBackOrder = -60;
+
+    /// <summary>
+    /// The overcast covers the sky's far lights but stays behind what stands in the world's back: the lab's room and
+    /// the game device's screen draw at −60.
+    /// </summary>
+    public const int CloudyBackOrder = -65;
 
     /// <summary>Clouds behind the mountain (below its terrain) and in front of the ground.</summary>
     public const int BackCloudOrder = 5;

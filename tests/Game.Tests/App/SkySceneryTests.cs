@@ -32,7 +32,7 @@ public sealed class SkySceneryTests
         }
     }
 
-    [Fact(DisplayName = "The sky draws behind the land, each region's shadows, haze and fog over it, clouds behind the mountain and in front of the ground, the daylight mask over the world and under the battery")]
+    [Fact(DisplayName = "The sky draws behind the land, the lab's room and the device's screen, each region's shadows, haze and fog over the land, clouds behind the mountain and in front of the ground, the daylight mask over the world and under the battery")]
     public void LayersDrawInDepth()
     {
         using var folder = new TempFolder();
@@ -67,6 +67,9 @@ public sealed class SkySceneryTests
 
         Assert.Equal(0, At(SkyScenery.BackdropName));
         Before(SkyScenery.BackdropName, "Twilight", "Sun", "CloudyBack", "BackCloud/Picture", "Mountain");
+        // The overcast stays in the sky: the lab's room and the device's screen stand in front of it.
+        Before("CloudyBack", "LabBackdrop");
+        Before("CloudyBack", "Screen");
         Before("Mountain", "BackCloud/ShadowImage", "MountainHaze", "Ground");
         Before("Ground", "FrontCloud/ShadowImage", "GroundHaze", "FrontCloud/Rain", "FrontCloud/Picture", "LightMask", PlanetLayout.BatteryName);
         Assert.Empty(host.Log.Errors);
