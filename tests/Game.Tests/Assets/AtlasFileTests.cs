@@ -7,7 +7,8 @@ namespace Game.Tests.Assets;
 /// <summary>
 /// The atlases under assets/sprites as the game reads them: each PNG has its JSON, every sprite lies inside
 /// its PNG without overlapping another, pivots and borders are sane, and every sprite the planet view
-/// places exists. Pixels are not compared: the art tool's output may differ in bytes between machines.
+/// places exists. Pixels are not compared: the art tool's output may differ in bytes between machines; only
+/// the soft ends of the sky's layers are read, by how clear they are.
 /// </summary>
 public sealed class AtlasFileTests
 {

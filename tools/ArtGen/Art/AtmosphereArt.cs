@@ -95,11 +95,11 @@ internal static class AtmosphereArt
     private static void Curtain(SKCanvas c)
     {
         VerticalAlpha(c, t => MathF.Pow(t, 0.9f));
-        FadeInFoot(c, SkyLayout.CurtainArea, SkyLayout.LayerPixelsPerUnit);
+        FadeInFoot(c, SkyLayout.LayerPixelsPerUnit);
     }
 
     /// <summary>A layer's foot fades in (see <see cref="SkyLayout.FootFade"/>), so the open sky beside the game device shows no line there.</summary>
-    private static void FadeInFoot(SKCanvas c, WorldRect area, float pixelsPerUnit)
+    private static void FadeInFoot(SKCanvas c, float pixelsPerUnit)
     {
         var last = c.DeviceClipBounds.Height - 1;
         Ink.FadeOut(c, last - SkyLayout.FootFade * pixelsPerUnit, last);
@@ -131,7 +131,7 @@ internal static class AtmosphereArt
             c.DrawCircle(x, y - 1.5f, r, lit);
         }
         FadeAboveViews(c, SkyLayout.CloudyBackArea, SkyLayout.CloudyBackPixelsPerUnit);
-        FadeInFoot(c, SkyLayout.CloudyBackArea, SkyLayout.CloudyBackPixelsPerUnit);
+        FadeInFoot(c, SkyLayout.CloudyBackPixelsPerUnit);
     }
 
     /// <summary>
