@@ -18,8 +18,11 @@ internal static class RecordChecks
     /// <summary>The most air masses a saved queue keeps: the queue holds three, a catch-up adds five.</summary>
     public const int MaxAirMasses = 16;
 
-    /// <summary>The most clouds a saved sky keeps.</summary>
-    public const int MaxClouds = 64;
+    /// <summary>
+    /// The most clouds a saved sky keeps. A calm, fully overcast sky is the most crowded: a pair every 3 s,
+    /// each drifting 0.1 units a second or slower across the 16 units of sky, so about 130 at once.
+    /// </summary>
+    public const int MaxClouds = 512;
 
     /// <summary>The widest scale an air mass may carry (its chance at the draw times its weight).</summary>
     private const float MaxMassScale = 100f;

@@ -338,6 +338,29 @@ public sealed class CloudTests
         Assert.Empty(second.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A calm overcast crowds the sky with slow clouds, and the next start brings every one of them back without a word")]
+    public void CrowdedSkyComesBack()
+    {
+        using var folder = new TempFolder();
+        int crowd;
+        using (var first = new SkyRig(Noon, folder: folder.Path))
+        {
+            // Pairs every 3 s, drifting at 0.1 units a second (0.08 behind the mountain): they gather for minutes.
+            first.Freeze(Climate(cover: 1f, wind: 0f));
+            first.Generator.SetFirstCloud(CloudGenerator.FirstFillX, true);
+            first.Host.Step(150 * 60);
+            crowd = first.Clouds.Count;
+            Assert.InRange(crowd, 90, int.MaxValue);
+            first.Data.DataSave();
+            DataStorage.Write();
+        }
+
+        using var second = new SkyRig(Noon, folder: folder.Path);
+        Assert.Equal(crowd, second.Clouds.Count);
+        Assert.Empty(second.Host.Log.Warnings);
+        Assert.Empty(second.Host.Log.Errors);
+    }
+
     private static SpriteRenderer Picture(SceneObject cloud) => cloud.Transform.Find("Body/Picture")!.SceneObject.GetComponent<SpriteRenderer>()!;
 
     private static SpriteRenderer ShadowImage(Cloud cloud) => cloud.shadow!.GetComponentInChildren<SpriteRenderer>(includeInactive: true)!;

@@ -206,6 +206,14 @@ public class CraftedStoreTests
             _ => SaveClimate(Climate(c => c.clouds.Add(new CloudData { cloudType = 990, position = new Vector3(1f, 3f, 0f) }))),
             "CloudGenerator",
             (host, _) => KeptFirstMass(host, 20f)),
+        new Case("a sky of ten thousand clouds",
+            _ => SaveClimate(Climate(c => c.clouds.AddRange(Enumerable.Range(0, 10_000).Select(i => new CloudData { cloudType = 1, position = new Vector3(i % 12 - 3f, 3f, 0f) })))),
+            "clouds",
+            (host, _) =>
+            {
+                KeptFirstMass(host, 20f);
+                Assert.Equal(RecordChecks.MaxClouds, host.Scene.FindAll<CloudGenerator>().Single().GetAllFloatingClouds().Count);
+            }),
         new Case("the cipher settings missing from the assets",
             _ =>
             {
