@@ -6,8 +6,9 @@ namespace Engine.Audio;
 /// A runtime's sound: every playing voice, mixed in software on the game thread once per frame, after
 /// the destruction pass. Each frame moves running mixer transitions on by the frame time, advances every
 /// voice by one frame (735 samples at 44.1 kHz, times its pitch, also while muted or with no output) and,
-/// when some sink listens, mixes the frame and hands it to every sink. State is the same whether or not
-/// anything listens, so headless runs behave exactly as desktop ones.
+/// when some sink listens, mixes the frame and hands it to every sink, turned down where the voices together
+/// would pass full scale (<see cref="OutputLimiter"/>). State is the same whether or not anything listens, so
+/// headless runs behave exactly as desktop ones.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
@@ -21,6 +22,7 @@ public sealed class AudioSystem : IFrameSystem
     private readonly List<AudioMixer> transitions = new(4);
     private readonly List<IAudioSink> sinks = new(2);
     private readonly float[] mix = new float[2 * (OutputRate / FramesPerSecond + 1)];
+    private readonly OutputLimiter limiter = new();
     private long framesMixed;
 
     private AudioSystem() { }
@@ -198,8 +200,9 @@ public sealed class AudioSystem : IFrameSystem
         VoicesLastFrame = mixed;
 
         if (!render) return;
+        limiter.Apply(output);
         for (var i = 0; i < output.Length; i++)
-            output[i] = Math.Clamp(output[i], -1f, 1f);
+            output[i] = Math.Clamp(output[i], -OutputLimiter.Ceiling, OutputLimiter.Ceiling);
         for (var i = sinks.Count - 1; i >= 0; i--)
         {
             try

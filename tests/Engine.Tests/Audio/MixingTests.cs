@@ -81,27 +81,84 @@ public class MixingTests
         Assert.Equal(0f, mix.Peak(6, 6));
     }
 
-    [Fact(DisplayName = "E105: the mix is clipped to -1..1 and stereo clips keep their sides")]
-    public void ClipsAndKeepsSides()
+    /// <summary>A stereo sine: <paramref name="left"/> on the left and <paramref name="right"/> times it on the right.</summary>
+    private static AudioClip StereoSine(float left, float right, float seconds)
     {
-        var stereo = new float[2 * 4410];
-        for (var i = 0; i < 4410; i++)
+        var frames = (int)Math.Round(seconds * 44100);
+        var samples = new float[2 * frames];
+        for (var i = 0; i < frames; i++)
         {
-            stereo[2 * i] = 0.75f;
-            stereo[2 * i + 1] = -0.25f;
+            samples[2 * i] = left * MathF.Sin(2f * MathF.PI * 441f * i / 44100f);
+            samples[2 * i + 1] = right * samples[2 * i];
         }
+        return new AudioClip("stereo sine", samples, 2, 44100);
+    }
+
+    /// <summary>Frames of the left side whose crest stands flat at full scale for more than one sample.</summary>
+    private static int FlatTops(Mix mix, int firstFrame, int lastFrame)
+    {
+        var flat = 0;
+        for (var i = firstFrame * Mix.FrameSamples + 1; i < (lastFrame + 1) * Mix.FrameSamples; i++)
+        {
+            if (MathF.Abs(mix.Left(i)) >= 0.999f && MathF.Abs(mix.Left(i - 1)) >= 0.999f) flat++;
+        }
+        return flat;
+    }
+
+    [Fact(DisplayName = "E105: voices that together pass full scale are turned down to it, not cut flat: the wave keeps its shape and stereo its sides")]
+    public void LoudMixIsTurnedDownNotCut()
+    {
         using var host = new HeadlessHost();
         host.Load(s =>
         {
             for (var k = 0; k < 2; k++)
-                s.CreateObject("Speaker" + k).AddComponent<AudioSource>().Clip = new AudioClip("stereo", stereo, 2, 44100);
+                s.CreateObject("Speaker" + k).AddComponent<AudioSource>().Clip = StereoSine(0.75f, -1f / 3f, 0.5f);
         });
         using var recording = new MixRecording(host);
-        host.Step(3);
+        host.Step(20);
         var mix = recording.Finish();
 
-        Assert.Equal(1f, mix.Left(100));
-        Assert.Equal(-0.5f, mix.Right(100));
+        Assert.InRange(mix.Peak(0, 19), 0.99f, 1f);
+        Assert.Equal(0, FlatTops(mix, 0, 19));
+        for (var i = 0; i < 20 * Mix.FrameSamples; i++)
+            Assert.Equal(-mix.Left(i) / 3f, mix.Right(i), 1e-6f);
+        // A 441 Hz wave has a crest every 100 samples; each one stands at the same level all through.
+        for (var crest = 25; crest < 20 * Mix.FrameSamples; crest += 100)
+            Assert.Equal(1f, mix.Left(crest), 3);
+    }
+
+    [Fact(DisplayName = "E105: after a loud moment the level comes back smoothly, to within 1% in half a second, and the quiet sound after it goes through as it is")]
+    public void LevelComesBackAfterALoudMoment()
+    {
+        using var host = new HeadlessHost();
+        AudioSource quiet = null!;
+        host.Load(s =>
+        {
+            quiet = s.CreateObject("Quiet").AddComponent<AudioSource>();
+            quiet.Clip = StereoSine(0.25f, 1f, 2f);
+        });
+        using var recording = new MixRecording(host);
+        host.Step(10);
+        quiet.PlayOneShot(StereoSine(0.75f, 1f, 0.1f));
+        quiet.PlayOneShot(StereoSine(0.75f, 1f, 0.1f));
+        host.Step(90);
+        var mix = recording.Finish();
+
+        // The quiet wave alone, before the loud moment and once the level is back, is the clip as it is.
+        var alone = StereoSine(0.25f, 1f, 2f).Samples;
+        for (var i = 0; i < 10 * Mix.FrameSamples; i++) Assert.Equal(alone[2 * i], mix.Left(i));
+        // From two crests after the loud moment's end (frame 16) the level rises at every crest and never falls.
+        var loudEnd = 16 * Mix.FrameSamples;
+        var last = 0f;
+        for (var crest = loudEnd + 225; crest < 100 * Mix.FrameSamples; crest += 100)
+        {
+            var level = mix.Left(crest) / alone[2 * crest];
+            Assert.True(level >= last - 1e-5f, $"the level fell to {level} at sample {crest}");
+            last = level;
+        }
+        Assert.InRange(mix.Left(loudEnd + 30 * Mix.FrameSamples + 25) / alone[2 * (loudEnd + 30 * Mix.FrameSamples + 25)], 0.99f, 1f);
+        for (var i = 80 * Mix.FrameSamples; i < 100 * Mix.FrameSamples; i++) Assert.Equal(alone[2 * i], mix.Left(i));
+        Assert.Equal(0, FlatTops(mix, 0, 99));
     }
 
     [Fact(DisplayName = "E105: the same run mixes to the same samples, and listening changes no state")]
