@@ -18,6 +18,19 @@ internal static class TestClips
             samples[i] = amplitude * (float)Math.Sin(2 * Math.PI * hertz * i / rate);
         return new AudioClip("sine", samples, 1, rate);
     }
+
+    /// <summary>A 441 Hz stereo sine at 44.1 kHz, a crest every 100 samples: <paramref name="left"/> its amplitude on the left, <paramref name="right"/> times the left on the right.</summary>
+    public static AudioClip StereoSine(float left, float right, float seconds)
+    {
+        var frames = (int)Math.Round(seconds * 44100);
+        var samples = new float[2 * frames];
+        for (var i = 0; i < frames; i++)
+        {
+            samples[2 * i] = left * MathF.Sin(2f * MathF.PI * 441f * i / 44100f);
+            samples[2 * i + 1] = right * samples[2 * i];
+        }
+        return new AudioClip("stereo sine", samples, 2, 44100);
+    }
 }
 
 /// <summary>Records a headless run's mix through the WAV recording sink and reads it back.</summary>

@@ -81,19 +81,6 @@ public class MixingTests
         Assert.Equal(0f, mix.Peak(6, 6));
     }
 
-    /// <summary>A stereo sine: <paramref name="left"/> on the left and <paramref name="right"/> times it on the right.</summary>
-    private static AudioClip StereoSine(float left, float right, float seconds)
-    {
-        var frames = (int)Math.Round(seconds * 44100);
-        var samples = new float[2 * frames];
-        for (var i = 0; i < frames; i++)
-        {
-            samples[2 * i] = left * MathF.Sin(2f * MathF.PI * 441f * i / 44100f);
-            samples[2 * i + 1] = right * samples[2 * i];
-        }
-        return new AudioClip("stereo sine", samples, 2, 44100);
-    }
-
     /// <summary>Frames of the left side whose crest stands flat at full scale for more than one sample.</summary>
     private static int FlatTops(Mix mix, int firstFrame, int lastFrame)
     {
@@ -112,7 +99,7 @@ public class MixingTests
         host.Load(s =>
         {
             for (var k = 0; k < 2; k++)
-                s.CreateObject("Speaker" + k).AddComponent<AudioSource>().Clip = StereoSine(0.75f, -1f / 3f, 0.5f);
+                s.CreateObject("Speaker" + k).AddComponent<AudioSource>().Clip = TestClips.StereoSine(0.75f, -1f / 3f, 0.5f);
         });
         using var recording = new MixRecording(host);
         host.Step(20);
@@ -135,17 +122,17 @@ public class MixingTests
         host.Load(s =>
         {
             quiet = s.CreateObject("Quiet").AddComponent<AudioSource>();
-            quiet.Clip = StereoSine(0.25f, 1f, 2f);
+            quiet.Clip = TestClips.StereoSine(0.25f, 1f, 2f);
         });
         using var recording = new MixRecording(host);
         host.Step(10);
-        quiet.PlayOneShot(StereoSine(0.75f, 1f, 0.1f));
-        quiet.PlayOneShot(StereoSine(0.75f, 1f, 0.1f));
+        quiet.PlayOneShot(TestClips.StereoSine(0.75f, 1f, 0.1f));
+        quiet.PlayOneShot(TestClips.StereoSine(0.75f, 1f, 0.1f));
         host.Step(90);
         var mix = recording.Finish();
 
         // The quiet wave alone, before the loud moment and once the level is back, is the clip as it is.
-        var alone = StereoSine(0.25f, 1f, 2f).Samples;
+        var alone = TestClips.StereoSine(0.25f, 1f, 2f).Samples;
         for (var i = 0; i < 10 * Mix.FrameSamples; i++) Assert.Equal(alone[2 * i], mix.Left(i));
         // From two crests after the loud moment's end (frame 16) the level rises at every crest and never falls.
         var loudEnd = 16 * Mix.FrameSamples;
