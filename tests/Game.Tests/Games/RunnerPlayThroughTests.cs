@@ -3,16 +3,17 @@ using Game.Games;
 
 namespace Game.Tests.Games;
 
-/// <summary>The whole road of a run, played by the bench's autopilot: the course, the boss, the clear, the score view and the report.</summary>
+/// <summary>The whole road of a run, played by the bench's autopilot: the course, the boss, the clear, the score view and the report, and how it sounds.</summary>
 [Collection(GameStatics.Name)]
 public class RunnerPlayThroughTests
 {
-    [Fact(DisplayName = "Played from the title, a run reaches the boss, clears it, shows the score view, reports its share and starts again")]
+    [Fact(DisplayName = "Played from the title, a run reaches the boss, clears it, shows the score view, reports its share and starts again, its music and effects never cut flat at full scale")]
     public void PlaysThrough()
     {
         using var folder = new TempFolder();
         using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder.Path, AssetsPath = RepoPaths.Assets, Seed = 3 });
         host.Load(RunnerScene.BuildDemo);
+        var sound = new Audio.FlatTopProbe(host);
         var app = host.Scene.FindAll<ActionGameSoft>().Single();
         var os = host.Scene.FindAll<BenchOS>().Single();
         var seen = new HashSet<ActionGameSoft.MODE>();
@@ -33,6 +34,7 @@ public class RunnerPlayThroughTests
         Assert.True(os.TopScore >= app.bossTemplate!.point);
         Assert.Equal(ActionGameSoft.ScoreShare(app.consumeBattery, os.TopScore), os.SumScore);
         Assert.Empty(host.Log.Errors);
+        Assert.Equal(0, sound.FlatTops);
 
         host.Step(30);
         Assert.Equal(ActionGameSoft.STATE.Title, app.state);
