@@ -11,7 +11,8 @@ namespace Engine.Desktop;
 /// SDL's event stream, and taken once at the start of every frame: a button or key changes at most once
 /// per frame, so a press and release that fall between two frames show as down in one frame and up in
 /// the next, and a release and new press as up, then down. The pointer follows every move, also while a
-/// button is held. Window points are mapped through the letterbox to game screen pixels with the origin
+/// button is held; in a frame in which a pointer button goes down or up the pointer stands where it did,
+/// and the moves after it come in the next frame, so a quick tap that moves on still lands where it was made. Window points are mapped through the letterbox to game screen pixels with the origin
 /// at the bottom-left. Where the event stream cannot be watched, the devices' state is read instead.
 /// </summary>
 internal sealed unsafe class DesktopInput : IInputSource, IDisposable
@@ -92,6 +93,7 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
         lock (gate)
         {
             Array.Clear(changed);
+            var pointerChanged = false;
             while (count > 0)
             {
                 ref var c = ref ring[head];
@@ -100,7 +102,9 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
                     if (changed[c.Slot]) break;
                     changed[c.Slot] = true;
                     down[c.Slot] = c.Down;
+                    pointerChanged |= c.Slot < InputSnapshot.ButtonCount;
                 }
+                else if (c.Slot < 0 && pointerChanged) break;
                 if (c.HasPoint) pointer = c.Point;
                 head = (head + 1) % Capacity;
                 count--;

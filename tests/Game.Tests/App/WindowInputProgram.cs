@@ -125,6 +125,15 @@ public static class WindowInputProgram
             case 91:
                 FingerEvent(Sdl.FingerUp, 6, new Vector2(0.75f, 0.75f));
                 break;
+            case 93: // a press on the button and a move off it within one frame
+                ButtonEvent(true, ResizedWindowPoint(new Vector2(240f, 600f)));
+                MoveEvent(ResizedWindowPoint(new Vector2(240f, 300f)));
+                break;
+            case 95: // back, a release on the button and a move off it within one frame
+                MoveEvent(ResizedWindowPoint(new Vector2(240f, 600f)));
+                ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 600f)));
+                MoveEvent(ResizedWindowPoint(new Vector2(240f, 300f)));
+                break;
         }
     }
 

@@ -89,6 +89,14 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
         for (var k = 0; k <= 4; k++) Assert.Equal(new Vector2(100f + 50f * k, 600f - 50f * k), run[81 + k].At);
     }
 
+    [DisplayFact(DisplayName = "E70: a press or release followed by a move within one frame is seen where it happened, and the move in the frame after, so a quick tap that moves on still clicks")]
+    public void ChangeThenMove()
+    {
+        Assert.Equal(["DH-", "-H-", "--U", "---"], Pointer(94, 97));
+        Assert.Equal([new Vector2(240f, 600f), new Vector2(240f, 300f), new Vector2(240f, 600f), new Vector2(240f, 300f)], Enumerable.Range(94, 4).Select(i => run[i].At));
+        Assert.Equal((3, 4), (run[95].Clicks, run[96].Clicks));
+    }
+
     [DisplayFact(DisplayName = "E70: the first finger down is the pointer, held until it lifts, through the letterbox; a second finger is not read")]
     public void Touch()
     {
