@@ -12,8 +12,9 @@ namespace Engine.Desktop;
 /// per frame, so a press and release that fall between two frames show as down in one frame and up in
 /// the next, and a release and new press as up, then down. The pointer follows every move, also while a
 /// button is held; in a frame in which a pointer button goes down or up the pointer stands where it did,
-/// and the moves after it come in the next frame, so a quick tap that moves on still lands where it was made. Window points are mapped through the letterbox to game screen pixels with the origin
-/// at the bottom-left. Where the event stream cannot be watched, the devices' state is read instead.
+/// and the moves after it come in the next frame, so a quick tap that moves on still lands where it was
+/// made. Window points are mapped through the letterbox to game screen pixels with the origin at the
+/// bottom-left. Where the event stream cannot be watched, the devices' state is read instead.
 /// </summary>
 internal sealed unsafe class DesktopInput : IInputSource, IDisposable
 {
@@ -93,7 +94,7 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
         lock (gate)
         {
             Array.Clear(changed);
-            var pointerChanged = false;
+            var buttonChanged = false;
             while (count > 0)
             {
                 ref var c = ref ring[head];
@@ -102,9 +103,9 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
                     if (changed[c.Slot]) break;
                     changed[c.Slot] = true;
                     down[c.Slot] = c.Down;
-                    pointerChanged |= c.Slot < InputSnapshot.ButtonCount;
+                    buttonChanged |= c.Slot < InputSnapshot.ButtonCount;
                 }
-                else if (c.Slot < 0 && pointerChanged) break;
+                else if (c.Slot < 0 && buttonChanged) break; // the move waits: this frame sees the press or release where it was made
                 if (c.HasPoint) pointer = c.Point;
                 head = (head + 1) % Capacity;
                 count--;
