@@ -21,7 +21,7 @@ internal sealed class OutputLimiter
     private const float Full = 1f - 1e-4f;
 
     /// <summary>The level the last frame ended at: 1 is full, the mix as it is.</summary>
-    public float Gain { get; private set; } = 1f;
+    private float gain = 1f;
 
     /// <summary>Turns one frame of interleaved stereo samples down where it needs it, and the level back up after; both sides alike.</summary>
     public void Apply(Span<float> frame)
@@ -29,7 +29,7 @@ internal sealed class OutputLimiter
         var peak = 0f;
         foreach (var s in frame) peak = MathF.Max(peak, MathF.Abs(s));
         var allowed = peak > Ceiling ? Ceiling / peak : 1f;
-        var from = Gain;
+        var from = gain;
         if (from == 1f && allowed == 1f) return;
 
         var frames = frame.Length / AudioSystem.OutputChannels;
@@ -52,6 +52,6 @@ internal sealed class OutputLimiter
             var k = i / AudioSystem.OutputChannels;
             frame[i] *= k < ramp ? from + (to - from) * (k + 1) / ramp : to;
         }
-        Gain = to;
+        gain = to;
     }
 }

@@ -81,17 +81,6 @@ public class MixingTests
         Assert.Equal(0f, mix.Peak(6, 6));
     }
 
-    /// <summary>Frames of the left side whose crest stands flat at full scale for more than one sample.</summary>
-    private static int FlatTops(Mix mix, int firstFrame, int lastFrame)
-    {
-        var flat = 0;
-        for (var i = firstFrame * Mix.FrameSamples + 1; i < (lastFrame + 1) * Mix.FrameSamples; i++)
-        {
-            if (MathF.Abs(mix.Left(i)) >= 0.999f && MathF.Abs(mix.Left(i - 1)) >= 0.999f) flat++;
-        }
-        return flat;
-    }
-
     [Fact(DisplayName = "E105: voices that together pass full scale are turned down to it, not cut flat: the wave keeps its shape and stereo its sides")]
     public void LoudMixIsTurnedDownNotCut()
     {
@@ -102,11 +91,12 @@ public class MixingTests
                 s.CreateObject("Speaker" + k).AddComponent<AudioSource>().Clip = TestClips.StereoSine(0.75f, -1f / 3f, 0.5f);
         });
         using var recording = new MixRecording(host);
+        var flat = new FlatTopProbe(host, 2);
         host.Step(20);
         var mix = recording.Finish();
 
         Assert.InRange(mix.Peak(0, 19), 0.99f, 1f);
-        Assert.Equal(0, FlatTops(mix, 0, 19));
+        Assert.Equal(0, flat.FlatTops);
         for (var i = 0; i < 20 * Mix.FrameSamples; i++)
             Assert.Equal(-mix.Left(i) / 3f, mix.Right(i), 1e-6f);
         // A 441 Hz wave has a crest every 100 samples; each one stands at the same level all through.
@@ -125,6 +115,7 @@ public class MixingTests
             quiet.Clip = TestClips.StereoSine(0.25f, 1f, 2f);
         });
         using var recording = new MixRecording(host);
+        var flat = new FlatTopProbe(host, 2);
         host.Step(10);
         quiet.PlayOneShot(TestClips.StereoSine(0.75f, 1f, 0.1f));
         quiet.PlayOneShot(TestClips.StereoSine(0.75f, 1f, 0.1f));
@@ -145,7 +136,7 @@ public class MixingTests
         }
         Assert.InRange(mix.Left(loudEnd + 30 * Mix.FrameSamples + 25) / alone[2 * (loudEnd + 30 * Mix.FrameSamples + 25)], 0.99f, 1f);
         for (var i = 80 * Mix.FrameSamples; i < 100 * Mix.FrameSamples; i++) Assert.Equal(alone[2 * i], mix.Left(i));
-        Assert.Equal(0, FlatTops(mix, 0, 99));
+        Assert.Equal(0, flat.FlatTops);
     }
 
     [Fact(DisplayName = "E105: the same run mixes to the same samples, and listening changes no state")]

@@ -48,32 +48,3 @@ internal sealed class MixProbe : IAudioSink
         Frames.Add(sum / (samples.Length / 2));
     }
 }
-
-/// <summary>
-/// Listens to a host's mix for sound cut flat at full scale: runs of three or more samples in a row on one
-/// side at the top of the range, where a wave's crest was clipped.
-/// </summary>
-internal sealed class FlatTopProbe : IAudioSink
-{
-    private readonly int[] run = new int[2];
-
-    public FlatTopProbe(HeadlessHost host)
-    {
-        var audio = AudioSystem.Of(host.Runtime);
-        audio.DecodeBeforeMixing = true;
-        audio.AddSink(this);
-    }
-
-    /// <summary>How many flat runs the mix has had.</summary>
-    public int FlatTops { get; private set; }
-
-    public void Write(ReadOnlySpan<float> samples)
-    {
-        for (var i = 0; i < samples.Length; i++)
-        {
-            ref var n = ref run[i & 1];
-            n = MathF.Abs(samples[i]) >= 0.999f ? n + 1 : 0;
-            if (n == 3) FlatTops++;
-        }
-    }
-}

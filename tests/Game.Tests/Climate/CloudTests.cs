@@ -350,7 +350,7 @@ public sealed class CloudTests
             first.Generator.SetFirstCloud(CloudGenerator.FirstFillX, true);
             first.Host.Step(150 * 60);
             crowd = first.Clouds.Count;
-            Assert.InRange(crowd, 90, int.MaxValue);
+            Assert.True(crowd >= 90, $"the calm overcast gathered only {crowd} clouds");
             first.Data.DataSave();
             DataStorage.Write();
         }

@@ -13,7 +13,8 @@ public class RunnerPlayThroughTests
         using var folder = new TempFolder();
         using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder.Path, AssetsPath = RepoPaths.Assets, Seed = 3 });
         host.Load(RunnerScene.BuildDemo);
-        var sound = new Audio.FlatTopProbe(host);
+        // Three samples in a row at full scale: a crest cut flat.
+        var sound = new global::Engine.Tests.Audio.FlatTopProbe(host, 3);
         var app = host.Scene.FindAll<ActionGameSoft>().Single();
         var os = host.Scene.FindAll<BenchOS>().Single();
         var seen = new HashSet<ActionGameSoft.MODE>();
