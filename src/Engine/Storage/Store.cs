@@ -29,6 +29,9 @@ public static class Store
     /// <inheritdoc cref="KeyValueStore.LastFlushFailed"/>
     public static bool LastFlushFailed => S.LastFlushFailed;
 
+    /// <inheritdoc cref="KeyValueStore.NotSavedBecause"/>
+    public static string? NotSavedBecause => S.NotSavedBecause;
+
     /// <inheritdoc cref="KeyValueStore.KeepDamagedCopy"/>
     public static string? KeepDamagedCopy() => S.KeepDamagedCopy();
 

@@ -46,17 +46,24 @@ public static class ModeInterface
         SaveNoticeStrip(scene);
     }
 
-    /// <summary>Where the notice that the game could not be saved stands: a thin strip along the top, over every view and panel.</summary>
+    /// <summary>Where the notices that the game could not be saved or is not saved stand: a thin strip along the top, over every view and panel.</summary>
     public static readonly Vector2 SaveNoticeAt = new(240f, 778f);
 
     private static void SaveNoticeStrip(Scene scene)
     {
         var canvas = Overlay(scene, "SaveNoticeCanvas", PanelOrder + 1).SceneObject;
-        var strip = Group(canvas, "SaveNotice");
-        Picture(strip, "Strip", "panelFrame", SaveNoticeAt, new Vector2(452f, 34f), Paper).RaycastTarget = false;
-        TextLabel(strip, "Text", "ui/save_failed", SaveNoticeAt, new Vector2(436f, 28f), 15f, Ink);
-        strip.SetActive(false);
-        canvas.AddComponent<Data.SaveNotice>().notice = strip;
+        var saveNotice = canvas.AddComponent<Data.SaveNotice>();
+        saveNotice.notice = Strip("SaveNotice", "ui/save_failed");
+        saveNotice.notSaved = Strip("NotSavedNotice", "ui/not_saved");
+
+        SceneObject Strip(string name, string text)
+        {
+            var strip = Group(canvas, name);
+            Picture(strip, "Strip", "panelFrame", SaveNoticeAt, new Vector2(452f, 34f), Paper).RaycastTarget = false;
+            TextLabel(strip, "Text", text, SaveNoticeAt, new Vector2(436f, 28f), 15f, Ink);
+            strip.SetActive(false);
+            return strip;
+        }
     }
 
     private static SceneObject TitlePanel(Scene scene, GameController controller)

@@ -235,5 +235,34 @@ public class LaunchTests
         Assert.False(notice.ActiveSelf);
         Assert.True(File.Exists(dir.File(KeyValueStore.FileName)));
         Assert.Single(run.Host.Log.Warnings, w => w.Contains("could not be saved (", StringComparison.Ordinal));
+        Assert.False(run.Host.Scene.FindAll<SaveNotice>().Single().notSaved!.ActiveSelf);
+    }
+
+    [Fact(DisplayName = "A run that never saves (a second copy on the folder) says so along the top from its first frame to its last, over the title and the planet, and leaves the folder's save as it was")]
+    public void NotSavedNoticeStays()
+    {
+        using var dir = new TempFolder();
+        using (var played = new StoreRun(dir.Path))
+        {
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+            played.Store.Flush();
+        }
+        var before = File.ReadAllBytes(dir.File(KeyValueStore.FileName));
+        using var run = new StoreRun(dir.Path, notSavedBecause: "another copy of the game is using the save folder");
+        var player = new ScenePlayer(run.Host).LoadGame();
+        var notices = run.Host.Scene.FindAll<SaveNotice>().Single();
+        Assert.True(notices.notSaved!.ActiveInHierarchy);
+        Assert.False(notices.notice!.ActiveSelf);
+        Assert.Equal("このウィンドウで遊んだ進行はセーブされません。",
+            notices.notSaved.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Value);
+
+        player.StartFromTitle();
+        player.Wait(10f);
+        run.Host.Pause();
+        run.Host.Resume();
+        run.Host.Step(2);
+        Assert.True(notices.notSaved.ActiveInHierarchy);
+        Assert.False(notices.notice.ActiveSelf);
+        Assert.Equal(before, File.ReadAllBytes(dir.File(KeyValueStore.FileName)));
     }
 }

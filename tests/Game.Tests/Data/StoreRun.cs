@@ -12,7 +12,8 @@ public sealed class StoreRun : IDisposable
 {
     public static readonly DateTime Start = new(2025, 3, 14, 9, 26, 53, DateTimeKind.Utc);
 
-    public StoreRun(string folder, string? assets = null)
+    /// <param name="notSavedBecause">When given, the run reads the folder and never writes it, as a second copy of the game does.</param>
+    public StoreRun(string folder, string? assets = null, string? notSavedBecause = null)
     {
         Clock = new ManualWallClock(Start);
         Host = new HeadlessHost(new RuntimeOptions
@@ -21,6 +22,7 @@ public sealed class StoreRun : IDisposable
             AssetsPath = assets ?? RepoPaths.Assets,
             WallClock = Clock,
             Seed = 7,
+            NotSavedBecause = notSavedBecause,
         });
     }
 
