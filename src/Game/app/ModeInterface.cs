@@ -46,7 +46,7 @@ public static class ModeInterface
         SaveNoticeStrip(scene);
     }
 
-    /// <summary>Where the notices that the game could not be saved or is not saved stand: a thin strip along the top, over every view and panel.</summary>
+    /// <summary>Where the notices that the game could not be saved or is not saved, or where a share went, stand: a thin strip along the top, over every view and panel.</summary>
     public static readonly Vector2 SaveNoticeAt = new(240f, 778f);
 
     private static void SaveNoticeStrip(Scene scene)
@@ -55,6 +55,22 @@ public static class ModeInterface
         var saveNotice = canvas.AddComponent<Data.SaveNotice>();
         saveNotice.notice = Strip("SaveNotice", "ui/save_failed");
         saveNotice.notSaved = Strip("NotSavedNotice", "ui/not_saved");
+
+        // Where a share's picture went: a caption over the picture's path, two lines a little taller.
+        var shared = Group(canvas, "ShareNotice");
+        var at = SaveNoticeAt - new Vector2(0f, 10f);
+        Picture(shared, "Strip", "panelFrame", at, new Vector2(452f, 54f), Paper).RaycastTarget = false;
+        TextLabel(shared, "Text", "ui/share_saved", at + new Vector2(0f, 11f), new Vector2(436f, 24f), 15f, Ink);
+        var place = Group(shared, "Place", at - new Vector2(0f, 12f)).AddComponent<Label>();
+        place.FontSize = 12f;
+        place.Color = Ink;
+        place.Alignment = TextAlignment.MiddleCenter;
+        place.RaycastTarget = false;
+        place.Rect.Size = new Vector2(436f, 20f);
+        shared.SetActive(false);
+        var shareNotice = canvas.AddComponent<Services.ShareNotice>();
+        shareNotice.notice = shared;
+        shareNotice.place = place;
 
         SceneObject Strip(string name, string text)
         {

@@ -39,6 +39,7 @@ public class ScreenShoter : Behaviour
 
     private IEnumerator ShareTask(ScreenShotArea setup)
     {
+        ShareSheet.Begin(this);
         var activate = setup.activateTargets ?? [];
         var unactivate = setup.unactivateTargets ?? [];
         var before = new bool[unactivate.Length];
@@ -58,6 +59,6 @@ public class ScreenShoter : Behaviour
 
         foreach (var obj in activate) obj.SetActive(false);
         for (var i = 0; i < unactivate.Length; i++) unactivate[i].SetActive(before[i]);
-        if (Capture.Arrived(path)) ShareSheet.Open(setup.Text, URL_Android, path);
+        if (Capture.Arrived(path)) ShareSheet.Open(this, setup.Text, URL_Android, path);
     }
 }

@@ -22,9 +22,10 @@ public class ShareController : Behaviour
 
     private IEnumerator ShareTask()
     {
+        ShareSheet.Begin(this);
         var path = Capture.Begin(ImageName);
         var askedAt = Time.Now;
         while (Capture.Waiting(path, askedAt)) yield return null;
-        if (Capture.Arrived(path)) ShareSheet.Open(tweetText.Text, tweetURL.Text, path);
+        if (Capture.Arrived(path)) ShareSheet.Open(this, tweetText.Text, tweetURL.Text, path);
     }
 }

@@ -127,7 +127,7 @@ public class MenuSceneTests
         }
     }
 
-    [Theory(DisplayName = "A share from the menu is taken with the menu out of the picture: after a snapshot the menu is open again, a post leaves it closed")]
+    [Theory(DisplayName = "A share from the menu is taken with the menu out of the picture: after a snapshot the menu is open again, a post leaves it closed; a strip then names where the picture is for four seconds, and steps out of the next share's picture")]
     [InlineData("SharePicture", "share.png", true)]
     [InlineData("SharePost", ShareController.ImageName, false)]
     public void SharesLeaveTheMenuOut(string button, string image, bool menuAfter)
@@ -145,6 +145,23 @@ public class MenuSceneTests
         Assert.Equal([false], witness.Shown);
         Assert.Equal(menuAfter, menu.ActiveSelf);
         Assert.Equal(menuAfter, c.PanelIsOpened);
+
+        var notice = player.Find("ShareNotice")!;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal(Path.Combine(folder.Path, image), notice.Transform.Find("Place")!.SceneObject.GetComponent<Label>()!.Value);
+        Assert.Equal("画像をここに保存しました：", notice.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Value);
+
+        var again = new Witness(notice, run.Host.Runtime.ScreenWidth, run.Host.Runtime.ScreenHeight);
+        run.Host.Runtime.SetService<IFrameGrabber>(again);
+        if (!menuAfter) player.Tap("PlanetView/MenuButton");
+        player.Tap("Menu/" + button);
+        player.Step(5);
+        Assert.Equal([false], again.Shown);
+        Assert.True(notice.ActiveInHierarchy);
+        player.Wait(3.8f);
+        Assert.True(notice.ActiveInHierarchy);
+        player.Wait(0.4f);
+        Assert.False(notice.ActiveInHierarchy);
         Assert.Empty(run.Host.Log.Errors);
         run.Host.Quit();
     }
