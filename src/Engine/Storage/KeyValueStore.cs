@@ -62,6 +62,9 @@ public sealed class KeyValueStore
     /// <summary>True while the file write of a <see cref="FlushInBackground"/> is under way on its worker.</summary>
     public bool IsFlushingInBackground => backgroundFlush is { IsCompleted: false };
 
+    /// <summary>Where this run kept the store file as it was when it could not be read whole or in part; null when it kept none.</summary>
+    public string? DamagedCopy => damagedCopy;
+
     /// <summary>True when the last flush did not reach the disk.</summary>
     public bool LastFlushFailed { get; private set; }
 
@@ -241,6 +244,7 @@ public sealed class KeyValueStore
         try
         {
             File.Move(FilePath, aside);
+            damagedCopy = aside;
             log?.Warning($"The key-value store '{FilePath}' could not be read ({reason}); starting empty. The file was kept as '{aside}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -32,6 +32,9 @@ public static class Store
     /// <inheritdoc cref="KeyValueStore.NotSavedBecause"/>
     public static string? NotSavedBecause => S.NotSavedBecause;
 
+    /// <inheritdoc cref="KeyValueStore.DamagedCopy"/>
+    public static string? DamagedCopy => S.DamagedCopy;
+
     /// <inheritdoc cref="KeyValueStore.KeepDamagedCopy"/>
     public static string? KeepDamagedCopy() => S.KeepDamagedCopy();
 

@@ -21,6 +21,9 @@ public static class ModeInterface
     public const int PanelOrder = 20;
     public const int ViewOrder = 50;
 
+    /// <summary>The save's and the share's notices: over every other canvas of the game (the offer, the tutorial, the story, the title's mask and the blackout), under the screen fitting's bars.</summary>
+    public const int NoticeOrder = StoryObjects.BlackoutOrder + 100;
+
     /// <summary>Where the buttons between the views stand, in design pixels: at the right and the left edge.</summary>
     public static readonly Vector2 RightEdgeButton = new(446f, 520f);
     public static readonly Vector2 LeftEdgeButton = new(34f, 520f);
@@ -51,26 +54,14 @@ public static class ModeInterface
 
     private static void SaveNoticeStrip(Scene scene)
     {
-        var canvas = Overlay(scene, "SaveNoticeCanvas", PanelOrder + 1).SceneObject;
+        var canvas = Overlay(scene, "SaveNoticeCanvas", NoticeOrder).SceneObject;
         var saveNotice = canvas.AddComponent<Data.SaveNotice>();
         saveNotice.notice = Strip("SaveNotice", "ui/save_failed");
         saveNotice.notSaved = Strip("NotSavedNotice", "ui/not_saved");
-
-        // Where a share's picture went: a caption over the picture's path, two lines a little taller.
-        var shared = Group(canvas, "ShareNotice");
-        var at = SaveNoticeAt - new Vector2(0f, 10f);
-        Picture(shared, "Strip", "panelFrame", at, new Vector2(452f, 54f), Paper).RaycastTarget = false;
-        TextLabel(shared, "Text", "ui/share_saved", at + new Vector2(0f, 11f), new Vector2(436f, 24f), 15f, Ink);
-        var place = Group(shared, "Place", at - new Vector2(0f, 12f)).AddComponent<Label>();
-        place.FontSize = 12f;
-        place.Color = Ink;
-        place.Alignment = TextAlignment.MiddleCenter;
-        place.RaycastTarget = false;
-        place.Rect.Size = new Vector2(436f, 20f);
-        shared.SetActive(false);
-        var shareNotice = canvas.AddComponent<Services.ShareNotice>();
-        shareNotice.notice = shared;
-        shareNotice.place = place;
+        saveNotice.damaged = FileStrip("DamagedNotice", "ui/save_damaged", 12f);
+        var shared = FileStrip("ShareNotice", "ui/share_saved", 4f);
+        foreach (var shoter in scene.FindAll<ScreenShoter>()) shoter.notice = shared;
+        foreach (var sharer in scene.FindAll<ShareController>()) sharer.notice = shared;
 
         SceneObject Strip(string name, string text)
         {
@@ -79,6 +70,27 @@ public static class ModeInterface
             TextLabel(strip, "Text", text, SaveNoticeAt, new Vector2(436f, 28f), 15f, Ink);
             strip.SetActive(false);
             return strip;
+        }
+
+        // A caption over a file's path, two lines a little taller, for some seconds.
+        FileNotice FileStrip(string name, string text, float seconds)
+        {
+            var strip = Group(canvas, name);
+            var at = SaveNoticeAt - new Vector2(0f, 10f);
+            Picture(strip, "Strip", "panelFrame", at, new Vector2(452f, 54f), Paper).RaycastTarget = false;
+            TextLabel(strip, "Text", text, at + new Vector2(0f, 11f), new Vector2(436f, 24f), 15f, Ink);
+            var place = Group(strip, "Place", at - new Vector2(0f, 12f)).AddComponent<Label>();
+            place.FontSize = 12f;
+            place.Color = Ink;
+            place.Alignment = TextAlignment.MiddleCenter;
+            place.RaycastTarget = false;
+            place.Rect.Size = new Vector2(436f, 20f);
+            strip.SetActive(false);
+            var notice = strip.AddComponent<FileNotice>();
+            notice.notice = strip;
+            notice.place = place;
+            notice.showSeconds = seconds;
+            return notice;
         }
     }
 

@@ -18,6 +18,9 @@ public class ScreenShoter : Behaviour
     /// <summary>The share set-ups; turned into <see cref="area"/> at first activation.</summary>
     public ScreenShotArea[] shotArea = [];
 
+    /// <summary>Where the player is told where the picture went.</summary>
+    public FileNotice? notice;
+
     private readonly Dictionary<string, ScreenShotArea> area = new(StringComparer.Ordinal);
 
     protected override void OnStart()
@@ -39,7 +42,7 @@ public class ScreenShoter : Behaviour
 
     private IEnumerator ShareTask(ScreenShotArea setup)
     {
-        ShareSheet.Begin(this);
+        ShareSheet.Begin(notice);
         var activate = setup.activateTargets ?? [];
         var unactivate = setup.unactivateTargets ?? [];
         var before = new bool[unactivate.Length];
@@ -59,6 +62,6 @@ public class ScreenShoter : Behaviour
 
         foreach (var obj in activate) obj.SetActive(false);
         for (var i = 0; i < unactivate.Length; i++) unactivate[i].SetActive(before[i]);
-        if (Capture.Arrived(path)) ShareSheet.Open(this, setup.Text, URL_Android, path);
+        if (Capture.Arrived(path)) ShareSheet.Open(notice, setup.Text, URL_Android, path);
     }
 }

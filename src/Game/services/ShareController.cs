@@ -13,6 +13,9 @@ public class ShareController : Behaviour
 
     public MultilingualReader tweetURL = new();
 
+    /// <summary>Where the player is told where the picture went.</summary>
+    public FileNotice? notice;
+
     public void Share()
     {
         tweetText.Setup();
@@ -22,10 +25,10 @@ public class ShareController : Behaviour
 
     private IEnumerator ShareTask()
     {
-        ShareSheet.Begin(this);
+        ShareSheet.Begin(notice);
         var path = Capture.Begin(ImageName);
         var askedAt = Time.Now;
         while (Capture.Waiting(path, askedAt)) yield return null;
-        if (Capture.Arrived(path)) ShareSheet.Open(this, tweetText.Text, tweetURL.Text, path);
+        if (Capture.Arrived(path)) ShareSheet.Open(notice, tweetText.Text, tweetURL.Text, path);
     }
 }

@@ -5,18 +5,18 @@ namespace Game.Services;
 /// <summary>
 /// The desktop's share sheet: the picture stays where the capture saved it, a note with the text and
 /// the link is written beside it (same name, ".txt"), the share is handed to the platform's share
-/// service, which logs it, and the scene's <see cref="ShareNotice"/> tells the player where the picture
-/// is. Nothing is opened.
+/// service, which logs it, and the share's notice tells the player where the picture is. Nothing is
+/// opened.
 /// </summary>
 public static class ShareSheet
 {
-    /// <summary>A share of <paramref name="from"/>'s scene is about to take its picture: the last share's notice steps out of it.</summary>
-    public static void Begin(Component from)
+    /// <summary>A share is about to take its picture: the last share's notice steps out of it.</summary>
+    public static void Begin(FileNotice? notice)
     {
-        foreach (var notice in from.SceneObject.Scene!.FindAll<ShareNotice>()) notice.Hide();
+        if (notice) notice!.Hide();
     }
 
-    public static void Open(Component from, string text, string link, string imagePath)
+    public static void Open(FileNotice? notice, string text, string link, string imagePath)
     {
         var note = Path.ChangeExtension(imagePath, ".txt");
         try
@@ -29,6 +29,6 @@ public static class ShareSheet
             Log.Warning("The share note '" + note + "' could not be written: " + e.Message);
         }
         Sharing.Share(text, link, imagePath);
-        foreach (var notice in from.SceneObject.Scene!.FindAll<ShareNotice>()) notice.Show(imagePath);
+        if (notice) notice!.Show(imagePath);
     }
 }

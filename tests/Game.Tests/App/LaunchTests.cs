@@ -238,31 +238,57 @@ public class LaunchTests
         Assert.False(run.Host.Scene.FindAll<SaveNotice>().Single().notSaved!.ActiveSelf);
     }
 
-    [Fact(DisplayName = "A run that never saves (a second copy on the folder) says so along the top from its first frame to its last, over the title and the planet, and leaves the folder's save as it was")]
-    public void NotSavedNoticeStays()
+    [Theory(DisplayName = "A run that never saves (a second copy on the folder) says so along the top from its first frame to its last, drawn over the opening story, the title and the planet, and leaves the folder's save as it was")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NotSavedNoticeStays(bool returning)
     {
         using var dir = new TempFolder();
-        using (var played = new StoreRun(dir.Path))
+        if (returning)
         {
+            using var played = new StoreRun(dir.Path);
             DataStorage.SetBool(DataManager.FirstPlayedKey, true);
             played.Store.Flush();
         }
-        var before = File.ReadAllBytes(dir.File(KeyValueStore.FileName));
+        var store = dir.File(KeyValueStore.FileName);
+        var before = File.Exists(store) ? File.ReadAllBytes(store) : null;
         using var run = new StoreRun(dir.Path, notSavedBecause: "another copy of the game is using the save folder");
+        var drawing = new LastDrawing();
+        RenderWorld.Of(run.Host.Runtime).Sink = drawing;
         var player = new ScenePlayer(run.Host).LoadGame();
+        player.Step(2);
         var notices = run.Host.Scene.FindAll<SaveNotice>().Single();
         Assert.True(notices.notSaved!.ActiveInHierarchy);
         Assert.False(notices.notice!.ActiveSelf);
-        Assert.Equal("このウィンドウで遊んだ進行はセーブされません。",
-            notices.notSaved.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Value);
+        var text = notices.notSaved.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
+        Assert.Equal("このウィンドウで遊んだ進行はセーブされません。", text.Value);
+        DrawnOverAll(drawing, notices.notSaved);
 
-        player.StartFromTitle();
+        if (returning) player.StartFromTitle();
         player.Wait(10f);
         run.Host.Pause();
         run.Host.Resume();
-        run.Host.Step(2);
+        player.Step(2);
         Assert.True(notices.notSaved.ActiveInHierarchy);
         Assert.False(notices.notice.ActiveSelf);
-        Assert.Equal(before, File.ReadAllBytes(dir.File(KeyValueStore.FileName)));
+        DrawnOverAll(drawing, notices.notSaved);
+        Assert.Equal(before, File.Exists(store) ? File.ReadAllBytes(store) : null);
+    }
+
+    /// <summary>Every command drawn after the strip's backing is the strip's own or the screen fitting's bars.</summary>
+    private static void DrawnOverAll(LastDrawing drawing, SceneObject strip)
+    {
+        var backing = drawing.IndexOf(strip.Transform.Find("Strip")!.SceneObject.GetComponent<Image>()!);
+        Assert.True(backing >= 0, "the strip is not drawn");
+        var commands = drawing.List!.Commands;
+        for (var i = backing + 1; i < commands.Length; i++)
+        {
+            var source = commands[i].Source;
+            var owner = source is Component c ? c.SceneObject : null;
+            Assert.True(owner is null || owner.Transform.IsChildOf(strip.Transform) || owner.Transform.IsChildOf(Bars(owner)),
+                "'" + owner?.Name + "' is drawn over the strip");
+        }
+
+        static Transform Bars(SceneObject o) => o.Scene!.FindByName("ScreenFitting")!.Transform;
     }
 }

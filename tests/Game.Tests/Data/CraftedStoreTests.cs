@@ -245,7 +245,7 @@ public class CraftedStoreTests
         return true;
     });
 
-    [Theory(DisplayName = "A crafted store starts the game at once with one warning, keeps what was readable and is saved sound")]
+    [Theory(DisplayName = "A crafted store starts the game at once with one warning, keeps what was readable and is saved sound; where it was kept aside, a strip names the copy")]
     [MemberData(nameof(Cases))]
     public void CraftedStore(Case crafted)
     {
@@ -270,6 +270,10 @@ public class CraftedStoreTests
             Assert.Contains(crafted.Warning, warning, StringComparison.Ordinal);
             crafted.Kept(run.Host, dir.Path);
             run.Host.Step(120);
+            var copies = Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*");
+            var damaged = DamagedNotice(run.Host);
+            Assert.Equal(copies.Length == 1, damaged.notice!.ActiveInHierarchy);
+            if (copies.Length == 1) Assert.Equal(copies[0], damaged.place!.Value);
             run.Host.Quit();
             Assert.Empty(run.Host.Log.Errors);
             Assert.Single(run.Host.Log.Warnings);
@@ -283,6 +287,10 @@ public class CraftedStoreTests
             Assert.Empty(again.Host.Log.Errors);
             crafted.Kept(again.Host, dir.Path);
             if (crafted.WithoutCipher) KeptResearchAndPlant(again.Host);
+            Assert.False(DamagedNotice(again.Host).notice!.ActiveInHierarchy);
         }
     }
+
+    /// <summary>The strip that names the copy kept of a store that could not be read.</summary>
+    private static Game.Services.FileNotice DamagedNotice(HeadlessHost host) => host.Scene.FindAll<SaveNotice>().Single().damaged!;
 }

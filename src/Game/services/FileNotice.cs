@@ -1,15 +1,15 @@
 namespace Game.Services;
 
 /// <summary>
-/// Tells the player where a share went. The desktop has no share sheet, so after each share a strip names
-/// the saved picture for a few seconds; it steps aside while the next share's picture is taken.
+/// A strip that names a file the player should know of for a few seconds: where a share's picture went
+/// (the desktop has no share sheet), or where a save that could not be read was kept.
 /// </summary>
-public class ShareNotice : Behaviour
+public class FileNotice : Behaviour
 {
     /// <summary>The strip; hidden at start.</summary>
     public SceneObject? notice;
 
-    /// <summary>The strip's line that names the picture.</summary>
+    /// <summary>The strip's line that names the file.</summary>
     public Label? place;
 
     /// <summary>How long the strip stays, in seconds.</summary>
@@ -17,10 +17,10 @@ public class ShareNotice : Behaviour
 
     private float left;
 
-    public void Show(string imagePath)
+    public void Show(string path)
     {
         if (!notice) return;
-        if (place) place!.Value = imagePath;
+        if (place) place!.Value = path;
         notice!.SetActive(true);
         left = showSeconds;
     }
