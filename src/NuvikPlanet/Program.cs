@@ -63,6 +63,11 @@ internal static class Program
         {
             return DesktopHost.Run(window, sceneName, build);
         }
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
+        {
+            Console.Error.WriteLine("error: the window could not start its graphics (" + e.Message + "): the game needs a display with OpenGL. --headless runs it without a window.");
+            return 1;
+        }
         finally
         {
             recording?.Dispose();

@@ -166,6 +166,24 @@ public class LaunchTests
         }
     }
 
+    [Fact(DisplayName = "A window whose graphics cannot start ends the run with one clear error line and status 1, and leaves the save as it was")]
+    public async Task NoGraphics()
+    {
+        using var dir = new TempFolder();
+        using (var played = new StoreRun(dir.Path))
+        {
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+            played.Store.Flush();
+        }
+        var before = File.ReadAllBytes(dir.File(KeyValueStore.FileName));
+        var (exit, _, errors) = await GameProcess.Run(["--frames", "60", "--data-dir", dir.Path], environment: new Dictionary<string, string?> { ["SDL_VIDEODRIVER"] = "dummy" });
+
+        Assert.Equal(1, exit);
+        Assert.Contains("error: the window could not start its graphics (", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", errors, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(dir.File(KeyValueStore.FileName)));
+    }
+
     [Fact(DisplayName = "--help shows the usage and the scenes, --data-dir with an empty folder name is a usage error, and an assets folder where the game is started is not used")]
     public async Task FlagsAndForeignAssets()
     {
