@@ -38,6 +38,12 @@ internal static class Program
             return 2;
         }
 
+        if (!Directory.Exists(Engine.Platform.AppPaths.DefaultAssetsPath))
+        {
+            Console.Error.WriteLine($"error: the game's assets are missing: there is no folder '{Engine.Platform.AppPaths.DefaultAssetsPath}' beside the game; install the game with its assets folder.");
+            return 1;
+        }
+
         StartupProfile.Begin(StartupProfile.Kind(options, sceneName));
         using var folder = saveFolder = SaveFolder.Choose(options.DataDirectory, sceneName, options.Bench || options.BenchDraw);
 

@@ -7,10 +7,14 @@ public static class GameProcess
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    /// <summary>Starts the executable with these flags, in the repository root unless another working folder is given.</summary>
-    public static Process Start(IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Starts the executable with these flags, in the repository root unless another working folder is given;
+    /// the one built beside the tests unless <paramref name="installedIn"/> names a folder holding a copy.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null,
+        string? installedIn = null)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "NuvikPlanet.exe" : "NuvikPlanet");
+        var exe = Path.Combine(installedIn ?? AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "NuvikPlanet.exe" : "NuvikPlanet");
         var info = new ProcessStartInfo(exe)
         {
             RedirectStandardError = true,
@@ -29,9 +33,9 @@ public static class GameProcess
 
     /// <summary>Runs the executable to its end: its exit status, standard output and standard error.</summary>
     public static async Task<(int Exit, string Output, string Errors)> Run(IEnumerable<string> args, string? workingDirectory = null,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? installedIn = null)
     {
-        using var game = Start(args, workingDirectory, environment);
+        using var game = Start(args, workingDirectory, environment, installedIn);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         await game.WaitForExitAsync().WaitAsync(Patience);

@@ -166,6 +166,19 @@ public class LaunchTests
         }
     }
 
+    [Fact(DisplayName = "A game installed without its assets folder ends at once with one clear error line and status 1")]
+    public async Task NoAssets()
+    {
+        using var install = new TempFolder();
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.TopDirectoryOnly))
+            File.Copy(file, Path.Combine(install.Path, Path.GetFileName(file)));
+        using var dir = new TempFolder();
+        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir.Path], installedIn: install.Path);
+
+        Assert.Equal(1, exit);
+        Assert.Equal("error: the game's assets are missing: there is no folder '" + Path.Combine(install.Path, "assets") + "' beside the game; install the game with its assets folder.", errors.Trim());
+    }
+
     [Fact(DisplayName = "A window whose graphics cannot start ends the run with one clear error line and status 1, and leaves the save as it was")]
     public async Task NoGraphics()
     {
