@@ -183,11 +183,7 @@ public class LaunchTests
     public async Task NoGraphics()
     {
         using var dir = new TempFolder();
-        using (var played = new StoreRun(dir.Path))
-        {
-            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
-            played.Store.Flush();
-        }
+        StoreRun.PlayedBefore(dir.Path);
         var before = File.ReadAllBytes(dir.File(KeyValueStore.FileName));
         var (exit, _, errors) = await GameProcess.Run(["--frames", "60", "--data-dir", dir.Path], environment: new Dictionary<string, string?> { ["SDL_VIDEODRIVER"] = "dummy" });
 
@@ -238,11 +234,7 @@ public class LaunchTests
     public void SaveNoticeComesAndGoes()
     {
         using var dir = new TempFolder();
-        using (var played = new StoreRun(dir.Path))
-        {
-            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
-            played.Store.Flush();
-        }
+        StoreRun.PlayedBefore(dir.Path);
         var blocked = dir.File(KeyValueStore.FileName + ".blocked");
         using var run = new StoreRun(dir.Path);
         run.Host.Load(GameScene.Build, GameScene.Name);
@@ -275,12 +267,7 @@ public class LaunchTests
     public void NotSavedNoticeStays(bool returning)
     {
         using var dir = new TempFolder();
-        if (returning)
-        {
-            using var played = new StoreRun(dir.Path);
-            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
-            played.Store.Flush();
-        }
+        if (returning) StoreRun.PlayedBefore(dir.Path);
         var store = dir.File(KeyValueStore.FileName);
         var before = File.Exists(store) ? File.ReadAllBytes(store) : null;
         using var run = new StoreRun(dir.Path, notSavedBecause: "another copy of the game is using the save folder");

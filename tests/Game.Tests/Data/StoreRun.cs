@@ -32,6 +32,14 @@ public sealed class StoreRun : IDisposable
 
     public KeyValueStore Store => Host.Runtime.Store;
 
+    /// <summary>Leaves in <paramref name="folder"/> a save past its first play, as a returning player's game starts from.</summary>
+    public static void PlayedBefore(string folder)
+    {
+        using var played = new StoreRun(folder);
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+        played.Store.Flush();
+    }
+
     /// <summary>Builds a root manager whose one object carries the save manager, and runs the first frame (the set-up).</summary>
     public DataManager LoadGame(Action<DataManager>? configure = null, bool setUp = true)
     {
