@@ -129,15 +129,7 @@ public static class HardwareObjects
 
     /// <summary>A plain label (no localised text) on a screen canvas.</summary>
     internal static Label ScreenLabel(SceneObject layout, string name, Vector2 at, Vector2 size, float fontSize, Color color, TextAlignment alignment)
-    {
-        var label = InterfaceKit.Group(layout, name, at).AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        label.Rect.Size = size;
-        return label;
-    }
+        => InterfaceKit.PlainLabel(layout, name, at, size, fontSize, color, alignment);
 
     /// <summary>A lamp: a picture whose gradient animator shows the lamp's level (0: <paramref name="off"/>, 1: <paramref name="on"/>).</summary>
     private static GameBackLight.LampController Lamp(SceneObject device, string name, string sprite, Vector2 at, int order, Color off, Color on)

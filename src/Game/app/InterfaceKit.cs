@@ -86,9 +86,9 @@ internal static class InterfaceKit
         return image;
     }
 
-    /// <summary>A label that shows the localised line at <paramref name="path"/>, broken into lines of <paramref name="columns"/> when given.</summary>
-    public static Label TextLabel(SceneObject parent, string name, string path, Vector2 at, Vector2 size, float fontSize, Color color,
-        TextAlignment alignment = TextAlignment.MiddleCenter, int columns = 0)
+    /// <summary>A label whose text the code writes (numbers, paths; nothing localised), taking no touches.</summary>
+    public static Label PlainLabel(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color color,
+        TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var label = Group(parent, name, at).AddComponent<Label>();
         label.FontSize = fontSize;
@@ -96,6 +96,14 @@ internal static class InterfaceKit
         label.Alignment = alignment;
         label.RaycastTarget = false;
         label.Rect.Size = size;
+        return label;
+    }
+
+    /// <summary>A label that shows the localised line at <paramref name="path"/>, broken into lines of <paramref name="columns"/> when given.</summary>
+    public static Label TextLabel(SceneObject parent, string name, string path, Vector2 at, Vector2 size, float fontSize, Color color,
+        TextAlignment alignment = TextAlignment.MiddleCenter, int columns = 0)
+    {
+        var label = PlainLabel(parent, name, at, size, fontSize, color, alignment);
         var setter = label.SceneObject.AddComponent<MultilingualSetter>();
         setter.reader.hierarchyPath = path;
         setter.wrapColumns = columns;

@@ -181,13 +181,5 @@ public static class LabInterface
 
     /// <summary>A label whose text the code writes.</summary>
     private static Label Plain(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color color)
-    {
-        var label = Group(parent, name, at).AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = TextAlignment.MiddleCenter;
-        label.RaycastTarget = false;
-        label.Rect.Size = size;
-        return label;
-    }
+        => PlainLabel(parent, name, at, size, fontSize, color);
 }

@@ -79,12 +79,7 @@ public static class ModeInterface
             var at = SaveNoticeAt - new Vector2(0f, 10f);
             Picture(strip, "Strip", "panelFrame", at, new Vector2(452f, 54f), Paper).RaycastTarget = false;
             TextLabel(strip, "Text", text, at + new Vector2(0f, 11f), new Vector2(436f, 24f), 15f, Ink);
-            var place = Group(strip, "Place", at - new Vector2(0f, 12f)).AddComponent<Label>();
-            place.FontSize = 12f;
-            place.Color = Ink;
-            place.Alignment = TextAlignment.MiddleCenter;
-            place.RaycastTarget = false;
-            place.Rect.Size = new Vector2(436f, 20f);
+            var place = PlainLabel(strip, "Place", at - new Vector2(0f, 12f), new Vector2(436f, 20f), 12f, Ink);
             strip.SetActive(false);
             var notice = strip.AddComponent<FileNotice>();
             notice.notice = strip;

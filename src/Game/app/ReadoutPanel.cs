@@ -74,13 +74,5 @@ public static class ReadoutPanel
 
     /// <summary>A label the code writes (numbers and units, not localised).</summary>
     private static Label Number(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, TextAlignment alignment, Color? color = null)
-    {
-        var label = Group(parent, name, at).AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Color = color ?? InterfaceKit.Ink;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        label.Rect.Size = size;
-        return label;
-    }
+        => PlainLabel(parent, name, at, size, fontSize, color ?? InterfaceKit.Ink, alignment);
 }
