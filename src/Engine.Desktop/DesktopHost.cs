@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Desktop;
 
 /// <summary>Runs a scene in the game's window until it closes (or for a number of frames).</summary>
@@ -18,25 +16,8 @@ public static class DesktopHost
 
     internal static int RunWindow(DesktopGame game)
     {
-        ConsoleCancelEventHandler cancel = (_, e) =>
-        {
-            e.Cancel = true;
-            game.RequestStop();
-        };
-        Console.CancelKeyPress += cancel;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
-        {
-            ctx.Cancel = true;
-            game.RequestStop();
-        });
-        try
-        {
-            game.Run();
-        }
-        finally
-        {
-            Console.CancelKeyPress -= cancel;
-        }
+        using var signals = StopSignals.Route(game.RequestStop);
+        game.Run();
         return game.ExitCode;
     }
 }

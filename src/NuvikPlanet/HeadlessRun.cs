@@ -4,8 +4,8 @@ namespace NuvikPlanet;
 
 /// <summary>
 /// Runs the scene with no window: as fast as possible for a given number of frames, or at the real
-/// frame rate until the process is asked to stop (Ctrl+C or SIGTERM), which quits the game cleanly. The
-/// run ends with status 1 when the save at quit could not be written.
+/// frame rate until the process is asked to stop (Ctrl+C, SIGTERM, or its terminal closing), which quits
+/// the game cleanly. The run ends with status 1 when the save at quit could not be written.
 /// Nothing is heard; <c>--record-audio</c> keeps what the mixer produced.
 /// </summary>
 internal static class HeadlessRun
@@ -20,17 +20,7 @@ internal static class HeadlessRun
         AudioSystem.Of(host.Runtime).DecodeBeforeMixing = options.Frames is not null;
 
         var stop = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop.Set();
-        };
-        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx =>
-            {
-                ctx.Cancel = true;
-                stop.Set();
-            });
+        using var signals = StopSignals.Route(stop.Set);
 
         host.Load(build, sceneName);
         if (options.Frames is { } frames)

@@ -66,6 +66,10 @@ public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info, TextWriter?
 {
     private readonly TextWriter writer = writer ?? Console.Error;
 
+    // Set once a write has failed: the terminal the game was started from has closed (its writes fail from
+    // then on), and the game goes on, and quits, without it.
+    private bool gone;
+
     public LogLevel Minimum { get; set; } = minimum;
 
     public static string Prefix(LogLevel level) => level switch
@@ -77,12 +81,19 @@ public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info, TextWriter?
 
     public void Write(LogLevel level, string text, Exception? exception)
     {
-        if (level < Minimum) return;
-        writer.WriteLine(Prefix(level) + text);
-        if (exception?.StackTrace is { } trace)
+        if (level < Minimum || gone) return;
+        try
         {
-            foreach (var line in trace.Split('\n').Take(8))
-                writer.WriteLine("    " + line.TrimEnd());
+            writer.WriteLine(Prefix(level) + text);
+            if (exception?.StackTrace is { } trace)
+            {
+                foreach (var line in trace.Split('\n').Take(8))
+                    writer.WriteLine("    " + line.TrimEnd());
+            }
+        }
+        catch (IOException)
+        {
+            gone = true;
         }
     }
 }

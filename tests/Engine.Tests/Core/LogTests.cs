@@ -61,4 +61,46 @@ public class LogTests
         Assert.Contains("[warning] no runtime here", lines);
         Assert.Contains("[error] Null", lines);
     }
+
+    /// <summary>A terminal that has closed: its first line goes through, every write after it fails.</summary>
+    private sealed class ClosedTerminal : StringWriter
+    {
+        public bool Closed { get; set; }
+
+        public int Tries { get; private set; }
+
+        public override void Write(char value) => Fail(() => base.Write(value));
+
+        public override void Write(string? value) => Fail(() => base.Write(value));
+
+        public override void WriteLine(string? value) => Fail(() => base.WriteLine(value));
+
+        private void Fail(Action write)
+        {
+            if (!Closed)
+            {
+                write();
+                return;
+            }
+            Tries++;
+            throw new IOException("Input/output error");
+        }
+    }
+
+    [Fact(DisplayName = "E46: once the terminal the console wrote to has closed, its lines are dropped and the game goes on, still logging to its other sinks")]
+    public void ClosedTerminalIsLeft()
+    {
+        using var host = new HeadlessHost();
+        var terminal = new ClosedTerminal();
+        host.Runtime.Log.AddSink(new ConsoleLogSink(writer: terminal));
+        host.Load(s => s.CreateObject("F").AddComponent<Failing>());
+        Log.Info("before");
+        terminal.Closed = true;
+        Log.Warning("after");
+        host.Step();
+        Log.Info("later");
+        Assert.Equal("[info] before" + System.Environment.NewLine, terminal.ToString());
+        Assert.Equal(1, terminal.Tries);
+        Assert.Equal(["before", "after", "ArgumentException: bad value in Failing.OnStart of 'F'", "later"], host.Log.Entries.Select(e => e.Text));
+    }
 }

@@ -1,19 +1,20 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Game.Tests.App;
 
 namespace Game.Tests.Data;
 
-/// <summary>The built game run headless over a data folder in a process of its own, and killed.</summary>
+/// <summary>The built game run headless (or in a window) over a data folder in a process of its own, and killed.</summary>
 internal static class HeadlessGame
 {
     public static readonly TimeSpan Patience = GameProcess.Patience;
 
     public static Process Start(string dataDir, params string[] more) => GameProcess.Start(["--headless", "--data-dir", dataDir, .. more]);
 
-    /// <summary>Starts the game at the real frame rate and waits until its managers are set up.</summary>
-    public static async Task<Process> StartRunning(string dataDir)
+    /// <summary>Starts the game at the real frame rate, headless unless asked for its window, and waits until its managers are set up.</summary>
+    public static async Task<Process> StartRunning(string dataDir, bool headless = true)
     {
-        var game = Start(dataDir);
+        var game = headless ? Start(dataDir) : GameProcess.Start(["--data-dir", dataDir]);
         var running = new TaskCompletionSource();
         game.ErrorDataReceived += (_, e) =>
         {
@@ -47,4 +48,14 @@ internal static class HeadlessGame
         Assert.DoesNotContain("[error] ", log, StringComparison.Ordinal);
         Assert.DoesNotContain("could not be read", log, StringComparison.Ordinal);
     }
+
+    public const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;
+
+    /// <summary>Sends a Unix signal to the game, as the system would.</summary>
+    public static void Signal(Process game, int signal)
+        => Assert.True(Kill(game.Id, signal) == 0, "the signal was not sent: error " + Marshal.GetLastPInvokeError());
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int Kill(int pid, int signal);
 }

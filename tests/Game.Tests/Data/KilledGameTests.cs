@@ -62,3 +62,44 @@ public class KilledInPlayTests
         await HeadlessGame.StartsAgainCleanly(dir.Path);
     }
 }
+
+/// <summary>
+/// A returning player's game asked by the system to end (Ctrl+C, a shutdown's SIGTERM, the hang-up of the
+/// terminal it was started from) a second into play: it quits by its own road, with status 0, and its save
+/// is made then (the game's own saves in play come only a minute in).
+/// </summary>
+public class StoppedGameTests
+{
+    [Theory(DisplayName = "A headless game stopped by Ctrl+C, SIGTERM or its terminal's hang-up saves what it played and ends with status 0")]
+    [InlineData(HeadlessGame.SIGINT)]
+    [InlineData(HeadlessGame.SIGTERM)]
+    [InlineData(HeadlessGame.SIGHUP)]
+    public Task StoppedHeadless(int signal) => StopsAndSaves(signal, headless: true);
+
+    [DisplayFact(DisplayName = "A game in its window whose terminal hangs up saves what it played and ends with status 0")]
+    public Task StoppedInItsWindow() => StopsAndSaves(HeadlessGame.SIGHUP, headless: false);
+
+    private static async Task StopsAndSaves(int signal, bool headless)
+    {
+        using var dir = new TempFolder();
+        var store = new KeyValueStore(dir.Path);
+        store.SetInt(DataManager.FirstPlayedKey, 1);
+        store.Flush();
+
+        DateTime asked;
+        using (var game = await HeadlessGame.StartRunning(dir.Path, headless))
+        {
+            await Task.Delay(1000);
+            asked = DateTime.UtcNow;
+            HeadlessGame.Signal(game, signal);
+            await game.WaitForExitAsync().WaitAsync(HeadlessGame.Patience);
+            Assert.Equal(0, game.ExitCode);
+        }
+
+        var saved = new KeyValueStore(dir.Path);
+        Assert.True(saved.HasKey(DataStorage.TIME_VALUE_KEY), "nothing was saved at the stop");
+        var instant = WallClock.Unpack(long.Parse(saved.GetString(DataStorage.TIME_VALUE_KEY), CultureInfo.InvariantCulture));
+        Assert.True(instant >= asked - TimeSpan.FromSeconds(1), "the save instant " + instant.ToString("O") + " is before the stop at " + asked.ToString("O"));
+        Assert.True(saved.HasKey(DataManager.UserKey) && saved.HasKey(DataManager.PlantKey) && saved.HasKey(DataManager.ItemKey) && saved.HasKey(DataManager.EnvironmentKey));
+    }
+}
