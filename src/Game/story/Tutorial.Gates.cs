@@ -40,6 +40,16 @@ public sealed partial class Tutorial
         return tutorial != null && tutorial.TryFind(name, out var process) && process == tutorial.progress;
     }
 
+    /// <summary>
+    /// True while a tutorial runs that has not yet reached the step <paramref name="name"/>: what that step
+    /// teaches is held back until it comes. A name the schedule lacks is logged as an error and holds nothing back.
+    /// </summary>
+    public static bool NotYet(string name)
+    {
+        var tutorial = Running;
+        return tutorial != null && tutorial.TryFind(name, out var process) && tutorial.progress < process;
+    }
+
     /// <summary>The index form of <see cref="InProcess(string, bool)"/>; −1 is no step.</summary>
     public static bool InProcess(int process, bool condition)
     {

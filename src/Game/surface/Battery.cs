@@ -98,6 +98,9 @@ public partial class Battery : ManagerUser
     /// <summary>The charge as a share of full, 0 to 1.</summary>
     public float ChargePercent => charge / maxCharge;
 
+    /// <summary>The tutorial's step that asks for the first particle to be sent to the battery.</summary>
+    public const string ParticleStep = "getElec";
+
     /// <summary>The sorting order of the canvas the battery stands in.</summary>
     public int SortingOrder => Canvas.SortingOrder;
 
@@ -113,7 +116,7 @@ public partial class Battery : ManagerUser
         charge = MathF.Min(charge + power, maxCharge);
         timer.Reset();
         ExpansionRate = expand;
-        if (!Tutorial.InProcess("getElec", true)) Tutorial.InProcess("gettingElec", true);
+        if (!Tutorial.InProcess(ParticleStep, true)) Tutorial.InProcess("gettingElec", true);
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Game.Surface;
 /// <summary>
 /// The touch collector: a trigger carried by the finger-following pointer. An item it meets in the planet
 /// view is collected: a particle or a piece flies off, a landed bottle breaks. It collects nothing while
-/// the gift flow's takeover panel, the status panel or a panel of the mode controller is open.
+/// the gift flow's takeover panel, the status panel or a panel of the mode controller is open, and no
+/// particle while the tutorial has yet to ask for one.
 /// </summary>
 /// <remarks>
 /// The pointer moves once a frame, so a fast swipe would jump over what lies between two frames: every
@@ -103,7 +104,13 @@ public class ItemGetter : Behaviour, ITriggerHandler
         var control = gameController!;
         if (control.Mode != GAME_MODE.Main || control.PanelIsOpened) return;
 
-        if (item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag))
+        if (item.CompareTag(ItemManager.ElecTag))
+        {
+            // A first play's particles are the ones its tutorial asks for, and nothing makes more before it
+            // does: until then a touch leaves them lying.
+            if (!Tutorial.NotYet(Battery.ParticleStep)) item.GetComponent<ICollectable>()!.GoCollectPos();
+        }
+        else if (item.CompareTag(ItemManager.PlantMaterialTag))
             item.GetComponent<ICollectable>()!.GoCollectPos();
         else if (item.CompareTag(ItemManager.BottleTag) || (item.CompareTag(ItemManager.MailTag) && !GiftSystem.OfferIsDue))
             item.GetComponent<Bottle>()!.TryGenerateItem();

@@ -29,6 +29,18 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A new player who taps every glowing particle while the tutorial still asks for material still finds particles to tap at the particle steps, and taps the tutorial to its end")]
+    public void ParticlesTappedBeforeTheirStep()
+    {
+        using var run = new StoryRun();
+        var road = FirstLaunch(run);
+        road.TutorialSteps(atEach: step =>
+        {
+            if (step == "getMaterial") road.CollectParticles();
+        });
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "While the tutorial waits for a balloon with no transporter in the sky, one comes at once: at the step's start and after a miss")]
     public void ABalloonComesForTheBalloonStep()
     {
@@ -71,7 +83,8 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         var unreached = SceneWideTests.Unreached(player, "the planet");
 
         player.Begin("mail");
-        var mail = road.BottleOf(PLANT_ITEM.Mail, 900f);
+        // About one transporter in five carries mail; in this run's sky the first comes some 22 minutes on.
+        var mail = road.BottleOf(PLANT_ITEM.Mail, 1800f);
         player.Tap(mail.Transform.Position, hold: 3);
         player.Until(() => player.Shows("RadioJacker/Accept"), 1f, "the tapped mail bottle did not open the bonus offer");
         Assert.True(mail.IsDestroyed);
