@@ -103,14 +103,11 @@ public class ItemGetter : Behaviour, ITriggerHandler
         if (statusDisplay && statusDisplay!.IsOpening) return;
         var control = gameController!;
         if (control.Mode != GAME_MODE.Main || control.PanelIsOpened) return;
+        // A first play's particles are the ones its tutorial asks for, and nothing makes more before it
+        // does: until then a touch leaves them lying.
+        if (item.CompareTag(ItemManager.ElecTag) && Tutorial.NotYet(Battery.ParticleStep)) return;
 
-        if (item.CompareTag(ItemManager.ElecTag))
-        {
-            // A first play's particles are the ones its tutorial asks for, and nothing makes more before it
-            // does: until then a touch leaves them lying.
-            if (!Tutorial.NotYet(Battery.ParticleStep)) item.GetComponent<ICollectable>()!.GoCollectPos();
-        }
-        else if (item.CompareTag(ItemManager.PlantMaterialTag))
+        if (item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag))
             item.GetComponent<ICollectable>()!.GoCollectPos();
         else if (item.CompareTag(ItemManager.BottleTag) || (item.CompareTag(ItemManager.MailTag) && !GiftSystem.OfferIsDue))
             item.GetComponent<Bottle>()!.TryGenerateItem();
