@@ -78,6 +78,9 @@ public class MaterialStrage : ManagerUser, IMaterialStore
     /// <summary>Collected pieces pay into this storage from its creation on.</summary>
     protected override void OnCreate() => PlantMaterial.Strage = this;
 
+    /// <summary>The tutorial's step that asks for the first piece of material to be collected.</summary>
+    public const string PieceStep = "getMaterial";
+
     /// <summary>Loads the saved amount; a new cycle of the demonstration sets it up again for a new game.</summary>
     public override void Setup() => Load();
 
@@ -86,7 +89,7 @@ public class MaterialStrage : ManagerUser, IMaterialStore
     {
         storage = (int)Math.Min((long)Storage + n, max);
         Changed();
-        if (!Tutorial.InProcess("getMaterial", true)) Tutorial.CheckCondition("gettingMaterial", storage >= 400);
+        if (!Tutorial.InProcess(PieceStep, true)) Tutorial.CheckCondition("gettingMaterial", storage >= 400);
     }
 
     /// <summary>Spends material; the amount never falls below 0.</summary>

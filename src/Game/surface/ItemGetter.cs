@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Lab;
 using Game.Story;
 using Game.Widgets;
 
@@ -8,7 +9,7 @@ namespace Game.Surface;
 /// The touch collector: a trigger carried by the finger-following pointer. An item it meets in the planet
 /// view is collected: a particle or a piece flies off, a landed bottle breaks. It collects nothing while
 /// the gift flow's takeover panel, the status panel or a panel of the mode controller is open, and no
-/// particle while the tutorial has yet to ask for one.
+/// particle or piece while the tutorial has yet to ask for one.
 /// </summary>
 /// <remarks>
 /// The pointer moves once a frame, so a fast swipe would jump over what lies between two frames: every
@@ -97,15 +98,20 @@ public class ItemGetter : Behaviour, ITriggerHandler
         => item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag)
            || item.CompareTag(ItemManager.BottleTag) || item.CompareTag(ItemManager.MailTag);
 
+    /// <summary>
+    /// A first play's particles and pieces are the ones its tutorial asks for, and nothing makes more of
+    /// them before it does: until it asks, a touch leaves them lying.
+    /// </summary>
+    private static bool HeldForTheTutorial(SceneObject item)
+        => (item.CompareTag(ItemManager.ElecTag) && Tutorial.NotYet(Battery.ParticleStep))
+           || (item.CompareTag(ItemManager.PlantMaterialTag) && Tutorial.NotYet(MaterialStrage.PieceStep));
+
     private void Collect(SceneObject item)
     {
         if (radioJacker && radioJacker!.ActiveInHierarchy) return;
         if (statusDisplay && statusDisplay!.IsOpening) return;
         var control = gameController!;
-        if (control.Mode != GAME_MODE.Main || control.PanelIsOpened) return;
-        // A first play's particles are the ones its tutorial asks for, and nothing makes more before it
-        // does: until then a touch leaves them lying.
-        if (item.CompareTag(ItemManager.ElecTag) && Tutorial.NotYet(Battery.ParticleStep)) return;
+        if (control.Mode != GAME_MODE.Main || control.PanelIsOpened || HeldForTheTutorial(item)) return;
 
         if (item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag))
             item.GetComponent<ICollectable>()!.GoCollectPos();

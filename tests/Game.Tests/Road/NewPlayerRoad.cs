@@ -96,6 +96,15 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         Player.Wait(2f);
     }
 
+    /// <summary>One swipe over every resting piece in the planet view: a press on the leftmost, the finger drawn through the others, and let go.</summary>
+    public void SweepMaterials()
+    {
+        var pieces = ItemManager.instance!.materials.Where(m => m.Landed && !m.IsMoving).OrderBy(m => m.Transform.Position.X).ToList();
+        Player.Press(ScenePlayer.PixelOf(pieces[0].Transform.Position));
+        foreach (var piece in pieces.Skip(1)) Player.Move(ScenePlayer.PixelOf(piece.Transform.Position));
+        Player.Release();
+    }
+
     /// <summary>Taps every resting particle in the planet view.</summary>
     public void CollectParticles()
     {

@@ -29,14 +29,23 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         Assert.Empty(run.Host.Log.Errors);
     }
 
-    [Fact(DisplayName = "A new player who taps every glowing particle while the tutorial still asks for material still finds particles to tap at the particle steps, and taps the tutorial to its end")]
-    public void ParticlesTappedBeforeTheirStep()
+    [Theory(DisplayName = "A new player who takes what the tutorial will ask for before it asks (a swipe over every piece as the tutorial opens, watched on its way to the counter; every glowing particle tapped while it asks for material) still finds it there at its step, and taps the tutorial to its end")]
+    [InlineData("intro", "pieces")]
+    [InlineData("getMaterial", "particles")]
+    public void TakenBeforeItsStep(string early, string what)
     {
         using var run = new StoryRun();
         var road = FirstLaunch(run);
         road.TutorialSteps(atEach: step =>
         {
-            if (step == "getMaterial") road.CollectParticles();
+            if (step != early) return;
+            if (what == "pieces")
+            {
+                // The player watches the pieces fly to the counter before reading on.
+                road.SweepMaterials();
+                road.Player.Wait(2f);
+            }
+            else road.CollectParticles();
         });
         Assert.Empty(run.Host.Log.Errors);
     }
