@@ -38,9 +38,10 @@ internal static class Program
             return 2;
         }
 
-        if (!Directory.Exists(Engine.Platform.AppPaths.DefaultAssetsPath))
+        var assets = AppPaths.DefaultAssetsPath;
+        if (!Directory.Exists(assets))
         {
-            Console.Error.WriteLine($"error: the game's assets are missing: there is no folder '{Engine.Platform.AppPaths.DefaultAssetsPath}' beside the game; install the game with its assets folder.");
+            Console.Error.WriteLine($"error: the game's assets are missing: there is no folder '{assets}' beside the game; install the game with its assets folder.");
             return 1;
         }
 
