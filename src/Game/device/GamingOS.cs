@@ -42,8 +42,23 @@ public partial class GamingOS : VirtualOS, IGameScoreBoard
     /// <summary>The ending has begun (cleared at every power-up).</summary>
     public bool ending;
 
-    /// <summary>The score collected from the games since the planet last took it.</summary>
-    public int SumScore { get; set; }
+    /// <summary>The hard memory's name of <see cref="SumScore"/>.</summary>
+    public const string SumScoreKey = "SumScore";
+
+    /// <summary>
+    /// The score collected from the games since the planet last took it. It lives in the hard memory, saved
+    /// at each change, so a share earned on the device outlives a game closed before the way back.
+    /// </summary>
+    public int SumScore
+    {
+        get => TryRead(SumScoreKey, null, out var kept) ? kept : 0;
+        set
+        {
+            if (value == SumScore) return;
+            WriteMemory(SumScoreKey, value, null);
+            ForceMemorySave();
+        }
+    }
 
     /// <summary>The hardware when it is the game device.</summary>
     public HardwareSystem? hardwareSystem => Hardware as HardwareSystem;

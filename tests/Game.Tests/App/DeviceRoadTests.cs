@@ -101,6 +101,46 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         player.Host.Dispose();
     }
 
+    [Fact(DisplayName = "A score share earned on the device is kept when the game closes before the player goes back to the planet: the next start drops it as a gift cube, once")]
+    public void ScoreShareKeptAcrossAQuit()
+    {
+        using var folder = new TempFolder();
+        var first = new StoryRun(folder);
+        ReturningPlayer(first);
+        var device = new DevicePlayer(new ScenePlayer(first.Host).LoadGame());
+        var player = device.Player;
+        player.StartFromTitle();
+        device.ChargeBattery();
+        ToHomeScreen(device, installed: 1, top: []);
+        device.Open(0);
+        device.StartPlay();
+        device.LoseAllHearts();
+        device.GiveUp();
+        var share = device.OS.SumScore;
+        Assert.True(share > 0, "the run earned no share to keep");
+        first.Host.Quit();
+        first.Host.Dispose();
+
+        for (var start = 0; start < 2; start++)
+        {
+            var run = new StoryRun(folder);
+            device = new DevicePlayer(new ScenePlayer(run.Host).LoadGame());
+            player = device.Player;
+            player.Begin(start == 0 ? "restart" : "second restart");
+            player.StartFromTitle();
+            if (start == 0) Assert.Equal(share, device.CollectGiftCube());
+            player.Begin("a trip to the lab and back");
+            player.Tap("PlanetView/ToLab");
+            player.Until(() => device.Control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
+            player.Tap("LabView/ToMain");
+            player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the lab's arrow did not go back to the planet");
+            Assert.False(device.GiftCubeShown, "a share already paid fell again");
+            Assert.Empty(run.Host.Log.Errors);
+            run.Host.Quit();
+            run.Host.Dispose();
+        }
+    }
+
     /// <summary>The steps of one run of the game with the simulated seconds each took.</summary>
     private void Report(ScenePlayer player)
     {
