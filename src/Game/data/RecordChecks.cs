@@ -84,8 +84,10 @@ internal static class RecordChecks
     private static bool IsUsable(CloudData cloud)
         => cloud.cloudType >= 0 && float.IsFinite(cloud.rain) && IsOnThePlanet(cloud.position);
 
+    /// <summary>A known kind at a known level and life; a site whose plant broke or was scrapped keeps level −1.</summary>
     private static bool IsUsable(PlantSaveData site)
-        => Enum.IsDefined(site.type) && site.level is >= 1 and <= 99 && site.life is >= -1f and <= 1f;
+        => Enum.IsDefined(site.type) && (site.level is >= 1 and <= 99 || site is { type: PLANT.Nothing, level: -1 })
+            && site.life is >= -1f and <= 1f;
 
     private static bool IsFinite(EnvironmentData d)
         => float.IsFinite(d.temprature) && float.IsFinite(d.humidity) && float.IsFinite(d.pressure) && float.IsFinite(d.cloudCover)

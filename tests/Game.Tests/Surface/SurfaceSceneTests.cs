@@ -222,10 +222,11 @@ public class SurfaceSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
-    [Fact(DisplayName = "Opened by its button, the status panel shows a scrap button beside each plant and none on an empty site; a tap on one scraps its plant, and its button goes with it")]
+    [Fact(DisplayName = "Opened by its button, the status panel shows a scrap button beside each plant and none on an empty site; a tap on one scraps its plant, and its button goes with it; after a restart the scrapped site is read back free and the other plant kept, with no warning")]
     public void ScrapButtonsStandBesidePlants()
     {
-        using var run = new StoryRun();
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
         Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
         var player = OnThePlanet(run);
         var sites = player.Scene.FindAll<PlantManager>().Single().plantHolder;
@@ -240,6 +241,16 @@ public class SurfaceSceneTests
         Assert.Equal((false, true), (sites[1].ExistPlant, sites[4].ExistPlant));
         Assert.Equal(["site 4"], Scrappable());
         Assert.Empty(player.Host.Log.Errors);
+        run.Host.Quit();
+        run.Host.Dispose();
+
+        var again = new StoryRun(folder);
+        player = OnThePlanet(again);
+        sites = player.Scene.FindAll<PlantManager>().Single().plantHolder;
+        Assert.Equal((false, true), (sites[1].ExistPlant, sites[4].ExistPlant));
+        Assert.Empty(player.Host.Log.Errors);
+        Assert.Empty(player.Host.Log.Warnings);
+        again.Host.Dispose();
     }
 
     [Fact(DisplayName = "The bonus offer opening over the open status panel closes it, and the panel does not open over the offer")]
