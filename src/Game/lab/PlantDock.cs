@@ -212,12 +212,14 @@ public class PlantDock : ManagerUser
     /// A plant for a site: a copy of the kind's model under <paramref name="parent"/>, at half size, built at
     /// <paramref name="level"/> when that lies from 0 to the top and differs from the design level (a saved
     /// plant keeps its own level), otherwise at the design level; <paramref name="targetPlantLevel"/> is the
-    /// level it was built at.
+    /// level it was built at. The copy is shown even when the carousel hides the model (it has spun away
+    /// since the build was asked for), so the plant starts its sounds when it is activated.
     /// </summary>
     public Plant ProducePlant(PLANT target, int level, Transform parent, out int targetPlantLevel)
     {
         var id = (int)target;
         var copy = Model(id).Clone(parent, Vector3.Zero);
+        copy.SceneObject.SetActive(true);
         copy.Transform.SetScaleXY(0.5f);
         var docked = Level(id);
         targetPlantLevel = level < 0 || level > TopLevel || level == docked ? docked : level;
