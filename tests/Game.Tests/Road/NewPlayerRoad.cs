@@ -118,8 +118,8 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
     }
 
     /// <summary>
-    /// Switches the cannon on and keeps the pointer on the next balloon, leading it by the ball's flight,
-    /// until <paramref name="done"/> holds; switches the cannon off again.
+    /// Switches the cannon on and keeps the pointer on the next balloon in view, leading it by the ball's
+    /// flight, until <paramref name="done"/> holds; switches the cannon off again.
     /// </summary>
     public void ShootBalloons(Func<bool> done, float seconds)
     {
@@ -131,7 +131,7 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         while (!done())
         {
             if (Player.Host.Frame > end) throw Player.Stuck("the cannon did not get there in " + seconds + " s");
-            var balloon = Scene.FindAll<Balloon>(false).FirstOrDefault(b => !b.destroy && b.Transform.Position.X > -3.2f);
+            var balloon = Scene.FindAll<Balloon>(false).FirstOrDefault(b => !b.destroy && MathF.Abs(b.Transform.Position.X) < 3.2f);
             if (balloon == null)
             {
                 Player.Step();

@@ -50,6 +50,36 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A new player who puts the game in the background as the tutorial asks for material, and comes back, finishes it by taps: the first play is stored, and the next start is a returning player's with the plant built, with no warning")]
+    public void PausedInTheTutorial()
+    {
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
+        var road = FirstLaunch(run);
+        road.TutorialSteps(atEach: step =>
+        {
+            if (step != "getMaterial") return;
+            run.Host.Runtime.Pause();
+            run.Host.Runtime.Resume();
+            road.Player.Step(30);
+        });
+        road.Player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        var plants = road.Plants;
+        run.Host.Quit();
+        Assert.Empty(run.Host.Log.Errors);
+        Assert.Empty(run.Host.Log.Warnings);
+        run.Host.Dispose();
+
+        using var again = new StoryRun(folder);
+        var player = new ScenePlayer(again.Host).LoadGame();
+        player.StartFromTitle();
+        Assert.False(Tutorial.IsTutorial, "the tutorial runs again");
+        Assert.Equal(plants, new NewPlayerRoad(player).Plants);
+        Assert.Contains((PLANT.Wind, 1), plants);
+        Assert.Empty(again.Host.Log.Errors);
+        Assert.Empty(again.Host.Log.Warnings);
+    }
+
     [Fact(DisplayName = "While the tutorial waits for a balloon with no transporter in the sky, one comes at once: at the step's start and after a miss")]
     public void ABalloonComesForTheBalloonStep()
     {
