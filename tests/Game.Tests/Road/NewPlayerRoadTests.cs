@@ -70,7 +70,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         Assert.Empty(run.Host.Log.Warnings);
         run.Host.Dispose();
 
-        using var again = new StoryRun(folder);
+        var again = new StoryRun(folder);
         var player = new ScenePlayer(again.Host).LoadGame();
         player.StartFromTitle();
         Assert.False(Tutorial.IsTutorial, "the tutorial runs again");
@@ -78,6 +78,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         Assert.Contains((PLANT.Wind, 1), plants);
         Assert.Empty(again.Host.Log.Errors);
         Assert.Empty(again.Host.Log.Warnings);
+        again.Host.Dispose();
     }
 
     [Fact(DisplayName = "While the tutorial waits for a balloon with no transporter in the sky, one comes at once: at the step's start and after a miss")]
