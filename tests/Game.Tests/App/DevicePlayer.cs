@@ -95,6 +95,15 @@ internal sealed class DevicePlayer(ScenePlayer player)
 
     private static bool Resting(FieldItem m) => !m.IsMoving && m.Active && ScenePlayer.PixelOf(m.Transform.Position) is var p && p.X is > 10f and < 470f && p.Y is > 60f and < 740f;
 
+    /// <summary>The planet's lab button, and the lab's arrow back to the planet.</summary>
+    public void ToLabAndBack()
+    {
+        Player.Tap("PlanetView/ToLab");
+        Player.Until(() => Control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
+        Player.Tap("LabView/ToMain");
+        Player.Until(() => Control.Mode == GAME_MODE.Main, 4f, "the lab's arrow did not go back to the planet");
+    }
+
     /// <summary>The planet view's device button, and the camera's way to the device.</summary>
     public void ToDevice()
     {

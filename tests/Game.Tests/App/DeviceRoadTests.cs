@@ -87,10 +87,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         player.Tap("DeviceView/GameToMain");
         player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the device arrow did not take the player to the planet");
         player.Begin("planetButtons");
-        player.Tap("PlanetView/ToLab");
-        player.Until(() => device.Control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
-        player.Tap("LabView/ToMain");
-        player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the lab's arrow did not go back to the planet");
+        device.ToLabAndBack();
         player.Tap("PlanetView/ToGame");
         player.Until(() => device.Control.Mode == GAME_MODE.Game, 4f, "the planet's device button did not go to the device");
 
@@ -130,10 +127,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
             player.StartFromTitle();
             if (start == 0) Assert.Equal(share, device.CollectGiftCube());
             player.Begin("a trip to the lab and back");
-            player.Tap("PlanetView/ToLab");
-            player.Until(() => device.Control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
-            player.Tap("LabView/ToMain");
-            player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the lab's arrow did not go back to the planet");
+            device.ToLabAndBack();
             Assert.False(device.GiftCubeShown, "a share already paid fell again");
             Assert.Empty(run.Host.Log.Errors);
             run.Host.Quit();
