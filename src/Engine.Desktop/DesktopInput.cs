@@ -15,6 +15,8 @@ namespace Engine.Desktop;
 /// and the moves after it come in the next frame, so a quick tap that moves on still lands where it was
 /// made. Window points are mapped through the letterbox to game screen pixels with the origin at the
 /// bottom-left. Where the event stream cannot be watched, the devices' state is read instead.
+/// A window hidden or minimised lets go of what the pointer holds there and then (its release would never
+/// come), and the presses SDL misses after it are read from the window system.
 /// </summary>
 internal sealed unsafe class DesktopInput : IInputSource, IDisposable
 {
@@ -44,6 +46,23 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
 
     private GCHandle self;
     private bool watching;
+
+    /// <summary>
+    /// Pointer buttons (by slot, as bits) let go of when the window was hidden or minimised while they were
+    /// held. The window system drops a held button's grab when its window goes, so the release never comes;
+    /// SDL, which never heard it either, goes on counting the button held, and until it hears a release of it
+    /// it ignores the next press as no change. Watched until SDL hears the button again.
+    /// </summary>
+    private int letGo;
+
+    /// <summary>Of <see cref="letGo"/>, those a frame found SDL counting held while the pointer did not hold them.</summary>
+    private int swallowing;
+
+    /// <summary>The buttons (SDL's bits) held as the window system has them now.</summary>
+    internal Func<uint> HeldByPointer = static () => Sdl.GetGlobalMouseState(out _, out _);
+
+    /// <summary>The buttons (SDL's bits) SDL counts held.</summary>
+    internal Func<uint> HeldBySdl = static () => Sdl.GetMouseState(out _, out _);
 
     private DesktopInput(IntPtr window, Func<(int Width, int Height)> windowSize, int screenWidth, int screenHeight)
     {
@@ -91,6 +110,7 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
             SampleState(into);
             return;
         }
+        if (Volatile.Read(ref letGo) != 0) CatchUpLetGo();
         lock (gate)
         {
             Array.Clear(changed);
@@ -115,6 +135,53 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
         }
         Sdl.GetWindowSize(window, out var w, out var h);
         into.PointerPosition = ScreenFit.WindowToScreen(pointer, screenWidth, screenHeight, w, h);
+    }
+
+    /// <summary>
+    /// For each button let go of: once SDL counts it up again, nothing more to watch; while SDL counts it held
+    /// and the pointer does not, SDL will swallow its next press; and when the pointer holds it again after
+    /// that, that press, which SDL swallowed, goes down here.
+    /// </summary>
+    private void CatchUpLetGo()
+    {
+        var bySdl = HeldBySdl();
+        var byPointer = HeldByPointer();
+        lock (gate)
+        {
+            for (var slot = 0; slot < InputSnapshot.ButtonCount; slot++)
+            {
+                var bit = 1 << slot;
+                if ((letGo & bit) == 0) continue;
+                var mask = SdlMask(slot);
+                if ((bySdl & mask) == 0) Forget(bit);
+                else if ((byPointer & mask) == 0) swallowing |= bit;
+                else if ((swallowing & bit) != 0)
+                {
+                    if (!LatestLocked(slot)) AddLocked(new Change(slot, true, null));
+                    Forget(bit);
+                }
+            }
+        }
+    }
+
+    private void Forget(int bit)
+    {
+        letGo &= ~bit;
+        swallowing &= ~bit;
+    }
+
+    /// <summary>SDL's bit for the button in <paramref name="slot"/> (left, right, middle).</summary>
+    private static uint SdlMask(int slot) => slot switch { 0 => 1u, 1 => 4u, _ => 2u };
+
+    /// <summary>Whether the slot is down once every queued change is applied.</summary>
+    private bool LatestLocked(int slot)
+    {
+        for (var i = count - 1; i >= 0; i--)
+        {
+            ref var c = ref ring[(head + i) % Capacity];
+            if (c.Slot == slot) return c.Down;
+        }
+        return down[slot];
     }
 
     public void Dispose()
@@ -142,7 +209,10 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
                 break;
             case Sdl.MouseButtonDown or Sdl.MouseButtonUp when e->MouseWhich != Sdl.TouchMouseId:
                 var button = e->MouseButton switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
-                if (button >= 0) Add(new Change(button, e->Type == Sdl.MouseButtonDown, new Vector2(e->MouseX, e->MouseY)));
+                if (button >= 0) TakeButton(button, e->Type == Sdl.MouseButtonDown, new Vector2(e->MouseX, e->MouseY));
+                break;
+            case Sdl.WindowEvent when e->WindowEventId is Sdl.WindowHidden or Sdl.WindowMinimized:
+                LetGo();
                 break;
             case Sdl.KeyDown or Sdl.KeyUp:
                 if (KeysByCode.TryGetValue(e->KeyCode, out var key))
@@ -151,6 +221,37 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
             case Sdl.FingerDown or Sdl.FingerMotion or Sdl.FingerUp when e->TouchId != Sdl.MouseTouchId:
                 TakeFinger(e);
                 break;
+        }
+    }
+
+    private void TakeButton(int slot, bool isDown, Vector2 at)
+    {
+        lock (gate)
+        {
+            var bit = 1 << slot;
+            if ((letGo & bit) != 0)
+            {
+                // SDL hears the button again. A release of a press SDL swallowed (one quicker than a frame) is
+                // the whole tap.
+                if (!isDown && (swallowing & bit) != 0 && !LatestLocked(slot)) AddLocked(new Change(slot, true, at));
+                Forget(bit);
+            }
+            AddLocked(new Change(slot, isDown, at));
+        }
+    }
+
+    /// <summary>The window has gone: what the pointer holds is let go of where it is, and a held finger lifts.</summary>
+    private void LetGo()
+    {
+        lock (gate)
+        {
+            for (var slot = 0; slot < InputSnapshot.ButtonCount; slot++)
+            {
+                if (!LatestLocked(slot)) continue;
+                AddLocked(new Change(slot, false, null));
+                letGo |= 1 << slot;
+            }
+            finger = NoFinger;
         }
     }
 

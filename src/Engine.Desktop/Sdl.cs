@@ -38,6 +38,11 @@ internal static unsafe partial class Sdl
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     public static partial uint GetMouseState(out int x, out int y);
 
+    /// <summary>The buttons held as the window system has them now (not as SDL last heard of them).</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_GetGlobalMouseState")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial uint GetGlobalMouseState(out int x, out int y);
+
     /// <summary>Calls <paramref name="watch"/> with every event as it enters the queue, on the thread that adds it.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
@@ -52,6 +57,12 @@ internal static unsafe partial class Sdl
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     public static partial int PushEvent(in Event sdlEvent);
 
+    public const uint WindowEvent = 0x200;
+    public const byte WindowShown = 1;
+    public const byte WindowHidden = 2;
+    public const byte WindowMinimized = 7;
+    public const byte WindowRestored = 9;
+    public const byte WindowFocusGained = 12;
     public const uint KeyDown = 0x300;
     public const uint KeyUp = 0x301;
     public const uint MouseMotion = 0x400;
@@ -68,8 +79,8 @@ internal static unsafe partial class Sdl
     public const long MouseTouchId = -1;
 
     /// <summary>
-    /// One event as SDL lays it out (56 bytes); the fields read here sit at these offsets in the motion,
-    /// button, keyboard and finger events.
+    /// One event as SDL lays it out (56 bytes); the fields read here sit at these offsets in the window,
+    /// motion, button, keyboard and finger events.
     /// </summary>
     [StructLayout(LayoutKind.Explicit, Size = 56)]
     public struct Event
@@ -77,6 +88,9 @@ internal static unsafe partial class Sdl
         [FieldOffset(0)] public uint Type;
         [FieldOffset(4)] public uint Timestamp;
         [FieldOffset(8)] public uint WindowId;
+
+        /// <summary>Window events: what happened (<see cref="WindowShown"/>, <see cref="WindowHidden"/>, ...).</summary>
+        [FieldOffset(12)] public byte WindowEventId;
 
         /// <summary>Mouse events: the device (<see cref="TouchMouseId"/> for one made from a touch).</summary>
         [FieldOffset(12)] public uint MouseWhich;

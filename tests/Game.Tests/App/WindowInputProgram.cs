@@ -16,7 +16,7 @@ public static class WindowInputProgram
     public const string Flag = "--window-input";
 
     /// <summary>Frames the window runs.</summary>
-    public const int Frames = 100;
+    public const int Frames = 132;
 
     public static int Main(string[] args)
     {
@@ -65,8 +65,9 @@ public static class WindowInputProgram
     }
 
     /// <summary>The events put into the stream at the end of a frame (the game reads them in the next).</summary>
-    public static void Script(int frame, IntPtr window)
+    internal static void Script(int frame, DesktopInput input)
     {
+        var window = input.Window;
         var b = ButtonPoint;
         var f = FlickPoint;
         switch (frame)
@@ -134,8 +135,50 @@ public static class WindowInputProgram
                 ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 600f)));
                 MoveEvent(ResizedWindowPoint(new Vector2(240f, 300f)));
                 break;
+
+            // The window hidden while the button is held on the button. The window system lets go of the
+            // button with the window, so its release never comes, and SDL, which goes on counting it held,
+            // swallows its next press.
+            case 100 or 112 or 124:
+                Held(input, bySdl: true, byPointer: true);
+                ButtonEvent(true, ResizedWindowPoint(new Vector2(240f, 600f)));
+                break;
+            case 102 or 114:
+                WindowEvent(Sdl.WindowHidden);
+                Held(input, bySdl: true, byPointer: false);
+                break;
+            case 104:
+                WindowEvent(Sdl.WindowShown);
+                break;
+            case 108: // a tap quicker than a frame: only its release comes through
+                ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 600f)));
+                Held(input, bySdl: false, byPointer: false);
+                break;
+            case 118: // pressed and held: no event at all
+                Held(input, bySdl: true, byPointer: true);
+                break;
+            case 121:
+                ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 600f)));
+                Held(input, bySdl: false, byPointer: false);
+                break;
+            case 125: // minimised, and this time SDL lets go of the button by itself and says so
+                WindowEvent(Sdl.WindowMinimized);
+                Held(input, bySdl: false, byPointer: false);
+                break;
+            case 128:
+                ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 600f)));
+                break;
         }
     }
+
+    /// <summary>What SDL and the window system say of the left button, from the next frame on.</summary>
+    private static void Held(DesktopInput input, bool bySdl, bool byPointer)
+    {
+        input.HeldBySdl = bySdl ? static () => 1u : static () => 0u;
+        input.HeldByPointer = byPointer ? static () => 1u : static () => 0u;
+    }
+
+    private static void WindowEvent(byte what) => Push(new Sdl.Event { Type = Sdl.WindowEvent, WindowEventId = what });
 
     /// <summary>Where a screen pixel shows in the 480 × 400 window: at half size, 120 points in from the left.</summary>
     public static Vector2 ResizedWindowPoint(Vector2 screen) => new(120f + screen.X / 2f, (800f - screen.Y) / 2f);
@@ -195,7 +238,7 @@ public static class WindowInputProgram
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{frame} {Flags(Input.GetPointerDown(), Input.GetPointer(), Input.GetPointerUp())} {Flags(Input.GetKeyDown(Key.Space), Input.GetKey(Key.Space), Input.GetKeyUp(Key.Space))} {p.X:F1} {p.Y:F1} {Clicks} {Sensor.velocity.X:F2} {Sensor.velocity.Y:F2} {input.Watching}"));
             if (frame == Frames - 2) File.WriteAllLines(JournalPath, lines);
-            Script(frame, input.Window);
+            Script(frame, input);
         }
 
         private static string Flags(bool down, bool held, bool up) => (down ? "D" : "-") + (held ? "H" : "-") + (up ? "U" : "-");

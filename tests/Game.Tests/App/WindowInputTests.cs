@@ -104,4 +104,22 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
         Assert.Equal(new Vector2(240f, 400f), run[89].At);
         Assert.All(Enumerable.Range(90, 4), frame => Assert.Equal(new Vector2(240f, 600f), run[frame].At));
     }
+
+    [DisplayFact(DisplayName = "E70: a window hidden or minimised lets go of a held button there and then; a press SDL swallows after it still reaches the game, as a quick tap or a hold")]
+    public void LetGoWhenTheWindowGoes()
+    {
+        // Hidden while held on the button: let go of where it was, which clicks it.
+        Assert.Equal(["DH-", "-H-", "--U", "---", "---"], Pointer(101, 105));
+        Assert.Equal((4, 5), (run[101].Clicks, run[103].Clicks));
+        // Back, a tap of which only the release came through: down, then up.
+        Assert.Equal(["---", "DH-", "--U", "---"], Pointer(108, 111));
+        Assert.Equal(6, run[110].Clicks);
+        // Hidden again, then pressed and held with no event at all: held from the next frame until its release.
+        Assert.Equal(["DH-", "-H-", "--U", "---", "---"], Pointer(113, 117));
+        Assert.Equal(["---", "DH-", "-H-", "-H-", "--U", "---"], Pointer(118, 123));
+        Assert.Equal((7, 8), (run[115].Clicks, run[122].Clicks));
+        // Minimised, and SDL lets go of the button by itself and says so: that release is no tap.
+        Assert.Equal(["DH-", "--U", "---", "---", "---", "---"], Pointer(125, 130));
+        Assert.Equal(9, run[130].Clicks);
+    }
 }
