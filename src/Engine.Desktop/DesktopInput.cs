@@ -15,8 +15,9 @@ namespace Engine.Desktop;
 /// and the moves after it come in the next frame, so a quick tap that moves on still lands where it was
 /// made. Window points are mapped through the letterbox to game screen pixels with the origin at the
 /// bottom-left. Where the event stream cannot be watched, the devices' state is read instead.
-/// A window hidden or minimised lets go of what the pointer holds there and then (its release would never
-/// come), and the presses SDL misses after it are read from the window system.
+/// A click that brings the window to the front counts. A window hidden or minimised lets go of what the
+/// pointer holds there and then (its release would never come), and the presses SDL misses after it are
+/// read from the window system.
 /// </summary>
 internal sealed unsafe class DesktopInput : IInputSource, IDisposable
 {
@@ -84,6 +85,8 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
         try
         {
             input.self = GCHandle.Alloc(input);
+            // A click that brings the window to the front is a tap too (SDL drops it by default).
+            Sdl.SetHint("SDL_MOUSE_FOCUS_CLICKTHROUGH", "1");
             Sdl.GetMouseState(out var x, out var y);
             input.pointer = new Vector2(x, y);
             Sdl.AddEventWatch(&Watch, GCHandle.ToIntPtr(input.self));

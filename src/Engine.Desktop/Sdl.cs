@@ -33,6 +33,24 @@ internal static unsafe partial class Sdl
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     public static partial void SetWindowPosition(IntPtr window, int x, int y);
 
+    /// <summary>Gives the window the keyboard's focus, as a click that brings it to the front does.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_SetWindowInputFocus")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial int SetWindowInputFocus(IntPtr window);
+
+    [LibraryImport(Library, EntryPoint = "SDL_HideWindow")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial void HideWindow(IntPtr window);
+
+    [LibraryImport(Library, EntryPoint = "SDL_ShowWindow")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial void ShowWindow(IntPtr window);
+
+    /// <summary>Sets one of SDL's hints (an environment variable of the same name still wins); 1 when set.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_SetHint", StringMarshalling = StringMarshalling.Utf8)]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    public static partial int SetHint(string name, string value);
+
     /// <summary>The pointer's position relative to the focused window and its buttons.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_GetMouseState")]
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]

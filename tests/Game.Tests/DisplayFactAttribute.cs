@@ -24,3 +24,12 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
         if (!DisplayFactAttribute.HasDisplay) Skip = DisplayFactAttribute.NoDisplay;
     }
 }
+
+/// <summary>A test whose window runs on a virtual display of its own: skipped, with the reason, where none can be made.</summary>
+public sealed class OwnDisplayFactAttribute : FactAttribute
+{
+    public OwnDisplayFactAttribute()
+    {
+        if (!global::Engine.Tests.Desktop.WindowProgramRun.CanMakeDisplays) Skip = "No xvfb-run here to make a virtual display with; install xvfb to include the tests that work the display's own pointer.";
+    }
+}

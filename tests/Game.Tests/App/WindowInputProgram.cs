@@ -9,7 +9,8 @@ namespace Game.Tests.App;
 /// This assembly's entry point. The window input tests start it as a child process with
 /// "--window-input PATH": a window opens on a scene with a button and a flick sensor, a driver puts
 /// pointer, touch and key events into the window's event stream at set frames, and what the game saw in every
-/// frame is written to PATH, one line a frame. With <see cref="WindowShapeProgram.Flag"/> it runs the window shape scene instead.
+/// frame is written to PATH, one line a frame. With <see cref="WindowShapeProgram.Flag"/> or <see cref="WindowPointerProgram.Flag"/>
+/// it runs that program instead.
 /// </summary>
 public static class WindowInputProgram
 {
@@ -21,6 +22,7 @@ public static class WindowInputProgram
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == WindowShapeProgram.Flag) return WindowShapeProgram.Run(args);
+        if (args.Length > 0 && args[0] == WindowPointerProgram.Flag) return WindowPointerProgram.Run(args);
         if (args.Length != 2 || args[0] != Flag) return 0;
         var folder = Path.GetDirectoryName(Path.GetFullPath(args[1]))!;
         var options = new DesktopOptions
@@ -32,7 +34,7 @@ public static class WindowInputProgram
             Sound = false,
             Runtime = new RuntimeOptions { PersistentDataPath = folder, Seed = 1 },
         };
-        return DesktopHost.Run(options, "input", scene => Build(scene, args[1]));
+        return DesktopHost.Run(options, "input", scene => Build(scene, args[1], Frames, Script));
     }
 
     /// <summary>The button's centre and the flick area's centre, in window points of the 480 × 800 window (from its top-left).</summary>
@@ -40,7 +42,8 @@ public static class WindowInputProgram
 
     public static readonly Vector2 FlickPoint = new(240f, 600f);
 
-    private static void Build(Scene scene, string journalPath)
+    /// <summary>The scene: the button, the flick area and a driver that writes what each frame saw and then runs <paramref name="script"/>.</summary>
+    internal static void Build(Scene scene, string journalPath, int frames, Action<int, DesktopInput> script)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -60,6 +63,8 @@ public static class WindowInputProgram
 
         var driver = scene.CreateObject("Driver").AddComponent<Driver>();
         driver.JournalPath = journalPath;
+        driver.Frames = frames;
+        driver.Script = script;
         driver.Sensor = sensor;
         button.OnClick.AddListener(() => driver.Clicks++);
     }
@@ -226,6 +231,8 @@ public static class WindowInputProgram
     private sealed class Driver : Behaviour
     {
         public string JournalPath = "";
+        public int Frames;
+        public Action<int, DesktopInput> Script = null!;
         public FlickSensor Sensor = null!;
         public int Clicks;
         private readonly List<string> lines = [];

@@ -16,39 +16,42 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
     /// <summary>The window run, made once for the class when a display exists.</summary>
     public sealed class Run
     {
-        private readonly Lazy<Seen[]> frames = new(Start);
+        private readonly Lazy<Seen[]> frames = new(() => Journal(journal => WindowProgramRun.Run(typeof(WindowInputProgram), "input", WindowInputProgram.Flag, journal)));
 
         public Seen this[int frame] => frames.Value[frame];
 
         public IEnumerable<Seen> All => frames.Value;
+    }
 
-        private static Seen[] Start()
+    /// <summary>What the game saw, frame by frame, in a window program run by <paramref name="run"/> with the path of its journal.</summary>
+    internal static Seen[] Journal(Func<string, string> run)
+    {
+        var folder = Directory.CreateTempSubdirectory("nuvik-window-input-");
+        try
         {
-            var folder = Directory.CreateTempSubdirectory("nuvik-window-input-");
-            try
-            {
-                var journal = Path.Combine(folder.FullName, "seen.txt");
-                var errors = WindowProgramRun.Run(typeof(WindowInputProgram), "input", WindowInputProgram.Flag, journal);
-                Assert.True(File.Exists(journal), $"The input window wrote nothing: {errors}");
-                return [.. File.ReadAllLines(journal).Select(Parse)];
-            }
-            finally
-            {
-                folder.Delete(recursive: true);
-            }
+            var journal = Path.Combine(folder.FullName, "seen.txt");
+            var errors = run(journal);
+            Assert.True(File.Exists(journal), $"The window wrote nothing: {errors}");
+            return [.. File.ReadAllLines(journal).Select(Parse)];
         }
-
-        private static Seen Parse(string line, int index)
+        finally
         {
-            var f = line.Split(' ');
-            Assert.Equal(index, int.Parse(f[0], CultureInfo.InvariantCulture));
-            float N(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
-            return new Seen(f[1], f[2], new Vector2(N(3), N(4)), int.Parse(f[5], CultureInfo.InvariantCulture), new Vector2(N(6), N(7)), f[8] == "True");
+            folder.Delete(recursive: true);
         }
     }
 
+    private static Seen Parse(string line, int index)
+    {
+        var f = line.Split(' ');
+        Assert.Equal(index, int.Parse(f[0], CultureInfo.InvariantCulture));
+        float N(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
+        return new Seen(f[1], f[2], new Vector2(N(3), N(4)), int.Parse(f[5], CultureInfo.InvariantCulture), new Vector2(N(6), N(7)), f[8] == "True");
+    }
+
     /// <summary>The pointer's down/held/up flags over a run of frames.</summary>
-    private string[] Pointer(int from, int to) => [.. Enumerable.Range(from, to - from + 1).Select(i => run[i].Pointer)];
+    internal static string[] Pointer(Seen[] frames, int from, int to) => [.. frames[from..(to + 1)].Select(s => s.Pointer)];
+
+    private string[] Pointer(int from, int to) => Pointer([.. run.All], from, to);
 
     [DisplayFact(DisplayName = "E70: a press and release within one frame click the button once: down in the next frame, up in the one after")]
     public void QuickClick()
