@@ -10,7 +10,7 @@ namespace Engine.Desktop;
 /// frames run before the next picture, undrawn), draws the newest frame into a picture of the game's
 /// screen, which is the design size whatever the window's shape, and shows it scaled into the window,
 /// centred, with bars where the shapes differ. Minimising pauses the game, restoring
-/// resumes it (focus loss does neither); closing quits it.
+/// resumes it (focus loss does neither); time away while the machine slept is a pause too; closing quits it.
 /// </summary>
 internal class DesktopGame : Game, IAppWindow
 {
@@ -25,6 +25,7 @@ internal class DesktopGame : Game, IAppWindow
     private DesktopInput? input;
     private long framesRun;
     private MinimiseGate? minimise;
+    private AwayGate? away;
     private bool presented;
 
     // The work of each picture of the first ten seconds after the first one (its frames' updates and its
@@ -96,6 +97,7 @@ internal class DesktopGame : Game, IAppWindow
     private static (Runtime Runtime, bool Prepared) MakeRuntime(DesktopOptions options, string sceneName, Action<Scene> build, int width, int height)
     {
         var runtimeOptions = options.Runtime;
+        if (runtimeOptions.WallClock is not HeldWallClock) runtimeOptions.WallClock = new HeldWallClock(runtimeOptions.WallClock);
         runtimeOptions.ScreenWidth = width;
         runtimeOptions.ScreenHeight = height;
         runtimeOptions.OpenLinksInBrowser = true;
@@ -122,6 +124,7 @@ internal class DesktopGame : Game, IAppWindow
         Runtime = runtime;
         Runtime.MakeCurrent();
         minimise = new MinimiseGate(Runtime, () => WindowState.IsMinimized(Window.Handle), ResetElapsedTime);
+        away = new AwayGate(Runtime, (HeldWallClock)Runtime.Options.WallClock, ResetElapsedTime);
         input = DesktopInput.Open(Window.Handle, () => (Window.ClientBounds.Width, Window.ClientBounds.Height), w, h, Runtime.Log);
         Runtime.InputSource = input;
         renderer = new FrameRenderer(GraphicsDevice, Runtime);
@@ -149,7 +152,9 @@ internal class DesktopGame : Game, IAppWindow
             Exit();
             return;
         }
-        if (!minimise!.AllowsFrame() || Finished || Runtime.HasQuit) return;
+        var allowed = minimise!.AllowsFrame();
+        away!.Watch(allowed);
+        if (!allowed || Finished || Runtime.HasQuit) return;
         if (workStart < 0) workStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Runtime.Frame();
         framesRun++;

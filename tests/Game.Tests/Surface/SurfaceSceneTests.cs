@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop;
 using Game.App;
 using Game.Story;
 using Game.Surface;
@@ -305,5 +306,33 @@ public class SurfaceSceneTests
         Assert.True(first == null && second == null);
         Assert.NotEmpty(generator.GetAllFloatingClouds());
         Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "A night asleep with the window open is played as a pause from the last frame before it: the world is saved as of then, and the catch-up pays the plants for the night")]
+    public void ANightAsleepIsCaughtUp()
+    {
+        using var folder = new TempFolder();
+        var machine = new ManualWallClock(new DateTime(2026, 6, 1, 22, 0, 0, DateTimeKind.Utc));
+        var clock = new HeldWallClock(machine);
+        var run = new StoryRun(folder, clock);
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        var player = OnThePlanet(run);
+        var gate = new AwayGate(run.Host.Runtime, clock, () => { });
+        player.Step(60);
+        var items = ItemManager.instance!;
+        foreach (var elec in items.elecs.ToList()) SceneObject.DestroyImmediate(elec.SceneObject);
+        gate.Watch(true);
+        player.Step();
+        var asleep = machine.UtcNow;
+
+        machine.Advance(TimeSpan.FromHours(8));
+        gate.Watch(true);
+        player.Step();
+
+        Assert.Equal(asleep, Game.Data.DataStorage.LoadLastDateTime());
+        // Away past what the weather foresees: the two plants share a hundred particles.
+        Assert.InRange(items.elecs.Count, 90, 110);
+        Assert.Empty(player.Host.Log.Errors);
+        run.Host.Dispose();
     }
 }
