@@ -30,6 +30,9 @@ public static class ServiceObjects
     public static void Build(Scene scene)
     {
         var language = scene.CreateObject("LanguageController").AddComponent<LanguageController>();
+        // A machine in a language the game has no texts for reads it in English, the one of its two that
+        // most such players read.
+        language.defaultLanguage = Language.English;
         scene.CreateObject("WindowTitle").AddComponent<WindowTitle>();
         scene.CreateObject("AdsSystem").AddComponent<AdsSystem>();
         scene.CreateObject("PlayerAnalyticsSender").AddComponent<PlayerAnalyticsSender>();

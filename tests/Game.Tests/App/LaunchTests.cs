@@ -248,7 +248,7 @@ public class LaunchTests
         run.Host.Resume();
         run.Host.Step(2);
         Assert.True(notice.ActiveSelf);
-        Assert.Equal("セーブできませんでした。次のセーブのときにもう一度ためします。",
+        Assert.Equal("The game could not be saved. It will try again at the next save.",
             notice.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Value);
 
         Directory.Delete(dir.File(KeyValueStore.FileName));
@@ -279,7 +279,7 @@ public class LaunchTests
         Assert.True(notices.notSaved!.ActiveInHierarchy);
         Assert.False(notices.notice!.ActiveSelf);
         var text = notices.notSaved.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
-        Assert.Equal("このウィンドウで遊んだ進行はセーブされません。", text.Value);
+        Assert.Equal("Progress in this copy of the game is not saved.", text.Value);
         DrawnOverAll(drawing, notices.notSaved);
 
         if (returning) player.StartFromTitle();

@@ -27,10 +27,10 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
 
     public MaterialStrage Storage => Scene.FindAll<MaterialStrage>().Single();
 
-    /// <summary>The texts of the story's lines, in the order they were shown.</summary>
+    /// <summary>The texts of the story's lines, in the order they were shown, their spaces and breaks left out.</summary>
     public List<string> StoryLines { get; } = [];
 
-    /// <summary>The lines the opening has to show, read from its drawer once it draws.</summary>
+    /// <summary>The lines the opening has to show, read from its drawer once it draws, their spaces and breaks left out.</summary>
     public List<string> OpeningLines { get; } = [];
 
     /// <summary>First launch: taps through the opening's lines, a second apart, until the story's title shows.</summary>
@@ -45,19 +45,21 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
             {
                 foreach (var entry in opening.schedule.Where(e => e.attribute != DRAW_ATTRIBUTE.Timeline))
                 {
-                    for (var j = 0; j < entry.text.Count; j++) OpeningLines.Add(entry.text[j]);
+                    for (var j = 0; j < entry.text.Count; j++) OpeningLines.Add(Unbroken(entry.text[j]));
                 }
             }
             Player.Wait(1f);
             foreach (var drawer in Scene.FindAll<TextDrawer>(false))
             {
-                // A whole line as it stands on the screen, its breaks left out.
-                var line = drawer.Shown.Replace("\n", "", StringComparison.Ordinal);
+                var line = Unbroken(drawer.Shown);
                 if (!drawer.IsDrawing && line.Length > 0 && (StoryLines.Count == 0 || StoryLines[^1] != line)) StoryLines.Add(line);
             }
             Player.Tap(ScenePlayer.Centre);
         }
     }
+
+    /// <summary>A line with its spaces and breaks left out: where the screen breaks a line, its break stands for a space.</summary>
+    private static string Unbroken(string line) => string.Concat(line.Where(c => !char.IsWhiteSpace(c)));
 
     /// <summary>The title with its review panel over it: "Later", then a tap on the title, down to the planet.</summary>
     public void Title()

@@ -50,6 +50,24 @@ public class ServiceObjectsTests
         Assert.Empty(run.Host.Log.Warnings);
     }
 
+    [Theory(DisplayName = "The game scene shows the machine's language where it has its texts, and English for any other or none")]
+    [InlineData("ja-JP", Language.Japanese, "ヌビック・プラネット")]
+    [InlineData("en-GB", Language.English, "Nuvik Planet")]
+    [InlineData("de-DE", Language.English, "Nuvik Planet")]
+    [InlineData("", Language.English, "Nuvik Planet")]
+    public void LanguageOfTheMachine(string machine, Language shown, string title)
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        run.Host.Runtime.Options.DeviceLanguage = machine;
+        var window = new FakeWindow();
+        run.Host.Runtime.SetService<IAppWindow>(window);
+        run.Host.Load(GameScene.Build, GameScene.Name);
+        run.Host.Step();
+        Assert.Equal((shown, title), (LanguageController.Controller!.language, window.Title));
+        Assert.Empty(run.Host.Log.Warnings);
+    }
+
     /// <summary>A blank picture, noting the caption each picture showed.</summary>
     private sealed class CaptionGrabber(Label caption) : IFrameGrabber
     {
