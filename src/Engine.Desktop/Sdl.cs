@@ -38,10 +38,12 @@ internal static unsafe partial class Sdl
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     public static partial int SetWindowInputFocus(IntPtr window);
 
+    /// <summary>Takes the window off the screen (it is unmapped), as a move to another desktop does.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_HideWindow")]
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     public static partial void HideWindow(IntPtr window);
 
+    /// <summary>Puts a hidden window back on the screen.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_ShowWindow")]
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     public static partial void ShowWindow(IntPtr window);
@@ -79,8 +81,6 @@ internal static unsafe partial class Sdl
     public const byte WindowShown = 1;
     public const byte WindowHidden = 2;
     public const byte WindowMinimized = 7;
-    public const byte WindowRestored = 9;
-    public const byte WindowFocusGained = 12;
     public const uint KeyDown = 0x300;
     public const uint KeyUp = 0x301;
     public const uint MouseMotion = 0x400;

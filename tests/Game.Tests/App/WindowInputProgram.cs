@@ -24,17 +24,25 @@ public static class WindowInputProgram
         if (args.Length > 0 && args[0] == WindowShapeProgram.Flag) return WindowShapeProgram.Run(args);
         if (args.Length > 0 && args[0] == WindowPointerProgram.Flag) return WindowPointerProgram.Run(args);
         if (args.Length != 2 || args[0] != Flag) return 0;
-        var folder = Path.GetDirectoryName(Path.GetFullPath(args[1]))!;
+        return Run("input", Frames, args[1], Script);
+    }
+
+    /// <summary>
+    /// A 480 × 800 window on the input scene for <paramref name="frames"/> frames, its journal written to
+    /// <paramref name="journalPath"/>, <paramref name="script"/> run at the end of every frame.
+    /// </summary>
+    internal static int Run(string name, int frames, string journalPath, Action<int, DesktopInput> script)
+    {
         var options = new DesktopOptions
         {
-            Title = "input test",
+            Title = name + " test",
             WindowSize = (480, 800),
-            Frames = Frames,
+            Frames = frames,
             LogLevel = LogLevel.Warning,
             Sound = false,
-            Runtime = new RuntimeOptions { PersistentDataPath = folder, Seed = 1 },
+            Runtime = new RuntimeOptions { PersistentDataPath = Path.GetDirectoryName(Path.GetFullPath(journalPath))!, Seed = 1 },
         };
-        return DesktopHost.Run(options, "input", scene => Build(scene, args[1], Frames, Script));
+        return DesktopHost.Run(options, name, scene => Build(scene, journalPath, frames, script));
     }
 
     /// <summary>The button's centre and the flick area's centre, in window points of the 480 × 800 window (from its top-left).</summary>
@@ -43,7 +51,7 @@ public static class WindowInputProgram
     public static readonly Vector2 FlickPoint = new(240f, 600f);
 
     /// <summary>The scene: the button, the flick area and a driver that writes what each frame saw and then runs <paramref name="script"/>.</summary>
-    internal static void Build(Scene scene, string journalPath, int frames, Action<int, DesktopInput> script)
+    private static void Build(Scene scene, string journalPath, int frames, Action<int, DesktopInput> script)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

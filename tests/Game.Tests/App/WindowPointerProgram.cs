@@ -23,25 +23,15 @@ internal static partial class WindowPointerProgram
     public static int Run(string[] args)
     {
         if (args.Length != 2) return 2;
-        var options = new DesktopOptions
-        {
-            Title = "pointer test",
-            WindowSize = (480, 800),
-            Frames = Frames,
-            LogLevel = LogLevel.Warning,
-            Sound = false,
-            Runtime = new RuntimeOptions { PersistentDataPath = Path.GetDirectoryName(Path.GetFullPath(args[1]))!, Seed = 1 },
-        };
         using var pointer = new TestPointer();
         var script = new Script(pointer, HiddenPath(args[1]));
-        return DesktopHost.Run(options, "pointer", scene => WindowInputProgram.Build(scene, args[1], Frames, script.Frame));
+        return WindowInputProgram.Run("pointer", Frames, args[1], script.Frame);
     }
 
     /// <summary>The steps, in order: each waits for its condition, at least a frame after the step before it.</summary>
     private sealed class Script
     {
         private readonly (Func<bool> Ready, Action<IntPtr> Act)[] steps;
-        private readonly string hiddenPath;
         private readonly List<string> hidden = [];
         private int next;
         private int frame;
@@ -50,7 +40,6 @@ internal static partial class WindowPointerProgram
 
         public Script(TestPointer pointer, string hiddenPath)
         {
-            this.hiddenPath = hiddenPath;
             var button = WindowInputProgram.ButtonPoint;
             bool Held() => Input.GetPointer();
             bool Free() => !Input.GetPointer() && !Input.GetPointerUp();
