@@ -20,7 +20,7 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
 
         public Seen this[int frame] => frames.Value[frame];
 
-        public IEnumerable<Seen> All => frames.Value;
+        public Seen[] All => frames.Value;
     }
 
     /// <summary>What the game saw, frame by frame, in a window program run by <paramref name="run"/> with the path of its journal.</summary>
@@ -51,7 +51,7 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
     /// <summary>The pointer's down/held/up flags over a run of frames.</summary>
     internal static string[] Pointer(Seen[] frames, int from, int to) => [.. frames[from..(to + 1)].Select(s => s.Pointer)];
 
-    private string[] Pointer(int from, int to) => Pointer([.. run.All], from, to);
+    private string[] Pointer(int from, int to) => Pointer(run.All, from, to);
 
     [DisplayFact(DisplayName = "E70: a press and release within one frame click the button once: down in the next frame, up in the one after")]
     public void QuickClick()

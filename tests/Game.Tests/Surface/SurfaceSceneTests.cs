@@ -320,10 +320,10 @@ public class SurfaceSceneTests
         var gate = new AwayGate(run.Host.Runtime, clock, () => { });
         player.Step(60);
         var items = ItemManager.instance!;
-        foreach (var elec in items.elecs.ToList()) SceneObject.DestroyImmediate(elec.SceneObject);
         gate.Watch(true);
         player.Step();
         var asleep = machine.UtcNow;
+        var before = items.elecs.Count;
 
         machine.Advance(TimeSpan.FromHours(8));
         gate.Watch(true);
@@ -331,7 +331,7 @@ public class SurfaceSceneTests
 
         Assert.Equal(asleep, Game.Data.DataStorage.LoadLastDateTime());
         // Away past what the weather foresees: the two plants share a hundred particles.
-        Assert.InRange(items.elecs.Count, 90, 110);
+        Assert.InRange(items.elecs.Count - before, 90, 110);
         Assert.Empty(player.Host.Log.Errors);
         run.Host.Dispose();
     }
