@@ -164,7 +164,7 @@ public sealed class AudioSource : Behaviour, IVolumeTarget
     internal void OnReachedEnd() => reachedEnd = true;
 
     /// <summary>One-shots of this source still sounding.</summary>
-    internal int OneShotsPlaying => Sound.OneShotCount(this);
+    public int OneShotsPlaying => Sound.OneShotCount(this);
 
     private AudioSystem Sound => AudioSystem.Of(Runtime.Require(this));
 

@@ -93,7 +93,9 @@ public class EndingDrawer : Behaviour, StoryManager.IStoryManageable
         if (!audioSource) return;
         audioSource!.Volume = 1f;
         audioSource.Loop = false;
-        audioSource.Stop();
+        // Back to its start without a stop, which would also end the wind swell begun on this source.
+        audioSource.Pause();
+        audioSource.Time = 0f;
         audioSource.Play();
     }
 

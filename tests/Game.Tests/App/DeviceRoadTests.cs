@@ -18,7 +18,7 @@ namespace Game.Tests.App;
 [Collection(GameStatics.Name)]
 public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    [Fact(DisplayName = "A returning player plays the device by taps: each of the four games from its icon, lost, continued and cleared (one given up first), with its score view and rank; top scores kept across a restart; the tree growing with each clear; the score share paid into the storage as a gift cube; the pet tapped where it walked; the ending down onto the planet, its story finished and no hint opened by its silent shutdown, the planet's buttons working; no error or warning line")]
+    [Fact(DisplayName = "A returning player plays the device by taps: each of the four games from its icon, lost, continued and cleared (one given up first), with its score view and rank; top scores kept across a restart; the tree growing with each clear; the score share paid into the storage as a gift cube; the pet tapped where it walked; the ending down onto the planet, its wind swell and music heard, its story finished and no hint opened by its silent shutdown, the planet's buttons working; no error or warning line")]
     public void TheDeviceRoad()
     {
         using var folder = new TempFolder();
@@ -78,8 +78,19 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         player.Until(() => cradle.logText!.Value.Length > 0, 10f, "the terminal printed nothing");
         player.Begin("endingStory");
         player.Until(() => StoryManager.Manager!.Target is { } story && story.Name == "Ending", 30f, "the ending story did not start");
+        // The ending opens with its wind swell (a one-shot on the drawer's source) under its music.
+        var ending = player.Scene.FindAll<EndingDrawer>().Single(d => d.IsActiveAndEnabled).GetComponent<AudioSource>()!;
+        var (swell, music) = (false, false);
+        player.AfterFrame = () =>
+        {
+            if (!ending) return; // the ending's objects go once it has come down
+            (swell, music) = (swell || ending.OneShotsPlaying > 0, music || ending.IsPlaying);
+        };
         player.Begin("endingBack");
         player.Until(() => device.Hardware.Process == PROCESS.Sleep && device.Control.gameToMain!.ActiveInHierarchy, 90f, "the ending did not come down onto the planet with the device's arrow");
+        player.AfterFrame = null;
+        Assert.True(swell, "the ending's wind swell was not heard");
+        Assert.True(music, "the ending's music was not heard");
         Assert.Equal(0f, Camera.Main!.Transform.Position.X);
         Assert.False(ProtocolManager.IsMonitored("Ending"), "the ending's protocol is still waiting on a step");
         Assert.False(device.Control.PanelIsOpened, "a panel opened after the ending's silent shutdown");
