@@ -144,6 +144,9 @@ public static class DeviceSoftware
     {
         var panel = InterfaceKit.Group(os, "VorsadePanel", ScreenCentre);
         Sprite(panel, "Card", "panel", Vector2.Zero, PanelOrder, Color.White);
+        // The question, on the card's line between its picture and its buttons.
+        var words = ScreenCanvas(panel, "Words", PanelTextOrder);
+        InterfaceKit.TextLabel(words, "Question", "ui/final_title", ScreenPixel(0f, 0.11f), new Vector2(264f, 24f), 16f, Color.White);
         PanelButton(panel, "Execute", "buttonGo", -0.8f, system, nameof(GamingOS.ExecuteVorsade));
         PanelButton(panel, "Cancel", "buttonStay", 0.8f, system, nameof(GamingOS.CancelVorsade));
         panel.SetActive(false);
@@ -154,6 +157,8 @@ public static class DeviceSoftware
     {
         var sensor = Sprite(panel, name, sprite, new Vector2(x, -0.45f), PanelOrder + 1, Color.White).SceneObject.AddComponent<BoxSensor>();
         sensor.size = new Vector2(1.3f, 0.6f);
+        // The panel first shows at scale 0 and pops up: the buttons' boxes follow them out to where they are drawn.
+        sensor.isDynamic = true;
         sensor.onPointerClick.AddTarget(system, method);
     }
 

@@ -7,6 +7,7 @@ using Game.Lab;
 using Game.Story;
 using Game.Surface;
 using Game.Tests.Story;
+using Game.Text;
 
 namespace Game.Tests.App;
 
@@ -144,6 +145,56 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
             run.Host.Quit();
             run.Host.Dispose();
         }
+    }
+
+    [Theory(DisplayName = "A player who has seen the ending clears the last game again: once the pet has leapt away, the final-event panel asks whether to run the final program, in the player's language, and its buttons take taps where they are drawn; its no shuts the device down to the planet with the last mission over and the choice stored, its yes runs the ending; no error or warning line")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheEndingAgain(bool run)
+    {
+        using var folder = new TempFolder();
+        var first = new StoryRun(folder);
+        ReturningPlayer(first);
+        DataStorage.SetBool(HardwareSystem.GameClearKey, true);
+        DataStorage.SetString(VirtualHardMemory.DefaultMemoryName + ".IntMemory", "\"" + AppleTree.ProgressKey + "\":\"5\"", CipherSettings.Current.hardMemoryPassword);
+        var device = new DevicePlayer(new ScenePlayer(first.Host).LoadGame());
+        var player = device.Player;
+        player.StartFromTitle();
+        ToHomeScreen(device, installed: 4, top: []);
+        player.Begin("lastGame");
+        device.Open(3);
+        device.StartPlay();
+        device.PlayToClear();
+        device.LeaveScoreView();
+
+        player.Begin("finalEventPanel");
+        var panel = device.OS.vorsadePanel!;
+        player.Until(() => panel.ActiveInHierarchy && panel.Transform.LocalScale.X >= 1f, 6f, "the final-event panel did not open");
+        player.Begin(run ? "run" : "notYet");
+        var question = panel.Transform.Find("Words")!.SceneObject.GetComponentInChildren<Label>()!;
+        Assert.True(question.SceneObject.ActiveInHierarchy);
+        Assert.Equal(LanguageController.TargetStructure!.GetTextOrOperand(["ui", "final_title"])![0], question.Value);
+        var unreached = SceneWideTests.Unreached(player, "the final-event panel");
+        Assert.True(unreached.Count == 0, string.Join("\n", unreached));
+        player.Tap("VorsadePanel/" + (run ? "Execute" : "Cancel"));
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.Equal(!run, DataStorage.GetBool(HardwareSystem.CancelVorsadeKey, false));
+        if (run)
+        {
+            player.Until(() => device.Hardware.Process == PROCESS.Other, 2f, "the device did not go into its terminal");
+            player.Until(() => StoryManager.Manager!.Target is { } story && story.Name == "Ending", 40f, "the ending story did not start");
+        }
+        else
+        {
+            player.Until(() => device.Hardware.Process == PROCESS.Sleep, 3f, "the device did not shut down");
+            player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the camera did not go back to the planet");
+            Assert.False(device.Hardware.lastMission);
+            player.Wait(5f);
+            Assert.Null(StoryManager.Manager!.Target);
+        }
+        Assert.Empty(first.Host.Log.Errors);
+        Assert.Empty(first.Host.Log.Warnings);
+        first.Host.Dispose();
     }
 
     /// <summary>The steps of one run of the game with the simulated seconds each took.</summary>

@@ -249,12 +249,13 @@ internal static class DeviceHomeArt
     {
         using (var card = Ink.Fill(Palette.NeutralDark, 0.95f)) c.DrawRoundRect(new SKRect(0, 0, 560, 380), 36, 36, card);
         using (var rim = Ink.Stroke(Palette.DeviceGlow, 6f)) c.DrawRoundRect(new SKRect(4, 4, 556, 376), 34, 34, rim);
-        using (var glow = Ink.Glow(280, 130, 90, Palette.DeviceGlow, 0.5f)) c.DrawCircle(280, 130, 90, glow);
-        using (var planet = Ink.Fill(Palette.Water)) c.DrawCircle(280, 140, 50, planet);
-        using (var land = Ink.Fill(Palette.Grass)) c.DrawOval(new SKRect(250, 120, 300, 160), land);
-        using var arrow = Ink.Stroke(Palette.White, 8f);
+        // The planet leaving, small at the top: the panel's question takes the line under it, the buttons the foot.
+        using (var glow = Ink.Glow(280, 90, 64, Palette.DeviceGlow, 0.5f)) c.DrawCircle(280, 90, 64, glow);
+        using (var planet = Ink.Fill(Palette.Water)) c.DrawCircle(280, 96, 36, planet);
+        using (var land = Ink.Fill(Palette.Grass)) c.DrawOval(new SKRect(258, 82, 294, 110), land);
+        using var arrow = Ink.Stroke(Palette.White, 7f);
         arrow.StrokeCap = SKStrokeCap.Round;
-        UpArrow(c, arrow, 380, 130, 50, 20, 20);
+        UpArrow(c, arrow, 360, 104, 46, 16, 16);
     }
 
     /// <summary>An arrow pointing up at x from <paramref name="bottom"/> to <paramref name="top"/>, its head's strokes reaching out and down by the given spans.</summary>
