@@ -10,7 +10,7 @@ namespace Game.Tests.Story;
 public class ModeSceneTests
 {
 
-    [Fact(DisplayName = "In the game scene a finger closes the Review panel, starts, and goes to the lab, the device and back with the views' buttons")]
+    [Fact(DisplayName = "In the game scene a finger closes the Review panel, starts, goes to the lab, the device and back with the views' buttons, and reads the six hints by the hint button, which then goes")]
     public void ButtonsUnderAFinger()
     {
         using var run = new StoryRun();
@@ -47,12 +47,19 @@ public class ModeSceneTests
         }
 
         Assert.True(Vector2.Distance(ModeInterface.HintButton, player.PixelOf("PlanetView/Hint")) < 0.01f);
-        player.Tap("PlanetView/Hint");
-        Assert.Equal(GameController.MessagePanel, c.activePanel);
-        player.Step(30);
-        player.Tap("Message/Close");
-        Assert.False(c.PanelIsOpened);
-        Assert.Equal(1, run.Store.GetInt(GameController.HintKey, -1));
+        for (var shown = 0; shown <= GameController.LastHint; shown++)
+        {
+            player.Tap("PlanetView/Hint");
+            Assert.Equal(GameController.MessagePanel, c.activePanel);
+            Assert.Equal("hint/cut" + shown, player.Find("Message/Hint")!.GetComponent<Game.Text.MultilingualSetter>()!.reader.Path.ToString());
+            player.Step(30);
+            player.Tap("Message/Close");
+            Assert.False(c.PanelIsOpened);
+            Assert.Equal(shown + 1, run.Store.GetInt(GameController.HintKey, -1));
+        }
+        // With every hint shown the button would do nothing: it goes.
+        player.Step();
+        Assert.False(player.Shows("PlanetView/Hint"), "the hint button stays with no hint left to show");
         Assert.Empty(run.Host.Log.Errors);
     }
 
