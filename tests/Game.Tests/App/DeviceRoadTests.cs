@@ -147,6 +147,45 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         }
     }
 
+    [Fact(DisplayName = "The bonus app lights up a while after power-up, and a tap on it takes its bonus: the device draws a tenth less from the battery, the home screen shows the boost mark and the app leaves the screen, until the next power-up brings it back")]
+    public void TheBonusByATap()
+    {
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
+        ReturningPlayer(run);
+        var device = new DevicePlayer(new ScenePlayer(run.Host).LoadGame());
+        var player = device.Player;
+        player.StartFromTitle();
+        device.ToDevice();
+        device.PowerOn();
+        var bonus = player.Scene.FindAll<VirtualAdsSystem>().Single();
+        float Drawn()
+        {
+            var before = Battery.Main!.Charge;
+            player.Wait(10f);
+            return before - Battery.Main.Charge;
+        }
+
+        player.Until(() => bonus.adsViewing, 40f, "the bonus app did not light up");
+        var plain = Drawn();
+        Assert.True(plain > 0f, "the device drew nothing from the battery");
+        player.Tap("VirtualAds");
+        player.Step();
+        Assert.False(player.Shows("VirtualAds"), "the bonus app stayed on the screen");
+        Assert.True(device.Home.batteryUp!.ActiveInHierarchy, "the home screen shows no boost mark");
+        Assert.Equal(0.9f * plain, Drawn(), 0.01f * plain);
+
+        device.PowerOffToPlanet();
+        device.ToDevice();
+        device.PowerOn();
+        Assert.True(player.Shows("VirtualAds"), "the next power-up did not bring the bonus app back");
+        Assert.False(device.Home.batteryUp.ActiveInHierarchy);
+        Assert.Equal(plain, Drawn(), 0.01f * plain);
+        Assert.Empty(run.Host.Log.Errors);
+        Assert.Empty(run.Host.Log.Warnings);
+        run.Host.Dispose();
+    }
+
     [Theory(DisplayName = "A player who has seen the ending clears the last game again: once the pet has leapt away, the final-event panel asks whether to run the final program, in the player's language, and its buttons take taps where they are drawn; its no shuts the device down to the planet with the last mission over and the choice stored, its yes runs the ending; no error or warning line")]
     [InlineData(false)]
     [InlineData(true)]
