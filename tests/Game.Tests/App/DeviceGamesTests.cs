@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.App;
-using Game.Data;
 using Game.Device;
 using Game.Games;
 using Game.Story;
@@ -28,7 +27,7 @@ public sealed class DeviceGamesTests
     {
         run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
         if (stage is int s)
-            DataStorage.SetString(VirtualHardMemory.DefaultMemoryName + ".IntMemory", "\"" + AppleTree.ProgressKey + "\":\"" + s + "\"", CipherSettings.Current.hardMemoryPassword);
+            DeviceRoadTests.StoredStage(s);
         player.LoadGame();
         var control = player.Scene.FindAll<GameController>().Single();
         player.StartFromTitle();

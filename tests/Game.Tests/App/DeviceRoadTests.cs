@@ -195,7 +195,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         var first = new StoryRun(folder);
         ReturningPlayer(first);
         DataStorage.SetBool(HardwareSystem.GameClearKey, true);
-        DataStorage.SetString(VirtualHardMemory.DefaultMemoryName + ".IntMemory", "\"" + AppleTree.ProgressKey + "\":\"5\"", CipherSettings.Current.hardMemoryPassword);
+        StoredStage(5);
         var device = new DevicePlayer(new ScenePlayer(first.Host).LoadGame());
         var player = device.Player;
         player.StartFromTitle();
@@ -327,6 +327,11 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
     private static string TopScoreText(int score) => score > 0 ? score.ToString(CultureInfo.InvariantCulture) : "";
 
     private static bool RankSShown(UIAndAppManager home, int icon) => Child(home, icon, UIAndAppManager.RankSChild).ActiveSelf;
+
+    /// <summary>The device's progress tree at <paramref name="stage"/> in its hard memory, as the device saves it.</summary>
+    internal static void StoredStage(int stage)
+        => DataStorage.SetString(VirtualHardMemory.DefaultMemoryName + ".IntMemory", "\"" + AppleTree.ProgressKey + "\":\"" + stage.ToString(CultureInfo.InvariantCulture) + "\"",
+            CipherSettings.Current.hardMemoryPassword);
 
     /// <summary>A player past the tutorial: the store's first-play flag, and in the plant record two wind plants and a full battery, as the game saves them.</summary>
     internal static void ReturningPlayer(StoryRun run)

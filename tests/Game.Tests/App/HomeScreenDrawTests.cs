@@ -1,5 +1,4 @@
 using Game.App;
-using Game.Data;
 using Game.Device;
 using Game.Tests.Story;
 
@@ -28,7 +27,7 @@ public sealed class HomeScreenDrawTests
         var run = new StoryRun(folder);
         DeviceRoadTests.ReturningPlayer(run);
         // The tree has installed the second game too, so the home screen shows two icons.
-        DataStorage.SetString(VirtualHardMemory.DefaultMemoryName + ".IntMemory", "\"" + AppleTree.ProgressKey + "\":\"2\"", CipherSettings.Current.hardMemoryPassword);
+        DeviceRoadTests.StoredStage(2);
         var sink = new DrawnObjects();
         RenderWorld.Of(run.Host.Runtime).Sink = sink;
         var device = new DevicePlayer(new ScenePlayer(run.Host).LoadGame());
