@@ -2,7 +2,11 @@ using Game.Story;
 
 namespace Game.App;
 
-/// <summary>The planet's hint button shows while hints are left: once the last has been read it would do nothing.</summary>
+/// <summary>
+/// The planet's hint button shows while it can open a hint: no tutorial runs (which keeps the hint panel
+/// closed while the hints still count on, so a tap would spend one unseen) and a hint is left (after the
+/// last it would do nothing).
+/// </summary>
 public sealed class WhileHintsLeft : Behaviour
 {
     public GameController? controller;
@@ -11,7 +15,7 @@ public sealed class WhileHintsLeft : Behaviour
     protected override void OnFrame()
     {
         if (controller == null || button == null) return;
-        var left = controller.messageProgress <= GameController.LastHint;
+        var left = !Tutorial.IsTutorial && controller.messageProgress <= GameController.LastHint;
         if (button.ActiveSelf != left) button.SetActive(left);
     }
 }

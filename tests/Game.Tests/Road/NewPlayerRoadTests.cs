@@ -19,13 +19,28 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         return road;
     }
 
-    [Fact(DisplayName = "A new player taps through every step of the tutorial to its end, the device button passing its step after the build, and the first play is stored")]
+    [Fact(DisplayName = "A new player taps through every step of the tutorial to its end, the device button passing its step after the build, and the first play is stored; the hint button, which can open nothing while the tutorial runs (a tap would spend a hint unseen), is offered only after it: back on the planet the first hint greets the player, and the button opens the second")]
     public void TheTutorialByTaps()
     {
         using var run = new StoryRun();
         var road = FirstLaunch(run);
-        road.TutorialSteps();
-        road.Player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        var player = road.Player;
+        road.TutorialSteps(atEach: step =>
+        {
+            player.Step();
+            Assert.False(player.Shows("PlanetView/Hint"), "the hint button is offered at the tutorial's step " + step);
+        });
+        player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+
+        // Back on the planet the first hint greets the player, and the button offers the next.
+        string Hint() => player.Find("Message/Hint")!.GetComponent<Game.Text.MultilingualSetter>()!.reader.Path.ToString();
+        player.Tap(road.PowerButton);
+        player.Until(() => road.Control.Mode == GAME_MODE.Main && player.Find("Message/Close") != null, 6f, "no hint greeted the return to the planet");
+        Assert.Equal("hint/cut0", Hint());
+        player.TapWhenReached("Message/Close");
+        player.Tap("PlanetView/Hint");
+        Assert.Equal(GameController.MessagePanel, road.Control.activePanel);
+        Assert.Equal("hint/cut1", Hint());
         Assert.Empty(run.Host.Log.Errors);
     }
 
