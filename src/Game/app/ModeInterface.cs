@@ -125,7 +125,7 @@ public static class ModeInterface
         ArrowButton(planet, "ToGame", LeftEdgeButton, true, controller, nameof(GameController.ToGame));
         var hint = Button(planet, "Hint", "buttonBase", HintButton, ArrowButtonSize, PaletteColor.Of(Palette.NeutralLight, 0.85f),
             controller, nameof(GameController.TryDisplayMessage));
-        var hints = planet.AddComponent<WhileHintsLeft>();
+        var hints = planet.AddComponent<WhileAHintCanOpen>();
         hints.controller = controller;
         hints.button = hint.SceneObject;
         var mark = Group(hint.SceneObject, "Mark", new Vector2(0f, 2f)).AddComponent<Label>();

@@ -17,6 +17,14 @@ internal sealed class DevicePlayer(ScenePlayer player)
 {
     public ScenePlayer Player { get; } = player;
 
+    /// <summary>The game scene of <paramref name="host"/>, loaded and started from its title by a tap.</summary>
+    public static DevicePlayer StartedFromTitle(HeadlessHost host)
+    {
+        var device = new DevicePlayer(new ScenePlayer(host).LoadGame());
+        device.Player.StartFromTitle();
+        return device;
+    }
+
     public HardwareSystem Hardware { get; } = player.Scene.FindAll<HardwareSystem>().Single();
 
     public GameController Control { get; } = player.Scene.FindAll<GameController>().Single();

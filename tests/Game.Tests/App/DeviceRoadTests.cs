@@ -116,9 +116,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         using var folder = new TempFolder();
         var first = new StoryRun(folder);
         ReturningPlayer(first);
-        var device = new DevicePlayer(new ScenePlayer(first.Host).LoadGame());
-        var player = device.Player;
-        player.StartFromTitle();
+        var device = DevicePlayer.StartedFromTitle(first.Host);
         device.ChargeBattery();
         ToHomeScreen(device, installed: 1, top: []);
         device.Open(0);
@@ -134,7 +132,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             var run = new StoryRun(folder);
             device = new DevicePlayer(new ScenePlayer(run.Host).LoadGame());
-            player = device.Player;
+            var player = device.Player;
             player.Begin(start == 0 ? "restart" : "second restart");
             player.StartFromTitle();
             if (start == 0) Assert.Equal(share, device.CollectGiftCube());
@@ -153,9 +151,8 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         using var folder = new TempFolder();
         var run = new StoryRun(folder);
         ReturningPlayer(run);
-        var device = new DevicePlayer(new ScenePlayer(run.Host).LoadGame());
+        var device = DevicePlayer.StartedFromTitle(run.Host);
         var player = device.Player;
-        player.StartFromTitle();
         device.ToDevice();
         device.PowerOn();
         var bonus = player.Scene.FindAll<VirtualAdsSystem>().Single();
@@ -196,9 +193,8 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         ReturningPlayer(first);
         DataStorage.SetBool(HardwareSystem.GameClearKey, true);
         StoredStage(5);
-        var device = new DevicePlayer(new ScenePlayer(first.Host).LoadGame());
+        var device = DevicePlayer.StartedFromTitle(first.Host);
         var player = device.Player;
-        player.StartFromTitle();
         ToHomeScreen(device, installed: 4, top: []);
         player.Begin("lastGame");
         device.Open(3);

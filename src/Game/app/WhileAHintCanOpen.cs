@@ -7,7 +7,7 @@ namespace Game.App;
 /// closed while the hints still count on, so a tap would spend one unseen) and a hint is left (after the
 /// last it would do nothing).
 /// </summary>
-public sealed class WhileHintsLeft : Behaviour
+public sealed class WhileAHintCanOpen : Behaviour
 {
     public GameController? controller;
     public SceneObject? button;
