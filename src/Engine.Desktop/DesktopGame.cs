@@ -101,6 +101,8 @@ internal class DesktopGame : Game, IAppWindow
         runtimeOptions.ScreenWidth = width;
         runtimeOptions.ScreenHeight = height;
         runtimeOptions.OpenLinksInBrowser = true;
+        // Where no locale variable names a language (Windows, a program started from a desktop), the system's own list does.
+        if (runtimeOptions.DeviceLanguage is null && DeviceLanguage.LocaleVariable() is null) runtimeOptions.DeviceLanguage = Sdl.PreferredLocale();
         var runtime = new Runtime(runtimeOptions);
         runtime.Log.AddSink(new ConsoleLogSink(options.LogLevel));
         if (options.Prepare is { } prepare && !prepare(runtime)) return (runtime, false);

@@ -77,6 +77,51 @@ internal static unsafe partial class Sdl
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     public static partial int PushEvent(in Event sdlEvent);
 
+    /// <summary>The user's preferred languages, best first, ending with an entry of no language; none on failure. Freed by <see cref="Free"/>.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_GetPreferredLocales")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static partial Locale* GetPreferredLocales();
+
+    [LibraryImport(Library, EntryPoint = "SDL_free")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static partial void Free(void* memory);
+
+    /// <summary>
+    /// The first of the user's preferred languages as the system keeps them (Windows' display languages, the
+    /// macOS language list, the locale variables elsewhere), as "ja" or "ja_JP"; none where the system says none,
+    /// or where the library is older than the call (SDL 2.0.14).
+    /// </summary>
+    public static string? PreferredLocale()
+    {
+        Locale* list;
+        try
+        {
+            list = GetPreferredLocales();
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+        if (list == null) return null;
+        try
+        {
+            if (list->Language == null) return null;
+            var language = Marshal.PtrToStringUTF8((IntPtr)list->Language);
+            return list->Country == null ? language : language + "_" + Marshal.PtrToStringUTF8((IntPtr)list->Country);
+        }
+        finally
+        {
+            Free(list);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Locale
+    {
+        public byte* Language;
+        public byte* Country;
+    }
+
     public const uint WindowEvent = 0x200;
     public const byte WindowShown = 1;
     public const byte WindowHidden = 2;

@@ -15,7 +15,7 @@ public sealed partial class RuntimeOptions
     /// <summary>The wall clock (UTC and local now); the machine's clock unless a test sets another.</summary>
     public IWallClock WallClock { get; set; } = SystemWallClock.Instance;
 
-    /// <summary>A culture name such as "ja-JP" standing for the device language; none: the machine's user interface culture.</summary>
+    /// <summary>A culture name such as "ja-JP" standing for the device language; none: the machine's locale variables (<see cref="DeviceLanguage.LocaleVariable"/>).</summary>
     public string? DeviceLanguage { get; set; }
 
     /// <summary>Whether links really start the browser (a windowed game turns this on; tests and headless runs only log them).</summary>

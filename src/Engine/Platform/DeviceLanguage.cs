@@ -20,12 +20,31 @@ public static class DeviceLanguage
         "id", "it", "ja", "ko", "lv", "lt", "no", "pl", "pt", "ro", "ru", "sh", "sk", "sl", "es", "sv", "th", "tr", "uk", "vi",
     ];
 
+    /// <summary>The locale variables a program reads its messages' language from, the first one set winning.</summary>
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
+    /// <summary>The current runtime's device language, the number of <see cref="Name"/>.</summary>
+    public static int Current => FromCultureName(Name);
+
     /// <summary>
-    /// The current runtime's device language: its <see cref="RuntimeOptions.DeviceLanguage"/>, else the
-    /// user interface culture of the machine.
+    /// The locale the device language is read from: the current runtime's <see cref="RuntimeOptions.DeviceLanguage"/>,
+    /// else <see cref="LocaleVariable"/>; empty for none.
     /// </summary>
-    public static int Current
-        => FromCultureName(Runtime.Current?.Options.DeviceLanguage ?? System.Globalization.CultureInfo.CurrentUICulture.Name);
+    public static string Name => Runtime.Current?.Options.DeviceLanguage ?? LocaleVariable() ?? "";
+
+    /// <summary>
+    /// The machine's locale as its programs read it for their messages ("ja_JP.UTF-8"): the first of LC_ALL,
+    /// LC_MESSAGES and LANG that is set and not empty; none where none is (as on Windows). The runtime's user
+    /// interface culture is not asked: a program built without the runtime's culture data, as the game is, always has the invariant one.
+    /// </summary>
+    public static string? LocaleVariable()
+    {
+        foreach (var variable in LocaleVariables)
+        {
+            if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value) return value;
+        }
+        return null;
+    }
 
     /// <summary>The language number of a culture name such as "ja-JP", "zh-Hant-TW" or "pt_BR".</summary>
     public static int FromCultureName(string? name)

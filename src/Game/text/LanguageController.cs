@@ -60,6 +60,9 @@ public class LanguageController : Behaviour
         return null;
     }
 
+    /// <summary>How the info line that names the language chosen at start begins.</summary>
+    public const string LanguageLog = "Language: ";
+
     public static void Resister(MultilingualReader reader)
     {
         if (Exist) controller!.managedReader.Add(reader);
@@ -92,6 +95,7 @@ public class LanguageController : Behaviour
             target = TreeOf(defaultLanguage);
         }
         languageIsChanged = false;
+        Log.Info(LanguageLog + language + " (the machine's locale: " + (DeviceLanguage.Name is { Length: > 0 } name ? name : "none") + ")");
         frameEnd = new FrameEnd(this);
         SceneObject.Scene!.Runtime.AddSystem(FramePhase.Capture, frameEnd);
     }

@@ -55,22 +55,31 @@ public class DeviceAndClockTests
     [InlineData("", 42)]
     public void LanguageNumbers(string culture, int number) => Assert.Equal(number, DeviceLanguage.FromCultureName(culture));
 
-    [Fact(DisplayName = "E114: the device language comes from the options, else from the user interface culture")]
-    public void DeviceLanguageSource()
+    [Theory(DisplayName = "E114: the device language comes from the options, else from the first locale variable set of LC_ALL, LC_MESSAGES and LANG, never from the runtime's culture")]
+    [InlineData(null, null, "fr_FR.UTF-8", 14)]
+    [InlineData(null, "ja_JP.UTF-8", "fr_FR.UTF-8", 22)]
+    [InlineData("de_DE.UTF-8", "ja_JP.UTF-8", "fr_FR.UTF-8", 15)]
+    [InlineData("", "", "ja_JP.UTF-8", 22)]
+    [InlineData(null, null, "C.UTF-8", 42)]
+    [InlineData(null, null, null, 42)]
+    public void DeviceLanguageSource(string? all, string? messages, string? lang, int number)
     {
-        using (new HeadlessHost(new RuntimeOptions { DeviceLanguage = "ja-JP" }))
-            Assert.Equal(22, DeviceLanguage.Current);
-
-        var before = CultureInfo.CurrentUICulture;
+        string[] names = ["LC_ALL", "LC_MESSAGES", "LANG"];
+        var before = names.Select(Environment.GetEnvironmentVariable).ToArray();
+        var culture = CultureInfo.CurrentUICulture;
         try
         {
-            CultureInfo.CurrentUICulture = new CultureInfo("fr-FR");
+            CultureInfo.CurrentUICulture = new CultureInfo("ko-KR");
+            foreach (var (name, value) in names.Zip([all, messages, lang])) Environment.SetEnvironmentVariable(name, value);
+            using (new HeadlessHost(new RuntimeOptions { DeviceLanguage = "ja-JP" }))
+                Assert.Equal(22, DeviceLanguage.Current);
             using (new HeadlessHost())
-                Assert.Equal(14, DeviceLanguage.Current);
+                Assert.Equal(number, DeviceLanguage.Current);
         }
         finally
         {
-            CultureInfo.CurrentUICulture = before;
+            CultureInfo.CurrentUICulture = culture;
+            foreach (var (name, value) in names.Zip(before)) Environment.SetEnvironmentVariable(name, value);
         }
     }
 

@@ -102,12 +102,14 @@ public class GameSceneTests
         host.Step(60);
 
         var registry = "(" + string.Concat(RegistryOrder(GameManagers.Plans).Select(p => p.Manager.Name + ", ")) + ") in managers";
-        // Besides the set-up lines, the news ticker reports the era it starts in, and the catch-up of time
-        // away how far the weather can foresee.
+        // Besides the set-up lines, the news ticker reports the era it starts in, the catch-up of time away how
+        // far the weather can foresee, and the texts the language they show.
         var horizon = Game.Surface.Restorer.HorizonLog;
-        Assert.Equal([registry, .. SetupOrder(builtOnly: true)], host.Log.Infos.Where(line =>
-            !line.StartsWith("Now progress = ", StringComparison.Ordinal) && !line.StartsWith(horizon, StringComparison.Ordinal)));
+        var language = Game.Text.LanguageController.LanguageLog;
+        Assert.Equal([registry, .. SetupOrder(builtOnly: true)], host.Log.Infos.Where(line => !line.StartsWith("Now progress = ", StringComparison.Ordinal)
+            && !line.StartsWith(horizon, StringComparison.Ordinal) && !line.StartsWith(language, StringComparison.Ordinal)));
         Assert.Single(host.Log.Infos, l => l.StartsWith(horizon, StringComparison.Ordinal));
+        Assert.Single(host.Log.Infos, l => l.StartsWith(language, StringComparison.Ordinal));
         Assert.Empty(host.Log.Errors);
         Assert.Empty(host.Log.Warnings);
     }

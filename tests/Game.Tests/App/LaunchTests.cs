@@ -1,6 +1,7 @@
 using Game.App;
 using Game.Data;
 using Game.Tests.Data;
+using Game.Text;
 
 namespace Game.Tests.App;
 
@@ -177,6 +178,34 @@ public class LaunchTests
 
         Assert.Equal(1, exit);
         Assert.Equal("error: the game's assets are missing: there is no folder '" + Path.Combine(install.Path, "assets") + "' beside the game; install the game with its assets folder.", errors.Trim());
+    }
+
+    [Theory(DisplayName = "The game shows the language of the machine's locale, read from the first set of LC_ALL, LC_MESSAGES and LANG (it runs without the runtime's culture data), and English for any other or none")]
+    [InlineData(null, null, "ja_JP.UTF-8", "Japanese")]
+    [InlineData(null, "ja_JP.UTF-8", "de_DE.UTF-8", "Japanese")]
+    [InlineData("en_GB.UTF-8", "ja_JP.UTF-8", "ja_JP.UTF-8", "English")]
+    [InlineData(null, null, "de_DE.UTF-8", "English")]
+    [InlineData(null, null, null, "English")]
+    public async Task LanguageOfTheLocale(string? all, string? messages, string? lang, string shown)
+    {
+        using var dir = new TempFolder();
+        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "2", "--data-dir", dir.Path, "--log-level", "info"],
+            environment: new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang });
+        Assert.Equal(0, exit);
+        Assert.Contains("[info] " + LanguageController.LanguageLog + shown + " (the machine's locale: " + (all ?? messages ?? lang ?? "none") + ")", errors, StringComparison.Ordinal);
+    }
+
+    [DisplayTheory(DisplayName = "Where no locale variable is set, the window asks the system for its preferred languages (on Linux SDL reads them from LANGUAGE) and shows Japanese for a Japanese first choice")]
+    [InlineData("ja:en", "Japanese (the machine's locale: ja)")]
+    [InlineData("de:ja", "English (the machine's locale: de)")]
+    public async Task LanguageTheSystemPrefers(string preferred, string shown)
+    {
+        if (!OperatingSystem.IsLinux()) return; // elsewhere the system's list cannot be set from here
+        using var dir = new TempFolder();
+        var (exit, _, errors) = await GameProcess.Run(["--frames", "2", "--data-dir", dir.Path, "--log-level", "info"],
+            environment: new Dictionary<string, string?> { ["LANGUAGE"] = preferred });
+        Assert.Equal(0, exit);
+        Assert.Contains("[info] " + LanguageController.LanguageLog + shown, errors, StringComparison.Ordinal);
     }
 
     [Fact(DisplayName = "A window whose graphics cannot start ends the run with one clear error line and status 1, and leaves the save as it was")]
