@@ -76,6 +76,13 @@ public static class CreatureObjects
     /// <summary>Above the lab's room and its carousel, below the interface.</summary>
     public const int LabOrder = 40;
 
+    /// <summary>What the lab's creature holds: its clipboard at first, a flask once a research is asked for, a wrench once a plant is built.</summary>
+    public const string LabClipboard = "Clipboard";
+
+    public const string LabFlask = "Flask";
+
+    public const string LabWrench = "Wrench";
+
     /// <summary>The lab's creature: the same figure with a thing in its hand, standing in the lab.</summary>
     public static void BuildLab(SceneObject holder)
     {
@@ -86,6 +93,7 @@ public static class CreatureObjects
         if (nuvik.parts is null) Log.Error("The creature's sprite chart '" + PartsChart + "' is missing.");
         Figure(scene, holder, nuvik);
         nuvik.handItem = Layer(scene, holder.Transform.Find(NuvikMotions.Figure)!.SceneObject, "HandItem", Nuvik.ItemOrder);
+        nuvik.ChangeHandItem(LabClipboard);
         var group = holder.AddComponent<SortingGroup>();
         group.SortingLayerName = PlanetLayout.WorldLayer;
         group.SortingOrder = LabOrder;

@@ -61,7 +61,9 @@ public static class LabObjects
         storage.useStorageData = true;
         Dock(scene, dockObject, dock, console);
         console.plantDisplay = dockObject.GetComponent<PlantDisplay>();
-        Markers(scene, builder, console.labDisplay!);
+        var creature = Slot(holder, "LabNuvik").GetComponent<LabNuvik>()!;
+        foreach (var board in ui.Panel.developDataBoard) board.button!.OnClick.AddTarget(creature, nameof(LabNuvik.ChangeHandItem), CreatureObjects.LabFlask);
+        Markers(scene, builder, console.labDisplay!, creature);
         Sounds(console.SceneObject);
     }
 
@@ -124,8 +126,8 @@ public static class LabObjects
     /// <summary>The side of a build marker's square tap area, in world units.</summary>
     public const float MarkerSize = 0.8f;
 
-    /// <summary>One marker per plant site under the builder, each a pulsing sprite with a sensor whose click builds on its site.</summary>
-    private static void Markers(Scene scene, Builder builder, LabDisplay display)
+    /// <summary>One marker per plant site under the builder, each a pulsing sprite with a sensor whose click builds on its site (and hands the lab's creature its wrench).</summary>
+    private static void Markers(Scene scene, Builder builder, LabDisplay display, LabNuvik creature)
     {
         builder.buildPoint = new SceneObject[PlantManageData.SiteCount];
         for (var i = 0; i < builder.buildPoint.Length; i++)
@@ -138,6 +140,7 @@ public static class LabObjects
             sensor.size = new Vector2(MarkerSize, MarkerSize);
             sensor.isDynamic = true;
             sensor.onPointerClick.AddTarget(builder, nameof(Builder.Build), i);
+            sensor.onPointerClick.AddTarget(creature, nameof(LabNuvik.ChangeHandItem), CreatureObjects.LabWrench);
             builder.buildPoint[i] = marker;
         }
         LabInterface.BuilderOverlay(scene, builder, display);

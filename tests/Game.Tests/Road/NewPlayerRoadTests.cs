@@ -1,3 +1,5 @@
+using Game.App;
+using Game.Lab;
 using Game.Story;
 using Game.Tests.App;
 using Game.Surface;
@@ -19,16 +21,19 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         return road;
     }
 
-    [Fact(DisplayName = "A new player taps through every step of the tutorial to its end, the device button passing its step after the build, and the first play is stored; the hint button, which can open nothing while the tutorial runs (a tap would spend a hint unseen), is offered only after it: back on the planet the first hint greets the player, and the button opens the second")]
+    [Fact(DisplayName = "A new player taps through every step of the tutorial to its end, the device button passing its step after the build, and the first play is stored; the hint button, which can open nothing while the tutorial runs (a tap would spend a hint unseen), is offered only after it: back on the planet the first hint greets the player, and the button opens the second; the lab's creature holds its clipboard, a flask from the research asked for, and the wrench of the plant built when the player comes back to the lab")]
     public void TheTutorialByTaps()
     {
         using var run = new StoryRun();
         var road = FirstLaunch(run);
         var player = road.Player;
+        var creature = player.Scene.FindAll<LabNuvik>().Single();
         road.TutorialSteps(atEach: step =>
         {
             player.Step();
             Assert.False(player.Shows("PlanetView/Hint"), "the hint button is offered at the tutorial's step " + step);
+            if (step == "tapDevelopButton") Assert.Equal(CreatureObjects.LabClipboard, Held(creature));
+            if (step == "tapBuildButton") Assert.Equal(CreatureObjects.LabFlask, Held(creature));
         });
         player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
 
@@ -41,8 +46,17 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         player.Tap("PlanetView/Hint");
         Assert.Equal(GameController.MessagePanel, road.Control.activePanel);
         Assert.Equal("hint/cut1", Hint());
+        player.TapWhenReached("Message/Close");
+        road.GoBy("PlanetView/ToLab", GAME_MODE.Lab);
+        Assert.True(creature.SceneObject.ActiveInHierarchy);
+        Assert.Equal(CreatureObjects.LabWrench, Held(creature));
         Assert.Empty(run.Host.Log.Errors);
     }
+
+    /// <summary>The thing the lab's creature holds, by its name in the creature's chart.</summary>
+    private static string? Held(LabNuvik creature)
+        => new[] { CreatureObjects.LabClipboard, CreatureObjects.LabFlask, CreatureObjects.LabWrench }.SingleOrDefault(name =>
+            creature.parts!.TryGetImage((int)Nuvik.PART.Item, name, out var sprite) && ReferenceEquals(sprite, creature.handItem!.Sprite));
 
     [Theory(DisplayName = "A new player who takes what the tutorial will ask for before it asks (a swipe over every piece as the tutorial opens, watched on its way to the counter; every glowing particle tapped while it asks for material) still finds it there at its step, and taps the tutorial to its end")]
     [InlineData("intro", "pieces")]
