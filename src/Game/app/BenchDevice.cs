@@ -11,7 +11,7 @@ namespace Game.App;
 /// <summary>
 /// A bench device for one game app, apart from the game's own scene: a device body around a 4:3 screen
 /// whose taps reach the hardware, four sound channels, a system that starts the app at power-up and again
-/// whenever it has ended, the ad service with the app's continue reward, and the keys that play it.
+/// whenever it has ended, the ad service with the app's continue reward, the language its panels speak, and the keys that play it.
 /// </summary>
 public static class BenchDevice
 {
@@ -22,6 +22,7 @@ public static class BenchDevice
     public static (VirtualHardware Hardware, MiniGameSoft App) Build(Scene scene, MiniGame game, string label)
     {
         MainCamera.Build(scene, PaletteColor.Of(Palette.SpaceDeep));
+        ServiceObjects.BuildLanguage(scene);
         var device = scene.CreateObject("Device");
         device.Transform.Position = ScreenCenter;
         var hardware = device.AddComponent<VirtualHardware>();

@@ -50,7 +50,7 @@ public static class ClimbScreen
         app.dragon = Dragon(clue, app, ClimbLayout.DragonPosition(height));
 
         ClimbHud.Build(app, screen, height);
-        RunnerPanels.Build(app, screen, height, game.Title, "TAP TO CLIMB ON");
+        RunnerPanels.Build(app, screen, height, game.Title, RunnerPanels.TapToClimbOn);
         return app;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Text;
 using Game.Toolbox;
 
 namespace Game.App;
@@ -39,8 +40,16 @@ public static class RunnerPieces
         return o;
     }
 
-    /// <summary>A panel: a canvas with the rounded backing and a headline, holding its further pieces.</summary>
-    public static SceneObject Panel(SceneObject parent, string name, Vector3 at, Vector2 size, string headline, int order)
+    /// <summary>What a line says: a line of the game's texts by its path, in the player's language, or a fixed text (a game's own name, a score).</summary>
+    public readonly record struct Words(string Text, string? Path)
+    {
+        public static Words Fixed(string text) => new(text, null);
+
+        public static Words Localised(string path) => new("", path);
+    }
+
+    /// <summary>A panel: a canvas with the rounded backing and a headline (none when empty), holding its further pieces.</summary>
+    public static SceneObject Panel(SceneObject parent, string name, Vector3 at, Vector2 size, Words headline, int order)
     {
         var o = Canvas(parent, name, at, size, order);
         var back = o.Scene!.CreateObject("Back", o.Transform).AddComponent<Image>();
@@ -48,17 +57,18 @@ public static class RunnerPieces
         back.Type = ImageType.Sliced;
         back.Rect.Size = size;
         back.RaycastTarget = false;
-        if (headline.Length > 0) Line(o, "Headline", headline, new Vector2(0f, size.Y / 2f - 14f), new Vector2(size.X - 12f, 20f), 14f);
+        if (headline.Text.Length > 0 || headline.Path != null) Line(o, "Headline", headline, new Vector2(0f, size.Y / 2f - 14f), new Vector2(size.X - 12f, 20f), 14f);
         return o;
     }
 
     /// <summary>A line of text under a piece of a canvas, in the canvas's art pixels.</summary>
-    public static Label Line(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize)
+    public static Label Line(SceneObject parent, string name, Words words, Vector2 at, Vector2 size, float fontSize)
     {
         var o = parent.Scene!.CreateObject(name, parent.Transform);
         o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
         var label = o.AddComponent<Label>();
-        label.Value = text;
+        label.Value = words.Text;
+        if (words.Path != null) o.AddComponent<MultilingualSetter>().reader.hierarchyPath = words.Path;
         label.FontSize = fontSize;
         label.Color = Ink;
         label.Alignment = TextAlignment.MiddleCenter;
@@ -68,7 +78,7 @@ public static class RunnerPieces
     }
 
     /// <summary>A rounded button with a caption inside a canvas; a click calls <paramref name="method"/> on <paramref name="target"/>.</summary>
-    public static Button Button(SceneObject canvas, string name, string caption, Vector2 at, Vector2 size, Color face, EngineObject target, string method)
+    public static Button Button(SceneObject canvas, string name, Words caption, Vector2 at, Vector2 size, Color face, EngineObject target, string method)
     {
         var o = canvas.Scene!.CreateObject(name, canvas.Transform);
         o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);

@@ -56,7 +56,7 @@ public static class RunnerScreen
         templates.Boss.maxY = screenCenter.Y + 0.6f * s;
 
         RunnerHud.Build(app, screen);
-        RunnerPanels.Build(app, screen, RunnerLayout.Height, game.Title, "TAP TO RUN ON");
+        RunnerPanels.Build(app, screen, RunnerLayout.Height, game.Title, RunnerPanels.TapToRunOn);
         return app;
     }
 

@@ -29,10 +29,7 @@ public static class ServiceObjects
 
     public static void Build(Scene scene)
     {
-        var language = scene.CreateObject("LanguageController").AddComponent<LanguageController>();
-        // A machine in a language the game has no texts for reads it in English, the one of its two that
-        // most such players read.
-        language.defaultLanguage = Language.English;
+        var language = BuildLanguage(scene);
         scene.CreateObject("WindowTitle").AddComponent<WindowTitle>();
         scene.CreateObject("AdsSystem").AddComponent<AdsSystem>();
         scene.CreateObject("PlayerAnalyticsSender").AddComponent<PlayerAnalyticsSender>();
@@ -120,6 +117,16 @@ public static class ServiceObjects
         controller.tweetURL.defaultString = PageLink;
         holder.AddComponent<URLJumper>().targetURL = PageLink;
         return (shoter, controller);
+    }
+
+    /// <summary>The scene's language controller, which every localised line reads from.</summary>
+    public static LanguageController BuildLanguage(Scene scene)
+    {
+        var language = scene.CreateObject("LanguageController").AddComponent<LanguageController>();
+        // A machine in a language the game has no texts for reads it in English, the one of its two that
+        // most such players read.
+        language.defaultLanguage = Language.English;
+        return language;
     }
 
     /// <summary>F1 English, F2 Japanese, F3 the screenshot share, F4 the text share (debug builds only).</summary>

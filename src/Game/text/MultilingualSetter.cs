@@ -31,6 +31,11 @@ public class MultilingualSetter : Behaviour
 
     protected override void OnStart()
     {
+        if (text == null) Show();
+    }
+
+    private void Show()
+    {
         var found = GetComponent<Label>();
         if (found == null) throw new InvalidOperationException("A MultilingualSetter needs an interface text on its object.");
         text = found;
@@ -41,10 +46,16 @@ public class MultilingualSetter : Behaviour
     protected override void OnStep() => ShowIfChanged();
 
     /// <summary>
-    /// A label shown again after its line changed while it was hidden shows the new line at once, not a
-    /// physics step later: a panel or a caption put up for one frame (a share's picture) shows no stale line.
+    /// A label shown after the scene has started shows its line at once, not from the next frame on (its first
+    /// activation waits for the next frame's start): a panel put up in play shows no empty line for a frame. A
+    /// label shown again after its line changed while it was hidden shows the new line at once, not a physics
+    /// step later: a panel or a caption put up for one frame (a share's picture) shows no stale line.
     /// </summary>
-    protected override void OnActivate() => ShowIfChanged();
+    protected override void OnActivate()
+    {
+        if (text == null && LanguageController.Exist) Show();
+        ShowIfChanged();
+    }
 
     private void ShowIfChanged()
     {

@@ -183,6 +183,50 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         run.Host.Dispose();
     }
 
+    [Theory(DisplayName = "The device's game speaks the player's language on each of its panels, played by taps: the title's prompt, the continue question with its yes and no, the restart's, the game over's and the clear's; the game keeps its own name")]
+    [InlineData("en-GB")]
+    [InlineData("ja-JP")]
+    public void PanelsInThePlayersLanguage(string machine)
+    {
+        using var run = new StoryRun();
+        ReturningPlayer(run);
+        run.Host.Runtime.Options.DeviceLanguage = machine;
+        var device = DevicePlayer.StartedFromTitle(run.Host);
+        var player = device.Player;
+        ToHomeScreen(device, installed: 1, top: []);
+        device.Open(0);
+        string[] panels = ["RunnerTitle/Headline", "RunnerTitle/Prompt", "Continue/Headline", "Continue/Yes/Caption", "Continue/No/Caption", "Restart/Headline",
+            "Restart/Prompt", "GameOver/Headline", "GameOver/Prompt", "ScorePanel/Headline"];
+        var shown = new Dictionary<string, string>();
+        player.AfterFrame = () =>
+        {
+            foreach (var line in panels)
+            {
+                if (player.Find(line) is { } o && o.ActiveInHierarchy) shown.TryAdd(line, o.GetComponent<Label>()!.Value);
+            }
+        };
+        device.StartPlay();
+        device.LoseAllHearts();
+        device.GiveUp();
+        device.StartPlay();
+        device.LoseAllHearts();
+        device.Continue();
+        device.PlayToClear();
+        device.LeaveScoreView();
+        player.AfterFrame = null;
+
+        string Line(string path) => LanguageController.TargetStructure!.GetTextOrOperand(path.Split('/'))![0];
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["RunnerTitle/Headline"] = MiniGames.Installable[0].Title, ["RunnerTitle/Prompt"] = Line(RunnerPanels.TapToStart),
+            ["Continue/Headline"] = Line(RunnerPanels.ContinueQuestion), ["Continue/Yes/Caption"] = Line(RunnerPanels.Yes), ["Continue/No/Caption"] = Line(RunnerPanels.No),
+            ["Restart/Headline"] = Line(RunnerPanels.Ready), ["Restart/Prompt"] = Line(RunnerPanels.TapToRunOn),
+            ["GameOver/Headline"] = Line(RunnerPanels.GameOver), ["GameOver/Prompt"] = Line(RunnerPanels.TapForTheTitle),
+            ["ScorePanel/Headline"] = Line(RunnerPanels.Clear),
+        }, shown);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Theory(DisplayName = "A player who has seen the ending clears the last game again: once the pet has leapt away, the final-event panel asks whether to run the final program, in the player's language, and its buttons take taps where they are drawn; its no shuts the device down to the planet with the last mission over and the choice stored, its yes runs the ending; no error or warning line")]
     [InlineData(false)]
     [InlineData(true)]
