@@ -15,8 +15,11 @@ namespace Game.Tests.Data;
 [Collection(GameStatics.Name)]
 public class CraftedStoreTests
 {
-    /// <summary>A start that took longer than this was stuck on the store.</summary>
-    private static readonly TimeSpan Quick = TimeSpan.FromSeconds(1);
+    /// <summary>
+    /// A start that took longer than this was stuck on the store. The largest crafted store starts in about 0.3 s, and
+    /// has taken 1.3 and 1.5 s on a machine busy with other builds; a store read in quadratic time would take minutes.
+    /// </summary>
+    private static readonly TimeSpan Quick = TimeSpan.FromSeconds(3);
 
     /// <summary>
     /// One crafted store: how it is made, the warning it must give, and what must have survived. The next
