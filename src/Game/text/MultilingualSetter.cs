@@ -16,17 +16,26 @@ public class MultilingualSetter : Behaviour
 
     public MultilingualReader Reader => reader;
 
-    /// <summary>The handle's path text (not the object's path).</summary>
+    /// <summary>The handle's path text (not the object's path); a shown label shows the new path's line at once.</summary>
     public new string Path
     {
         get => reader.Path.path;
-        set => reader.SetPath(value);
+        set
+        {
+            reader.SetPath(value);
+            ShowIfChanged();
+        }
     }
 
+    /// <summary>The handle's line index; a shown label shows the new line at once.</summary>
     public int ID
     {
         get => reader.ID;
-        set => reader.ID = value;
+        set
+        {
+            reader.ID = value;
+            ShowIfChanged();
+        }
     }
 
     protected override void OnStart()

@@ -4,6 +4,7 @@ using Game.App;
 using Game.Story;
 using Game.Surface;
 using Game.Tests.Story;
+using Game.Text;
 
 namespace Game.Tests.Surface;
 
@@ -223,7 +224,7 @@ public class SurfaceSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
-    [Fact(DisplayName = "Opened by its button, the status panel shows a scrap button beside each plant and none on an empty site; a tap on one scraps its plant, and its button goes with it; after a restart the scrapped site is read back free and the other plant kept, with no warning")]
+    [Fact(DisplayName = "Opened by its button, the status panel shows each plant's name from its first frame and a scrap button beside each plant and none on an empty site; a tap on one scraps its plant, and its button goes with it; after a restart the scrapped site is read back free and the other plant kept, with no warning")]
     public void ScrapButtonsStandBesidePlants()
     {
         using var folder = new TempFolder();
@@ -235,6 +236,8 @@ public class SurfaceSceneTests
 
         player.Tap("Status");
         player.Until(() => player.Shows("Monitor1/Name"), 2f, "the status panel did not open");
+        // Each plant's name stands beside it from the panel's first frame.
+        Assert.Equal(LanguageController.TargetStructure!.GetTextOrOperand(["status", nameof(PLANT.Wind)])![0], player.Find("Monitor1/Name")!.GetComponent<Label>()!.Value);
         Assert.Equal(["site 1", "site 4"], Scrappable());
 
         player.Tap("Monitor1/Scrap");
