@@ -4,6 +4,8 @@ using Game.Device;
 using Game.Surface;
 using Game.Tests.Story;
 
+using static Game.Tests.App.DeviceRoadTests;
+
 namespace Game.Tests.App;
 
 /// <summary>
@@ -33,15 +35,6 @@ public sealed class DeviceGamesTests
         return device.LeaveScoreView();
     }
 
-    private static string TopScoreShown(UIAndAppManager home, int icon)
-        => home.appIcons[icon].GetComponentInChildren<Label>(includeInactive: true)!.Value;
-
-    private static bool RankSShown(UIAndAppManager home, int icon)
-        => home.appIcons[icon].Transform.Find(UIAndAppManager.RankSChild)!.SceneObject.ActiveSelf;
-
-    private static Sprite? IconPicture(UIAndAppManager home, int icon)
-        => home.appIcons[icon].Transform.Find(UIAndAppManager.IconChild)!.SceneObject.GetComponent<SpriteRenderer>()!.Sprite;
-
     [Fact(DisplayName = "Clearing the four games in turn by taps grows the tree a stage each, installing the next game's icon; the fourth clear starts the ending, and a restart brings back all four icons with their top scores and rank S marks")]
     public void ClearsGrowTheTreeToTheEnding()
     {
@@ -70,7 +63,7 @@ public sealed class DeviceGamesTests
                 Assert.Equal(i + 2, tree.Progress);
                 Assert.Equal(i + 2, os.GetProgress());
                 Assert.Same(tree.treeGraphic[i + 1], tree.tree!.Sprite);
-                Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), TopScoreShown(home, i));
+                Assert.Equal(TopScoreText(score), TopScoreShown(home, i));
                 if (i == 3) break;
 
                 Assert.False(os.ending);
@@ -106,7 +99,7 @@ public sealed class DeviceGamesTests
         for (var i = 0; i < 4; i++)
         {
             Assert.Same(restarted.OS.application[i].appIcon, IconPicture(icons, i));
-            Assert.Equal(scores[i].ToString(System.Globalization.CultureInfo.InvariantCulture), TopScoreShown(icons, i));
+            Assert.Equal(TopScoreText(scores[i]), TopScoreShown(icons, i));
             Assert.Equal(rankS[i], RankSShown(icons, i));
         }
         Assert.Empty(again.Host.Log.Errors);

@@ -358,15 +358,15 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
 
     private static SceneObject Child(UIAndAppManager home, int icon, string name) => home.appIcons[icon].Transform.Find(name)!.SceneObject;
 
-    private static Sprite? IconPicture(UIAndAppManager home, int icon) => Child(home, icon, UIAndAppManager.IconChild).GetComponent<SpriteRenderer>()!.Sprite;
+    internal static Sprite? IconPicture(UIAndAppManager home, int icon) => Child(home, icon, UIAndAppManager.IconChild).GetComponent<SpriteRenderer>()!.Sprite;
 
     private static Sprite? MiniGameIcon(DevicePlayer device, int game) => device.OS.application[game].appIcon;
 
-    private static string TopScoreShown(UIAndAppManager home, int icon) => home.appIcons[icon].GetComponentInChildren<Label>(includeInactive: true)!.Value;
+    internal static string TopScoreShown(UIAndAppManager home, int icon) => home.appIcons[icon].GetComponentInChildren<Label>(includeInactive: true)!.Value;
 
-    private static string TopScoreText(int score) => score > 0 ? score.ToString(CultureInfo.InvariantCulture) : "";
+    internal static string TopScoreText(int score) => score > 0 ? score.ToString(CultureInfo.InvariantCulture) : "";
 
-    private static bool RankSShown(UIAndAppManager home, int icon) => Child(home, icon, UIAndAppManager.RankSChild).ActiveSelf;
+    internal static bool RankSShown(UIAndAppManager home, int icon) => Child(home, icon, UIAndAppManager.RankSChild).ActiveSelf;
 
     /// <summary>The device's progress tree at <paramref name="stage"/> in its hard memory, as the device saves it.</summary>
     internal static void StoredStage(int stage)
