@@ -183,18 +183,20 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         run.Host.Dispose();
     }
 
-    [Theory(DisplayName = "The device's game speaks the player's language on each of its panels, played by taps: the title's prompt, the continue question with its yes and no, the restart's, the game over's and the clear's; the game keeps its own name")]
-    [InlineData("en-GB")]
-    [InlineData("ja-JP")]
-    public void PanelsInThePlayersLanguage(string machine)
+    [Theory(DisplayName = "The device's games speak the player's language on each of their panels, played by taps: the title's prompt, the continue question with its yes and no, the restart's, the game over's and the clear's; a game keeps its own name")]
+    [InlineData("en-GB", 0)]
+    [InlineData("ja-JP", 0)]
+    [InlineData("ja-JP", 1)]
+    public void PanelsInThePlayersLanguage(string machine, int icon)
     {
         using var run = new StoryRun();
         ReturningPlayer(run);
+        if (icon > 0) StoredStage(icon + 1);
         run.Host.Runtime.Options.DeviceLanguage = machine;
         var device = DevicePlayer.StartedFromTitle(run.Host);
         var player = device.Player;
-        ToHomeScreen(device, installed: 1, top: []);
-        device.Open(0);
+        ToHomeScreen(device, installed: icon + 1, top: []);
+        device.Open(icon);
         string[] panels = ["RunnerTitle/Headline", "RunnerTitle/Prompt", "Continue/Headline", "Continue/Yes/Caption", "Continue/No/Caption", "Restart/Headline",
             "Restart/Prompt", "GameOver/Headline", "GameOver/Prompt", "ScorePanel/Headline"];
         var shown = new Dictionary<string, string>();
@@ -218,9 +220,9 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         string Line(string path) => LanguageController.TargetStructure!.GetTextOrOperand(path.Split('/'))![0];
         Assert.Equal(new Dictionary<string, string>
         {
-            ["RunnerTitle/Headline"] = MiniGames.Installable[0].Title, ["RunnerTitle/Prompt"] = Line(RunnerPanels.TapToStart),
+            ["RunnerTitle/Headline"] = MiniGames.Installable[icon].Title, ["RunnerTitle/Prompt"] = Line(RunnerPanels.TapToStart),
             ["Continue/Headline"] = Line(RunnerPanels.ContinueQuestion), ["Continue/Yes/Caption"] = Line(RunnerPanels.Yes), ["Continue/No/Caption"] = Line(RunnerPanels.No),
-            ["Restart/Headline"] = Line(RunnerPanels.Ready), ["Restart/Prompt"] = Line(RunnerPanels.TapToRunOn),
+            ["Restart/Headline"] = Line(RunnerPanels.Ready), ["Restart/Prompt"] = Line(icon == 0 ? RunnerPanels.TapToRunOn : RunnerPanels.TapToClimbOn),
             ["GameOver/Headline"] = Line(RunnerPanels.GameOver), ["GameOver/Prompt"] = Line(RunnerPanels.TapForTheTitle),
             ["ScorePanel/Headline"] = Line(RunnerPanels.Clear),
         }, shown);
