@@ -15,18 +15,6 @@ namespace Game.Tests.App;
 [Collection(GameStatics.Name)]
 public sealed class DeviceGamesTests
 {
-    /// <summary>A returning player's game scene (a full battery; the tree's stored stage first when given), started from its title, with the device powered up by taps.</summary>
-    private static DevicePlayer PoweredUp(StoryRun run, int? stage = null)
-    {
-        DeviceRoadTests.ReturningPlayer(run);
-        if (stage is int s)
-            DeviceRoadTests.StoredStage(s);
-        var device = DevicePlayer.StartedFromTitle(run.Host);
-        device.ToDevice();
-        device.PowerOn();
-        return device;
-    }
-
     /// <summary>From the title into play by a tap, played to the clear by taps; the score view's score and rank, then the home screen again.</summary>
     private static (int Score, string Rank) PlayAndClear(DevicePlayer device)
     {

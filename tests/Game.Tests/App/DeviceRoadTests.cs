@@ -148,13 +148,9 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact(DisplayName = "The bonus app lights up a while after power-up, and a tap on it takes its bonus: the device draws a tenth less from the battery, the home screen shows the boost mark and the app leaves the screen, until the next power-up brings it back")]
     public void TheBonusByATap()
     {
-        using var folder = new TempFolder();
-        var run = new StoryRun(folder);
-        ReturningPlayer(run);
-        var device = DevicePlayer.StartedFromTitle(run.Host);
+        using var run = new StoryRun();
+        var device = PoweredUp(run);
         var player = device.Player;
-        device.ToDevice();
-        device.PowerOn();
         var bonus = player.Scene.FindAll<VirtualAdsSystem>().Single();
         float Drawn()
         {
@@ -369,6 +365,18 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
     internal static string TopScoreText(int score) => score > 0 ? score.ToString(CultureInfo.InvariantCulture) : "";
 
     internal static bool RankSShown(UIAndAppManager home, int icon) => Child(home, icon, UIAndAppManager.RankSChild).ActiveSelf;
+
+    /// <summary>A returning player's game scene (a full battery; the tree's stored stage first when given), started from its title, with the device powered up by taps.</summary>
+    internal static DevicePlayer PoweredUp(StoryRun run, int? stage = null)
+    {
+        ReturningPlayer(run);
+        if (stage is int s)
+            StoredStage(s);
+        var device = DevicePlayer.StartedFromTitle(run.Host);
+        device.ToDevice();
+        device.PowerOn();
+        return device;
+    }
 
     /// <summary>The device's progress tree at <paramref name="stage"/> in its hard memory, as the device saves it.</summary>
     internal static void StoredStage(int stage)
