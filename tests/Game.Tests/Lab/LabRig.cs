@@ -9,7 +9,6 @@ using Game.Surface;
 using Game.Tests.Surface;
 using Game.Text;
 using static Game.App.ComponentPlan;
-using Environment = Game.Climate.Environment;
 using LabManager = Game.Lab.Lab;
 
 namespace Game.Tests.Lab;
@@ -42,7 +41,7 @@ internal sealed class LabRig : IDisposable
             PlanetViewScene.Build(scene);
             scene.CreateObject("LanguageController").AddComponent<LanguageController>();
             global::Game.Services.ServiceObjects.BuildSharing(scene);
-            StillClimate(scene);
+            StillPlanet.Install(scene);
             var sites = MakeSites(scene);
             var plans = GameManagers.Plans;
             GameScene.AddManagers(scene,
@@ -152,24 +151,6 @@ internal sealed class LabRig : IDisposable
             sites[i] = o.AddComponent<PlantHolder>();
         }
         return sites;
-    }
-
-    /// <summary>A climate that does not step, an item spawner that records, and a particle template, so that built plants can run.</summary>
-    private static void StillClimate(Scene scene)
-    {
-        var environment = scene.CreateObject("StillClimate").AddComponent<Environment>();
-        environment.Enabled = false;
-        Plant.OurEnvironment = environment;
-        var items = scene.CreateObject("Items").AddComponent<RecordingItems>();
-        items.ground = scene.CreateObject("GroundHolder").Transform;
-        items.mountain = scene.CreateObject("MountainHolder").Transform;
-        Plant.OurItemGenerator = items;
-        var templates = scene.CreateObject("Templates");
-        templates.SetActive(false);
-        var particle = scene.CreateObject("Elec", templates.Transform);
-        particle.AddComponent<PhysicsBody>();
-        particle.AddComponent<RecordingParticle>();
-        Plant.Elec = particle;
     }
 
     private static InitializeData NewGame(int[] research, int material, PLANT[] occupied)

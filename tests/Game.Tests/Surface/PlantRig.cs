@@ -17,23 +17,7 @@ internal sealed class PlantRig : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, AssetsPath = RepoPaths.Assets });
         Host.Load(scene =>
         {
-            var climate = scene.CreateObject("Climate");
-            Environment = climate.AddComponent<Environment>();
-            Environment.Enabled = false;
-            Plant.OurEnvironment = Environment;
-
-            Items = scene.CreateObject("Items").AddComponent<RecordingItems>();
-            Items.ground = scene.CreateObject("GroundHolder").Transform;
-            Items.mountain = scene.CreateObject("MountainHolder").Transform;
-            Plant.OurItemGenerator = Items;
-
-            var templates = scene.CreateObject("Templates");
-            templates.SetActive(false);
-            var particle = scene.CreateObject("Elec", templates.Transform);
-            particle.AddComponent<PhysicsBody>();
-            particle.AddComponent<RecordingParticle>();
-            Plant.Elec = particle;
-
+            (Environment, Items) = StillPlanet.Install(scene);
             Site = scene.CreateObject("Site").AddComponent<CountingSite>();
         });
     }
@@ -78,6 +62,34 @@ internal sealed class PlantRig : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>
+/// What built plants need to run, installed where the plants look for it: a climate that does not step
+/// (its values are set by the test), an item spawner that records and keeps a ground and a mountain
+/// holder, and a particle template that records how a plant set it up.
+/// </summary>
+internal static class StillPlanet
+{
+    public static (Environment Climate, RecordingItems Items) Install(Scene scene)
+    {
+        var climate = scene.CreateObject("Climate").AddComponent<Environment>();
+        climate.Enabled = false;
+        Plant.OurEnvironment = climate;
+
+        var items = scene.CreateObject("Items").AddComponent<RecordingItems>();
+        items.ground = scene.CreateObject("GroundHolder").Transform;
+        items.mountain = scene.CreateObject("MountainHolder").Transform;
+        Plant.OurItemGenerator = items;
+
+        var templates = scene.CreateObject("Templates");
+        templates.SetActive(false);
+        var particle = scene.CreateObject("Elec", templates.Transform);
+        particle.AddComponent<PhysicsBody>();
+        particle.AddComponent<RecordingParticle>();
+        Plant.Elec = particle;
+        return (climate, items);
+    }
 }
 
 /// <summary>An item spawner that keeps two holders and records every salvage it is asked for.</summary>
