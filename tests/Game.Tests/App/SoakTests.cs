@@ -254,12 +254,20 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         for (var i = random.Next(1, 8); i > 0; i--)
         {
-            var seen = shown().Select(ScenePlayer.PixelOf).Where(p => p.X is > 10f and < 470f && p.Y is > 60f and < 740f).ToList();
+            var seen = shown().Select(ScenePlayer.PixelOf).Where(p => p.X is > 10f and < 470f && p.Y is > 60f and < 740f && ReachesThePlanet(player, p)).ToList();
             if (seen.Count == 0) return;
             player.Tap(seen[random.Next(seen.Count)], hold: 3);
             player.Step(random.Next(10, 60));
         }
     }
+
+    /// <summary>
+    /// Whether a tap at the pixel lands on the planet or on an item: one lying under a button or an empty
+    /// site's build marker is left, as a tap there presses that (and opens the lab) instead.
+    /// </summary>
+    private static bool ReachesThePlanet(ScenePlayer player, System.Numerics.Vector2 pixel)
+        => player.HitAt(pixel) is not { } hit || hit.Tag is ItemManager.MountainTag or ItemManager.GroundTag
+            or ItemManager.ElecTag or ItemManager.PlantMaterialTag or ItemManager.BottleTag;
 
     /// <summary>The figures the store holds now: finite and within their bounds.</summary>
     private static void Stored(Run run, string when)
