@@ -10,6 +10,7 @@ internal static class MachineLanguage
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void None()
     {
-        foreach (var variable in (string[])["LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE"]) Environment.SetEnvironmentVariable(variable, null);
+        // LANGUAGE too: the window asks the system's list of preferred languages, which SDL reads from it on Linux.
+        foreach (var variable in (string[])[.. DeviceLanguage.LocaleVariables, "LANGUAGE"]) Environment.SetEnvironmentVariable(variable, null);
     }
 }

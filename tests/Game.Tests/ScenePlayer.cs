@@ -246,6 +246,9 @@ internal sealed class ScenePlayer(HeadlessHost host)
         return hit != null && (hit == o || hit.Transform.IsChildOf(o.Transform));
     }
 
+    /// <summary>The line the shown language's texts hold at a path ("ui/final_title"): what a label of that path shows.</summary>
+    public static string ShownLine(string path) => Game.Text.LanguageController.TargetStructure!.GetTextOrOperand(path.Split('/'))![0];
+
     /// <summary>What a press at the pixel would reach first: the topmost interface element, else the collider there.</summary>
     public SceneObject? HitAt(Vector2 pixel) => PointerSystem.Of(Host.Runtime).HitTest(pixel);
 

@@ -21,7 +21,7 @@ public static class DeviceLanguage
     ];
 
     /// <summary>The locale variables a program reads its messages' language from, the first one set winning.</summary>
-    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+    public static IReadOnlyList<string> LocaleVariables { get; } = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     /// <summary>The current runtime's device language, the number of <see cref="Name"/>.</summary>
     public static int Current => FromCultureName(Name);
@@ -39,9 +39,9 @@ public static class DeviceLanguage
     /// </summary>
     public static string? LocaleVariable()
     {
-        foreach (var variable in LocaleVariables)
+        for (var i = 0; i < LocaleVariables.Count; i++)
         {
-            if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value) return value;
+            if (Environment.GetEnvironmentVariable(LocaleVariables[i]) is { Length: > 0 } value) return value;
         }
         return null;
     }

@@ -64,7 +64,7 @@ public class DeviceAndClockTests
     [InlineData(null, null, null, 42)]
     public void DeviceLanguageSource(string? all, string? messages, string? lang, int number)
     {
-        string[] names = ["LC_ALL", "LC_MESSAGES", "LANG"];
+        var names = DeviceLanguage.LocaleVariables;
         var before = names.Select(Environment.GetEnvironmentVariable).ToArray();
         var culture = CultureInfo.CurrentUICulture;
         try

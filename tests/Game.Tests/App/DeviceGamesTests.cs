@@ -77,7 +77,7 @@ public sealed class DeviceGamesTests
         using var again = new StoryRun(folder);
         // The last mission emptied the battery; the save holds it charged again, as after a while of play.
         var record = DataStorage.Load(DataManager.PlantKey, new PlantManageData(), DataManager.password[DataManager.PlantKey]);
-        record.battery = 1600f;
+        record.battery = FullBattery;
         DataStorage.Save(DataManager.PlantKey, record, DataManager.password[DataManager.PlantKey]);
         var restarted = DevicePlayer.StartedFromTitle(again.Host);
         restarted.ToDevice();

@@ -7,7 +7,6 @@ using Game.Lab;
 using Game.Story;
 using Game.Surface;
 using Game.Tests.Story;
-using Game.Text;
 
 namespace Game.Tests.App;
 
@@ -213,7 +212,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         device.LeaveScoreView();
         player.AfterFrame = null;
 
-        string Line(string path) => LanguageController.TargetStructure!.GetTextOrOperand(path.Split('/'))![0];
+        static string Line(string path) => ScenePlayer.ShownLine(path);
         Assert.Equal(new Dictionary<string, string>
         {
             ["RunnerTitle/Headline"] = MiniGames.Installable[icon].Title, ["RunnerTitle/Prompt"] = Line(RunnerPanels.TapToStart),
@@ -250,7 +249,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         player.Begin(run ? "run" : "notYet");
         var question = panel.Transform.Find("Words")!.SceneObject.GetComponentInChildren<Label>()!;
         Assert.True(question.SceneObject.ActiveInHierarchy);
-        Assert.Equal(LanguageController.TargetStructure!.GetTextOrOperand(["ui", "final_title"])![0], question.Value);
+        Assert.Equal(ScenePlayer.ShownLine("ui/final_title"), question.Value);
         var unreached = SceneWideTests.Unreached(player, "the final-event panel");
         Assert.True(unreached.Count == 0, string.Join("\n", unreached));
         player.Tap("VorsadePanel/" + (run ? "Execute" : "Cancel"));
@@ -383,12 +382,15 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         => DataStorage.SetString(VirtualHardMemory.DefaultMemoryName + ".IntMemory", "\"" + AppleTree.ProgressKey + "\":\"" + stage.ToString(CultureInfo.InvariantCulture) + "\"",
             CipherSettings.Current.hardMemoryPassword);
 
+    /// <summary>A full battery's charge as the saved plant record holds it.</summary>
+    internal const float FullBattery = 1600f;
+
     /// <summary>A player past the tutorial: the store's first-play flag, and in the plant record two wind plants and a full battery, as the game saves them.</summary>
     internal static void ReturningPlayer(StoryRun run)
     {
         run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
         var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;
-        record.battery = 1600f;
+        record.battery = FullBattery;
         record[1] = new PlantSaveData(PLANT.Wind, 2, 1f);
         record[4] = new PlantSaveData(PLANT.Wind, 2, 1f);
         DataStorage.Save(DataManager.PlantKey, record, DataManager.password[DataManager.PlantKey]);

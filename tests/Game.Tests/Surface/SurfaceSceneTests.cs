@@ -4,7 +4,6 @@ using Game.App;
 using Game.Story;
 using Game.Surface;
 using Game.Tests.Story;
-using Game.Text;
 
 namespace Game.Tests.Surface;
 
@@ -237,7 +236,7 @@ public class SurfaceSceneTests
         player.Tap("Status");
         player.Until(() => player.Shows("Monitor1/Name"), 2f, "the status panel did not open");
         // Each plant's name stands beside it from the panel's first frame.
-        Assert.Equal(LanguageController.TargetStructure!.GetTextOrOperand(["status", nameof(PLANT.Wind)])![0], player.Find("Monitor1/Name")!.GetComponent<Label>()!.Value);
+        Assert.Equal(ScenePlayer.ShownLine("status/" + nameof(PLANT.Wind)), player.Find("Monitor1/Name")!.GetComponent<Label>()!.Value);
         Assert.Equal(["site 1", "site 4"], Scrappable());
 
         player.Tap("Monitor1/Scrap");
