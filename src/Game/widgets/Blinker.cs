@@ -17,6 +17,7 @@ public sealed class Blinker : ColorAnimation
     /// <summary>Restarts the cycle with alpha <paramref name="A"/>, shown at once.</summary>
     public void Reset(float A, bool active)
     {
+        TakeColourOnce();
         timer = 0f;
         this.active = active;
         color.a = A;

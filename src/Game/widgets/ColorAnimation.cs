@@ -4,8 +4,8 @@ namespace Game.Widgets;
 
 /// <summary>
 /// What the blinking and the fading of an object's sprite, image or text share: the kind of component
-/// they colour, the working colour taken from it at first activation, a timer over a period, and the
-/// switch that stops the animation where it is.
+/// they colour, the working colour taken from it at first activation (or at a reset that comes before),
+/// a timer over a period, and the switch that stops the animation where it is.
 /// </summary>
 public abstract class ColorAnimation : Behaviour
 {
@@ -20,10 +20,29 @@ public abstract class ColorAnimation : Behaviour
     /// <summary>The working colour.</summary>
     public Color color;
 
+    /// <summary>The working colour has been taken from the target.</summary>
+    private bool colourTaken;
+
     protected override void OnStart()
     {
-        color = new ColorTarget(SceneObject, target).color;
+        TakeColour();
         timer = 0f;
+    }
+
+    /// <summary>
+    /// The working colour from the target. A reset that comes before the first activation (a game readying
+    /// its pieces while they are still off) takes it first, so the target keeps its own colour rather than
+    /// the blank working colour's.
+    /// </summary>
+    protected void TakeColourOnce()
+    {
+        if (!colourTaken) TakeColour();
+    }
+
+    private void TakeColour()
+    {
+        color = new ColorTarget(SceneObject, target).color;
+        colourTaken = true;
     }
 
     public void SetActive(bool value) => active = value;

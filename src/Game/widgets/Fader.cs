@@ -21,6 +21,7 @@ public sealed class Fader : ColorAnimation
     /// <summary>Alpha 1 again, the fade restarting, shown at once.</summary>
     public void Reset()
     {
+        TakeColourOnce();
         color.a = 1f;
         timer = 0f;
         Show();

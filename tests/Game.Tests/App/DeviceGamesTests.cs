@@ -1,7 +1,9 @@
 using Game.App;
 using Game.Data;
 using Game.Device;
+using Game.Games;
 using Game.Surface;
+using Game.Toolbox;
 using Game.Tests.Story;
 
 using static Game.Tests.App.DeviceRoadTests;
@@ -105,7 +107,19 @@ public sealed class DeviceGamesTests
         Assert.Equal(4, device.OS.application.Length);
         var app = device.Open(icon);
         Assert.Equal(MiniGames.Installable[icon].AppName, app.AppName);
-        PlayAndClear(device);
+        device.StartPlay();
+        device.PlayToClear();
+        // The blinking pieces keep the colours they were drawn in: the score view's arrow, and the runner's boss label.
+        device.Player.Until(() => app.triIcon!.SceneObject.ActiveInHierarchy, 6f, "the score view's arrow did not show");
+        AssertTint(Palette.NeutralDark, app.triIcon!.SceneObject.GetComponent<SpriteRenderer>()!.Color);
+        if (app is ActionGameSoft runner) AssertTint(Palette.GaugeLow, runner.bossText!.SceneObject.GetComponent<Label>()!.Color);
+        device.LeaveScoreView();
         Assert.Empty(run.Host.Log.Errors);
+    }
+
+    private static void AssertTint(uint rgb, Color shown)
+    {
+        var drawn = PaletteColor.Of(rgb);
+        Assert.Equal((drawn.r, drawn.g, drawn.b), (shown.r, shown.g, shown.b));
     }
 }

@@ -143,6 +143,27 @@ public class ColourAnimationTests
         Assert.Equal(Color.Green, sprite.Color);
     }
 
+    [Fact(DisplayName = "A blinker or a fader reset before its first activation keeps its target's own colour, and takes it as its working colour")]
+    public void ResetBeforeFirstActivation()
+    {
+        var (host, blinker, sprite) = Make<Blinker>(Color.Red, b => b.period = 1f);
+        using (host)
+        {
+            blinker.Reset(0f, false);
+            Assert.Equal(Color.Red.WithAlpha(0f), sprite.Color);
+            host.Step();
+            blinker.Reset(1f, false);
+            Assert.Equal(Color.Red, sprite.Color);
+        }
+
+        var (again, fader, faded) = Make<Fader>(Color.Green.WithAlpha(0.3f), f => f.period = 0.5f);
+        using (again)
+        {
+            fader.Reset();
+            Assert.Equal(Color.Green, faded.Color);
+        }
+    }
+
     [Theory(DisplayName = "The blinker, the fader and the gradienter colour the component they are set to, not the object's sprite")]
     [InlineData(COLOR_TARGET.Image)]
     [InlineData(COLOR_TARGET.Text)]
