@@ -72,6 +72,14 @@ public class LifePlant : Plant
         elecBox.RemoveAt(0);
     }
 
+    /// <summary>
+    /// Every frame the crown lets go of particles that have ended (collected into the battery, or gone
+    /// below the planet). An ended particle's objects come back as the next particle anyone makes, and a
+    /// particle reads as none only for the frames before that; a crown that waited for its next particle
+    /// to look would keep holding whatever those objects had become.
+    /// </summary>
+    public override void BasicProcess() => DropGone();
+
     /// <summary>Every particle of the crown falls, then the tree breaks.</summary>
     public override void Destroy()
     {
@@ -81,7 +89,13 @@ public class LifePlant : Plant
         base.Destroy();
     }
 
-    private void DropGone() => elecBox.RemoveAll(e => !e);
+    private void DropGone()
+    {
+        for (var i = elecBox.Count - 1; i >= 0; i--)
+        {
+            if (!elecBox[i]) elecBox.RemoveAt(i);
+        }
+    }
 
     private static void Fall(SceneObject particle)
     {

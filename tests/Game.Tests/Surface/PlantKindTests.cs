@@ -220,6 +220,26 @@ public class PlantKindTests
         Assert.Single(rig.Items.Salvage);
     }
 
+    [Fact(DisplayName = "A particle that leaves the tree of life's crown for good is forgotten by the tree before its objects come back as another plant's particle")]
+    public void TreeOfLifeForgetsEndedParticles()
+    {
+        using var rig = new PlantRig();
+        var tree = rig.Add<LifePlant>();
+        for (var i = 0; i < 3; i++) tree.GenerateElec();
+        var collected = tree.elecBox[0];
+        // Reaching the battery, a particle is retired: its objects wait to be made again as the next particle.
+        SceneObject.Retire(collected);
+        rig.Host.Step(3);
+        var other = rig.Add<WindPlant>().CreateElec();
+        Assert.Same(collected, other);
+        Assert.DoesNotContain(other, tree.elecBox);
+
+        var landed = other.GetComponent<RecordingParticle>()!;
+        landed.GravityScale = 0f;
+        tree.Destroy();
+        Assert.Equal(0f, landed.GravityScale);
+    }
+
     [Fact(DisplayName = "A graviton's satellite wheel, handed over before the main wheel, is placed once both are known and circles with the main wheel's turn")]
     public void GravitonWheels()
     {
