@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Services;
 
 namespace Game.Games;
@@ -7,7 +8,7 @@ public abstract partial class MiniGameSoft
     /// <summary>
     /// The app ends (from the system, on a reset and after a game over): the music stops, the app hides,
     /// it reports its score share and top score to the system, takes its run down, puts the score panel
-    /// back and stops every task of its own (the score view among them).
+    /// and the camera anchor back and stops every task of its own (the score view among them).
     /// </summary>
     public override void Terminate()
     {
@@ -20,8 +21,21 @@ public abstract partial class MiniGameSoft
             board.SetTopScore(AppName, score);
         }
         TakeDownRun();
-        if (scorePanel != null) scorePanel!.LocalPosition = scorePanelFirstPos;
+        Settle(scorePanel, scorePanelFirstPos);
+        Settle(cameraClue, cameraClueFirstPos);
         StopAllTasks();
+    }
+
+    /// <summary>
+    /// Ends the tweens still moving <paramref name="piece"/> and puts it at <paramref name="place"/>: a tween
+    /// goes on while the app is hidden, so the panel's slide would carry it back on screen and the boss's
+    /// last shake would start the score view in the closed app.
+    /// </summary>
+    private static void Settle(Transform? piece, Vector3 place)
+    {
+        if (piece == null) return;
+        Tweens.Kill(piece!);
+        piece.LocalPosition = place;
     }
 
     /// <summary>What the game clears away at each end, before the score panel goes back.</summary>

@@ -57,8 +57,9 @@ public abstract partial class MiniGameSoft : VirtualApplication, GameSoftInterfa
     public Label? scoreText;
     public int displayScore, score, incScore;
 
-    /// <summary>What the camera shake moves.</summary>
+    /// <summary>What the camera shake moves, and its resting place (taken at set-up).</summary>
     public Transform? cameraClue;
+    private Vector3 cameraClueFirstPos;
 
     public AudioClip? music;
     public AudioSource? audioSource;
@@ -189,11 +190,12 @@ public abstract partial class MiniGameSoft : VirtualApplication, GameSoftInterfa
 
     // ---- set-up and start helpers --------------------------------------------------------------------
 
-    /// <summary>Takes the hearts, sorts the rank table and takes the score panel's pieces and hidden place.</summary>
+    /// <summary>Takes the hearts, sorts the rank table, takes the camera anchor's resting place and the score panel's pieces and hidden place.</summary>
     protected void TakeBoard()
     {
         hearts = FirstChildren(heartPanel);
         rankStates = GameScoreView.HighestFirst(rankStates);
+        if (cameraClue != null) cameraClueFirstPos = cameraClue!.LocalPosition;
         if (scorePanel == null) return;
         scorePanelFirstPos = scorePanel!.LocalPosition;
         var pieces = GameScoreView.Take(scorePanel, Path);

@@ -117,6 +117,34 @@ public sealed class DeviceGamesTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Theory(DisplayName = "The power button pressed while the clear's score panel slides in, or during the runner's shake after the boss's last blast, ends the score view: the game opens again from its icon on its title with the panel at its hidden place and its picture at rest, and nothing reaches the closed game")]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void PowerDuringScoreView(int icon, bool duringShake)
+    {
+        using var run = new StoryRun();
+        var device = PoweredUp(run, stage: 2);
+        var player = device.Player;
+        var game = device.Open(icon);
+        var panel = game.scorePanel!;
+        var hidden = panel.LocalPosition;
+        var picture = game.cameraClue!;
+        var rest = picture.LocalPosition;
+        device.StartPlay();
+        device.PlayToClear();
+        if (duringShake) player.Until(() => picture.LocalPosition != rest, 8f, "the boss's last blast did not shake the picture");
+        else player.Until(() => panel.LocalPosition != hidden, 4f, "the score panel did not slide in");
+        player.Tap("PowerButton");
+        player.Until(() => device.OS.GetProcess() == PROCESS.Nothing, 3.5f, game.AppName + " did not close on the power button");
+
+        Assert.Same(game, device.Open(icon));
+        player.Wait(1.5f);
+        Assert.Equal(hidden, panel.LocalPosition);
+        Assert.Equal(rest, picture.LocalPosition);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     private static void AssertTint(uint rgb, Color shown)
     {
         var drawn = PaletteColor.Of(rgb);
