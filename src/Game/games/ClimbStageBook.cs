@@ -36,7 +36,7 @@ public static class ClimbStageBook
     private static readonly Stage[] Gentle =
     [
         new(["oo.o.oo", "ooooooo", "o.ooo.o"], [(ITEM_TYPE.Gene, 4, 2)], [[Drift(-4f, 1.2f, 0.8f)], [Swing(0f, 2.4f, 0.25f, 1.6f, 0f)]]),
-        new(["ooo.ooo", ".ooxoo.", "ooooooo", "oo.o.oo"], [(ITEM_TYPE.Heart, 1, 3), (ITEM_TYPE.Gene, 6, 1)], [[Swing(-1.3f, 1.9f, 0.2f, 2f, 0f)]]),
+        new(["ooo.ooo", ".ooxoo.", "ooooooo", "oo.o.oo"], [(ITEM_TYPE.Heart, 2, 3), (ITEM_TYPE.Gene, 6, 1)], [[Swing(-1.3f, 1.9f, 0.2f, 2f, 0f)]]),
         new(["o.o.o.o", "ooooooo", "oo...oo", "ooooooo"], [(ITEM_TYPE.Gene, 4, 3)], [[Drift(4f, 2.2f, -0.9f)], [Circle(0f, 3.2f, 0.3f, 0.7f)]]),
         new(["oooxooo", "oo.o.oo", "xooooox", "ooooooo", "o.ooo.o"], [(ITEM_TYPE.Gene, 2, 4), (ITEM_TYPE.Heart, 7, 2)], [[Drift(-4f, 2.8f, 1f), Drift(4f, 5f, -1f)]]),
         new([".ooooo.", "ooo.ooo", "ooooooo"], [(ITEM_TYPE.Heart, 4, 1)], [[Circle(-2f, 2f, 0.25f, 0.8f)], [Swing(1.3f, 1.2f, 0.3f, 0f, 0.8f)]]),

@@ -144,7 +144,7 @@ public class ClimbStageToolTests
         });
     }
 
-    [Theory(DisplayName = "Every shipped stage has 3 to 5 full-width layers, at most one pickup of a kind, 1 or 2 enemy patterns, and a clean way up from a full layer on either parity")]
+    [Theory(DisplayName = "Every shipped stage has 3 to 5 full-width layers, at most one pickup of a kind, each over a cloud the climber can land on (a harmful one too), 1 or 2 enemy patterns, and a clean way up from a full layer on either parity")]
     [InlineData(0)]
     [InlineData(1)]
     public void ShippedStagesArePlayable(int level)
@@ -154,6 +154,11 @@ public class ClimbStageToolTests
             Assert.InRange(stage.Layers.Length, 3, 5);
             Assert.All(stage.Layers, row => Assert.Equal(7, row.Length));
             Assert.Equal(stage.Items.Length, stage.Items.Select(i => i.Type).Distinct().Count());
+            foreach (var (type, x, y) in stage.Items)
+            {
+                var under = y >= 1 && y <= stage.Layers.Length && x >= 1 && x <= 7 ? ClimbStageBook.Cells(stage.Layers[^y])[x - 1] : CLOUD_ATTRIBUTE.Empty;
+                Assert.True(under != CLOUD_ATTRIBUTE.Empty, type + " at cell " + x + " of layer " + y + " of " + string.Join("/", stage.Layers) + " has no cloud under it");
+            }
             Assert.InRange(stage.Patterns.Length, 1, 2);
             for (var parity = 0; parity < 2; parity++)
                 Assert.True(Climbable(stage, parity), "No clean way up through " + string.Join("/", stage.Layers) + " from parity " + parity);
