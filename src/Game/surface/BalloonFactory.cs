@@ -200,9 +200,11 @@ public class BalloonFactory : Behaviour
     }
 
     /// <summary>
-    /// Whether a saved transporter or bottle can be made again: each balloon code names a row of the ad
-    /// transporter at most and a colour that is not negative, and the item path names a kind of bottle and,
-    /// for a chart's bottle, an entry of that chart. A negative kind is a gift cube with its value.
+    /// Whether a saved transporter or bottle can be made again by <see cref="GenerateBottle(int[], bool, Transform)"/>:
+    /// each balloon code names a row of the ad transporter at most and a colour that is not negative, and the
+    /// item path names a bottle the factory makes (mail, battery, the ad bottle or a material bottle of an era's
+    /// chart) and, for a chart's bottle, an entry of that chart. A gift cube is not the factory's: it never hangs
+    /// under a transporter.
     /// </summary>
     public bool CanRebuild(int[]? itemPath, List<int>? balloons)
     {
@@ -211,8 +213,7 @@ public class BalloonFactory : Behaviour
         if (itemPath is not { Length: > 0 }) return false;
         var kind = itemPath[0];
         if (kind is MailPath or BatteryPath) return true;
-        if (itemPath.Length < 2) return false;
-        if (kind < 0) return true;
+        if (itemPath.Length < 2 || kind < 0) return false;
         var chart = kind == AdsPath ? Chart()["AdsBalloon"] : Chart()[ChartName(kind % SupOffset, kind >= SupOffset)];
         return chart is not null && (uint)itemPath[1] < (uint)chart.Length;
     }

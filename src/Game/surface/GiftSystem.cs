@@ -182,14 +182,24 @@ public partial class GiftSystem : ManagerUser
         bottle.Fall(new Vector2(0f, -fallPower));
     }
 
-    /// <summary>Whether a saved transporter or loose bottle stands on the planet and is made of things the factory knows.</summary>
+    /// <summary>Whether a saved transporter stands on the planet and is made of balloons and a bottle the factory knows.</summary>
     public bool CanRebuild(GiftData saved)
-        => saved is not null && float.IsFinite(saved.rot) && Data.RecordChecks.IsOnThePlanet(saved.position) && Factory.CanRebuild(saved.itemPath, saved.balloon);
+        => Stands(saved) && Factory.CanRebuild(saved.itemPath, saved.balloon);
+
+    /// <summary>Whether a saved loose bottle stands on the planet and is a gift cube with its value or a bottle the factory knows.</summary>
+    public bool CanRebuildBottle(GiftData saved)
+        => Stands(saved) && (IsCube(saved.itemPath) || Factory.CanRebuild(saved.itemPath, saved.balloon));
+
+    private static bool Stands(GiftData saved)
+        => saved is not null && float.IsFinite(saved.rot) && Data.RecordChecks.IsOnThePlanet(saved.position);
+
+    /// <summary>A gift cube's item path: a negative kind, then its value.</summary>
+    private static bool IsCube(int[]? itemPath) => itemPath is [< 0, _, ..];
 
     /// <summary>A loose bottle of the saved items again, resting or falling where it was; a negative kind is a gift cube.</summary>
     public Bottle GenerateBottle(Vector3 position, int[] itemPath, bool landing, Transform parent)
     {
-        var bottle = itemPath[0] < 0 ? NewCube(parent, itemPath[1]) : Factory.GenerateBottle(itemPath, landing, parent);
+        var bottle = IsCube(itemPath) ? NewCube(parent, itemPath[1]) : Factory.GenerateBottle(itemPath, landing, parent);
         bottle.Transform.Position = position;
         bottle.Fall(Vector2.Zero);
         bottle.Landed = landing;

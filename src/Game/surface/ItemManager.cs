@@ -79,7 +79,7 @@ public class ItemManager : ManagerUser
         {
             foreach (var b in record.bottle)
             {
-                if (made >= maxItemNumber || !giftSystem!.CanRebuild(b))
+                if (made >= maxItemNumber || !giftSystem!.CanRebuildBottle(b))
                 {
                     dropped++;
                     continue;

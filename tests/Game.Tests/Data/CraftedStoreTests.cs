@@ -143,6 +143,21 @@ public class CraftedStoreTests
                 KeptResearchAndPlant(host);
                 Assert.Equal(2, ItemManager.instance!.elecs.Count);
             }),
+        new Case("a transporter carrying a gift cube",
+            _ =>
+            {
+                var items = Items(2, transporters: 1);
+                items.transporter.Add(new GiftData { itemPath = [-1, 50], balloon = [101], position = new Vector3(2f, 4f, 0f) });
+                SaveItems(items);
+            },
+            "GiftSystem",
+            (host, _) =>
+            {
+                KeptResearchAndPlant(host);
+                Assert.Equal(2, ItemManager.instance!.elecs.Count);
+                // The sound one is back, and at most the one that drifts in after the start: not one every frame.
+                Assert.InRange(ItemManager.instance.transporters.Count, 1, 2);
+            }),
         new Case("a bottle without a kind and a particle of no known region",
             _ =>
             {
