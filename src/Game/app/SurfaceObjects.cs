@@ -24,6 +24,12 @@ public static class SurfaceObjects
     /// <summary>The ground holder's height: pieces land 0.05 below to 0.45 above it, about the ground's crest.</summary>
     public const float GroundHolderY = -2f;
 
+    /// <summary>
+    /// The meteor shower's landing area, centred on the ground holder: the ground's top between its two outer
+    /// sites and a little beyond (at x ±2 the ground's face is at about y -2.16).
+    /// </summary>
+    public static readonly Vector2 MeteorLandingArea = new(4f, 0.5f);
+
     /// <summary>The particle's collider radius and mass (its pushes are given as forces).</summary>
     public const float ParticleRadius = 0.08f;
 
@@ -101,6 +107,7 @@ public static class SurfaceObjects
         var root = scene.CreateObject(ItemsName, scenery == null ? null : scenery.Transform);
         mountain = Holder(scene, root, MountainHolderName, ItemManager.MountainTag, PlanetLayout.MountainTop);
         ground = Holder(scene, root, GroundHolderName, ItemManager.GroundTag, GroundHolderY);
+        MarkLandingArea(ground.SceneObject);
         Face(scene, root, "MountainFace", ItemManager.MountainTag, PlanetLayout.MountainTop, PlanetLayout.MountainRadius);
         Face(scene, root, "GroundFace", ItemManager.GroundTag, PlanetLayout.GroundTop, PlanetLayout.GroundRadius);
         return root;
@@ -112,6 +119,18 @@ public static class SurfaceObjects
         o.Tag = tag;
         o.Transform.Position = new Vector3(0f, y, 0f);
         return o.Transform;
+    }
+
+    /// <summary>
+    /// The meteor shower reads its landing area from the ground holder's box collider. The box only marks the
+    /// area: it is switched off, so it stays out of the physics world and the particles, pieces and bottles
+    /// under the holder neither rest on it nor are braked by it.
+    /// </summary>
+    public static void MarkLandingArea(SceneObject groundHolder)
+    {
+        var area = groundHolder.AddComponent<BoxCollider>();
+        area.Size = MeteorLandingArea;
+        area.Enabled = false;
     }
 
     /// <summary>A region's ground: a circle whose top is the region's crest.</summary>

@@ -266,15 +266,35 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         }
     }
 
-    /// <summary>The reward panel's close: delivers the reward drawn; a meteor shower's stones fall and break into pieces, which are collected.</summary>
-    public void MeteorShower()
+    /// <summary>
+    /// The reward panel's close: delivers the reward drawn; a meteor shower's stones fall and break into
+    /// pieces, which are collected. Gives the x each stone was thrown at: a stone is drawn turned to its
+    /// flight, and its heading where it is first seen, followed down to the ground holder's height, meets the
+    /// point it was aimed at (its fall bends it short of there).
+    /// </summary>
+    public List<float> MeteorShower()
     {
         var before = Storage.Storage;
-        Player.Until(() => Scene.FindAll<Meteorite>(false).Count > 0, 5f, "no meteorite fell");
-        Player.Until(() => Scene.FindAll<Meteorite>(false).Count == 0 && Scene.FindAll<SpaceWorld>().Single().meteoNum == 0, 20f, "the meteorites did not all land");
+        var space = Scene.FindAll<SpaceWorld>().Single();
+        var aims = new Dictionary<Meteorite, float>();
+        bool Falling()
+        {
+            var stones = Scene.FindAll<Meteorite>(false);
+            foreach (var stone in stones)
+            {
+                if (aims.ContainsKey(stone)) continue;
+                var at = stone.Transform.Position;
+                var flight = -stone.Transform.Up;
+                aims[stone] = at.X + (SurfaceObjects.GroundHolderY - at.Y) * flight.X / flight.Y;
+            }
+            return stones.Count > 0;
+        }
+        Player.Until(Falling, 5f, "no meteorite fell");
+        Player.Until(() => !Falling() && space.meteoNum == 0, 20f, "the meteorites did not all land");
         Player.Wait(1.5f);
         CollectMaterials();
         if (Storage.Storage <= before) throw Player.Stuck("the meteor shower brought no material");
+        return [.. aims.Values];
     }
 
     /// <summary>What stands on each plant site, in site order.</summary>

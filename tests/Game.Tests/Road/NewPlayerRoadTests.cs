@@ -128,7 +128,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
     /// <summary>Warning lines a new player's road may log: none is prescribed for it.</summary>
     private static readonly string[] AllowedWarnings = [];
 
-    [Fact(DisplayName = "A new player's road by taps: the opening's every line, the title and its review panel, the whole tutorial, free play with a balloon shot down and its bottle's material, a mail bottle opening the bonus offer, its reward and the meteor shower, a second plant researched and built, every touch shown in each view and after the build reached by a press at its centre, the menu's tracks, languages and shares, a pause, and a restart as a returning player with everything kept; no error line and no warning")]
+    [Fact(DisplayName = "A new player's road by taps: the opening's every line, the title and its review panel, the whole tutorial, free play with a balloon shot down and its bottle's material, a mail bottle opening the bonus offer, its reward and the meteor shower thrown over the ground, a second plant researched and built, every touch shown in each view and after the build reached by a press at its centre, the menu's tracks, languages and shares, a pause, and a restart as a returning player with everything kept; no error line and no warning")]
     public void TheRoad()
     {
         using var folder = new TempFolder();
@@ -170,7 +170,11 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         if (meteo)
         {
             player.Begin("meteorShower");
-            road.MeteorShower();
+            // The stones are thrown at points spread over the ground's landing area, not all at its middle.
+            var aims = road.MeteorShower();
+            var half = SurfaceObjects.MeteorLandingArea.X / 2f;
+            Assert.All(aims, x => Assert.InRange(x, -half - 0.01f, half + 0.01f));
+            Assert.True(aims.Max() - aims.Min() > 0.2f, "the meteor shower's stones were all thrown at one point: " + string.Join(", ", aims));
         }
         else
         {

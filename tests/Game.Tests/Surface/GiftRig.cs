@@ -47,7 +47,7 @@ internal sealed class GiftRig : IDisposable
             var ground = scene.CreateObject("GroundHolder", items.Transform);
             ground.Tag = ItemManager.GroundTag;
             ground.Transform.Position = GroundAt;
-            ground.AddComponent<BoxCollider>().Size = LandSize;
+            SurfaceObjects.MarkLandingArea(ground);
             // The item manager's own object is the target holder, which the sky's refill clears: the holders stand apart.
             var manager = scene.CreateObject("ItemManager");
             Items = manager.AddComponent<ItemManager>();
@@ -68,10 +68,8 @@ internal sealed class GiftRig : IDisposable
         Host.Step();
     }
 
-    /// <summary>The ground holder's place and the size of the meteor landing area.</summary>
-    public static readonly Vector3 GroundAt = new(0f, -2f, 0f);
-
-    public static readonly Vector2 LandSize = new(4f, 0.5f);
+    /// <summary>The ground holder's place, the middle of the meteor landing area.</summary>
+    public static readonly Vector3 GroundAt = new(0f, SurfaceObjects.GroundHolderY, 0f);
 
     public HeadlessHost Host { get; }
 
