@@ -15,8 +15,9 @@ namespace Game.Surface;
 /// The pointer moves once a frame, so a fast swipe would jump over what lies between two frames: every
 /// frame the finger stays down, the collector also meets what lies along its way from the last frame's
 /// place to this one's. Each item is met once while it stays within reach of the finger.
-/// A mail bottle is collected too while the bonus offer is not due (it breaks into gears); while the offer
-/// is due the collector leaves it to the bottle's own touch box, whose tap opens the offer.
+/// A mail bottle is handed its tap too while the bonus offer is not due: it breaks into gears during the
+/// tutorial, and otherwise stays where it lies until its minute is up; while the offer is due the collector
+/// leaves it to the bottle's own touch box, whose tap opens the offer.
 /// </remarks>
 public class ItemGetter : Behaviour, ITriggerHandler
 {
