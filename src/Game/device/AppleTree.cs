@@ -50,6 +50,13 @@ public sealed class AppleTree : VirtualApplication
 
     public override void Run() { }
 
+    /// <summary>A new game: back to the first stage, set up as at the first launch, which installs the first stage's game.</summary>
+    public override void NewGame()
+    {
+        treeProgress = 1;
+        Setup();
+    }
+
     /// <summary>
     /// The growth of a clear that asks for stage <paramref name="target"/>: at stage 4 or 5 with every
     /// installable app at rank S the tree goes to 6; a higher stage is taken (at most the last), stored,

@@ -105,6 +105,20 @@ public partial class GamingOS : VirtualOS, IGameScoreBoard
     }
 
     /// <summary>
+    /// A new game: the apps the tree installed are uninstalled, the home screen gives back their icons, and each
+    /// assisted app lets go of the last game (the tree goes back to its first stage and installs its game again).
+    /// </summary>
+    public override void NewGame()
+    {
+        base.NewGame();
+        Home.NewGame();
+        foreach (var app in assistedApplication)
+        {
+            if (app != manager) app.NewGame();
+        }
+    }
+
+    /// <summary>
     /// The framework's start, then every assisted app starts its background work and joins the background
     /// list. The list knows its apps by name, so two assisted apps of one name are a fault of the scene.
     /// </summary>

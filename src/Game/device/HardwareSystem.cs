@@ -9,9 +9,10 @@ namespace Game.Device;
 /// from the battery every frame by its power state (and, while its software runs, by the gaming system's
 /// draw), powers off when the battery cannot pay, drives its lamps by the charge and tells the mode
 /// controller when it powers up and down. After the last clear it runs its last mission on a virtual
-/// battery; powering off then leads into the ending terminal.
+/// battery; powering off then leads into the ending terminal. It is set up once; a set-up pass after the
+/// first (the demonstration's next cycle, begun on a wiped store) starts a new game on it instead.
 /// </summary>
-public partial class HardwareSystem : VirtualHardware, IOnceSetupable, IStoppable
+public partial class HardwareSystem : VirtualHardware, IOnceSetupable, IStoppable, IResetable
 {
     /// <summary>The draw while the lamps come on, in charge per second (50 a minute).</summary>
     public const float LaunchDraw = 0.8333333f;
@@ -164,6 +165,9 @@ public partial class HardwareSystem : VirtualHardware, IOnceSetupable, IStoppabl
         silent = true;
         lastMission = false;
     }
+
+    /// <summary>The managers' reset: a new game on the device (see <see cref="VirtualHardware.NewGame"/>).</summary>
+    void IResetable.Reset() => NewGame();
 
     /// <summary>One frame: the power machine sets the frame's draw, the battery pays it, the lamps follow the charge.</summary>
     protected override void OnFrame()

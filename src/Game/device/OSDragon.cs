@@ -72,6 +72,12 @@ public sealed class OSDragon : VirtualApplication, IGameEndable
 
     public override void Run() { }
 
+    /// <summary>A new game: no new phrases wait, so the mark goes (the next power-up loads the era's phrases).</summary>
+    public override void NewGame()
+    {
+        if (attention != null) attention!.SetActive(false);
+    }
+
     /// <summary>Every power-up: standing, a first walk decision, no phrase, back at its height, the mark as stored.</summary>
     public override void StartBackGroundProcess()
     {

@@ -98,6 +98,32 @@ public sealed partial class UIAndAppManager : VirtualApplication, IGameEndable
         SetConnection(0);
     }
 
+    /// <summary>
+    /// A new game: each icon an app was given goes back as the scene built it (white, with no picture, score or
+    /// mark, and a tap on it starts nothing), and no install waits.
+    /// </summary>
+    public override void NewGame()
+    {
+        foreach (var app in alreadyInstalled)
+        {
+            SetTopScore(app.AppName, 0);
+            SetRankS(app.AppName, false);
+            var icon = Icon(app.AppName)!;
+            var back = Renderer(icon, BackGroundChild);
+            back.Sprite = null;
+            back.Color = Color.White;
+            Renderer(icon, IconChild).Sprite = null;
+            var trigger = icon.GetComponent<BoxSensor>();
+            if (trigger == null) continue;
+            trigger!.onPointerClick.RemoveAllListeners();
+            trigger.onPointerClick.RemoveAllTargets();
+        }
+        alreadyInstalled.Clear();
+        app2icon.Clear();
+        installingApp = null;
+        if (installingIcon != null) installingIcon!.SceneObject.SetActive(false);
+    }
+
     public void GameEnd() => ending = true;
 
     public void EndingStart() { }

@@ -143,6 +143,18 @@ public class VirtualHardMemory : Behaviour
         ReleaseString();
     }
 
+    /// <summary>
+    /// Forgets everything, as a first launch finds the memory: the three stores are emptied and their entries
+    /// deleted from the preference store, so no later load brings them back.
+    /// </summary>
+    public virtual void Erase()
+    {
+        ReleaseAll();
+        DataStorage.Delete(IntKey);
+        DataStorage.Delete(FloatKey);
+        DataStorage.Delete(StringKey);
+    }
+
     // ---- the preference store ---------------------------------------------------------------------------
 
     /// <summary>

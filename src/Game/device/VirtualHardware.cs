@@ -63,6 +63,23 @@ public partial class VirtualHardware : ManagerUser
         process = PROCESS.Sleep;
     }
 
+    /// <summary>
+    /// A new game on this device, after the managers' stop: the hard memory is erased and the software stands as a
+    /// first launch has it. The stop leaves the device about to end its software in its next step; when that step
+    /// has not run yet, the software ends now, so that an app still open reports into the memory being forgotten
+    /// and not into the new game's. The shutdown the stop began goes on from there.
+    /// </summary>
+    public virtual void NewGame()
+    {
+        if (process == PROCESS.Terminate)
+        {
+            Terminate();
+            process = PROCESS.Quit;
+        }
+        if (Memory != null) Memory!.Erase();
+        Software.NewGame();
+    }
+
     /// <summary>An operating system is told which device runs it (and so takes the device's memory).</summary>
     public virtual void UniqueSoftwareSetting()
     {

@@ -26,7 +26,9 @@ public partial class VirtualOS
 
     /// <summary>
     /// Installs an app that is not installed yet: it is set up (its object active meanwhile) and gets the
-    /// next identifier. An app whose name is installed is refused with a warning.
+    /// next identifier. An app whose name is installed is refused with a warning. An app installed again in
+    /// a new game keeps its first set-up: that took its pieces' places at rest, which a played app's pieces
+    /// have left, and each start puts them back there.
     /// </summary>
     public virtual void InstallApplication(VirtualApplication app)
     {
@@ -38,7 +40,7 @@ public partial class VirtualOS
         }
         app.SceneObject.SetActive(true);
         app.OS = this;
-        app.Setup();
+        if (!app.flag[AlreadySetup]) app.Setup();
         app.SceneObject.SetActive(false);
         application = [.. application, app];
         appName[name] = application.Length - 1;

@@ -27,11 +27,24 @@ public partial class VirtualOS : VirtualSoftware, IVirtualAudioPlayable
     /// <summary>Set by a foreground step to run the same step again next frame.</summary>
     protected bool processLock;
 
+    /// <summary>The apps <see cref="application"/> held at the set-up, the ones a new game starts with.</summary>
+    private VirtualApplication[] firstApplication = [];
+
     /// <summary>Sets up the software, then installs every app of <see cref="application"/>.</summary>
     public override void Setup()
     {
         base.Setup();
+        firstApplication = application;
         ApplicationSetup();
+    }
+
+    /// <summary>A new game: the apps installed since the set-up are uninstalled; the apps the set-up installed stay.</summary>
+    public override void NewGame()
+    {
+        for (var i = application.Length - 1; i >= 0; i--)
+        {
+            if (Array.IndexOf(firstApplication, application[i]) < 0) UninstallApplication(application[i]);
+        }
     }
 
     /// <summary>

@@ -43,6 +43,12 @@ public abstract class VirtualSoftware : Behaviour
     /// <summary>The software's work for one frame.</summary>
     public abstract void Run();
 
+    /// <summary>
+    /// A new game on the same device, whose hard memory has just been erased: the software lets go of what it
+    /// holds from the last game and stands as a first launch has it. Nothing to let go of by default.
+    /// </summary>
+    public virtual void NewGame() { }
+
     /// <summary>The software ends; once the first start has run, the next ones are no longer first.</summary>
     public virtual void Terminate()
     {

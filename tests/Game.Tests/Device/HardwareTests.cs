@@ -200,4 +200,25 @@ public class HardwareTests
         Assert.True(rig.Hardware.silent);
         Assert.False(rig.Hardware.lastMission);
     }
+
+    [Fact(DisplayName = "A new game asked in the frame of the managers' stop ends the open game first, then forgets it all: nothing stored, the tree at its first stage with its one game, and the device shuts down silently without an error")]
+    public void NewGameBeforeTheStopsStep()
+    {
+        using var rig = GamingRig.Make(memory: m => m.Write(AppleTree.ProgressKey, 3)).PoweredUp();
+        rig.RunApp(rig.Game(2));
+        var memory = rig.Hardware.Memory!;
+
+        ((Game.Core.IStoppable)rig.Hardware).Stop();
+        ((Game.Core.IResetable)rig.Hardware).Reset();
+        Assert.Equal("G2.Terminate", rig.Game(2).Journal[^1]);
+        Assert.False(DataStorage.Exist(memory.IntKey));
+        Assert.Equal(1, rig.Tree.Progress);
+        Assert.Equal(["G0"], rig.OS.application.Select(a => a.AppName));
+        Assert.Equal(["G0"], rig.Home.alreadyInstalled.Select(a => a.AppName));
+
+        rig.StepUntil(PROCESS.Sleep, 60);
+        Assert.True(rig.Hardware.silent);
+        Assert.Single(rig.Game(2).Journal, "G2.Terminate");
+        Assert.Empty(rig.Host.Log.Errors);
+    }
 }

@@ -1,5 +1,8 @@
 using Game.App;
 using Game.Core;
+using Game.Device;
+using Game.Games;
+using Game.Tests.App;
 using System.Numerics;
 using Game.Story;
 
@@ -216,6 +219,58 @@ public class GameStoryTests
         Assert.All(clouds, c => Assert.True(c.IsDestroyed));
         Assert.All(transporters, t => Assert.True(t.IsDestroyed));
         Assert.NotEmpty(Game.Surface.ItemManager.instance!.transporters);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "The demonstration's next cycle starts the device as a new game: the visitor's clear, score share, top score, tree stage and pet's mark are gone, the runner starts from its places, and no gift cube falls on the way down to the planet")]
+    public void DemonstrationCycleStartsTheDeviceAnew()
+    {
+        using var run = new StoryRun();
+        // A visitor past the tutorial, with a full battery.
+        DeviceRoadTests.ReturningPlayer(run);
+        run.Host.Load(StoryScenes.BuildFes);
+        var player = new ScenePlayer(run.Host);
+        var device = new DevicePlayer(player);
+        player.Step();
+        player.StartFromTitle();
+        device.ToDevice();
+        device.PowerOn();
+        var runner = (ActionGameSoft)device.Open(0);
+        var places = (runner.map!.firstPos, runner.dragon!.firstPos);
+        device.StartPlay();
+        device.PlayToClear();
+        device.LeaveScoreView();
+        var (os, home) = (device.OS, device.Home);
+        var tree = player.Scene.FindAll<AppleTree>().Single();
+        var pet = player.Scene.FindAll<OSDragon>().Single();
+        Assert.True(os.SumScore > 0, "the clear earned no score share");
+        Assert.Equal(2, tree.Progress);
+        Assert.NotEqual("", DeviceRoadTests.TopScoreShown(home, 0));
+        Assert.True(pet.attention!.ActiveSelf);
+        Assert.Equal(PROCESS.Run, device.Hardware.Process);
+
+        // The visitor stays at the device, on, until the play time runs out.
+        player.Until(() => StoryManager.Manager!.Target is { } story && story.Name == "Opening", 185f, "the next cycle did not begin");
+        Assert.Equal(0, os.SumScore);
+        Assert.Equal(1, os.GetProgress());
+        Assert.Equal(1, tree.Progress);
+        Assert.Same(tree.treeGraphic[0], tree.tree!.Sprite);
+        Assert.Equal([runner.AppName], os.application.Select(a => a.AppName));
+        Assert.Equal([runner.AppName], home.alreadyInstalled.Select(a => a.AppName));
+        Assert.Equal("", DeviceRoadTests.TopScoreShown(home, 0));
+        Assert.False(DeviceRoadTests.RankSShown(home, 0));
+        Assert.Null(DeviceRoadTests.IconPicture(home, 1));
+        Assert.False(pet.attention.ActiveSelf);
+        // Installed again, the runner keeps the places its first set-up took, not where the visitor's run left them.
+        Assert.Equal(places, (runner.map.firstPos, runner.dragon.firstPos));
+
+        // The next visitor's opening and title, down to the planet: no gift cube falls.
+        var road = new Road.NewPlayerRoad(player);
+        road.Opening();
+        road.Title();
+        player.Wait(2f);
+        Assert.False(device.GiftCubeShown, "the last visitor's score share fell as a gift cube");
+        Assert.Empty(run.Host.Log.Warnings);
         Assert.Empty(run.Host.Log.Errors);
     }
 }
