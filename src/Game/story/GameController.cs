@@ -71,7 +71,8 @@ public partial class GameController : ManagerUser
         MainCameraClue.SetMode(GAME_MODE.Title);
         Music.Volume = 0f;
         Special.Volume = 0f;
-        messageProgress = Store.GetInt(HintKey, messageProgress);
+        // No stored progress is a new game's: its hints start from the first, whatever a last game showed.
+        messageProgress = Store.GetInt(HintKey, 0);
         messageDefaultX = Panel(MessagePanel).Transform.LocalPosition.X;
         HintLabel.Reader.Setup();
         Required(titlePanel, nameof(titlePanel)).SetActive(true);

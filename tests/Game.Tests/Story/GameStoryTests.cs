@@ -222,12 +222,13 @@ public class GameStoryTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
-    [Fact(DisplayName = "The demonstration's next cycle starts the device as a new game: the visitor's clear, score share, top score, tree stage and pet's mark are gone, the runner starts from its places, and no gift cube falls on the way down to the planet")]
+    [Fact(DisplayName = "The demonstration's next cycle starts the device as a new game: the visitor's clear, score share, top score, tree stage and pet's mark are gone, the runner starts from its places, no gift cube falls on the way down to the planet, and the hints start again from the first")]
     public void DemonstrationCycleStartsTheDeviceAnew()
     {
         using var run = new StoryRun();
-        // A visitor past the tutorial, with a full battery.
+        // A visitor past the tutorial, with a full battery, who has read three hints.
         DeviceRoadTests.ReturningPlayer(run);
+        run.Store.SetInt(GameController.HintKey, 3);
         run.Host.Load(StoryScenes.BuildFes);
         var player = new ScenePlayer(run.Host);
         var device = new DevicePlayer(player);
@@ -247,6 +248,7 @@ public class GameStoryTests
         Assert.Equal(2, tree.Progress);
         Assert.NotEqual("", DeviceRoadTests.TopScoreShown(home, 0));
         Assert.True(pet.attention!.ActiveSelf);
+        Assert.Equal(3, device.Control.messageProgress);
         Assert.Equal(PROCESS.Run, device.Hardware.Process);
 
         // The visitor stays at the device, on, until the play time runs out.
@@ -263,6 +265,7 @@ public class GameStoryTests
         Assert.False(pet.attention.ActiveSelf);
         // Installed again, the runner keeps the places its first set-up took, not where the visitor's run left them.
         Assert.Equal(places, (runner.map.firstPos, runner.dragon.firstPos));
+        Assert.Equal(0, device.Control.messageProgress);
 
         // The next visitor's opening and title, down to the planet: no gift cube falls.
         var road = new Road.NewPlayerRoad(player);
