@@ -1,3 +1,4 @@
+using System.Collections;
 using Game.Audio;
 using Game.Core;
 
@@ -5,6 +6,9 @@ namespace Game.Surface;
 
 public partial class MainNuvik
 {
+    /// <summary>How long four quick taps spoil its mood.</summary>
+    public const float SulkTime = 4f;
+
     /// <summary>Gusts above this make it squint, shade its eyes and slow down.</summary>
     public const float StrongWind = 20f;
 
@@ -13,6 +17,11 @@ public partial class MainNuvik
 
     /// <summary>Sunlight above this dazzles it.</summary>
     public const float StrongSun = 0.83f;
+
+    /// <summary>The countdown of the sulk from taps, while it runs.</summary>
+    private IEnumerator? cheering;
+
+    private Action? cheer;
 
     /// <summary>Dressed for the day: new hair, face and hands, nothing held, a cap and clothes (or none), and the parka if rain falls or is forecast.</summary>
     public void DicideThisTimeFashion()
@@ -44,6 +53,7 @@ public partial class MainNuvik
     /// <summary>At its changing place: in a good mood again, into the parka, or out of it into the day's clothes.</summary>
     public void ChangeCostume()
     {
+        StopCheering();
         isBad = false;
         if (!wearParker)
         {
@@ -111,7 +121,8 @@ public partial class MainNuvik
             if (touch == tooTouch)
             {
                 BadMood();
-                GameTimer.OneShot(4f, Cheer);
+                cheer ??= Cheer;
+                cheering = GameTimer.OneShot(SulkTime, cheer);
             }
         }
         else
@@ -121,7 +132,25 @@ public partial class MainNuvik
         touchTime.Reset();
     }
 
-    private void Cheer() => isBad = false;
+    /// <summary>A new bad mood starts afresh: a sulk still counting down from earlier taps would end it early.</summary>
+    public override void BadMood()
+    {
+        StopCheering();
+        base.BadMood();
+    }
+
+    private void Cheer()
+    {
+        cheering = null;
+        isBad = false;
+    }
+
+    private void StopCheering()
+    {
+        if (cheering == null) return;
+        CoroutineManager.Stop(cheering);
+        cheering = null;
+    }
 
     private Game.Toolbox.SpriteChart.SpriteItem? Chart(PART part) => parts == null ? null : parts.GetChart((int)part);
 

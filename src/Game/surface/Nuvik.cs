@@ -113,7 +113,7 @@ public partial class Nuvik : ManagerUser
 
     public void DefaultHand() => ChangeHand("Basic");
 
-    public void BadMood()
+    public virtual void BadMood()
     {
         isBad = true;
         ChangeFace("Jito");

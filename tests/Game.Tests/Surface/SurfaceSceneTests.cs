@@ -7,7 +7,7 @@ using Game.Tests.Story;
 
 namespace Game.Tests.Surface;
 
-/// <summary>The road of the electricity particles in the game scene: made, settled on their ground, tapped, flown into the battery.</summary>
+/// <summary>The planet view in the game scene: its electricity particles made, settled, tapped and flown into the battery, its panels and records, and its creature's taps.</summary>
 [Collection(GameStatics.Name)]
 public class SurfaceSceneTests
 {
@@ -272,6 +272,34 @@ public class SurfaceSceneTests
         display.Open();
         Assert.False(display.IsOpening);
         Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "A second spree of quick taps on the creature, after the first spree's window has run out, spoils its mood for its own full 4 s")]
+    public void EachTapSpreeSulksItsFullTime()
+    {
+        using var run = new StoryRun();
+        var player = OnThePlanet(run);
+        var nuvik = player.Scene.FindAll<MainNuvik>().Single();
+        player.Until(() => nuvik.sensor!.active && !nuvik.transfer, 10f, "the creature did not come to stand touchable on the planet");
+
+        void Spree()
+        {
+            for (var i = 0; i < nuvik.tooTouch; i++)
+            {
+                if (i > 0) player.Wait(0.2f);
+                player.Tap("MainNuvik");
+            }
+        }
+
+        Spree();
+        Assert.True(nuvik.isBad, "four quick taps did not spoil its mood");
+        // Past the tap window, so the next taps count afresh; the first sulk still has about 2 s to run.
+        player.Wait(CreatureObjects.TapWindow + 0.3f);
+        Spree();
+        var sulking = player.Host.Frame;
+        player.Until(() => !nuvik.isBad, 6f, "the second sulk never ended");
+        Assert.Equal(4f, (player.Host.Frame - sulking) / 60f, 1);
+        Assert.Empty(player.Host.Log.Errors);
     }
 
     [Fact(DisplayName = "After a short pause the catch-up lets the clouds drift on together, at least at their calm-air speed, and fills the sky to their left; after days away the sky is made afresh")]
