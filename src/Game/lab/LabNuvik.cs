@@ -1,3 +1,4 @@
+using System.Collections;
 using Game.Core;
 using Game.Surface;
 
@@ -18,6 +19,11 @@ public class LabNuvik : Nuvik
 
     /// <summary>A research show runs.</summary>
     public bool inDevelopPerformance;
+
+    /// <summary>The second of squeezed eyes after a strike, while it runs.</summary>
+    private IEnumerator? calming;
+
+    private Action? calmDown;
 
     public override void Setup()
     {
@@ -52,6 +58,7 @@ public class LabNuvik : Nuvik
         }
         inDevelopPerformance = true;
         CancelInvoke();
+        StopCalming();
         ChangeFace("><");
     }
 
@@ -62,10 +69,31 @@ public class LabNuvik : Nuvik
         ChangeFace("Basic");
     }
 
-    /// <summary>Squeezed eyes, and its usual face again a second later.</summary>
+    /// <summary>
+    /// Squeezed eyes, and its usual face again a second later; neither the end of a pending blink nor an
+    /// earlier strike's second opens them early. During a research show the show's cheering face already
+    /// has squeezed eyes, and they stay until the show's end.
+    /// </summary>
     public override void LightningResponse()
     {
         ChangeFace("><");
-        GameTimer.OneShot(1f, DefaultFace);
+        StopCalming();
+        if (inDevelopPerformance) return;
+        CancelInvoke();
+        calmDown ??= CalmDown;
+        calming = GameTimer.OneShot(1f, calmDown);
+    }
+
+    private void CalmDown()
+    {
+        calming = null;
+        DefaultFace();
+    }
+
+    private void StopCalming()
+    {
+        if (calming == null) return;
+        CoroutineManager.Stop(calming);
+        calming = null;
     }
 }

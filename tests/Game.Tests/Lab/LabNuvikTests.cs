@@ -89,6 +89,55 @@ public sealed class LabNuvikTests : IDisposable
         Assert.DoesNotContain(host.Log.Warnings, line => line.StartsWith("Task already running", StringComparison.Ordinal));
     }
 
+    [Theory(DisplayName = "A strike shortly before a research show or during it leaves the show's squeezed eyes until the show ends")]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    [InlineData(-2f)]
+    public void StrikeAroundTheShow(float strikeBeforeShow)
+    {
+        void Strike() => lab.LightningStrike(500f);
+
+        if (strikeBeforeShow >= 0f)
+        {
+            Strike();
+            host.StepSeconds(strikeBeforeShow);
+        }
+        nuvik.StartDevelopPerformance();
+        for (var frame = 0; frame < 4 * 60; frame++)
+        {
+            if (strikeBeforeShow < 0f && frame == (int)(-strikeBeforeShow * 60f)) Strike();
+            host.Step();
+            Assert.True(Face == "><", "the show's face gave way to '" + Face + "' " + frame / 60f + " s into the show");
+        }
+        nuvik.EndDevelopPerformance();
+        Assert.Equal("Basic", Face);
+    }
+
+    [Theory(DisplayName = "A strike keeps its squeezed eyes for the whole second, though a blink or an earlier strike's second was still running")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StrikeHoldsItsSecond(bool afterAStrike)
+    {
+        for (var frame = 0; frame < 10 * 60 && Face != null; frame++) host.Step();
+        Assert.Null(Face);
+        // No further blink within the second, so only what was pending could open the eyes early.
+        nuvik.blinkerTimer.SetTime = 30f;
+        if (afterAStrike)
+        {
+            lab.LightningStrike(500f);
+            host.StepSeconds(0.5f);
+        }
+        lab.LightningStrike(500f);
+        for (var frame = 0; frame < 55; frame++)
+        {
+            host.Step();
+            Assert.True(Face == "><", "the squeezed eyes gave way to '" + Face + "' after " + frame + " frames");
+        }
+        host.StepSeconds(0.2f);
+        Assert.Contains(Face, new[] { "Basic", "Fox", "Jito" });
+    }
+
     [Fact(DisplayName = "It is shown as a change to the lab begins and hidden once a change elsewhere is complete")]
     public void ShownInTheLab()
     {
