@@ -132,10 +132,10 @@ internal sealed class ScenePlayer(HeadlessHost host)
     /// <summary>A tap at the centre of the active object named <paramref name="name"/>; fails when none is shown.</summary>
     public void Tap(string name, int hold = 1) => Tap(PixelOf(name), hold);
 
-    /// <summary>Waits (at most <paramref name="seconds"/>) until a press at the named object's centre would reach it, then taps it there.</summary>
+    /// <summary>Waits (at most <paramref name="seconds"/>) until the named object's centre is on the screen and a press there would reach it, then taps it there.</summary>
     public void TapWhenReached(string name, float seconds = 5f)
     {
-        Until(() => Find(name) is { } o && Reaches(o), seconds, "a press at '" + name + "' does not reach it: it meets " + (Find(name) is { } f ? HitAt(PixelOf(f))?.Path ?? "nothing" : "nothing shown"));
+        Until(() => Find(name) is { } o && OnScreen(PixelOf(o)) && Reaches(o), seconds, "a press at '" + name + "' does not reach it: it meets " + (Find(name) is { } f ? HitAt(PixelOf(f))?.Path ?? "nothing" : "nothing shown"));
         Tap(name);
     }
 

@@ -126,12 +126,14 @@ public partial class GameController : ManagerUser
 
     /// <summary>
     /// Planet to the game device, when the tutorial lets the player and the camera is not shaking (and, as
-    /// for the lab, not from the title). From the lab the camera stays and only the music fades.
+    /// for the lab, not from the title). While the lab stays current (the builder shows the planet for a
+    /// site choice) the camera stays and only the music fades. On the way back from the lab the planet's
+    /// button is in view before the lab has left: the camera turns to the device as from the planet.
     /// </summary>
     public void ToGame()
     {
         if (mode == GAME_MODE.Title || Cam.IsShaking || !Tutorial.InProcess("goGame", true)) return;
-        if (mode != GAME_MODE.Lab)
+        if (mode != GAME_MODE.Lab || next != GAME_MODE.Lab)
         {
             Cam.ToGame();
             BeginChange(GAME_MODE.Game);

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Game.App;
 using Game.Core;
+using Game.Lab;
 using Game.Story;
+using Game.Surface;
+using Game.Tests.App;
+using Game.Widgets;
 
 namespace Game.Tests.Story;
 
-/// <summary>The modes in the game scene: the buttons under a finger, the lab ticker kept clear of the lab's arrow, the first play from the title into the tutorial, and the tutorial's pointers.</summary>
+/// <summary>The modes in the game scene: the buttons under a finger, a view's button tapped while the camera still slides, the lab ticker kept clear of the lab's arrow, the first play from the title into the tutorial, and the tutorial's pointers.</summary>
 [Collection(GameStatics.Name)]
 public class ModeSceneTests
 {
@@ -61,6 +65,58 @@ public class ModeSceneTests
         player.Step();
         Assert.False(player.Shows("PlanetView/Hint"), "the hint button stays with no hint left to show");
         Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "The planet's device button tapped while the camera comes back from the lab sends it on to the device, where the planet's music has faded out as on every way to the device")]
+    public void DeviceButtonOnTheWayBackFromTheLab()
+    {
+        using var run = new StoryRun();
+        var (player, c, camera) = OnThePlanet(run);
+        player.Tap("PlanetView/ToLab");
+        player.Until(() => c.Mode == GAME_MODE.Lab, 2f, "the camera did not reach the lab");
+        player.Tap("LabView/ToMain");
+        player.TapWhenReached("PlanetView/ToGame", 1f);
+        Assert.NotEqual(0f, camera.Position.X);
+
+        player.Wait(GameController.ordinaryTransTime + 0.1f);
+        Assert.Equal((GAME_MODE.Game, GAME_MODE.Game, ModeObjects.DeviceX), (c.mode, c.next, camera.Position.X));
+        Assert.Equal(0f, c.musicBoxVolume);
+        player.Tap("DeviceView/GameToMain");
+        player.Wait(GameController.ordinaryTransTime + 0.1f);
+        Assert.Equal((GAME_MODE.Main, 1f), (c.Mode, c.musicBoxVolume));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "The planet's device button tapped while the builder shows the planet's sites leaves the camera and the lab's mode where they are, and the site is still built by a tap")]
+    public void DeviceButtonAtTheSiteChoice()
+    {
+        using var run = new StoryRun();
+        var (player, c, camera) = OnThePlanet(run);
+        player.Tap("PlanetView/ToLab");
+        player.Until(() => c.Mode == GAME_MODE.Lab && c.CameraControl!.IsStop, 2f, "the camera did not reach the lab");
+        player.Tap(LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f), hold: 3);
+        var builder = player.Scene.FindAll<Builder>().Single();
+        Assert.True(builder.active, "the tap on the centred plant did not open the builder");
+        player.TapWhenReached("PlanetView/ToGame", 1f);
+
+        player.Wait(GameController.ordinaryTransTime + 0.1f);
+        Assert.Equal((GAME_MODE.Lab, GAME_MODE.Lab, 0f), (c.mode, c.next, camera.Position.X));
+        var site = Array.FindIndex(builder.buildPoint, m => m.GetComponent<BoxSensor>()!.active);
+        player.Tap(ScenePlayer.PixelOf(builder.buildPoint[site]), hold: 3);
+        player.Until(() => c.Mode == GAME_MODE.Main, 2f, "the build did not return to the planet");
+        Assert.True(player.Scene.FindAll<PlantManager>().Single().plantHolder[site].ExistPlant);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    /// <summary>A returning player's game scene, started from its title by taps, with the planet current and its music faded in.</summary>
+    private static (ScenePlayer Player, GameController Control, Transform Camera) OnThePlanet(StoryRun run)
+    {
+        DeviceRoadTests.ReturningPlayer(run);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        player.Wait(GameController.titleToMainTime);
+        var c = run.Host.Scene.FindAll<GameController>().Single();
+        return (player, c, c.CameraControl!.Transform);
     }
 
     [Fact(DisplayName = "In the lab the ticker's lines start clear of the arrow back to the planet and end inside the ticker's screen")]
