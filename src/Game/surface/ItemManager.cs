@@ -7,7 +7,8 @@ namespace Game.Surface;
 /// <summary>
 /// The lists of loose items on the planet, a part of the planet-surface manager. It restores the saved
 /// items at set-up and keeps at most <see cref="maxItemNumber"/> of them on the ground: beyond that, the
-/// oldest items of the fuller region are collected in the planet view and removed anywhere else. Its own
+/// oldest items of the fuller region are collected in the planet view; anywhere else the oldest particles
+/// are removed, and the pieces, gears and bottles only when the particles do not make up the excess. Its own
 /// object holds the items on their way to the battery or the storage (and, later, the transporters).
 /// </summary>
 public class ItemManager : ManagerUser
@@ -129,10 +130,25 @@ public class ItemManager : ManagerUser
     }
 
     /// <summary>Collects <paramref name="num"/> items, each the first of the holder that has more (the mountain's on a tie).</summary>
-    public void GetItems(int num) => TakeItems(num, collect: true);
+    public void GetItems(int num)
+    {
+        int mountainLeft = MountainHolder.ChildCount, groundLeft = GroundHolder.ChildCount;
+        TakeItems(num, collect: true, Pick.All, ref mountainLeft, ref groundLeft);
+    }
 
-    /// <summary>Removes <paramref name="num"/> items, each the first of the holder that has more (the mountain's on a tie).</summary>
-    public void Delete(int num) => TakeItems(num, collect: false);
+    /// <summary>
+    /// Removes <paramref name="num"/> items, each the first particle of the holder that has more (the mountain's
+    /// on a tie). A particle left lying is the player's to tap or lose; the pieces, gears and bottles the
+    /// player has earned go only for what the particles cannot make up, in the same order, so the count
+    /// stays bounded. A start after an absence makes the catch-up's particles after the saved items are
+    /// back, and this keeps it from taking the saved pieces as the oldest.
+    /// </summary>
+    public void Delete(int num)
+    {
+        int mountainLeft = MountainHolder.ChildCount, groundLeft = GroundHolder.ChildCount;
+        num -= TakeItems(num, collect: false, Pick.Particles, ref mountainLeft, ref groundLeft);
+        TakeItems(num, collect: false, Pick.Others, ref mountainLeft, ref groundLeft);
+    }
 
     /// <summary>Sends a particle or a piece to its collection point and breaks a bottle; leaves anything else.</summary>
     public void GetItem(Transform item) => GetItem(item.SceneObject);
@@ -168,29 +184,54 @@ public class ItemManager : ManagerUser
 
     public int ItemSortingOrder(string tag) => tag == GroundTag ? groundSortingOrder : mountainSortingOrder;
 
+    /// <summary>Which of a holder's children the cap may take.</summary>
+    private enum Pick
+    {
+        All,
+        Particles,
+        Others,
+    }
+
     /// <summary>
-    /// Takes <paramref name="num"/> items from the fuller holder each time, counting each taken one off.
+    /// Takes up to <paramref name="num"/> items of the kind picked, each from the holder with more children
+    /// left (the counts are lowered as items are taken) that still has one of that kind; answers how many it took.
     /// An item that stays in its holder (destroyed at the end of the frame, still fading, or not yet
     /// collectable) is stepped over, so one call never takes the same item twice.
     /// </summary>
-    private void TakeItems(int num, bool collect)
+    private int TakeItems(int num, bool collect, Pick pick, ref int mountainLeft, ref int groundLeft)
     {
         var mountain = MountainHolder;
         var ground = GroundHolder;
-        int mountainLeft = mountain.ChildCount, groundLeft = ground.ChildCount;
         int mountainNext = 0, groundNext = 0;
-        for (var i = 0; i < num; i++)
+        var taken = 0;
+        while (taken < num)
         {
-            var fromMountain = mountainLeft >= groundLeft;
+            mountainNext = NextPicked(mountain, mountainNext, pick);
+            groundNext = NextPicked(ground, groundNext, pick);
+            var inMountain = mountainNext < mountain.ChildCount;
+            var inGround = groundNext < ground.ChildCount;
+            if (!inMountain && !inGround) break;
+            var fromMountain = inMountain && (!inGround || mountainLeft >= groundLeft);
             var holder = fromMountain ? mountain : ground;
             ref var next = ref fromMountain ? ref mountainNext : ref groundNext;
-            if (next >= holder.ChildCount) return;
             var item = holder.GetChild(next);
             if (collect) GetItem(item);
             else SceneObject.Destroy(item.SceneObject);
             if (item.Parent == holder) next++;
             if (fromMountain) mountainLeft--;
             else groundLeft--;
+            taken++;
         }
+        return taken;
+    }
+
+    /// <summary>The index of the first child from <paramref name="from"/> on of the kind picked, or the child count when there is none.</summary>
+    private static int NextPicked(Transform holder, int from, Pick pick)
+    {
+        if (pick == Pick.All) return from;
+        var particles = pick == Pick.Particles;
+        var i = from;
+        while (i < holder.ChildCount && holder.GetChild(i).SceneObject.CompareTag(ElecTag) != particles) i++;
+        return i;
     }
 }

@@ -100,6 +100,31 @@ public class ItemTests
         Assert.Equal(100, rig.Items.elecs.Count);
     }
 
+    [Fact(DisplayName = "Without the planet view the cap removes the oldest particles of the fuller holder and keeps the pieces; pieces go only for what the particles cannot make up, the oldest of the fuller holder first")]
+    public void CapKeepsPiecesWhileParticlesLast()
+    {
+        using var rig = new SurfaceRig();
+        var g = rig.Generator;
+        var ground = new Vector3(0f, -2f, 0f);
+        SceneObject[] Make(int count, PLANT_ITEM kind, string area)
+            => [.. Enumerable.Range(0, count).Select(_ => g.GenerateItem(area == ItemManager.GroundTag ? ground : new Vector3(0f, 1f, 0f), kind, 2, Vector3.Zero, area, true)!)];
+        var pieces = Make(60, PLANT_ITEM.Material, ItemManager.GroundTag);
+        var groundParticles = Make(30, PLANT_ITEM.Elec, ItemManager.GroundTag);
+        var mountainParticles = Make(14, PLANT_ITEM.Elec, ItemManager.MountainTag);
+
+        rig.Host.Step();
+        Assert.All(pieces, o => Assert.False(o.IsDestroyed));
+        Assert.All(groundParticles[..4], o => Assert.True(o.IsDestroyed));
+        Assert.All(groundParticles[4..].Concat(mountainParticles), o => Assert.False(o.IsDestroyed));
+
+        var more = Make(48, PLANT_ITEM.Material, ItemManager.GroundTag);
+        rig.Host.Step();
+        Assert.Empty(rig.Items.elecs);
+        Assert.All(pieces[..8], o => Assert.True(o.IsDestroyed));
+        Assert.All(pieces[8..].Concat(more), o => Assert.False(o.IsDestroyed));
+        Assert.Equal(100, rig.Items.MountainHolder.ChildCount + rig.Items.GroundHolder.ChildCount);
+    }
+
     [Fact(DisplayName = "The cap alternates between the holders as their counts even out")]
     public void CapTakesFromTheFullerHolder()
     {

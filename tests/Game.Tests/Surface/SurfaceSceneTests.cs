@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Desktop;
 using Game.App;
+using Game.Data;
 using Game.Story;
 using Game.Surface;
 using Game.Tests.Story;
@@ -359,10 +360,82 @@ public class SurfaceSceneTests
         gate.Watch(true);
         player.Step();
 
-        Assert.Equal(asleep, Game.Data.DataStorage.LoadLastDateTime());
+        Assert.Equal(asleep, DataStorage.LoadLastDateTime());
         // Away past what the weather foresees: the two plants share a hundred particles.
         Assert.InRange(items.elecs.Count - before, 90, 110);
         Assert.Empty(player.Host.Log.Errors);
+        run.Host.Dispose();
+    }
+
+    /// <summary>A bottle of 90 in pieces and a gift cube of 80, as the save writes loose bottles.</summary>
+    private static readonly int[][] LyingBottles = [[3, 0], [-1, 80]];
+
+    /// <summary>
+    /// A returning player's save with 64 particles, six pieces of 50 and two bottles lying on the ground, and two wind plants
+    /// that make about a hundred particles in a catch-up of two hours.
+    /// </summary>
+    private static void LeftLying(StoryRun run)
+    {
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        var items = new ItemData();
+        for (var i = 0; i < 64; i++)
+            items.elec.Add(new MaterialData { area = ItemManager.GroundTag, pattern = 2, value = 2, position = new Vector3(-1.6f + i * 0.05f, -1.2f, 0f), landing = true });
+        for (var i = 0; i < 6; i++)
+            items.material.Add(new MaterialData { area = ItemManager.GroundTag, pattern = -1, value = 50, position = new Vector3(-1.5f + i * 0.6f, -1.2f, 0f) });
+        for (var i = 0; i < LyingBottles.Length; i++)
+            items.bottle.Add(new GiftData { itemPath = LyingBottles[i], balloon = [], position = new Vector3(-0.3f + i * 0.6f, -1.4f, 0f), landing = true });
+        DataStorage.Save(DataManager.ItemKey, items, DataManager.password[DataManager.ItemKey]);
+    }
+
+    [Theory(DisplayName = "Pieces, a bottle and a gift cube left lying outlast the particles of a two-hour catch-up that passes the planet's hundred items, at a start over the title and at a resume in the lab; back on the planet, tapped, they pay their 470 into the storage")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EarnedItemsOutlastTheCatchUp(bool inTheLab)
+    {
+        var start = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var clock = new ManualWallClock(start);
+        using var run = new StoryRun(clock: clock);
+        LeftLying(run);
+        if (!inTheLab) run.Store.SetString(DataStorage.TIME_VALUE_KEY, WallClock.Pack(start.AddHours(-2)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var player = new ScenePlayer(run.Host).LoadGame();
+        var items = ItemManager.instance!;
+        // The catch-up's particles passed the cap, and the cap has made room.
+        void Capped() => Assert.Equal(100, items.MountainHolder.ChildCount + items.GroundHolder.ChildCount);
+        player.Step();
+        if (!inTheLab) Capped();
+        player.StartFromTitle();
+        if (inTheLab)
+        {
+            var control = player.Scene.FindAll<GameController>().Single();
+            player.Tap("PlanetView/ToLab");
+            player.Until(() => control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
+            run.Host.Pause();
+            clock.Advance(TimeSpan.FromHours(2));
+            run.Host.Resume();
+            player.Step(2);
+            Capped();
+            player.Tap("LabView/ToMain");
+            player.Until(() => control.Mode == GAME_MODE.Main, 4f, "the lab's arrow did not go back to the planet");
+        }
+
+        Assert.Equal(Enumerable.Repeat(50, 6), items.materials.Select(m => m.MaterialValue));
+        Assert.Equal(LyingBottles, items.bottles.Select(b => b.itempath));
+        var storage = player.Scene.FindAll<Game.Lab.MaterialStrage>().Single();
+        var before = storage.storage;
+        foreach (var bottle in items.bottles.ToList())
+        {
+            player.Tap(bottle.Transform.Position, hold: 3);
+            player.Until(() => !bottle.Active || bottle.IsDestroyed, 2f, "a tapped bottle did not break");
+        }
+        player.Step(60);
+        for (var i = 0; i < 60 && items.materials.Any(m => !m.IsMoving); i++)
+        {
+            player.Tap(items.materials.First(m => !m.IsMoving).Transform.Position, hold: 3);
+            player.Step(10);
+        }
+        player.Until(() => items.materials.Count == 0, 5f, "the pieces did not reach the storage");
+        Assert.Equal(before + 300 + 90 + 80, storage.storage);
+        Assert.Empty(run.Host.Log.Errors);
         run.Host.Dispose();
     }
 }
