@@ -69,7 +69,7 @@ public class ItemManager : ManagerUser
                     dropped++;
                     continue;
                 }
-                generator.GenerateItem(e.position, kind, e.value, Vector3.Zero, e.area, e.landing);
+                generator.GenerateItem(e.position, kind, e.value, Vector3.Zero, e.area ?? "", e.landing);
                 made++;
             }
         }
@@ -95,9 +95,13 @@ public class ItemManager : ManagerUser
             Log.Warning("ItemManager: " + dropped + " saved items were left out (past the " + maxItemNumber + " the planet holds, or not on it); " + made + " are back.");
     }
 
-    /// <summary>A saved particle or piece of a known region, standing on the planet.</summary>
+    /// <summary>
+    /// A saved particle or piece of a region the game writes, standing on the planet. The tree of life makes its
+    /// particles without a region, and they come back under the mountain's holder, as the item generator
+    /// places any item not of the ground; a name the game never writes is a damaged record.
+    /// </summary>
     private static bool IsRestorable(MaterialData e)
-        => e.area is MountainTag or GroundTag && Data.RecordChecks.IsOnThePlanet(e.position);
+        => e.area is null or "" or MountainTag or GroundTag && Data.RecordChecks.IsOnThePlanet(e.position);
 
     /// <summary>The transporters under the target holder, in child order; <paramref name="minX"/> is the smallest x of its children, or 8 when none is left of 8.</summary>
     public List<Transporter> GetTransporters(out float minX)

@@ -168,6 +168,32 @@ public class SurfaceSceneTests
         }
     }
 
+    [Fact(DisplayName = "The particles of a tree of life, made without a region, are saved at a quit and come back under the mountain's holder at the next start, none left out")]
+    public void TreeOfLifeParticlesOutlastARestart()
+    {
+        using var folder = new TempFolder();
+        var clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+        var first = new StoryRun(folder, clock);
+        var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;
+        record[2] = new PlantSaveData(PLANT.Life, 4, 1f);
+        DataStorage.Save(DataManager.PlantKey, record, DataManager.password[DataManager.PlantKey]);
+        var player = OnThePlanet(first);
+        var tree = Assert.IsType<LifePlant>(player.Scene.FindAll<PlantManager>().Single().plantHolder[2].TargetPlant);
+        player.Until(() => tree.elecBox.Count >= 3, 60f, "the tree of life made no particles");
+        var made = tree.elecBox.Count;
+        first.Host.Quit();
+        first.Host.Dispose();
+
+        using var again = new StoryRun(folder, clock);
+        new ScenePlayer(again.Host).LoadGame();
+        var items = ItemManager.instance!;
+        var back = items.elecs.Where(e => e.Area == "").ToList();
+        Assert.Equal(made, back.Count);
+        Assert.All(back, e => Assert.Same(items.MountainHolder, e.Transform.Parent));
+        Assert.Empty(again.Host.Log.Errors);
+        Assert.Empty(again.Host.Log.Warnings);
+    }
+
     /// <summary>Restored particles stand where they were saved, up to the random depth they are given again.</summary>
     private sealed class ApproximateResting : IEqualityComparer<(string Area, int Level, Vector3 At)>
     {
