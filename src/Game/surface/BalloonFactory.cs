@@ -92,12 +92,13 @@ public class BalloonFactory : Behaviour
         dh = Transform.LocalScale.Y / 2f;
     }
 
-    private static void DestroyTransporters(Transform targetHolder)
+    private static void DestroyTransporters(Transform targetHolder, bool keepWaiting)
     {
         for (var i = targetHolder.ChildCount - 1; i >= 0; i--)
         {
             var child = targetHolder.GetChild(i).SceneObject;
-            if (child.GetComponent<Transporter>() != null) SceneObject.Destroy(child);
+            var transporter = child.GetComponent<Transporter>();
+            if (transporter != null && !(keepWaiting && transporter.WaitsForPlayer)) SceneObject.Destroy(child);
         }
     }
 
@@ -105,12 +106,14 @@ public class BalloonFactory : Behaviour
 
     /// <summary>
     /// A first fill of the sky: transporters 2 units apart from the start point while x + 3c stays below
-    /// <paramref name="maxX"/>. With <paramref name="destroy"/> the transporters in the sky go first; the
-    /// holder's other children (pieces and particles on their way home, a falling gift cube) stay and arrive.
+    /// <paramref name="maxX"/>. With <paramref name="destroy"/> the transporters in the sky go first, but for
+    /// one that waits for the player (the bonus reward's) when <paramref name="keepWaiting"/> (the catch-up's
+    /// refill; a new game's fill clears them all); the holder's other children (pieces and particles on their
+    /// way home, a falling gift cube) stay and arrive.
     /// </summary>
-    public void FirstGenerate(Transform targetHolder, float maxX, bool destroy)
+    public void FirstGenerate(Transform targetHolder, float maxX, bool destroy, bool keepWaiting = false)
     {
-        if (destroy) DestroyTransporters(targetHolder);
+        if (destroy) DestroyTransporters(targetHolder, keepWaiting);
         for (var c = 0; x + 3f * c < maxX; c++) Generate(targetHolder, StartPoint(x + 2f * c - 0.5f));
     }
 

@@ -163,8 +163,8 @@ public partial class GiftSystem : ManagerUser
         Log.Info("Now progress = " + progress.ToString(System.Globalization.CultureInfo.InvariantCulture) + " in GiftSystem");
     }
 
-    /// <summary>A first fill of transporters under the target holder (also the catch-up's refill).</summary>
-    public void FirstGenerate(float maxX, bool destroy) => Factory.FirstGenerate(targetHolder!, maxX, destroy);
+    /// <summary>A first fill of transporters under the target holder (also the catch-up's refill, which keeps one that waits for the player).</summary>
+    public void FirstGenerate(float maxX, bool destroy, bool keepWaiting = false) => Factory.FirstGenerate(targetHolder!, maxX, destroy, keepWaiting);
 
     /// <summary>A new transporter at a world position.</summary>
     public Transporter GenerateTransporter(Vector3 position) => Factory.Generate(targetHolder!, position);

@@ -103,8 +103,12 @@ public class ItemManager : ManagerUser
     private static bool IsRestorable(MaterialData e)
         => e.area is null or "" or MountainTag or GroundTag && Data.RecordChecks.IsOnThePlanet(e.position);
 
-    /// <summary>The transporters under the target holder, in child order; <paramref name="minX"/> is the smallest x of its children, or 8 when none is left of 8.</summary>
-    public List<Transporter> GetTransporters(out float minX)
+    /// <summary>
+    /// The transporters under the target holder, in child order; <paramref name="minX"/> is the smallest x of its
+    /// children, or 8 when none is left of 8. With <paramref name="drifting"/> only, a transporter that waits for the
+    /// player (<see cref="Transporter.WaitsForPlayer"/>) is left out of both.
+    /// </summary>
+    public List<Transporter> GetTransporters(out float minX, bool drifting = false)
     {
         var holder = TargetHolder;
         var found = new List<Transporter>(holder.ChildCount);
@@ -113,8 +117,9 @@ public class ItemManager : ManagerUser
         {
             var child = holder.GetChild(i).SceneObject;
             if (child.IsMarked) continue;
-            minX = MathF.Min(minX, child.Transform.Position.X);
             var transporter = child.GetComponent<Transporter>();
+            if (drifting && transporter && transporter!.WaitsForPlayer) continue;
+            minX = MathF.Min(minX, child.Transform.Position.X);
             if (transporter) found.Add(transporter!);
         }
         return found;

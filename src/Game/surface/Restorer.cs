@@ -79,8 +79,8 @@ public class Restorer : ManagerUser
     /// <see cref="resolution"/> steps of the absence: the weather, the air, the clouds and the transporters
     /// move on, and the plants work while fewer than <see cref="maxElecGeneration"/> particle units are made.
     /// The clouds, and likewise the transporters, then stand where the leftmost one has drifted to, with the
-    /// sky filled to their left, or, when it has left the sky, the sky is filled afresh. The steps are
-    /// counted, so rounding never adds one.
+    /// sky filled to their left, or, when it has left the sky, the sky is filled afresh. A transporter that
+    /// waits for the player stays where it was, through a refill too. The steps are counted, so rounding never adds one.
     /// </summary>
     private void ShortSpan(float seconds)
     {
@@ -91,7 +91,7 @@ public class Restorer : ManagerUser
         var cloudStart = SkyEndX;
         var clouds = generator ? generator!.GetAllFloatingClouds(out cloudStart) : [];
         var cx = cloudStart;
-        var carriers = Items.GetTransporters(out var startX);
+        var carriers = Items.GetTransporters(out var startX, drifting: true);
         var tx = startX;
         var made = 0f;
         for (var step = 0; seconds > 0f && step < resolution; step++)
@@ -125,13 +125,13 @@ public class Restorer : ManagerUser
         }
         else
         {
-            gifts.FirstGenerate(SkyEndX, true);
+            gifts.FirstGenerate(SkyEndX, true, keepWaiting: true);
         }
     }
 
     private static void Shift(Transform t, float dx) => t.Position += new System.Numerics.Vector3(dx, 0f, 0f);
 
-    /// <summary>A fresh weather and air, a fresh sky of transporters, and the plants paid their shares at once.</summary>
+    /// <summary>A fresh weather and air, a fresh sky of transporters (one that waits for the player kept), and the plants paid their shares at once.</summary>
     private void LongSpan(float seconds)
     {
         var weatherPart = WeatherPart;
@@ -139,7 +139,7 @@ public class Restorer : ManagerUser
         weatherPart.AirInitialize();
         EnvironmentPart.AirInitialize(10, 60f);
         if (cloudGenerator) cloudGenerator!.SetFirstCloud(SkyEndX, true);
-        Gifts.FirstGenerate(SkyEndX, true);
+        Gifts.FirstGenerate(SkyEndX, true, keepWaiting: true);
         PlantCatchUp.LongSpan(Plants(), seconds, maxElecGeneration, resolution, damageReduction);
     }
 

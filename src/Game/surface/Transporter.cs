@@ -56,6 +56,12 @@ public class Transporter : Behaviour
         }
     }
 
+    /// <summary>
+    /// The bonus reward's ad transporter, known by its bottle's item path: the player was given it, so it waits
+    /// for the player through the catch-up of a time away, where the others drift on or make way for a fresh sky.
+    /// </summary>
+    public bool WaitsForPlayer => bottle && bottle!.itempath is [BalloonFactory.AdsPath, ..];
+
     /// <summary>The drift in a wind of <paramref name="wind"/>.</summary>
     public float CalcVelocity(float wind) => wind / 40f + defaultSpeed;
 

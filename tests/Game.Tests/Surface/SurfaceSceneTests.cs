@@ -464,4 +464,54 @@ public class SurfaceSceneTests
         Assert.Empty(run.Host.Log.Errors);
         run.Host.Dispose();
     }
+
+    [Theory(DisplayName = "The bonus reward's ad transporter, saved on its way in, waits for the player through the catch-up of a restart a minute or days on and of a twenty-second pause: it is where it was with all its balloons while the sky around it moves on, and the cannon brings its bottle down, whose material is collected")]
+    [InlineData(60.0)]
+    [InlineData(3 * 24 * 3600.0)]
+    public void TheAdTransporterWaitsForThePlayer(double secondsAway)
+    {
+        using var folder = new TempFolder();
+        var start = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var clock = new ManualWallClock(start);
+        var run = new StoryRun(folder, clock);
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        // As the gift flow saves the reward: the ad rows' balloons (row × 100 + colour) and the ad bottle, at the sky's left edge.
+        List<int> rows = [.. BalloonFactory.AdsRows.SelectMany((n, row) => Enumerable.Range(0, n).Select(j => row * 100 + j))];
+        var saved = new GiftData { itemPath = [BalloonFactory.AdsPath, 0], balloon = rows, position = GiftObjects.FactoryPlace };
+        Game.Data.DataStorage.Save(Game.Data.DataManager.ItemKey, new ItemData { transporter = [saved] }, Game.Data.DataManager.password[Game.Data.DataManager.ItemKey]);
+        run.Store.SetString(Game.Data.DataStorage.TIME_VALUE_KEY, WallClock.Pack(start - TimeSpan.FromSeconds(secondsAway)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        var player = new ScenePlayer(run.Host).LoadGame();
+        static bool CarriesAds(Transporter t) => t.bottle && t.bottle!.itempath[0] == BalloonFactory.AdsPath;
+        Transporter Reward() => player.Scene.FindAll<Transporter>(false).Single(CarriesAds);
+        var reward = Reward();
+        Assert.InRange(reward.Transform.Position.X, GiftObjects.FactoryPlace.X - 0.1f, GiftObjects.FactoryPlace.X + 0.1f);
+        Assert.Equal(rows.Count, reward.BalloonCount);
+        Assert.Contains(player.Scene.FindAll<Transporter>(false), t => !CarriesAds(t));
+        player.StartFromTitle();
+
+        // A pause long enough for the sky to drift on by most of its width.
+        var others = player.Scene.FindAll<Transporter>(false).Where(t => !CarriesAds(t)).ToDictionary(t => t, t => t.Transform.Position.X);
+        var at = reward.Transform.Position.X;
+        run.Host.Pause();
+        clock.Advance(TimeSpan.FromSeconds(20));
+        run.Host.Resume();
+        player.Step();
+        Assert.Same(reward, Reward());
+        Assert.InRange(reward.Transform.Position.X, at - 0.1f, at + 0.1f);
+        Assert.Equal(rows.Count, reward.BalloonCount);
+        Assert.All(others, o => Assert.True(!o.Key || o.Key.Transform.Position.X > o.Value + 4f, "a transporter of the sky did not drift on"));
+
+        var road = new Game.Tests.Road.NewPlayerRoad(player);
+        Bottle AdBottle() => ItemManager.instance!.bottles.FirstOrDefault(b => b && b.Landed && !b.destroy && b.itempath[0] == BalloonFactory.AdsPath)!;
+        road.ShootBalloons(() => AdBottle() != null, 120f);
+        var bottle = AdBottle();
+        var before = road.Storage.Storage;
+        player.Tap(bottle.Transform.Position, hold: 3);
+        player.Until(() => ItemManager.instance!.materials.Count > 0, 1f, "the tapped ad bottle let out no pieces");
+        road.CollectMaterials();
+        Assert.True(road.Storage.Storage >= before + bottle.itemValue, "the ad bottle's pieces did not reach the storage");
+        Assert.Empty(player.Host.Log.Errors);
+        run.Host.Dispose();
+    }
 }
