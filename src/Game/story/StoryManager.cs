@@ -139,10 +139,16 @@ public partial class StoryManager : ManagerUser
     /// <summary>Starts the tutorial made by <see cref="SetupTutorial"/>; its object has had its first activation by now.</summary>
     public void StartTutorial() => target!.GetComponent<Tutorial>()!.StartTutrial();
 
+    /// <summary>
+    /// The tutorial is over: its object goes and the first play is marked done, and the world is saved at once
+    /// with it, so a game that ends without a pause or a quit soon after still starts again as a returning
+    /// player's, with what the tutorial built and gathered.
+    /// </summary>
     public void FinishTutorial()
     {
         SceneObject.Destroy(target);
         DataStorage.SetBool(FirstPlayedKey, true);
+        if (DataManager.main) DataManager.main!.SaveWorldSoon();
     }
 
     public void StartEnding()

@@ -93,18 +93,40 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
             road.Player.Step(30);
         });
         road.Player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
-        var plants = road.Plants;
+        var kept = (road.Plants, road.Storage.Storage);
         run.Host.Quit();
         Assert.Empty(run.Host.Log.Errors);
         Assert.Empty(run.Host.Log.Warnings);
         run.Host.Dispose();
+        StartsAsReturningPlayer(folder, kept);
+    }
 
+    [Fact(DisplayName = "A new player's game killed a few seconds after the tutorial's end, with neither a pause nor a quit, starts again as a returning player's with the plant built and the materials gathered, with no warning")]
+    public void KilledJustAfterTheTutorial()
+    {
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
+        var road = FirstLaunch(run);
+        road.TutorialSteps();
+        road.Player.Wait(5f);
+        var kept = (road.Plants, road.Storage.Storage);
+        Assert.Empty(run.Host.Log.Errors);
+        // A crash: the host goes without a pause or a quit, so only what was saved in play is on disk.
+        run.Host.Dispose();
+        StartsAsReturningPlayer(folder, kept);
+    }
+
+    /// <summary>The next start on <paramref name="folder"/>, from its title: a returning player's, the wind plant of the tutorial standing, the sites and the storage as <paramref name="kept"/>; no error or warning.</summary>
+    private static void StartsAsReturningPlayer(TempFolder folder, (List<(PLANT Kind, int Level)> Plants, int Storage) kept)
+    {
         var again = new StoryRun(folder);
-        var player = new ScenePlayer(again.Host).LoadGame();
-        player.StartFromTitle();
+        Assert.True(again.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, "the first play is not on disk");
+        var road = new NewPlayerRoad(new ScenePlayer(again.Host).LoadGame());
+        road.Player.StartFromTitle();
         Assert.False(Tutorial.IsTutorial, "the tutorial runs again");
-        Assert.Equal(plants, new NewPlayerRoad(player).Plants);
-        Assert.Contains((PLANT.Wind, 1), plants);
+        Assert.Contains((PLANT.Wind, 1), kept.Plants);
+        Assert.Equal(kept.Plants, road.Plants);
+        Assert.Equal(kept.Storage, road.Storage.Storage);
         Assert.Empty(again.Host.Log.Errors);
         Assert.Empty(again.Host.Log.Warnings);
         again.Host.Dispose();
