@@ -146,7 +146,9 @@ public partial class VirtualHardware : ManagerUser
     protected virtual void Run() => Software.Run();
 
     /// <summary>Ends the software and deactivates its object.</summary>
-    protected virtual void Terminate()
+    protected virtual void Terminate() => EndSoftware();
+
+    private void EndSoftware()
     {
         var software = Software;
         software.Terminate();
@@ -156,6 +158,35 @@ public partial class VirtualHardware : ManagerUser
     protected virtual void Quit() { }
 
     protected virtual void Stop() { }
+
+    // ---- the game closes ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// The game's close begins with a pause, sent to every object before any quit: a software still up ends
+    /// there, as a power-off ends it, so an open app reports its run into the hard memory before the save
+    /// manager's quit saves the game or, during the first play, wipes the store. A pause alone ends nothing:
+    /// the game goes on after it, and its app pays at its own end.
+    /// </summary>
+    protected override void OnPause(bool paused)
+    {
+        if (paused && Runtime.Current?.IsQuitting == true) EndOnClose();
+    }
+
+    /// <summary>A close that comes while the game is paused sends no pause: the software ends here then.</summary>
+    protected override void OnQuit() => EndOnClose();
+
+    /// <summary>
+    /// Ends a software that is running, or whose end is due in the next step, and saves the hard memory. The
+    /// device then stands as a shutdown has it after that end, so the software is not ended twice. A
+    /// concrete device's own end (its sounds, its last mission's terminal) is left out: the game is closing.
+    /// </summary>
+    private void EndOnClose()
+    {
+        if (process is not (PROCESS.Run or PROCESS.Terminate)) return;
+        EndSoftware();
+        process = PROCESS.Quit;
+        if (Memory != null) Memory!.SaveToDataStorage();
+    }
 
     // ---- power ------------------------------------------------------------------------------------
 

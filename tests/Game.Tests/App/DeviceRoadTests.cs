@@ -3,6 +3,7 @@ using Game.App;
 using Game.Core;
 using Game.Data;
 using Game.Device;
+using Game.Games;
 using Game.Lab;
 using Game.Story;
 using Game.Surface;
@@ -142,6 +143,96 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
             run.Host.Quit();
             run.Host.Dispose();
         }
+    }
+
+    /// <summary>Where the player is in a device game when the game closes.</summary>
+    public enum ClosedAt
+    {
+        /// <summary>On the clear's score view, once it takes taps.</summary>
+        ScoreView,
+
+        /// <summary>With the finger down on the score view: the game's close is asked for, its end due in the next frame.</summary>
+        ScoreViewPressed,
+
+        /// <summary>After a tap on the score view: the game has ended and shrinks into its icon.</summary>
+        ClosingIntoIcon,
+
+        /// <summary>In play, with points scored.</summary>
+        MidRun,
+
+        /// <summary>In play, with points scored, minimised: the game closes from the background.</summary>
+        MinimisedMidRun,
+
+        /// <summary>On the home screen, after a run minimised in play and then played to its clear.</summary>
+        AfterAMinimisedRun,
+    }
+
+    [Theory(DisplayName = "A game closed while a device game is open pays that run as a power-off would: the next start drops its score share as a gift cube, once, and the game's icon shows its score as the top score; a run already paid, or minimised in play, pays once")]
+    [InlineData(0, ClosedAt.ScoreView)]
+    [InlineData(1, ClosedAt.ScoreViewPressed)]
+    [InlineData(0, ClosedAt.ClosingIntoIcon)]
+    [InlineData(0, ClosedAt.MidRun)]
+    [InlineData(1, ClosedAt.MidRun)]
+    [InlineData(0, ClosedAt.MinimisedMidRun)]
+    [InlineData(0, ClosedAt.AfterAMinimisedRun)]
+    public void RunPaidAcrossAQuit(int icon, ClosedAt closedAt)
+    {
+        using var folder = new TempFolder();
+        var first = new StoryRun(folder);
+        var device = PoweredUp(first, stage: icon + 1);
+        var player = device.Player;
+        var game = device.Open(icon);
+        device.StartPlay();
+        var paid = true;
+        int score;
+        switch (closedAt)
+        {
+            case ClosedAt.MidRun:
+            case ClosedAt.MinimisedMidRun:
+                for (var end = player.Host.Frame + 60 * 30; game.score < 100 && game.state == MiniGameSoft.STATE.Game && player.Host.Frame < end;) device.PlayWell(game);
+                device.Shown(game.AppName + " in play with 100 points", game.state == MiniGameSoft.STATE.Game && game.score >= 100);
+                score = game.score;
+                paid = false;
+                if (closedAt == ClosedAt.MinimisedMidRun) first.Host.Pause();
+                break;
+            case ClosedAt.AfterAMinimisedRun:
+                player.Wait(3f);
+                first.Host.Pause();
+                first.Host.Resume();
+                player.Step();
+                Assert.Equal(0, device.OS.SumScore);
+                device.Shown(game.AppName + " in play after the minimise", game.state == MiniGameSoft.STATE.Game);
+                device.PlayToClear();
+                score = device.LeaveScoreView().Score;
+                break;
+            default:
+                device.PlayToClear();
+                player.Until(() => game.resetable, 6f, game.AppName + "'s score view did not come up");
+                score = game.score;
+                paid = closedAt == ClosedAt.ClosingIntoIcon;
+                if (closedAt == ClosedAt.ScoreView) break;
+                if (paid) device.TapScreen();
+                else player.Press(ScenePlayer.PixelOf(device.ScreenCentre));
+                Assert.Equal(paid ? PROCESS.Quit : PROCESS.Terminate, device.OS.GetProcess());
+                break;
+        }
+        var share = MiniGameSoft.ScoreShare(game.consumeBattery, score);
+        Assert.True(share > 0, "the run earned no share");
+        Assert.Equal(paid ? share : 0, device.OS.SumScore);
+        first.Host.Quit();
+        Assert.Empty(first.Host.Log.Errors);
+        first.Host.Dispose();
+
+        var again = new StoryRun(folder);
+        var restarted = DevicePlayer.StartedFromTitle(again.Host);
+        Assert.Equal(share, restarted.CollectGiftCube());
+        restarted.ToDevice();
+        restarted.PowerOn();
+        Assert.Equal(TopScoreText(score), TopScoreShown(restarted.Home, icon));
+        restarted.PowerOffToPlanet();
+        Assert.False(restarted.GiftCubeShown, "a share already paid fell again");
+        Assert.Empty(again.Host.Log.Errors);
+        again.Host.Dispose();
     }
 
     [Fact(DisplayName = "The bonus app lights up a while after power-up, and a tap on it takes its bonus: the device draws a tenth less from the battery, the home screen shows the boost mark and the app leaves the screen, until the next power-up brings it back")]

@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Device;
 using Game.Lab;
 using Game.Story;
 using Game.Tests.App;
@@ -129,6 +130,24 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         Assert.Equal(kept.Storage, road.Storage.Storage);
         Assert.Empty(again.Host.Log.Errors);
         Assert.Empty(again.Host.Log.Warnings);
+        again.Host.Dispose();
+    }
+
+    [Fact(DisplayName = "A new player who closes the game on the tutorial's last step, with the device powered up by the step before, leaves nothing stored: the device's memory goes with every other key")]
+    public void ClosedWithTheDeviceOnInTheTutorial()
+    {
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
+        var road = FirstLaunch(run);
+        road.TutorialSteps(stopAt: "outro");
+        var hardware = run.Host.Scene.FindAll<HardwareSystem>().Single();
+        road.Player.Until(() => hardware.Process == PROCESS.Run, 5f, "the device did not power up");
+        run.Host.Quit();
+        Assert.Empty(run.Host.Log.Errors);
+        run.Host.Dispose();
+
+        var again = new StoryRun(folder);
+        Assert.Equal(0, again.Store.Count);
         again.Host.Dispose();
     }
 
