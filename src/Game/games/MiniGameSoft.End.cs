@@ -8,7 +8,9 @@ public abstract partial class MiniGameSoft
     /// <summary>
     /// The app ends (from the system, on a reset and after a game over): the music stops, the app hides,
     /// it reports its score share and top score to the system, takes its run down, puts the score panel
-    /// and the camera anchor back and stops every task of its own (the score view among them).
+    /// and the camera anchor back and stops every task of its own (the score view among them). The report
+    /// hands the score over: an end again before the next start (the device powering off or the game
+    /// closing while the app opens once more) has nothing left to pay.
     /// </summary>
     public override void Terminate()
     {
@@ -20,6 +22,7 @@ public abstract partial class MiniGameSoft
             board.SumScore += ScoreShare(consumeBattery, score);
             board.SetTopScore(AppName, score);
         }
+        score = 0;
         TakeDownRun();
         Settle(scorePanel, scorePanelFirstPos);
         Settle(cameraClue, cameraClueFirstPos);

@@ -157,6 +157,9 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         /// <summary>After a tap on the score view: the game has ended and shrinks into its icon.</summary>
         ClosingIntoIcon,
 
+        /// <summary>Back on the home screen after the score view, with the game's icon tapped again: the game opens.</summary>
+        Reopening,
+
         /// <summary>In play, with points scored.</summary>
         MidRun,
 
@@ -171,6 +174,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData(0, ClosedAt.ScoreView)]
     [InlineData(1, ClosedAt.ScoreViewPressed)]
     [InlineData(0, ClosedAt.ClosingIntoIcon)]
+    [InlineData(0, ClosedAt.Reopening)]
     [InlineData(0, ClosedAt.MidRun)]
     [InlineData(1, ClosedAt.MidRun)]
     [InlineData(0, ClosedAt.MinimisedMidRun)]
@@ -204,6 +208,13 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
                 device.Shown(game.AppName + " in play after the minimise", game.state == MiniGameSoft.STATE.Game);
                 device.PlayToClear();
                 score = device.LeaveScoreView().Score;
+                break;
+            case ClosedAt.Reopening:
+                device.PlayToClear();
+                score = device.LeaveScoreView().Score;
+                player.Tap("HomeScreen/Icon" + icon.ToString(CultureInfo.InvariantCulture));
+                player.Step();
+                Assert.Equal(PROCESS.Launch, device.OS.GetProcess());
                 break;
             default:
                 device.PlayToClear();
