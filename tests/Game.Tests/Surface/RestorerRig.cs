@@ -1,8 +1,8 @@
 using Game.App;
 using Game.Climate;
-using Game.Data;
 using Game.Surface;
 using Game.Tests.Core;
+using Game.Tests.Data;
 using Clock = Game.Climate.Clock;
 using Environment = Game.Climate.Environment;
 
@@ -57,7 +57,7 @@ internal sealed class RestorerRig : IDisposable
             Restorer = restorer.AddComponent<Restorer>();
             Restorer.itemManager = scene.FindAll<ItemManager>()[0];
             return [sites, restorer];
-        }, store: store => store.SetString(DataStorage.TIME_VALUE_KEY, WallClock.Pack(GiftRig.StartUtc - absence).ToString(System.Globalization.CultureInfo.InvariantCulture)), beforeSetup: () =>
+        }, store: store => store.SavedAt(GiftRig.StartUtc - absence), beforeSetup: () =>
         {
             Plant.OurEnvironment = Environment;
             for (var i = 0; i < gravitons.Length; i++) AddGraviton(i, gravitons[i], durability);

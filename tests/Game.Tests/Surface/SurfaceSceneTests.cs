@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Desktop;
 using Game.App;
 using Game.Data;
+using Game.Tests.Data;
 using Game.Story;
 using Game.Surface;
 using Game.Tests.Story;
@@ -422,7 +423,7 @@ public class SurfaceSceneTests
         var clock = new ManualWallClock(start);
         using var run = new StoryRun(clock: clock);
         LeftLying(run);
-        if (!inTheLab) run.Store.SetString(DataStorage.TIME_VALUE_KEY, WallClock.Pack(start.AddHours(-2)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!inTheLab) run.Store.SavedAt(start.AddHours(-2));
         var player = new ScenePlayer(run.Host).LoadGame();
         var items = ItemManager.instance!;
         // The catch-up's particles passed the cap, and the cap has made room.
@@ -478,8 +479,8 @@ public class SurfaceSceneTests
         // As the gift flow saves the reward: the ad rows' balloons (row × 100 + colour) and the ad bottle, at the sky's left edge.
         List<int> rows = [.. BalloonFactory.AdsRows.SelectMany((n, row) => Enumerable.Range(0, n).Select(j => row * 100 + j))];
         var saved = new GiftData { itemPath = [BalloonFactory.AdsPath, 0], balloon = rows, position = GiftObjects.FactoryPlace };
-        Game.Data.DataStorage.Save(Game.Data.DataManager.ItemKey, new ItemData { transporter = [saved] }, Game.Data.DataManager.password[Game.Data.DataManager.ItemKey]);
-        run.Store.SetString(Game.Data.DataStorage.TIME_VALUE_KEY, WallClock.Pack(start - TimeSpan.FromSeconds(secondsAway)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DataStorage.Save(DataManager.ItemKey, new ItemData { transporter = [saved] }, DataManager.password[DataManager.ItemKey]);
+        run.Store.SavedAt(start - TimeSpan.FromSeconds(secondsAway));
 
         var player = new ScenePlayer(run.Host).LoadGame();
         static bool CarriesAds(Transporter t) => t.bottle && t.bottle!.itempath[0] == BalloonFactory.AdsPath;
