@@ -91,7 +91,7 @@ public partial class GiftSystem : ManagerUser
             era = data.GetGameProgress();
             var now = WallClock.UtcNow;
             nextAdsTime = DataStorage.GetDateTime(NextAdsTimeKey, now, OfferPassword);
-            leftTime = nextAdsTime - now;
+            leftTime = LeftUntilOffer(now);
             Jackable = leftTime <= TimeSpan.Zero;
             var saved = data.GetItemData().transporter;
             if (saved.Count == 0) FirstGenerate(FillX, true);
@@ -140,8 +140,23 @@ public partial class GiftSystem : ManagerUser
             return;
         }
         if (Jackable) return;
-        leftTime = nextAdsTime - WallClock.UtcNow;
+        leftTime = LeftUntilOffer(WallClock.UtcNow);
         if (leftTime <= TimeSpan.Zero) Jackable = true;
+    }
+
+    /// <summary>
+    /// The wait left until the offer is due, never longer than one offer's <see cref="span"/>: an instant set
+    /// while the machine's clock ran ahead (a wrong date, or a clock moved on to skip the wait), and then put
+    /// right, would otherwise keep the offer away for as long as the clock was out. Such an instant is brought
+    /// back to a span from now, and stored so.
+    /// </summary>
+    private TimeSpan LeftUntilOffer(DateTime now)
+    {
+        var left = nextAdsTime - now;
+        if (left <= span) return left;
+        nextAdsTime = now + span;
+        DataStorage.SetDateTime(NextAdsTimeKey, nextAdsTime, OfferPassword);
+        return span;
     }
 
     /// <summary>A transporter under the target holder has yet to leave the planet's view.</summary>

@@ -62,6 +62,29 @@ public sealed class GiftSystemTests
     }
 
     [Fact]
+    public void A_clock_put_right_after_running_ahead_leaves_no_longer_wait_than_one_offer()
+    {
+        using var rig = new GiftRig();
+        rig.Host.Step();
+        // The reward is taken while the machine's clock is a year ahead; then the clock is put right.
+        rig.WallClock.Advance(TimeSpan.FromDays(365));
+        rig.Gifts.OpenRadioJacker();
+        rig.Gifts.StartRadioJack();
+        rig.WallClock.Advance(-TimeSpan.FromDays(365));
+        rig.Host.Step();
+        Assert.Equal(TimeSpan.FromMinutes(30), rig.Gifts.leftTime);
+        var due = GiftRig.StartUtc + TimeSpan.FromMinutes(30);
+        Assert.Equal(due, DataStorage.GetDateTime(GiftSystem.NextAdsTimeKey, DateTime.MinValue, CipherSettings.Current.bonusOfferPassword));
+
+        rig.WallClock.Advance(TimeSpan.FromMinutes(30) - TimeSpan.FromSeconds(1));
+        rig.Host.Step();
+        Assert.False(rig.Gifts.Jackable);
+        rig.WallClock.Advance(TimeSpan.FromSeconds(1));
+        rig.Host.Step();
+        Assert.True(rig.Gifts.Jackable);
+    }
+
+    [Fact]
     public void Opening_the_offer_moves_the_next_offer_on_without_storing_it()
     {
         using var rig = new GiftRig();

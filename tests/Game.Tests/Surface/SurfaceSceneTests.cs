@@ -466,6 +466,24 @@ public class SurfaceSceneTests
         run.Host.Dispose();
     }
 
+    [Fact(DisplayName = "A next offer stored a year ahead, while the machine's clock ran ahead, is due at most half an hour into play once the clock is right")]
+    public void OfferStoredAheadComesWithinItsWait()
+    {
+        var start = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var clock = new ManualWallClock(start);
+        using var run = new StoryRun(clock: clock);
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        DataStorage.SetDateTime(GiftSystem.NextAdsTimeKey, start.AddDays(365), CipherSettings.Current.bonusOfferPassword);
+        var player = OnThePlanet(run);
+        var gifts = player.Scene.FindAll<GiftSystem>().Single();
+        Assert.False(gifts.Jackable);
+        clock.Advance(TimeSpan.FromMinutes(30));
+        player.Step();
+        Assert.True(gifts.Jackable, "the offer is not due half an hour into play: " + gifts.leftTime);
+        Assert.Empty(run.Host.Log.Errors);
+        run.Host.Dispose();
+    }
+
     [Theory(DisplayName = "The bonus reward's ad transporter, saved on its way in, waits for the player through the catch-up of a restart a minute or days on and of a twenty-second pause: it is where it was with all its balloons while the sky around it moves on, and the cannon brings its bottle down, whose material is collected")]
     [InlineData(60.0)]
     [InlineData(3 * 24 * 3600.0)]
