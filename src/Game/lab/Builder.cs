@@ -111,9 +111,14 @@ public class Builder : ManagerUser
     /// <summary>A marker's tap: builds with the build sound.</summary>
     public void Build(int holderID) => Build(holderID, true);
 
-    /// <summary>Builds the chosen kind on a site, pays, returns to the planet mode, tells the tutorial and has the world saved.</summary>
+    /// <summary>
+    /// Builds the chosen kind on a site, pays, returns to the planet mode, tells the tutorial and has the
+    /// world saved. Nothing while a panel of the mode controller is open: the markers are world sensors,
+    /// which the menu drawn over them does not cover.
+    /// </summary>
     public void Build(int holderID, bool useSoundEffect)
     {
+        if (Lab.GameControl.PanelIsOpened) return;
         BuildingPlant(plantType, level, Sites()[holderID], 1f, true);
         Required(storage, nameof(storage)).Sub(cost);
         Lab.GameControl.ToMain();

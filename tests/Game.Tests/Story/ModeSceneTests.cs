@@ -108,6 +108,40 @@ public class ModeSceneTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "While the builder shows the planet's sites, a tap on the menu where it lies over a site's marker builds nothing and spends nothing; with the menu closed the marker builds")]
+    public void MenuOverASiteMarker()
+    {
+        using var run = new StoryRun();
+        var (player, c, _) = OnThePlanet(run);
+        player.Tap("PlanetView/ToLab");
+        player.Until(() => c.Mode == GAME_MODE.Lab && c.CameraControl!.IsStop, 2f, "the camera did not reach the lab");
+        player.Tap(LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f), hold: 3);
+        var builder = player.Scene.FindAll<Builder>().Single();
+        Assert.True(builder.active, "the tap on the centred plant did not open the builder");
+        player.Until(() => c.CameraControl!.IsStop && player.Shows("PlanetView/MenuButton"), 2f, "the camera did not show the planet's sites");
+        player.Tap("PlanetView/MenuButton");
+        Assert.Equal(GameController.MenuPanel, c.activePanel);
+
+        var site = Array.FindIndex(builder.buildPoint, m => m.GetComponent<BoxSensor>()!.active
+            && player.HitAt(ScenePlayer.PixelOf(m))?.Path == "PanelCanvas/Menu/Frame");
+        Assert.True(site >= 0, "no free site's marker lies under the menu's frame");
+        var sites = player.Scene.FindAll<PlantManager>().Single().plantHolder;
+        var storage = player.Scene.FindAll<MaterialStrage>().Single();
+        var before = storage.storage;
+        player.Tap(ScenePlayer.PixelOf(builder.buildPoint[site]), hold: 3);
+        player.Step(30);
+        Assert.False(sites[site].ExistPlant, "the tap on the menu built on the site under it");
+        Assert.Equal((before, GAME_MODE.Lab, true), (storage.storage, c.next, builder.active));
+
+        player.Tap("Menu/Close");
+        Assert.False(c.PanelIsOpened);
+        player.Tap(ScenePlayer.PixelOf(builder.buildPoint[site]), hold: 3);
+        player.Until(() => c.Mode == GAME_MODE.Main, 2f, "the build did not return to the planet");
+        Assert.True(sites[site].ExistPlant);
+        Assert.True(storage.storage < before, "the build was not paid for");
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     /// <summary>A returning player's game scene, started from its title by taps, with the planet current and its music faded in.</summary>
     private static (ScenePlayer Player, GameController Control, Transform Camera) OnThePlanet(StoryRun run)
     {
