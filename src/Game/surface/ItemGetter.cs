@@ -8,7 +8,7 @@ namespace Game.Surface;
 /// <summary>
 /// The touch collector: a trigger carried by the finger-following pointer. An item it meets in the planet
 /// view is collected: a particle or a piece flies off, a landed bottle breaks. It collects nothing while
-/// the gift flow's takeover panel, the status panel or a panel of the mode controller is open, and no
+/// the gift flow's offer or reward panel, the status panel or a panel of the mode controller is open, and no
 /// particle or piece while the tutorial has yet to ask for one.
 /// </summary>
 /// <remarks>
@@ -23,8 +23,8 @@ public class ItemGetter : Behaviour, ITriggerHandler
 {
     public GameController? gameController;
 
-    /// <summary>The gift flow's takeover panel.</summary>
-    public SceneObject? radioJacker;
+    /// <summary>The gift flow's backdrop, shown under its offer and under its reward panel.</summary>
+    public SceneObject? adsDisplay;
 
     public StatusDisplay? statusDisplay;
 
@@ -109,7 +109,7 @@ public class ItemGetter : Behaviour, ITriggerHandler
 
     private void Collect(SceneObject item)
     {
-        if (radioJacker && radioJacker!.ActiveInHierarchy) return;
+        if (adsDisplay && adsDisplay!.ActiveInHierarchy) return;
         if (statusDisplay && statusDisplay!.IsOpening) return;
         var control = gameController!;
         if (control.Mode != GAME_MODE.Main || control.PanelIsOpened || HeldForTheTutorial(item)) return;

@@ -533,4 +533,44 @@ public class SurfaceSceneTests
         Assert.Empty(player.Host.Log.Errors);
         run.Host.Dispose();
     }
+
+    /// <summary>A returning player's save with a landed mail bottle at <paramref name="mailAt"/> and a material bottle on the ground at the middle, under the bonus reward panel's button.</summary>
+    private static void MailAndABottleUnderTheReward(StoryRun run, Vector3 mailAt)
+    {
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        var items = new ItemData();
+        items.bottle.Add(new GiftData { itemPath = [3, 0], balloon = [], position = new Vector3(0f, -1.4f, 0f), landing = true });
+        items.bottle.Add(new GiftData { itemPath = [BalloonFactory.MailPath], balloon = [], position = mailAt, landing = true });
+        DataStorage.Save(DataManager.ItemKey, items, DataManager.password[DataManager.ItemKey]);
+    }
+
+    [Fact(DisplayName = "The bonus reward panel's close delivers the reward and leaves the bottle lying under its button unbroken")]
+    public void TheRewardPanelKeepsItsTapsOffThePlanet()
+    {
+        using var run = new StoryRun();
+        MailAndABottleUnderTheReward(run, new Vector3(-1.6f, -1.3f, 0f));
+        var player = OnThePlanet(run);
+        player.Wait(2f);
+        var items = ItemManager.instance!;
+        var mail = items.bottles.Single(b => b.itempath[0] == BalloonFactory.MailPath);
+        var under = items.bottles.Single(b => b.itempath[0] == 3);
+        var close = ScenePlayer.PixelOf(player.Scene.FindByName("RewardPanel")!.Transform.Find("Close")!.SceneObject);
+        Assert.True(Vector2.Distance(close, ScenePlayer.PixelOf(under.Transform.Position)) < 30f, "the bottle does not lie under the reward's button");
+
+        player.Tap(mail.Transform.Position, hold: 3);
+        player.Until(() => player.Shows("RadioJacker/Accept"), 1f, "the tapped mail bottle did not open the bonus offer");
+        player.Tap("RadioJacker/Accept");
+        player.Until(() => player.Shows("RewardPanel/Close"), 1f, "the offer's reward panel did not show");
+        var gifts = GiftSystem.instance!;
+        var meteo = gifts.rewerdItem == GiftSystem.MeteoRewardItem;
+        player.Tap("RewardPanel/Close", hold: 3);
+        Assert.False(player.Shows("RewardPanel/Close"));
+        player.Step();
+
+        Assert.False(under.destroy, "the reward's close broke the bottle under its button");
+        if (meteo) Assert.True(player.Scene.FindAll<SpaceWorld>().Single().meteoNum > 0, "the meteor shower did not start");
+        else Assert.Contains(player.Scene.FindAll<Transporter>(false), t => t.bottle && t.bottle!.itempath[0] == BalloonFactory.AdsPath);
+        Assert.Empty(run.Host.Log.Errors);
+        run.Host.Dispose();
+    }
 }
