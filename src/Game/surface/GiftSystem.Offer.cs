@@ -50,7 +50,8 @@ public partial class GiftSystem
 
     /// <summary>
     /// A mail bottle is being opened: the offer opens only when it is due, no tutorial runs, a reward is
-    /// available, no panel of the mode controller is open and the planet view is current.
+    /// available, no panel of the mode controller is open and the planet view is current with no move to
+    /// another view under way (the arrival would close the offer unseen).
     /// </summary>
     public bool TryOpenRadioJacker()
     {
@@ -58,7 +59,7 @@ public partial class GiftSystem
         var master = Connect<Master>();
         if (master == null) return false;
         var control = master.GameControl;
-        if (control.activePanel.Length > 0 || control.Mode != GAME_MODE.Main) return false;
+        if (control.PanelIsOpened || control.Mode != GAME_MODE.Main || control.next != GAME_MODE.Main) return false;
         OpenRadioJacker();
         return true;
     }

@@ -534,12 +534,12 @@ public class SurfaceSceneTests
         run.Host.Dispose();
     }
 
-    /// <summary>A returning player's save with a landed mail bottle at <paramref name="mailAt"/> and a material bottle on the ground at the middle, under the bonus reward panel's button.</summary>
-    private static void MailAndABottleUnderTheReward(StoryRun run, Vector3 mailAt)
+    /// <summary>A returning player's save with a landed mail bottle at <paramref name="mailAt"/>, besides the bottles of <paramref name="others"/>; no next offer is stored, so the offer is due.</summary>
+    private static void LandedMail(StoryRun run, Vector3 mailAt, params GiftData[] others)
     {
         Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
         var items = new ItemData();
-        items.bottle.Add(new GiftData { itemPath = [3, 0], balloon = [], position = new Vector3(0f, -1.4f, 0f), landing = true });
+        items.bottle.AddRange(others);
         items.bottle.Add(new GiftData { itemPath = [BalloonFactory.MailPath], balloon = [], position = mailAt, landing = true });
         DataStorage.Save(DataManager.ItemKey, items, DataManager.password[DataManager.ItemKey]);
     }
@@ -548,7 +548,8 @@ public class SurfaceSceneTests
     public void TheRewardPanelKeepsItsTapsOffThePlanet()
     {
         using var run = new StoryRun();
-        MailAndABottleUnderTheReward(run, new Vector3(-1.6f, -1.3f, 0f));
+        // A material bottle on the ground at the middle, under the reward panel's button.
+        LandedMail(run, new Vector3(-1.6f, -1.3f, 0f), new GiftData { itemPath = [3, 0], balloon = [], position = new Vector3(0f, -1.4f, 0f), landing = true });
         var player = OnThePlanet(run);
         player.Wait(2f);
         var items = ItemManager.instance!;
@@ -570,6 +571,34 @@ public class SurfaceSceneTests
         Assert.False(under.destroy, "the reward's close broke the bottle under its button");
         if (meteo) Assert.True(player.Scene.FindAll<SpaceWorld>().Single().meteoNum > 0, "the meteor shower did not start");
         else Assert.Contains(player.Scene.FindAll<Transporter>(false), t => t.bottle && t.bottle!.itempath[0] == BalloonFactory.AdsPath);
+        Assert.Empty(run.Host.Log.Errors);
+        run.Host.Dispose();
+    }
+
+    [Fact(DisplayName = "A mail bottle tapped while the view slides off to the lab stays lying with the offer unspent; back on the planet its tap opens the offer")]
+    public void MailTappedOnTheWayToTheLab()
+    {
+        using var run = new StoryRun();
+        LandedMail(run, new Vector3(-1.6f, -1.3f, 0f));
+        var player = OnThePlanet(run);
+        player.Wait(2f);
+        var control = player.Scene.FindAll<GameController>().Single();
+        var gifts = GiftSystem.instance!;
+        var mail = ItemManager.instance!.bottles.Single(b => b.itempath[0] == BalloonFactory.MailPath);
+        Assert.True(gifts.Jackable);
+
+        player.Tap("PlanetView/ToLab");
+        Assert.Equal((GAME_MODE.Main, GAME_MODE.Lab), (control.Mode, control.next));
+        player.Tap(mail.Transform.Position);
+        Assert.False(player.Shows("RadioJacker/Accept"), "the offer opened over the view on its way to the lab");
+        player.Until(() => control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
+        player.Tap("LabView/ToMain");
+        player.Until(() => control.Mode == GAME_MODE.Main, 4f, "the lab's arrow did not go back to the planet");
+
+        Assert.True(mail && !mail.IsDestroyed && !mail.destroy, "the mail bottle is gone");
+        Assert.True(gifts.Jackable, "the offer was spent unseen");
+        player.Tap(mail.Transform.Position, hold: 3);
+        player.Until(() => player.Shows("RadioJacker/Accept"), 1f, "the mail bottle's tap did not open the offer back on the planet");
         Assert.Empty(run.Host.Log.Errors);
         run.Host.Dispose();
     }
