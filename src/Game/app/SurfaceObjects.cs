@@ -273,7 +273,8 @@ public static class SurfaceObjects
         var controllers = scene.FindAll<GameController>();
         getter.gameController = controllers.Count > 0 ? controllers[0] : null;
         var gifts = scene.FindAll<GiftSystem>();
-        getter.adsDisplay = gifts.Count > 0 ? gifts[0].adsDisplay : null;
+        getter.radioJacker = gifts.Count > 0 ? gifts[0].radioJacker : null;
+        getter.rewardPanel = gifts.Count > 0 ? gifts[0].rewardPanel : null;
         var displays = scene.FindAll<StatusDisplay>();
         getter.statusDisplay = displays.Count > 0 ? displays[0] : null;
     }

@@ -23,8 +23,11 @@ public class ItemGetter : Behaviour, ITriggerHandler
 {
     public GameController? gameController;
 
-    /// <summary>The gift flow's backdrop, shown under its offer and under its reward panel.</summary>
-    public SceneObject? adsDisplay;
+    /// <summary>The gift flow's takeover panel.</summary>
+    public SceneObject? radioJacker;
+
+    /// <summary>The gift flow's reward panel, which follows the takeover over the same backdrop: a tap on it stays on it.</summary>
+    public SceneObject? rewardPanel;
 
     public StatusDisplay? statusDisplay;
 
@@ -95,6 +98,8 @@ public class ItemGetter : Behaviour, ITriggerHandler
         Collect(item);
     }
 
+    private static bool Shown(SceneObject? panel) => panel && panel!.ActiveInHierarchy;
+
     private static bool IsItem(SceneObject item)
         => item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag)
            || item.CompareTag(ItemManager.BottleTag) || item.CompareTag(ItemManager.MailTag);
@@ -109,7 +114,7 @@ public class ItemGetter : Behaviour, ITriggerHandler
 
     private void Collect(SceneObject item)
     {
-        if (adsDisplay && adsDisplay!.ActiveInHierarchy) return;
+        if (Shown(radioJacker) || Shown(rewardPanel)) return;
         if (statusDisplay && statusDisplay!.IsOpening) return;
         var control = gameController!;
         if (control.Mode != GAME_MODE.Main || control.PanelIsOpened || HeldForTheTutorial(item)) return;
