@@ -53,12 +53,7 @@ public sealed class GiftSystemTests
         Assert.DoesNotContain(WallClock.Pack(due).ToString(System.Globalization.CultureInfo.InvariantCulture),
             rig.Host.Runtime.Store.GetString(GiftSystem.NextAdsTimeKey), StringComparison.Ordinal);
 
-        rig.WallClock.Advance(TimeSpan.FromMinutes(30) - TimeSpan.FromSeconds(1));
-        rig.Host.Step();
-        Assert.False(rig.Gifts.Jackable);
-        rig.WallClock.Advance(TimeSpan.FromSeconds(1));
-        rig.Host.Step();
-        Assert.True(rig.Gifts.Jackable);
+        DueAfterHalfAnHour(rig);
     }
 
     [Fact]
@@ -76,6 +71,12 @@ public sealed class GiftSystemTests
         var due = GiftRig.StartUtc + TimeSpan.FromMinutes(30);
         Assert.Equal(due, DataStorage.GetDateTime(GiftSystem.NextAdsTimeKey, DateTime.MinValue, CipherSettings.Current.bonusOfferPassword));
 
+        DueAfterHalfAnHour(rig);
+    }
+
+    /// <summary>The offer comes due exactly half an hour of the clock on, not a second before.</summary>
+    private static void DueAfterHalfAnHour(GiftRig rig)
+    {
         rig.WallClock.Advance(TimeSpan.FromMinutes(30) - TimeSpan.FromSeconds(1));
         rig.Host.Step();
         Assert.False(rig.Gifts.Jackable);
