@@ -34,6 +34,14 @@ public static class GameTimer
     public static IEnumerator OneShotTimer(TimeWork timeWork, Action<float> callBackTime)
         => Countdown(timeWork.time, timeWork, callBackTime, true, null, lastRequired: false);
 
+    /// <summary>Stops a countdown kept from the shared task host, if one runs, and forgets it.</summary>
+    public static void Stop(ref IEnumerator? countdown)
+    {
+        if (countdown == null) return;
+        CoroutineManager.Stop(countdown);
+        countdown = null;
+    }
+
     private static IEnumerator Run(IEnumerator countdown)
     {
         CoroutineManager.Start(countdown);

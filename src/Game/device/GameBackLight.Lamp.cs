@@ -168,11 +168,6 @@ public sealed partial class GameBackLight
             Active = false;
         }
 
-        private void StopProcess()
-        {
-            if (processing == null) return;
-            CoroutineManager.Stop(processing);
-            processing = null;
-        }
+        private void StopProcess() => GameTimer.Stop(ref processing);
     }
 }

@@ -274,10 +274,5 @@ public sealed class OSDragon : VirtualApplication, IGameEndable
         os.TryExecuteVorsade();
     }
 
-    private void StopDecision()
-    {
-        if (dragonMove == null) return;
-        CoroutineManager.Stop(dragonMove);
-        dragonMove = null;
-    }
+    private void StopDecision() => GameTimer.Stop(ref dragonMove);
 }

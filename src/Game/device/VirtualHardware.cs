@@ -71,11 +71,7 @@ public partial class VirtualHardware : ManagerUser
     /// </summary>
     public virtual void NewGame()
     {
-        if (process == PROCESS.Terminate)
-        {
-            Terminate();
-            process = PROCESS.Quit;
-        }
+        EndSoftwareNow();
         if (Memory != null) Memory!.Erase();
         Software.NewGame();
     }
@@ -175,17 +171,24 @@ public partial class VirtualHardware : ManagerUser
     /// <summary>A close that comes while the game is paused sends no pause: the software ends here then.</summary>
     protected override void OnQuit() => EndOnClose();
 
-    /// <summary>
-    /// Ends a software that is running, or whose end is due in the next step, and saves the hard memory. The
-    /// device then stands as a shutdown has it after that end, so the software is not ended twice. A
-    /// concrete device's own end (its sounds, its last mission's terminal) is left out: the game is closing.
-    /// </summary>
+    /// <summary>Ends a software still up, and saves the hard memory with what its end reported.</summary>
     private void EndOnClose()
     {
-        if (process is not (PROCESS.Run or PROCESS.Terminate)) return;
+        if (EndSoftwareNow() && Memory != null) Memory!.SaveToDataStorage();
+    }
+
+    /// <summary>
+    /// Ends a software that is running, or whose end is due in the next step, at once; true when it did. The
+    /// device then stands as a shutdown has it after that end, so the software is not ended twice. A concrete
+    /// device's own end (its sounds, its last mission's terminal) is left out: the game is closing, or its world
+    /// starting anew.
+    /// </summary>
+    private bool EndSoftwareNow()
+    {
+        if (process is not (PROCESS.Run or PROCESS.Terminate)) return false;
         EndSoftware();
         process = PROCESS.Quit;
-        if (Memory != null) Memory!.SaveToDataStorage();
+        return true;
     }
 
     // ---- power ------------------------------------------------------------------------------------

@@ -90,10 +90,5 @@ public class LabNuvik : Nuvik
         DefaultFace();
     }
 
-    private void StopCalming()
-    {
-        if (calming == null) return;
-        CoroutineManager.Stop(calming);
-        calming = null;
-    }
+    private void StopCalming() => GameTimer.Stop(ref calming);
 }

@@ -145,12 +145,7 @@ public partial class MainNuvik
         isBad = false;
     }
 
-    private void StopCheering()
-    {
-        if (cheering == null) return;
-        CoroutineManager.Stop(cheering);
-        cheering = null;
-    }
+    private void StopCheering() => GameTimer.Stop(ref cheering);
 
     private Game.Toolbox.SpriteChart.SpriteItem? Chart(PART part) => parts == null ? null : parts.GetChart((int)part);
 
