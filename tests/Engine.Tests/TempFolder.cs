@@ -11,6 +11,18 @@ public sealed class TempFolder : IDisposable
 
     public string Path { get; }
 
+    /// <summary>
+    /// Where a runtime saves when its test names no folder: one folder for the test run, gone as the run ends,
+    /// so no test reads or overwrites the player's own save or finds what an earlier run left there.
+    /// </summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void KeepOffThePlayersSave()
+    {
+        var run = new TempFolder();
+        RuntimeOptions.DefaultPersistentDataPath = run.Path;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => run.Dispose();
+    }
+
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
     /// <summary>Options of a runtime whose persistent folder is this folder.</summary>

@@ -3,8 +3,14 @@ namespace Engine.Core;
 /// <summary>Where the game's files are, its clocks, its device language and what it may start outside.</summary>
 public sealed partial class RuntimeOptions
 {
-    /// <summary>The folder the key-value store and captures go to; by default the per-user data folder.</summary>
-    public string PersistentDataPath { get; set; } = AppPaths.DefaultPersistentDataPath;
+    /// <summary>The folder the key-value store and captures go to; by default <see cref="DefaultPersistentDataPath"/>.</summary>
+    public string PersistentDataPath { get; set; } = DefaultPersistentDataPath;
+
+    /// <summary>
+    /// The folder every runtime's options start with: the per-user data folder, which holds the player's save.
+    /// A process that must never touch that save (the tests) names another before it makes a runtime.
+    /// </summary>
+    public static string DefaultPersistentDataPath { get; set; } = AppPaths.DefaultPersistentDataPath;
 
     /// <summary>When set, the store is read but never written in this run, for this reason (another copy of the game holds the folder, or there is no usable folder).</summary>
     public string? NotSavedBecause { get; set; }

@@ -8,11 +8,14 @@ namespace Game.Tests.App;
 [Collection(GameStatics.Name)]
 public class MidGameSceneTests
 {
-    [Fact(DisplayName = "The mid-game plays six working plants in rain and wind with the cannon, visits the lab and the device, running it at every visit, and its steady frames allocate nothing")]
+    [Fact(DisplayName = "The mid-game plays six working plants in rain and wind with the cannon and its elecs tapped in, visits the lab and the device, running it at every visit, and its steady frames allocate nothing")]
     public void PlaysItsRoundWithoutAllocating()
     {
+        // A folder of its own: what another test saved would change the round it plays.
+        using var saves = new TempFolder();
         using var host = new HeadlessHost(new RuntimeOptions
         {
+            PersistentDataPath = saves.Path,
             Seed = 3,
             WallClock = new ManualWallClock(new DateTime(2026, 6, 1, 11, 0, 0, DateTimeKind.Utc)),
         });
@@ -27,6 +30,7 @@ public class MidGameSceneTests
         };
         var everSeen = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         var present = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var entering = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         var back = new Dictionary<string, int>();
         int Changes()
         {
@@ -37,10 +41,13 @@ public class MidGameSceneTests
             }
             foreach (var o in now)
             {
-                if (!everSeen.Add(o) && !present.Contains(o)) back[o.Name] = back.GetValueOrDefault(o.Name) + 1;
+                if (everSeen.Add(o)) entering.Add(o);
+                else if (!present.Contains(o)) back[o.Name] = back.GetValueOrDefault(o.Name) + 1;
             }
             present = now;
-            var sum = HashCode.Combine(tour.Steps, everSeen.Count);
+            // A new one's body enters the physics world at the next step, which makes its parts there.
+            entering.RemoveWhere(o => o.IsDestroyed || !ShapesPending(o.Transform));
+            var sum = HashCode.Combine(tour.Steps, everSeen.Count, entering.Count);
             for (var r = 0; r < host.Scene.RootCount; r++) sum = HashCode.Combine(sum, Tally(host.Scene.GetRoot(r).Transform, madeAgain));
             return sum;
         }
@@ -48,8 +55,15 @@ public class MidGameSceneTests
         var modes = new HashSet<GAME_MODE>();
         var running = new bool[2];
         var flying = 0;
+        // A player taps the elecs lying on the planet into the battery, so gone ones are made again.
+        void TapElecs(int i)
+        {
+            if (i % 20 == 1) host.Input.Release();
+            else if (i % 20 == 0 && LyingElec(items) is { } elec) host.Input.Press(ScenePlayer.PixelOf(elec.Transform.Position));
+        }
         for (var i = 0; i < 2 * MidGameScene.Round + 60; i++)
         {
+            TapElecs(i);
             host.Step();
             modes.Add(control.Mode);
             flying = Math.Max(flying, balls.ChildCount);
@@ -67,16 +81,45 @@ public class MidGameSceneTests
 
         // Frames that take a step of the round (a visit, a return, the device's power) may allocate, and so may
         // frames that make or remove other objects or components or build other colliders' shapes, and those that
-        // make a cloud, cannonball or particle of a kind of which none has gone yet. Every other frame must not:
+        // make a cloud, cannonball or particle of a kind of which none has gone yet, or put a new one's body in
+        // the physics world. Every other frame must not:
         // those in which a read-out's number changes, and those in which clouds, cannonballs and particles are
         // made again from gone ones, enter the physics world or are removed.
         string[] kinds = ["Cloud(Clone)", "Cannonball(Clone)", "Elec(Clone)"];
         int MadeAgain(string kind) => back.Where(b => b.Key.EndsWith(kind, StringComparison.Ordinal)).Sum(b => b.Value);
         var madeBefore = kinds.Select(MadeAgain).ToArray();
-        var allocating = SteadyFrames.AllocatingFrames(host, 240, Changes);
+        var allocating = SteadyFrames.AllocatingFrames(host, 240, Changes, TapElecs);
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
         for (var k = 0; k < kinds.Length; k++)
             Assert.True(MadeAgain(kinds[k]) > madeBefore[k], "no " + kinds[k] + " was made again in the frames measured");
+    }
+
+    /// <summary>An elec at rest on the ground or the mountain, if one is.</summary>
+    private static Elec? LyingElec(ItemManager items)
+    {
+        foreach (var holder in (Transform[])[items.GroundHolder, items.MountainHolder])
+        {
+            for (var i = 0; i < holder.ChildCount; i++)
+            {
+                if (holder.GetChild(i).SceneObject.GetComponent<Elec>() is { Landed: true } elec) return elec;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether a collider on the object or under it is still to have its shapes built.</summary>
+    private static bool ShapesPending(Transform t)
+    {
+        var o = t.SceneObject;
+        for (var i = 0; i < o.ComponentCount; i++)
+        {
+            if (o.GetComponentAt(i) is Collider { ShapesPending: true }) return true;
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (ShapesPending(t.GetChild(i))) return true;
+        }
+        return false;
     }
 
     /// <summary>
