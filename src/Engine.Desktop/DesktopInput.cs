@@ -14,7 +14,8 @@ namespace Engine.Desktop;
 /// button is held; in a frame in which a pointer button goes down or up the pointer stands where it did,
 /// and the moves after it come in the next frame, so a quick tap that moves on still lands where it was
 /// made. Window points are mapped through the letterbox to game screen pixels with the origin at the
-/// bottom-left. Where the event stream cannot be watched, the devices' state is read instead.
+/// bottom-left; points on the bars lie off the screen, where the game starts no press. Where the event
+/// stream cannot be watched, the devices' state is read instead.
 /// A click that brings the window to the front counts. A window hidden or minimised lets go of what the
 /// pointer holds there and then (its release would never come), and the presses SDL misses after it are
 /// read from the window system.

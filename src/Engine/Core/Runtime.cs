@@ -137,7 +137,7 @@ public sealed partial class Runtime
         }
 
         var steps = Clock.BeginFrame();
-        Input.BeginFrame(InputSource, Clock.Frame);
+        Input.BeginFrame(InputSource, Clock.Frame, ScreenWidth, ScreenHeight);
         Lifecycle.FlushStarts();
 
         for (var s = 0; s < steps; s++)

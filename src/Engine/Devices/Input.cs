@@ -51,17 +51,34 @@ public interface IInputSource
 /// <summary>
 /// The input of the current frame and the frame before: a button is "down" only in the frame it was
 /// pressed, held while pressed (the press frame too) and "up" only in the frame it was released. Every
-/// callback of a frame, physics steps included, sees the same values.
+/// callback of a frame, physics steps included, sees the same values. A pointer press made off the game's
+/// screen (on the bars of a wider window) is not started at all: its button stays up until it is let go,
+/// wherever the pointer goes meanwhile. A press made on the screen is held and released as usual, also
+/// once the pointer has left the screen.
 /// </summary>
 public sealed class InputState
 {
     private readonly InputSnapshot now = new();
     private readonly InputSnapshot before = new();
 
-    internal void BeginFrame(IInputSource? source, long frame)
+    /// <summary>The pointer buttons held since a press off the screen, kept up until they are let go.</summary>
+    private readonly bool[] refused = new bool[InputSnapshot.ButtonCount];
+
+    internal void BeginFrame(IInputSource? source, long frame, int screenWidth, int screenHeight)
     {
         now.CopyTo(before);
         source?.Sample(frame, now);
+        var p = now.PointerPosition;
+        var onScreen = p.X >= 0f && p.X <= screenWidth && p.Y >= 0f && p.Y <= screenHeight;
+        for (var b = 0; b < InputSnapshot.ButtonCount; b++)
+        {
+            if (!now.Buttons[b]) refused[b] = false;
+            else if (refused[b] || (!before.Buttons[b] && !onScreen))
+            {
+                refused[b] = true;
+                now.Buttons[b] = false;
+            }
+        }
     }
 
     public Vector2 PointerPosition => now.PointerPosition;

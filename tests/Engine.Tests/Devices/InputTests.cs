@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Tests.Devices;
 
 /// <summary>E70–E71: input sampled once at frame start, the same for every callback of the frame.</summary>
@@ -35,5 +37,21 @@ public class InputTests
         host.Step(8);
         Assert.Equal(["frame0:", "step1:", "frame1:", "step2:", "frame2:", "step3:DHdh", "frame3:DHdh", "step4:Hh", "frame4:Hh",
             "step5:Hh", "frame5:Hh", "frame6:Uu", "step7:", "frame7:"], probe.Seen);
+    }
+
+    [Fact(DisplayName = "E70/E116: a press off the screen is not started, also once moved onto it, until it is let go; a press on the screen is held off it and released there")]
+    public void PressOffTheScreen()
+    {
+        using var host = new HeadlessHost();
+        Probe probe = null!;
+        host.Load(s => probe = s.CreateObject("P").AddComponent<Probe>());
+        host.Input.At(2, i => i.Press(new Vector2(-10f, 400f)));
+        host.Input.At(3, i => i.PointerPosition = new Vector2(240f, 400f));
+        host.Input.At(4, i => i.Release());
+        host.Input.At(6, i => i.Press(new Vector2(240f, 400f)));
+        host.Input.At(7, i => i.PointerPosition = new Vector2(600f, 400f));
+        host.Input.At(8, i => i.Release());
+        host.Step(10);
+        Assert.Equal(["", "", "", "", "", "", "DH", "H", "U", ""], probe.Seen.Where(e => e.StartsWith("frame", StringComparison.Ordinal)).Select(e => e[(e.IndexOf(':') + 1)..]));
     }
 }

@@ -17,7 +17,7 @@ public static class WindowInputProgram
     public const string Flag = "--window-input";
 
     /// <summary>Frames the window runs.</summary>
-    public const int Frames = 132;
+    public const int Frames = 150;
 
     public static int Main(string[] args)
     {
@@ -180,6 +180,32 @@ public static class WindowInputProgram
                 break;
             case 128:
                 ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 600f)));
+                break;
+
+            // The bars of the resized window, 120 points wide on either side of the picture.
+            case 132: // pressed on the left bar, then moved onto the button and released there
+                ButtonEvent(true, new Vector2(60f, 100f));
+                break;
+            case 133:
+                MoveEvent(ResizedWindowPoint(new Vector2(240f, 600f)));
+                break;
+            case 134:
+                ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 600f)));
+                break;
+            case 137: // a finger down on the right bar
+                FingerEvent(Sdl.FingerDown, 7, new Vector2(0.9f, 0.25f));
+                break;
+            case 138:
+                FingerEvent(Sdl.FingerUp, 7, new Vector2(0.9f, 0.25f));
+                break;
+            case 141: // pressed on the button, dragged onto the right bar and released there
+                ButtonEvent(true, ResizedWindowPoint(new Vector2(240f, 600f)));
+                break;
+            case 142:
+                MoveEvent(new Vector2(420f, 100f));
+                break;
+            case 143:
+                ButtonEvent(false, new Vector2(420f, 100f));
                 break;
         }
     }

@@ -92,6 +92,18 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
         for (var k = 0; k <= 4; k++) Assert.Equal(new Vector2(100f + 50f * k, 600f - 50f * k), run[81 + k].At);
     }
 
+    [DisplayFact(DisplayName = "E70/E116: a press or a finger on the bars of a resized window is not started, though it is released on the button; a press on the picture dragged onto a bar is released there")]
+    public void Bars()
+    {
+        Assert.Equal(Enumerable.Repeat("---", 9), Pointer(132, 140));
+        Assert.Equal(new Vector2(-120f, 600f), run[133].At);
+        Assert.Equal(new Vector2(240f, 600f), run[134].At);
+        Assert.Equal(new Vector2(624f, 600f), run[138].At);
+        Assert.Equal(9, run[140].Clicks);
+        Assert.Equal(["DH-", "-H-", "--U", "---"], Pointer(142, 145));
+        Assert.Equal(new Vector2(600f, 600f), run[144].At);
+    }
+
     [DisplayFact(DisplayName = "E70: a press or release followed by a move within one frame is seen where it happened, and the move in the frame after, so a quick tap that moves on still clicks")]
     public void ChangeThenMove()
     {
