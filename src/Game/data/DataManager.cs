@@ -113,12 +113,14 @@ public partial class DataManager : ManagerUser
 
     /// <summary>
     /// A stored user record with a missing or short list of research levels gets level 1 for each missing
-    /// track, and a game progress outside the eras is brought to the nearest one, so every reader can index
-    /// the tracks and the eras with them.
+    /// track, a track's level below 1 or above the top is brought to the nearest one (a track at 0 could
+    /// never be priced, so never researched again), and a game progress outside the eras is brought to the
+    /// nearest one, so every reader can index the tracks and the eras with them.
     /// </summary>
     private static UserData Repaired(UserData record)
     {
-        record.developmentLevel = Padded(record.developmentLevel, new UserData().developmentLevel, "user", "research levels", "start at 1");
+        var levels = record.developmentLevel = Padded(record.developmentLevel, new UserData().developmentLevel, "user", "research levels", "start at 1");
+        for (var i = 0; i < UserData.TrackCount; i++) levels[i] = Clamped(levels[i], 1, Development.developedLevel, "user", (DEVELOPMENT)i + " research level");
         record.gameProgress = Clamped(record.gameProgress, 1, UserData.EraCount, "user", "game progress");
         return record;
     }

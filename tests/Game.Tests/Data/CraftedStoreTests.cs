@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.App;
 using Game.Climate;
 using Game.Data;
+using Game.Lab;
 using Game.Surface;
 
 namespace Game.Tests.Data;
@@ -307,6 +308,28 @@ public class CraftedStoreTests
             if (crafted.WithoutCipher) KeptResearchAndPlant(again.Host);
             Assert.False(DamagedNotice(again.Host).notice!.ActiveInHierarchy);
         }
+    }
+
+    [Fact(DisplayName = "A research track stored at level 0 starts at level 1 with one warning, and a tap on its board in the lab researches it")]
+    public void ResearchFromAStoredLevelZero()
+    {
+        using var dir = new TempFolder();
+        using var run = new StoreRun(dir.Path);
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+        DataStorage.Save(DataManager.UserKey, new UserData { developmentLevel = [0, 1, 1, 1, 1] }, DataManager.password[DataManager.UserKey]);
+        DataStorage.Save(DataManager.PlantKey, new PlantManageData { materialStorage = 150 }, DataManager.password[DataManager.PlantKey]);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        player.Tap("PlanetView/ToLab");
+        var board = player.Find("ResearchPanel/Material")!.GetComponent<DataBoard>()!;
+        Assert.Equal("Lv.1", board.lvText!.Value);
+        player.TapWhenReached("ResearchPanel/Material/Button");
+        player.Until(() => board.lvText.Value == "Lv.2", 2f, "the tap on the board did not research the track");
+
+        Assert.Equal(50, player.Scene.FindAll<MaterialStrage>().Single().Storage);
+        Assert.Equal([2, 1, 1, 1, 1], DataStorage.Load(DataManager.UserKey, new UserData(), DataManager.password[DataManager.UserKey]).developmentLevel);
+        Assert.Contains("Material research level", Assert.Single(run.Host.Log.Warnings), StringComparison.Ordinal);
+        Assert.Empty(run.Host.Log.Errors);
     }
 
     /// <summary>The strip that names the copy kept of a store that could not be read.</summary>

@@ -369,13 +369,16 @@ public class DataManagerTests
         Assert.Equal((saved, savedStorage), (record.battery, record.materialStorage));
     }
 
-    [Theory(DisplayName = "A damaged user record is mended on load: missing research levels start at 1 and the progress is held to the eras; a pause then saves and reports the mended record")]
-    [InlineData("{\"developmentLevel\":null,\"gameProgress\":3}", new[] { 1, 1, 1, 1, 1 }, 3)]
-    [InlineData("{\"developmentLevel\":[4,2],\"gameProgress\":2}", new[] { 4, 2, 1, 1, 1 }, 2)]
-    [InlineData("{\"gameProgress\":0}", new[] { 1, 1, 1, 1, 1 }, 1)]
-    [InlineData("{\"developmentLevel\":[2,2,2,2,2],\"gameProgress\":-7}", new[] { 2, 2, 2, 2, 2 }, 1)]
-    [InlineData("{\"developmentLevel\":[2,3,2,2,2,9],\"gameProgress\":12}", new[] { 2, 3, 2, 2, 2, 9 }, 6)]
-    public void DamagedUserRecord(string json, int[] levels, int progress)
+    [Theory(DisplayName = "A damaged user record is mended on load with one warning for each mended value: missing research levels start at 1, a level is held to 1 to 12 and the progress to the eras; a pause then saves and reports the mended record")]
+    [InlineData("{\"developmentLevel\":null,\"gameProgress\":3}", new[] { 1, 1, 1, 1, 1 }, 3, 1)]
+    [InlineData("{\"developmentLevel\":[4,2],\"gameProgress\":2}", new[] { 4, 2, 1, 1, 1 }, 2, 1)]
+    [InlineData("{\"gameProgress\":0}", new[] { 1, 1, 1, 1, 1 }, 1, 1)]
+    [InlineData("{\"developmentLevel\":[2,2,2,2,2],\"gameProgress\":-7}", new[] { 2, 2, 2, 2, 2 }, 1, 1)]
+    [InlineData("{\"developmentLevel\":[2,3,2,2,2,9],\"gameProgress\":12}", new[] { 2, 3, 2, 2, 2, 9 }, 6, 1)]
+    [InlineData("{\"developmentLevel\":[0,5,-3,1,1],\"gameProgress\":2}", new[] { 1, 5, 1, 1, 1 }, 2, 2)]
+    [InlineData("{\"developmentLevel\":[12,13,1,2147483647,0],\"gameProgress\":2}", new[] { 12, 12, 1, 12, 1 }, 2, 3)]
+    [InlineData("{\"developmentLevel\":[-1],\"gameProgress\":2}", new[] { 1, 1, 1, 1, 1 }, 2, 2)]
+    public void DamagedUserRecord(string json, int[] levels, int progress, int warnings)
     {
         using var dir = new TempFolder();
         using (var run = new StoreRun(dir.Path))
@@ -386,6 +389,7 @@ public class DataManagerTests
             data.world = new FakeWorld();
             Assert.Equal(levels, data.GetDevelop());
             Assert.Equal(progress, data.GetGameProgress());
+            Assert.Equal(warnings, run.Host.Log.Warnings.Count());
             run.Host.Pause();
             Assert.Single(run.Host.Log.Infos, l => l.StartsWith("Analytics:", StringComparison.Ordinal));
             Assert.Empty(run.Host.Log.Errors);
