@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Climate;
 using Game.Core;
 using Game.Lab;
@@ -139,9 +140,9 @@ public partial class DataManager : ManagerUser
     }
 
     /// <summary>A stored amount brought within its range, with one warning when it lay outside.</summary>
-    private static int Clamped(int stored, int min, int max, string record, string what)
+    internal static T Clamped<T>(T stored, T min, T max, string record, string what) where T : INumber<T>
     {
-        var value = Math.Clamp(stored, min, max);
+        var value = T.Clamp(stored, min, max);
         if (value != stored) Log.Warning("DataManager: the " + record + " record's " + what + " of " + stored + " is out of range; it is read as " + value + ".");
         return value;
     }

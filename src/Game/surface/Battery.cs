@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Core;
+using Game.Data;
 using Game.Story;
 using Game.Toolbox;
 
@@ -71,7 +72,8 @@ public partial class Battery : ManagerUser
     /// <summary>
     /// Hides the gauge. Only the first time: hands the particles their colours and where to fly and takes the
     /// gauge colours. Every time (a new cycle of the demonstration sets it up again for a new game): when told
-    /// to, the saved charge, and brings the gauge and the text up to it.
+    /// to, the saved charge (one saved above this battery's full charge is read as full, with a warning), and
+    /// brings the gauge and the text up to it.
     /// </summary>
     public override void Setup()
     {
@@ -87,7 +89,7 @@ public partial class Battery : ManagerUser
             Elec.BatteryOrder = SortingOrder;
             levelColor = chart.GetChart("DevelopPlant") ?? [];
         }
-        if (useStorageData) charge = Connect<Master>()!.DataBase.GetPlantInfo().battery;
+        if (useStorageData) charge = DataManager.Clamped(Connect<Master>()!.DataBase.GetPlantInfo().battery, 0f, maxCharge, "plant", "battery charge");
         Leveling();
         if (displayPercent) SetPercentText();
         else SetLevelText();

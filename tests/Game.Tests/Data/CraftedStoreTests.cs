@@ -205,6 +205,20 @@ public class CraftedStoreTests
             },
             "plantData[1]",
             (host, _) => KeptResearchAndPlant(host)),
+        new Case("a battery charged past full",
+            _ =>
+            {
+                var plants = new PlantManageData { battery = 1e9f };
+                plants.plantData[4] = new PlantSaveData(PLANT.Wind, 2, 0.6f);
+                DataStorage.Save(DataManager.PlantKey, plants, DataManager.password[DataManager.PlantKey]);
+            },
+            "battery charge",
+            (host, _) =>
+            {
+                KeptResearchAndPlant(host);
+                var battery = host.Scene.FindAll<Battery>().Single();
+                Assert.Equal(battery.maxCharge, battery.Charge);
+            }),
         new Case("an air mass lasting 1e30 times its span",
             _ => SaveClimate(Climate(c => c.airmass[0].scale = 1e30f)),
             "airmass",
