@@ -109,10 +109,12 @@ public partial class MainNuvik
     /// <summary>
     /// A tap: a hop and its sound. Taps count while each comes within the window of the one before; the
     /// fourth in a row spoils its mood for 4 s. A tap after the window has run out is the first of a new
-    /// count. Every tap restarts the window.
+    /// count. Every tap restarts the window. A tap on an open panel (the menu, a hint) is the panel's, not
+    /// its, even where it walks under the panel.
     /// </summary>
     public void Touched()
     {
+        if (UnderAPanel) return;
         if (animator != null) animator.SetTrigger("Touch");
         SoundEffectAudio.OneShot("MainNuvikTap");
         if (touchTime.TimeLeft)
@@ -131,6 +133,9 @@ public partial class MainNuvik
         }
         touchTime.Reset();
     }
+
+    /// <summary>A panel of the mode controller is open over the planet.</summary>
+    private bool UnderAPanel => manager != null && TryConnect<Master>(out var root) && root.GameControl.PanelIsOpened;
 
     /// <summary>A new bad mood starts afresh: a sulk still counting down from earlier taps would end it early.</summary>
     public override void BadMood()

@@ -330,6 +330,44 @@ public class SurfaceSceneTests
         Assert.Empty(player.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A tap on a button of the open menu where the creature walks under it is the button's: the creature takes no poke; with the menu closed the same tap pokes it")]
+    public void AMenuTapIsNoPoke()
+    {
+        using var run = new StoryRun();
+        var player = OnThePlanet(run);
+        var nuvik = player.Scene.FindAll<MainNuvik>().Single();
+        var control = player.Scene.FindAll<GameController>().Single();
+        player.Until(() => nuvik.sensor!.active && !nuvik.transfer, 10f, "the creature did not come to stand touchable on the planet");
+        player.Tap("PlanetView/MenuButton");
+        Assert.Equal(GameController.MenuPanel, control.activePanel);
+        var menu = player.Find(GameController.MenuPanel)!;
+
+        // The point of its touch box nearest its middle where a button of the menu lies over it.
+        var steps = Enumerable.Range(-4, 9).ToArray();
+        var grid = steps.SelectMany(i => steps.Select(j => new Vector2(i, j) / 10f)).OrderBy(v => v.LengthSquared()).ToArray();
+        Vector2? UnderAButton()
+        {
+            var box = nuvik.sensor!;
+            foreach (var g in grid)
+            {
+                var pixel = ScenePlayer.PixelOf(box.Center + new Vector3(box.Size * g, 0f));
+                if (player.HitAt(pixel)?.GetComponentInParent<Button>() is { } button && button.Transform.IsChildOf(menu.Transform)) return pixel;
+            }
+            return null;
+        }
+        player.Until(() => UnderAButton() is not null, 20f, "the creature never walked under a button of the menu");
+        var at = UnderAButton()!.Value;
+        var touches = nuvik.touch;
+        player.Tap(at);
+        Assert.Equal(touches, nuvik.touch);
+
+        player.Tap("Menu/Close");
+        Assert.False(control.PanelIsOpened);
+        player.Tap(at);
+        Assert.NotEqual(touches, nuvik.touch);
+        Assert.Empty(player.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "After a short pause the catch-up lets the clouds drift on together, at least at their calm-air speed, and fills the sky to their left; after days away the sky is made afresh")]
     public void TheCatchUpCarriesTheCloudsOn()
     {
