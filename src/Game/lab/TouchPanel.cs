@@ -107,9 +107,13 @@ public class TouchPanel : Behaviour
 
     public DataBoard GetDataBoard(int target) => developDataBoard[target];
 
-    /// <summary>A board's button: the console researches the track.</summary>
+    /// <summary>
+    /// A board's button: the console researches the track. A press that scrolled the boards is no buy, even
+    /// when it ends on the button it began on, which the boards carried along under the finger.
+    /// </summary>
     public void RequestBuy(int ID)
     {
+        if (board != null && board.Scrolled) return;
         if (os != null) os.RequestDevelop(ID);
     }
 

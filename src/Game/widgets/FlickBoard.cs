@@ -70,6 +70,21 @@ public sealed class FlickBoard : FlickSensor
 
     public bool vertical, horizontal;
 
+    /// <summary>How far the board may move under a press that is still a tap: a tenth of a unit, a finger's jitter.</summary>
+    public const float TapSlop = 0.1f;
+
+    /// <summary>Where the board stood when the pointer last went down.</summary>
+    private Vector3 pressedAt;
+
+    private bool scrolled;
+
+    /// <summary>
+    /// The board has moved by more than <see cref="TapSlop"/> since the pointer last went down (dragged,
+    /// or still gliding under the press): that press is a scroll, and a button on the board it ends on is
+    /// not pressed.
+    /// </summary>
+    public bool Scrolled => scrolled;
+
     public Vector3 BoardPos => board == null ? Vector3.Zero : board!.Transform.Position;
 
     /// <summary>The board still moves.</summary>
@@ -94,6 +109,17 @@ public sealed class FlickBoard : FlickSensor
     public new bool FlickCondition => BoxSensor.TouchInside(center, size, 0f);
 
     protected override void OnCreate() => Setup();
+
+    protected override void OnFrame()
+    {
+        if (Input.GetPointerDown(0))
+        {
+            pressedAt = BoardPos;
+            scrolled = false;
+        }
+        base.OnFrame();
+        if (!scrolled && Input.GetPointer(0)) scrolled = Vector3.Distance(BoardPos, pressedAt) > TapSlop;
+    }
 
     /// <summary>
     /// Measures the board area and sets the target. The target is set before the area is measured, so the

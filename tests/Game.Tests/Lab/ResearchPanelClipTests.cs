@@ -1,11 +1,13 @@
 using System.Numerics;
+using Game.Lab;
 using Game.Story;
+using Game.Tests.App;
 using Game.Tests.Story;
 using Game.Widgets;
 
 namespace Game.Tests.Lab;
 
-/// <summary>The lab's research boards scroll inside their panel and show, and take taps, only there.</summary>
+/// <summary>The lab's research boards scroll inside their panel and show, and take taps, only there; a drag over them is a scroll, never a tap.</summary>
 [Collection(GameStatics.Name)]
 public class ResearchPanelClipTests
 {
@@ -54,6 +56,38 @@ public class ResearchPanelClipTests
         player.Step(31);
         Assert.Empty(Descendants(drawing.List!, boards));
         Assert.True(player.Reaches(player.Find("PlanetView/Hint")!), "the hint button does not take a tap");
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "A drag that starts on a board's research button scrolls the boards, which carry the button along under the finger, and buys nothing; a tap on the button once they rest researches the track")]
+    public void ADragFromAButtonIsAScroll()
+    {
+        using var run = new StoryRun();
+        DeviceRoadTests.ReturningPlayer(run);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        var control = player.Scene.FindAll<GameController>().Single();
+        var camera = player.Scene.FindAll<CameraController>().Single();
+        player.Tap("PlanetView/ToLab");
+        player.Until(() => control.Mode == GAME_MODE.Lab && camera.IsStop, 4f, "the lab did not open");
+
+        var console = LabOS.Main!;
+        var flick = player.Find("ResearchPanel")!.GetComponent<FlickBoard>()!;
+        var button = player.Find("ResearchPanel/Generator/Button")!;
+        Assert.True(button.GetComponent<Button>()!.Interactable, "the storage cannot pay the research");
+        var stored = console.Storage;
+        var from = player.PixelOf("ResearchPanel/Generator/Button");
+        player.Press(from);
+        for (var k = 1; k <= 12; k++) player.Move(from - new Vector2(10f * k, 0f));
+        var under = player.HitAt(from - new Vector2(120f, 0f));
+        Assert.True(under == button || under!.Transform.IsChildOf(button.Transform), "the boards did not carry the button along under the finger");
+        player.Release();
+        player.Wait(2f);
+        Assert.Equal(stored, console.Storage);
+
+        player.Until(() => !flick.Moving, 5f, "the boards did not come to rest");
+        player.Tap("ResearchPanel/Generator/Button");
+        Assert.Equal(stored - console.develop!.developData[(int)DEVELOPMENT.Generator].cost[0], console.Storage);
         Assert.Empty(run.Host.Log.Errors);
     }
 
