@@ -11,7 +11,8 @@ namespace Game.Surface;
 /// bottle opens it; its button asks the ad service for the reward "main", whose completion shows the
 /// reward panel with a drawn reward (a large ad transporter or a meteor shower), delivered when the panel
 /// closes. Opening the offer and showing the reward both put the next offer 30 minutes off; only the
-/// reward stores that instant.
+/// reward stores that instant, once it has been delivered, so that a game ended before then (a crash,
+/// a kill) finds the offer still due rather than spent with nothing to show for it.
 /// </summary>
 public partial class GiftSystem
 {
@@ -41,6 +42,9 @@ public partial class GiftSystem
 
     /// <summary>The drawn reward: <see cref="BalloonRewardItem"/> or <see cref="MeteoRewardItem"/>.</summary>
     public int rewerdItem;
+
+    /// <summary>The reward drawn has yet to reach the planet, and with it the next offer's instant has yet to be stored.</summary>
+    private bool rewardOnItsWay;
 
     /// <summary>The offer is due.</summary>
     public bool Jackable { get; set; }
@@ -88,7 +92,7 @@ public partial class GiftSystem
         OpenRewardPanel();
     }
 
-    /// <summary>Draws the reward, shows its picture with "Reward", and stores when the next offer is due.</summary>
+    /// <summary>Draws the reward and shows its picture with "Reward"; the next offer is 30 minutes off, stored once the reward is on the planet.</summary>
     public void OpenRewardPanel()
     {
         rewerdItem = Rand.Range(0, 2);
@@ -98,12 +102,12 @@ public partial class GiftSystem
         SoundEffectAudio.OneShot("Reward");
         nextAdsTime = WallClock.UtcNow + span;
         leftTime = span;
-        DataStorage.SetDateTime(NextAdsTimeKey, nextAdsTime, OfferPassword);
+        rewardOnItsWay = true;
     }
 
     /// <summary>
     /// Delivers the reward of an open reward panel: a meteor shower, or the ad transporter at once (the
-    /// balloon timer starts over); the camera shakes, the creature is surprised and the world is saved.
+    /// balloon timer starts over); the camera shakes, the creature is surprised and the reward is kept.
     /// </summary>
     public void CloseRewardPanel()
     {
@@ -124,7 +128,25 @@ public partial class GiftSystem
         if (camera) camera!.Shake(1.5f, 20);
         StartNuvikReaction();
         Jackable = false;
+        KeepReward();
+    }
+
+    /// <summary>
+    /// The reward is on the planet: the next offer's instant is stored and the world saved with it. Until
+    /// then a save keeps the instant stored before, so no save holds the offer spent without its reward.
+    /// </summary>
+    public void KeepReward()
+    {
+        if (!rewardOnItsWay) return;
+        rewardOnItsWay = false;
+        StoreNextOffer();
         if (DataManager.main) DataManager.main!.SaveWorldSoon();
+    }
+
+    /// <summary>Stores when the next offer is due, unless a reward still on its way will store it when it lands.</summary>
+    private void StoreNextOffer()
+    {
+        if (!rewardOnItsWay) DataStorage.SetDateTime(NextAdsTimeKey, nextAdsTime, OfferPassword);
     }
 
     /// <summary>

@@ -155,7 +155,7 @@ public partial class GiftSystem : ManagerUser
         var left = nextAdsTime - now;
         if (left <= span) return left;
         nextAdsTime = now + span;
-        DataStorage.SetDateTime(NextAdsTimeKey, nextAdsTime, OfferPassword);
+        StoreNextOffer();
         return span;
     }
 

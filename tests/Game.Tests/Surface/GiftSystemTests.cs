@@ -38,7 +38,7 @@ public sealed class GiftSystemTests
     }
 
     [Fact]
-    public void The_reward_puts_the_next_offer_30_minutes_off_and_stores_that_instant_enciphered()
+    public void The_reward_puts_the_next_offer_30_minutes_off_and_stores_that_instant_enciphered_once_delivered()
     {
         using var rig = new GiftRig();
         rig.Host.Step();
@@ -47,6 +47,8 @@ public sealed class GiftSystemTests
         rig.Gifts.StartRadioJack();
         var due = GiftRig.StartUtc + TimeSpan.FromMinutes(31);
         Assert.Equal(due, rig.Gifts.nextAdsTime);
+        Assert.False(rig.Host.Runtime.Store.HasKey(GiftSystem.NextAdsTimeKey));
+        DeliverAdTransporter(rig);
 
         var password = CipherSettings.Current.bonusOfferPassword;
         Assert.Equal(due, DataStorage.GetDateTime(GiftSystem.NextAdsTimeKey, DateTime.MinValue, password));
@@ -65,6 +67,7 @@ public sealed class GiftSystemTests
         rig.WallClock.Advance(TimeSpan.FromDays(365));
         rig.Gifts.OpenRadioJacker();
         rig.Gifts.StartRadioJack();
+        DeliverAdTransporter(rig);
         rig.WallClock.Advance(-TimeSpan.FromDays(365));
         rig.Host.Step();
         Assert.Equal(TimeSpan.FromMinutes(30), rig.Gifts.leftTime);
@@ -72,6 +75,13 @@ public sealed class GiftSystemTests
         Assert.Equal(due, DataStorage.GetDateTime(GiftSystem.NextAdsTimeKey, DateTime.MinValue, CipherSettings.Current.bonusOfferPassword));
 
         DueAfterHalfAnHour(rig);
+    }
+
+    /// <summary>The reward panel closed on the ad transporter, which is on the planet at once.</summary>
+    private static void DeliverAdTransporter(GiftRig rig)
+    {
+        rig.Gifts.rewerdItem = GiftSystem.BalloonRewardItem;
+        rig.Gifts.CloseRewardPanel();
     }
 
     /// <summary>The offer comes due exactly half an hour of the clock on, not a second before.</summary>

@@ -613,6 +613,74 @@ public class SurfaceSceneTests
         run.Host.Dispose();
     }
 
+    [Theory(DisplayName = "A game killed with no quit never comes back with the bonus offer spent and its reward gone: an ad transporter on its way is kept with the offer spent, and a reward left on its panel through a save of play leaves the offer due")]
+    [InlineData(GiftSystem.BalloonRewardItem, "landed")]
+    [InlineData(GiftSystem.BalloonRewardItem, "leftOpen")]
+    public void AKillKeepsTheRewardOrTheOffer(int reward, string until)
+    {
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
+        LandedMail(run, new Vector3(-1.6f, -1.3f, 0f));
+        var player = OnThePlanet(run);
+        player.Wait(2f);
+        var mail = ItemManager.instance!.bottles.Single(b => b.itempath[0] == BalloonFactory.MailPath);
+        player.Tap(mail.Transform.Position, hold: 3);
+        player.Until(() => player.Shows("RadioJacker/Accept"), 1f, "the tapped mail bottle did not open the bonus offer");
+        // The reward is drawn as the button is let go: the draw falls on this case's reward.
+        player.Press(player.PixelOf("RadioJacker/Accept"));
+        run.Host.Runtime.Random.Script(reward == GiftSystem.MeteoRewardItem ? 0.75 : 0.25);
+        player.Release();
+        Assert.True(player.Shows("RewardPanel/Close"), "the offer's reward panel did not show");
+        Assert.Equal(reward, GiftSystem.instance!.rewerdItem);
+        var before = Worth(player);
+        switch (until)
+        {
+            case "landed":
+                player.Tap("RewardPanel/Close", hold: 3);
+                var space = player.Scene.FindAll<SpaceWorld>().Single();
+                player.Until(() => space.meteoNum == 0 && player.Scene.FindAll<Meteorite>(false).All(s => s.destroy), 10f, "the meteor shower did not land");
+                player.Wait(1f);
+                break;
+            case "leftOpen":
+                player.Wait(DataManager.PlaySavePeriod + 1f);
+                Assert.True(player.Shows("RewardPanel/Close"));
+                break;
+            case "paused":
+                run.Host.Pause();
+                break;
+        }
+        var kept = Worth(player);
+        // A kill: the host goes without a quit, so only what was saved is on disk.
+        run.Host.Dispose();
+
+        var again = new StoryRun(folder);
+        var back = OnThePlanet(again);
+        back.Step();
+        var gifts = GiftSystem.instance!;
+        if (until == "landed")
+        {
+            Assert.False(gifts.Jackable, "the offer is due again beside its reward");
+            if (reward == GiftSystem.BalloonRewardItem)
+                Assert.Contains(back.Scene.FindAll<Transporter>(false), t => t.bottle && t.bottle!.itempath[0] == BalloonFactory.AdsPath);
+            else
+            {
+                Assert.True(kept > before, "the meteor shower brought nothing");
+                Assert.Equal(kept, Worth(back));
+            }
+        }
+        else Assert.True(gifts.Jackable, "the offer is spent and its reward gone");
+        Assert.Empty(again.Host.Log.Errors);
+        again.Host.Dispose();
+    }
+
+    /// <summary>The material storage and the pieces and gears lying on the planet.</summary>
+    private static int Worth(ScenePlayer player)
+    {
+        var items = ItemManager.instance!;
+        return player.Scene.FindAll<Game.Lab.MaterialStrage>().Single().Storage
+            + items.materials.Concat(items.gears).Where(p => p).Sum(p => p.MaterialValue);
+    }
+
     [Fact(DisplayName = "A mail bottle tapped while the view slides off to the lab stays lying with the offer unspent; back on the planet its tap opens the offer")]
     public void MailTappedOnTheWayToTheLab()
     {
