@@ -11,7 +11,7 @@ namespace Game.Surface;
 /// bottle opens it; its button asks the ad service for the reward "main", whose completion shows the
 /// reward panel with a drawn reward (a large ad transporter or a meteor shower), delivered when the panel
 /// closes. Opening the offer and showing the reward both put the next offer 30 minutes off; only the
-/// reward stores that instant, once it has been delivered, so that a game ended before then (a crash,
+/// reward stores that instant, once it has reached the planet, so that a game ended before then (a crash,
 /// a kill) finds the offer still due rather than spent with nothing to show for it.
 /// </summary>
 public partial class GiftSystem
@@ -106,8 +106,9 @@ public partial class GiftSystem
     }
 
     /// <summary>
-    /// Delivers the reward of an open reward panel: a meteor shower, or the ad transporter at once (the
-    /// balloon timer starts over); the camera shakes, the creature is surprised and the reward is kept.
+    /// Delivers the reward of an open reward panel: a meteor shower, kept once its last meteorite has
+    /// broken, or the ad transporter, kept at once (the balloon timer starts over); the camera shakes and
+    /// the creature is surprised.
     /// </summary>
     public void CloseRewardPanel()
     {
@@ -117,23 +118,25 @@ public partial class GiftSystem
         if (rewerdItem == MeteoRewardItem)
         {
             if (space) space!.StartFall();
+            else KeepReward();
         }
         else
         {
             balloonTimer.Reset();
             Factory.GenerateAdsTransporter(targetHolder!);
+            KeepReward();
         }
         var master = Connect<Master>();
         var camera = master ? master!.CameraControl : null;
         if (camera) camera!.Shake(1.5f, 20);
         StartNuvikReaction();
         Jackable = false;
-        KeepReward();
     }
 
     /// <summary>
-    /// The reward is on the planet: the next offer's instant is stored and the world saved with it. Until
-    /// then a save keeps the instant stored before, so no save holds the offer spent without its reward.
+    /// The reward is on the planet (the ad transporter on its way in, or the meteor shower's pieces on the
+    /// ground): the next offer's instant is stored and the world saved with it. Until then a save keeps the
+    /// instant stored before, so no save holds the offer spent without its reward.
     /// </summary>
     public void KeepReward()
     {
@@ -151,8 +154,8 @@ public partial class GiftSystem
 
     /// <summary>
     /// The app is paused or closes: a reward whose panel is open is delivered, so the save that follows
-    /// holds it; at a close, a meteor shower still under way ends at once, its meteorites broken into
-    /// their pieces.
+    /// holds it (a meteor shower just begun is not on the planet yet, and the save keeps the offer due); at
+    /// a close, a meteor shower still under way ends at once, its meteorites broken into their pieces.
     /// </summary>
     public void DeliverBeforeLeaving(bool quitting)
     {

@@ -6,7 +6,8 @@ namespace Game.Surface;
 /// <summary>
 /// The meteor shower of the bonus reward: its object is the box in the sky the meteorites start from
 /// (position and scale). A shower drops the era's number of meteorites one <see cref="delta"/> apart,
-/// each aimed at a random point of the ground area; the last one calms the creature when it breaks.
+/// each aimed at a random point of the ground area; the last one calms the creature when it breaks. Once
+/// every meteorite of a shower has broken, its pieces lie on the planet and the gift flow keeps the reward.
 /// </summary>
 public class SpaceWorld : Behaviour
 {
@@ -36,6 +37,12 @@ public class SpaceWorld : Behaviour
 
     public Vector2 landPos;
 
+    /// <summary>A shower is under way: meteorites still to drop, or dropped and not yet broken.</summary>
+    private bool showering;
+
+    /// <summary>The meteorites the shower under way has dropped.</summary>
+    private readonly List<Meteorite> dropped = [];
+
     protected override void OnCreate() => SetSpace();
 
     public void Setup(GiftSystem giftSystem) => this.giftSystem = giftSystem;
@@ -62,28 +69,54 @@ public class SpaceWorld : Behaviour
     }
 
     /// <summary>Starts a shower of the current era's size.</summary>
-    public void StartFall() => meteoNum = number[(giftSystem == null ? GiftSystem.Era : giftSystem.era) - 1];
+    public void StartFall()
+    {
+        meteoNum = number[(giftSystem == null ? GiftSystem.Era : giftSystem.era) - 1];
+        showering = true;
+    }
 
     protected override void OnFrame()
     {
-        if (meteoNum <= 0 || !delta.TimeUp) return;
-        delta.Reset();
-        FallMeteo();
-        meteoNum--;
+        if (meteoNum > 0)
+        {
+            if (!delta.TimeUp) return;
+            delta.Reset();
+            FallMeteo();
+            meteoNum--;
+            return;
+        }
+        if (showering && AllBroken()) EndShower();
+    }
+
+    private bool AllBroken()
+    {
+        foreach (var stone in dropped)
+        {
+            if (stone && !stone.destroy && !stone.SceneObject.IsMarked) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The shower is over, every meteorite broken into its pieces: the gift flow keeps the reward.</summary>
+    private void EndShower()
+    {
+        showering = false;
+        dropped.Clear();
+        if (giftSystem != null) giftSystem.KeepReward();
     }
 
     /// <summary>
     /// Ends the shower at once, as the game closes: the meteorites still to come are made, and every one
-    /// still in the air breaks where it is, so the pieces it holds lie on the planet to be saved.
+    /// still in the air breaks where it is, so the pieces it holds lie on the planet to be saved with the reward kept.
     /// </summary>
     public void FinishAtOnce()
     {
         for (; meteoNum > 0; meteoNum--) FallMeteo();
-        if (groundHolder == null) return;
-        foreach (var stone in groundHolder.SceneObject.GetComponentsInChildren<Meteorite>())
+        foreach (var stone in dropped)
         {
-            if (!stone.destroy && !stone.SceneObject.IsMarked) stone.GenerateItem();
+            if (stone && !stone.destroy && !stone.SceneObject.IsMarked) stone.GenerateItem();
         }
+        if (showering) EndShower();
     }
 
     /// <summary>One meteorite from a random point of the box towards a random point of the ground area.</summary>
@@ -92,6 +125,7 @@ public class SpaceWorld : Behaviour
         var made = SceneObject.Instantiate(SceneValue.Of(meteorite, "The meteor shower's meteorite template"), groundHolder);
         var stone = SceneValue.Of(made.GetComponent<Meteorite>(), "The meteorite template's Meteorite");
         stone.Setting(0.2f, false);
+        dropped.Add(stone);
         if (meteoNum == 1 && giftSystem != null) stone.breakCallBack.AddListener(giftSystem.EndNuvikReaction);
         var scale = Transform.LocalScale;
         var centre = Transform.Position;

@@ -613,9 +613,11 @@ public class SurfaceSceneTests
         run.Host.Dispose();
     }
 
-    [Theory(DisplayName = "A game killed with no quit never comes back with the bonus offer spent and its reward gone: an ad transporter on its way is kept with the offer spent, and a reward left on its panel through a save of play leaves the offer due")]
+    [Theory(DisplayName = "A game killed with no quit never comes back with the bonus offer spent and its reward gone: a meteor shower that has landed and an ad transporter on its way are kept with the offer spent, and a reward left on its panel through a save of play, or taken as the game goes to the background, leaves the offer due")]
+    [InlineData(GiftSystem.MeteoRewardItem, "landed")]
     [InlineData(GiftSystem.BalloonRewardItem, "landed")]
     [InlineData(GiftSystem.BalloonRewardItem, "leftOpen")]
+    [InlineData(GiftSystem.MeteoRewardItem, "paused")]
     public void AKillKeepsTheRewardOrTheOffer(int reward, string until)
     {
         using var folder = new TempFolder();
