@@ -5,8 +5,9 @@ namespace Game.Text;
 /// <summary>
 /// Breaks text into lines of a given number of columns, for labels, which do not wrap by themselves. A
 /// full-width character (kana, kanji, full-width forms) takes two columns, any other one. A line breaks
-/// at the last space that fits, or between two characters of which one is full-width, but never before
-/// closing punctuation or a small kana; a word longer than a line is cut. Line feeds already in the text stay.
+/// at the last space that fits, between two characters of which one is full-width, or after a slash or a
+/// backslash (so a file's path breaks at its folders), but never before closing punctuation or a small
+/// kana; a word longer than a line is cut. Line feeds already in the text stay.
 /// </summary>
 public static class LineBreaker
 {
@@ -42,7 +43,7 @@ public static class LineBreaker
                 breakAt = lines.Length;
                 breakOnSpace = true;
             }
-            else if (lines.Length > lineStart && previous != ' ' && (IsWide(c) || IsWide(previous)) && !Closing.Contains(c))
+            else if (lines.Length > lineStart && previous != ' ' && (IsWide(c) || IsWide(previous) || previous is '/' or '\\') && !Closing.Contains(c))
             {
                 breakAt = lines.Length;
                 breakOnSpace = false;

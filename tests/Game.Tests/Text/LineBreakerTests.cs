@@ -5,7 +5,7 @@ namespace Game.Tests.Text;
 /// <summary>Breaking lines for labels, which do not wrap by themselves.</summary>
 public class LineBreakerTests
 {
-    [Theory(DisplayName = "Lines break at the last space that fits, between full-width characters, never before closing punctuation; long words are cut")]
+    [Theory(DisplayName = "Lines break at the last space that fits, between full-width characters, after a path's slashes, never before closing punctuation; long words are cut")]
     [InlineData("Tap the glowing particles", 12, "Tap the\nglowing\nparticles")]
     [InlineData("Tap the glowing particles", 25, "Tap the glowing particles")]
     [InlineData("Tap the glowing particles", 0, "Tap the glowing particles")]
@@ -15,6 +15,9 @@ public class LineBreakerTests
     [InlineData("ここまでです。", 12, "ここまでで\nす。")]
     [InlineData("One\nTwo three four", 9, "One\nTwo three\nfour")]
     [InlineData("ボタン Build を押す", 12, "ボタン Build\nを押す")]
+    [InlineData("/home/christopher.mcallister/.local/share/NuvikPlanet/store.json.damaged-20261220T110000Z", 50,
+        "/home/christopher.mcallister/.local/share/\nNuvikPlanet/store.json.damaged-20261220T110000Z")]
+    [InlineData(@"C:\Users\Christopher\AppData\Roaming\NuvikPlanet\share.png", 30, "C:\\Users\\Christopher\\AppData\\\nRoaming\\NuvikPlanet\\share.png")]
     public void Breaks(string text, int columns, string expected) => Assert.Equal(expected, LineBreaker.Wrap(text, columns));
 
     [Theory(DisplayName = "Every broken line fits its columns, counting full-width characters twice")]
