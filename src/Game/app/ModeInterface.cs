@@ -49,6 +49,9 @@ public static class ModeInterface
         SaveNoticeStrip(scene);
     }
 
+    /// <summary>Columns of a line of a path in a file's notice: the widest letters of its 12-px line (M, W, w, @) are 8 px wide, and 54 of them fill its 436 px.</summary>
+    public const int PathColumns = 54;
+
     /// <summary>Where the notices that the game could not be saved or is not saved, or where a share went, stand: a thin strip along the top, over every view and panel.</summary>
     public static readonly Vector2 SaveNoticeAt = new(240f, 778f);
 
@@ -72,18 +75,21 @@ public static class ModeInterface
             return strip;
         }
 
-        // A caption over a file's path, two lines a little taller, for some seconds.
+        // A caption over a file's path, for some seconds: the strip a little taller, and taller again for each line of a long path.
         FileNotice FileStrip(string name, string text, float seconds)
         {
             var strip = Group(canvas, name);
             var at = SaveNoticeAt - new Vector2(0f, 10f);
-            Picture(strip, "Strip", "panelFrame", at, new Vector2(452f, 54f), Paper).RaycastTarget = false;
+            var backing = Picture(strip, "Strip", "panelFrame", at, new Vector2(452f, 54f), Paper);
+            backing.RaycastTarget = false;
             TextLabel(strip, "Text", text, at + new Vector2(0f, 11f), new Vector2(436f, 24f), 15f, Ink);
             var place = PlainLabel(strip, "Place", at - new Vector2(0f, 12f), new Vector2(436f, 20f), 12f, Ink);
             strip.SetActive(false);
             var notice = strip.AddComponent<FileNotice>();
             notice.notice = strip;
             notice.place = place;
+            notice.backing = backing;
+            notice.columns = PathColumns;
             notice.showSeconds = seconds;
             return notice;
         }

@@ -1,6 +1,7 @@
 using Game.App;
 using Game.Data;
 using Game.Tests.Data;
+using Game.Tests.Text;
 using Game.Text;
 
 namespace Game.Tests.App;
@@ -320,6 +321,51 @@ public class LaunchTests
         Assert.False(notices.notice.ActiveSelf);
         DrawnOverAll(drawing, notices.notSaved);
         Assert.Equal(before, File.Exists(store) ? File.ReadAllBytes(store) : null);
+    }
+
+    [Theory(DisplayName = "A long path in the notice of a save kept aside or of a share's picture shows whole, broken after its folders, every line inside the strip, under its caption and on the screen")]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LongPathInTheStrip(bool damaged)
+    {
+        using var home = new TempFolder();
+        var dir = Path.Combine(home.Path, "home", "christopher.mcallister", ".local", "share", "NuvikPlanet");
+        Directory.CreateDirectory(dir);
+        if (damaged) File.WriteAllText(Path.Combine(dir, KeyValueStore.FileName), "{\"not\": a save");
+        else StoreRun.PlayedBefore(dir);
+        using var run = new StoreRun(dir);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        if (!damaged)
+        {
+            player.StartFromTitle();
+            player.Tap("PlanetView/MenuButton");
+            player.Tap("Menu/SharePicture");
+        }
+        player.Step(5);
+        var strip = player.Find(damaged ? "DamagedNotice" : "ShareNotice")!;
+        var path = damaged ? Directory.GetFiles(dir, KeyValueStore.FileName + ".damaged-*").Single() : Path.Combine(dir, "share.png");
+        Assert.True(strip.ActiveInHierarchy);
+
+        var place = Part<Label>(strip, "Place");
+        var lines = place.Value.Split('\n');
+        Assert.Equal(path, string.Concat(lines));
+        Assert.True(lines.Length > 1, "the path stays on one line");
+        Assert.All(lines[..^1], line => Assert.EndsWith(Path.DirectorySeparatorChar.ToString(), line, StringComparison.Ordinal));
+        Assert.All(ShippedFont.LineWidths(place), width => Assert.InRange(width, 0f, place.Rect.Width));
+
+        var backing = Part<Image>(strip, "Strip");
+        var edges = backing.Rect.LocalRect;
+        var (bottom, top) = (backing.Transform.LocalPosition.Y + edges.Y, backing.Transform.LocalPosition.Y + edges.W);
+        var shown = ShippedFont.Block(place);
+        var caption = ShippedFont.Block(Part<Label>(strip, "Text"));
+        Assert.InRange(shown.Bottom, bottom, shown.Top);
+        Assert.InRange(shown.Top, shown.Bottom, caption.Bottom);
+        Assert.InRange(caption.Top, caption.Bottom, top);
+        Assert.InRange(top, bottom, InterfaceKit.DesignHeight);
+        Assert.InRange(place.Rect.Width, 0f, backing.Rect.Width);
+        Assert.Empty(run.Host.Log.Errors);
+
+        static T Part<T>(SceneObject strip, string name) where T : Component => strip.Transform.Find(name)!.SceneObject.GetComponent<T>()!;
     }
 
     /// <summary>Every command drawn after the strip's backing is the strip's own or the screen fitting's bars.</summary>

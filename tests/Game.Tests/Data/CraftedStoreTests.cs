@@ -306,7 +306,7 @@ public class CraftedStoreTests
             var copies = Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*");
             var damaged = DamagedNotice(run.Host);
             Assert.Equal(copies.Length == 1, damaged.notice!.ActiveInHierarchy);
-            if (copies.Length == 1) Assert.Equal(copies[0], damaged.place!.Value);
+            if (copies.Length == 1) Assert.Equal(copies[0], damaged.place!.Value.Replace("\n", ""));
             run.Host.Quit();
             Assert.Empty(run.Host.Log.Errors);
             Assert.Single(run.Host.Log.Warnings);

@@ -148,7 +148,7 @@ public class MenuSceneTests
 
         var notice = player.Find("ShareNotice")!;
         Assert.True(notice.ActiveInHierarchy);
-        Assert.Equal(Path.Combine(folder.Path, image), notice.Transform.Find("Place")!.SceneObject.GetComponent<Label>()!.Value);
+        Assert.Equal(Path.Combine(folder.Path, image), notice.Transform.Find("Place")!.SceneObject.GetComponent<Label>()!.Value.Replace("\n", ""));
         Assert.Equal("The picture is saved here:", notice.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Value);
 
         var again = new Witness(notice, run.Host.Runtime.ScreenWidth, run.Host.Runtime.ScreenHeight);
