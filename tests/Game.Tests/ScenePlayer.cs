@@ -252,5 +252,24 @@ internal sealed class ScenePlayer(HeadlessHost host)
     /// <summary>What a press at the pixel would reach first: the topmost interface element, else the collider there.</summary>
     public SceneObject? HitAt(Vector2 pixel) => PointerSystem.Of(Host.Runtime).HitTest(pixel);
 
+    // ---- listening ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// What the sources playing into the mixer group named <paramref name="group"/> add up to: their own
+    /// volumes, and what the player hears of them (each volume through every group on its way to the
+    /// master). A muted source adds to neither.
+    /// </summary>
+    public (float Played, float Heard) Loudness(string group)
+    {
+        var (played, heard) = (0f, 0f);
+        foreach (var source in Scene.FindAll<AudioSource>(includeInactive: false))
+        {
+            if (!source.IsPlaying || source.Mute || source.Output is not { } output || output.Name != group) continue;
+            played += source.Volume;
+            heard += source.Volume * output.PathGain;
+        }
+        return (played, heard);
+    }
+
     private static float Seconds(long frames) => frames / 60f;
 }

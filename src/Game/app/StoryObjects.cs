@@ -55,7 +55,7 @@ public static class StoryObjects
         manager.fromTheBegining = true;
         manager.waitTouchTime = new MyTimer(5f);
         manager.openingProtocol = StoryProtocols.Opening(manager);
-        manager.endingProtocol = StoryProtocols.Ending(manager, holder.GetComponent<StorySystem>());
+        manager.endingProtocol = StoryProtocols.Ending(manager, holder.GetComponent<StorySystem>(), scene.FindAll<GameController>().FirstOrDefault());
     }
 
     /// <summary>The title screen at the title height: the night backdrop, a few stars and the logo.</summary>

@@ -30,17 +30,21 @@ internal static class StoryProtocols
     /// <summary>
     /// The ending: a white blackout over the device, the ending opening out of it, the ending to its finish, then
     /// the ending taken down behind a white cover that clears onto the planet; at the end every manager stops.
+    /// The ending's last scene only brings the camera down to the planet, so as the cover clears the mode
+    /// controller goes back to the planet too: its mode, its mix and its music come back with the picture.
     /// </summary>
-    public static Protocol Ending(StoryManager m, StorySystem? system)
+    public static Protocol Ending(StoryManager m, StorySystem? system, GameController? control)
     {
         var finish = new EventList();
         if (system) finish.AddTarget(system!, nameof(SubsystemManager.StopAll));
+        var finishEnding = Step("FinishEnding", WORK_PROCESSING.Wait, (m, nameof(StoryManager.FinishEnding), null), (m, nameof(StoryManager.BlackoutClose), true));
+        if (control) finishEnding.work.AddTarget(control!, nameof(GameController.ToMain));
         return new("Ending",
         [
             Step("Whiten", WORK_PROCESSING.Wait, (m, nameof(StoryManager.PutBlackoutAndOpen), true)),
             Step("StartEnding", WORK_PROCESSING.Wait, (m, nameof(StoryManager.StartEnding), null), (m, nameof(StoryManager.BlackoutClose), true)),
             Step("Ending", WORK_PROCESSING.Wait),
-            Step("FinishEnding", WORK_PROCESSING.Wait, (m, nameof(StoryManager.FinishEnding), null), (m, nameof(StoryManager.BlackoutClose), true)),
+            finishEnding,
             Step("Back", WORK_PROCESSING.Instant),
         ], finish);
     }

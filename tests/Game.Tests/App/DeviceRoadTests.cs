@@ -19,7 +19,7 @@ namespace Game.Tests.App;
 [Collection(GameStatics.Name)]
 public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    [Fact(DisplayName = "A returning player plays the device by taps: each of the four games from its icon, lost, continued and cleared (one given up first), with its score view and rank; top scores kept across a restart; the tree growing with each clear; the score share paid into the storage as a gift cube; the pet tapped where it walked; the ending down onto the planet, its wind swell and music heard, its story finished and no hint opened by its silent shutdown, the planet's buttons working; no error or warning line")]
+    [Fact(DisplayName = "A returning player plays the device by taps: each of the four games from its icon, lost, continued and cleared (one given up first), with its score view and rank; top scores kept across a restart; the tree growing with each clear; the score share paid into the storage as a gift cube; the pet tapped where it walked; the ending down onto the planet, its wind swell and music heard, its story finished and no hint opened by its silent shutdown, the planet then current with its own music and mix, the planet's buttons and the device's arrow working; no error or warning line")]
     public void TheDeviceRoad()
     {
         using var folder = new TempFolder();
@@ -95,13 +95,19 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(0f, Camera.Main!.Transform.Position.X);
         Assert.False(ProtocolManager.IsMonitored("Ending"), "the ending's protocol is still waiting on a step");
         Assert.False(device.Control.PanelIsOpened, "a panel opened after the ending's silent shutdown");
-        player.Begin("toPlanet");
-        player.Tap("DeviceView/GameToMain");
-        player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the device arrow did not take the player to the planet");
+        // Down on the planet, the planet is what the game is in, with its own sound: its music and its ambience
+        // at the planet's mix, not the device's.
+        Assert.Equal(GAME_MODE.Main, device.Control.Mode);
+        Assert.False(player.Shows("DeviceView/GameToMain"), "the device view's arrow stands over the planet");
+        var (planetMusic, ambience) = (player.Loudness("Music"), player.Loudness("Ambience"));
+        Assert.True(planetMusic.Heard > 0.9f, "the planet's music is heard at " + planetMusic.Heard);
+        Assert.True(ambience.Played > 0f, "the planet's ambience does not play");
+        Assert.Equal(ambience.Played, ambience.Heard, 3);
         player.Begin("planetButtons");
         device.ToLabAndBack();
-        player.Tap("PlanetView/ToGame");
-        player.Until(() => device.Control.Mode == GAME_MODE.Game, 4f, "the planet's device button did not go to the device");
+        device.ToDevice();
+        player.Tap("DeviceView/GameToMain");
+        player.Until(() => device.Control.Mode == GAME_MODE.Main, 4f, "the device arrow did not take the player back to the planet");
 
         Report(player);
         Assert.Empty(player.Host.Log.Errors);
