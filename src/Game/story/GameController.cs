@@ -129,12 +129,15 @@ public partial class GameController : ManagerUser
     /// for the lab, not from the title). While the lab stays current (the builder shows the planet for a
     /// site choice) the camera stays and only the music fades. On the way back from the lab the planet's
     /// button is in view before the lab has left: the camera turns to the device as from the planet.
+    /// A panel open on the planet stays behind, as on the way to the lab: it closes before the device's mix
+    /// comes in, so its close (which goes back to the lab's mix) cannot happen on the device.
     /// </summary>
     public void ToGame()
     {
         if (mode == GAME_MODE.Title || Cam.IsShaking || !Tutorial.InProcess("goGame", true)) return;
         if (mode != GAME_MODE.Lab || next != GAME_MODE.Lab)
         {
+            Close();
             Cam.ToGame();
             BeginChange(GAME_MODE.Game);
             Audio.ChangeSnapShot(SnapshotDevice);

@@ -87,6 +87,23 @@ public class ModeSceneTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A hint open on the planet is put away when the player goes to the device: the device shows no hint, and there the planet's ambience is heard at the device's mix, 12 dB down")]
+    public void HintPutAwayOnTheWayToTheDevice()
+    {
+        using var run = new StoryRun();
+        var (player, c, _) = OnThePlanet(run);
+        player.Tap("PlanetView/Hint");
+        Assert.Equal(GameController.MessagePanel, c.activePanel);
+        player.Tap("PlanetView/ToGame");
+        player.Until(() => c.Mode == GAME_MODE.Game, 2f, "the camera did not reach the device");
+        player.Wait(GameController.ordinaryTransTime);
+        Assert.False(player.Shows("Message/Close"), "the hint came along onto the device");
+        var ambience = player.Loudness("Ambience");
+        Assert.True(ambience.Played > 0f, "the planet's ambience does not play");
+        Assert.Equal(ambience.Played * Decibels.ToGain(-12f), ambience.Heard, 3);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "The planet's device button tapped while the builder shows the planet's sites leaves the camera and the lab's mode where they are, and the site is still built by a tap")]
     public void DeviceButtonAtTheSiteChoice()
     {
