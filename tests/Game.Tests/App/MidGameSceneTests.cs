@@ -55,13 +55,14 @@ public class MidGameSceneTests
         var modes = new HashSet<GAME_MODE>();
         var running = new bool[2];
         var flying = 0;
-        // A player taps the elecs lying on the planet into the battery, so gone ones are made again.
+        // A player taps the elecs lying on the planet into the battery, so gone ones are made again. Three rounds
+        // and a return from the device fill the pools; the frames measured start after the fourth return.
         void TapElecs(int i)
         {
             if (i % 20 == 1) host.Input.Release();
             else if (i % 20 == 0 && LyingElec(items) is { } elec) host.Input.Press(ScenePlayer.PixelOf(elec.Transform.Position));
         }
-        for (var i = 0; i < 2 * MidGameScene.Round + 60; i++)
+        for (var i = 0; i < 3 * MidGameScene.Round + MidGameScene.BackFromDeviceFrame + 20; i++)
         {
             TapElecs(i);
             host.Step();
@@ -94,14 +95,16 @@ public class MidGameSceneTests
             Assert.True(MadeAgain(kinds[k]) > madeBefore[k], "no " + kinds[k] + " was made again in the frames measured");
     }
 
-    /// <summary>An elec at rest on the ground or the mountain, if one is.</summary>
+    /// <summary>An elec at rest on the ground or the mountain and shown on the screen, if one is.</summary>
     private static Elec? LyingElec(ItemManager items)
     {
         foreach (var holder in (Transform[])[items.GroundHolder, items.MountainHolder])
         {
             for (var i = 0; i < holder.ChildCount; i++)
             {
-                if (holder.GetChild(i).SceneObject.GetComponent<Elec>() is { Landed: true } elec) return elec;
+                if (holder.GetChild(i).SceneObject.GetComponent<Elec>() is { Landed: true } elec
+                    && ScenePlayer.PixelOf(elec.Transform.Position) is { X: > 0f and < 480f, Y: > 0f and < 800f })
+                    return elec;
             }
         }
         return null;

@@ -83,8 +83,11 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         Player.Until(() => TutorialStep == step, 5f, "the tutorial is at '" + TutorialStep + "'");
     }
 
-    /// <summary>Taps every material piece lying in the planet view, one after another.</summary>
-    public void CollectMaterials()
+    /// <summary>
+    /// Taps every material piece lying in the planet view, one after another; with <paramref name="pastTheEdge"/>
+    /// also those lying beyond the screen's edge, reached by a finger drawn out to them.
+    /// </summary>
+    public void CollectMaterials(bool pastTheEdge = false)
     {
         var items = ItemManager.instance!;
         Player.Until(() => items.materials.All(m => m.Landed || m.IsMoving), 5f, "the pieces did not come to rest");
@@ -92,7 +95,8 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         {
             // The finger's way to one piece may have collected another.
             if (!piece || piece.IsMoving) continue;
-            Player.Tap(piece.Transform.Position, hold: 3);
+            if (pastTheEdge) Player.Reach(piece.Transform.Position, hold: 3);
+            else Player.Tap(piece.Transform.Position, hold: 3);
             Player.Wait(0.3f);
         }
         Player.Wait(2f);
@@ -192,7 +196,7 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
     private (string Step, Action Play)[] TutorialPlays() =>
     [
         ("intro", () => TapThrough("intro")),
-        ("getMaterial", CollectMaterials),
+        ("getMaterial", () => CollectMaterials()),
         ("getElec", CollectParticles),
         ("battery", () =>
         {

@@ -179,6 +179,7 @@ public class ItemTests
 
         // 2.8 units in one frame, from clear of the first (the collector reaches 0.3 units) onto the third.
         var camera = Camera.Main!;
+        camera.Transform.Position = new Vector3(0f, 0f, camera.Transform.Position.Z); // the planet in view
         Vector2 Screen(float x) => Game.Toolbox.Converter.Vector3to2(camera.WorldToScreenPoint(new Vector3(x, -2f, 0f)));
         rig.Host.Input.Press(Screen(-1.8f));
         rig.Host.Step();

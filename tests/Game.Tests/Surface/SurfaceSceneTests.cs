@@ -566,7 +566,7 @@ public class SurfaceSceneTests
         var before = road.Storage.Storage;
         player.Tap(bottle.Transform.Position, hold: 3);
         player.Until(() => ItemManager.instance!.materials.Count > 0, 1f, "the tapped ad bottle let out no pieces");
-        road.CollectMaterials();
+        road.CollectMaterials(pastTheEdge: true);
         Assert.True(road.Storage.Storage >= before + bottle.itemValue, "the ad bottle's pieces did not reach the storage");
         Assert.Empty(player.Host.Log.Errors);
         run.Host.Dispose();
