@@ -127,9 +127,9 @@ public partial class DataManager
     }
 
     /// <summary>
-    /// The user record, then the world. The user record is written here too: a pause during the first play
-    /// deletes it while the game goes on with the research done so far, and only this write brings that
-    /// research back into the save.
+    /// The user record, then the world. The user record is written here too: the research done during the
+    /// first play is kept in memory only (and a pause then deletes the store while the game goes on), and
+    /// only this write brings that research into the save.
     /// </summary>
     private void SaveAll()
     {

@@ -9,9 +9,10 @@ namespace Game.Data;
 /// <summary>
 /// The save manager, a part of the root manager. It keeps the four world records in memory, loads them
 /// at set-up (an absent key gives the new-game record of <see cref="initializeData"/>), hands them to the
-/// parts that rebuild the world, and writes them back: the user record at once whenever research or
-/// progress changes, and everything on pause and quit once the first play is over. Before that, a pause
-/// or quit deletes every stored key instead, so an interrupted first play starts again as a new game.
+/// parts that rebuild the world, and writes them back: the user record at once whenever progress changes,
+/// or research once the first play is over, and everything on pause and quit once the first play is over.
+/// Before that, research stays in memory and a pause or quit deletes every stored key instead, so an
+/// interrupted first play, however it ends, starts again as a new game.
 /// </summary>
 public partial class DataManager : ManagerUser
 {
@@ -86,10 +87,16 @@ public partial class DataManager : ManagerUser
 
     public int[] GetDevelop() => User.developmentLevel;
 
-    /// <summary>Takes the research levels (the array itself) into the user record and writes it, flushed; the world is saved with it.</summary>
+    /// <summary>
+    /// Takes the research levels (the array itself) into the user record and writes it, flushed; the world is
+    /// saved with it. During the first play the levels stay in memory only, like the rest of that play: a
+    /// game ended before the tutorial is over (a crash, a kill) starts again as a new game, and the save at
+    /// the tutorial's end writes them.
+    /// </summary>
     public void SaveDevelop(int[] developmnet)
     {
         User.developmentLevel = developmnet;
+        if (!FirstPlayIsOver()) return;
         DataStorage.SafeSave(UserKey, User, password[UserKey]);
         SaveWorldSoon();
     }

@@ -73,17 +73,21 @@ public class DataManagerTests
         Assert.Equal(0f, data.GetEnvironmentData().riverFlow);
     }
 
-    [Fact(DisplayName = "Research and progress are written at once and flushed: a game killed right after keeps them")]
-    public void SaversFlush()
+    [Theory(DisplayName = "Once the first play is over, research and progress are each written at once and flushed: a game killed right after keeps them")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SaversFlush(bool progressFirst)
     {
         using var dir = new TempFolder();
         var levels = new[] { 2, 3, 1, 4, 1 };
         using (var run = new StoreRun(dir.Path))
         {
             var data = run.LoadGame();
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+            if (progressFirst) data.SaveGameProgress(3);
             data.SaveDevelop(levels);
             Assert.Same(levels, data.GetDevelop());
-            data.SaveGameProgress(3);
+            if (!progressFirst) data.SaveGameProgress(3);
             // No quit: the process is gone without another flush.
         }
         using var again = new StoreRun(dir.Path);
@@ -127,7 +131,7 @@ public class DataManagerTests
         Assert.Empty(run.Host.Log.Warnings);
     }
 
-    [Fact(DisplayName = "During the first play nothing is saved however long it lasts, and a research step saves nothing of the world")]
+    [Fact(DisplayName = "During the first play nothing is saved however long it lasts, and a research step saves nothing, neither its levels nor the world")]
     public void NoSavesDuringTheFirstPlay()
     {
         using var dir = new TempFolder();
@@ -139,7 +143,10 @@ public class DataManagerTests
         data.SaveDevelop([1, 2, 1, 1, 1]);
         run.Host.Step(2);
         Assert.Equal(0, world.Saves);
-        Assert.False(OnDisk(run, dir.Path).HasKey(DataStorage.TIME_VALUE_KEY));
+        var disk = OnDisk(run, dir.Path);
+        Assert.False(disk.HasKey(DataStorage.TIME_VALUE_KEY));
+        Assert.False(disk.HasKey(DataManager.UserKey));
+        Assert.Equal([1, 2, 1, 1, 1], data.GetDevelop());
     }
 
     [Fact(DisplayName = "After the first play a research step has the world saved and flushed at once")]

@@ -42,10 +42,11 @@ public class DevelopmentTests
         Assert.Empty(rig.Errors);
     }
 
-    [Fact(DisplayName = "A research step pays, saves the levels at once and, in the show, glides to each kind it raises while the creature cheers; the panel stays sealed until the show ends")]
+    [Fact(DisplayName = "A research step pays, saves the levels at once (the first play over) and, in the show, glides to each kind it raises while the creature cheers; the panel stays sealed until the show ends")]
     public void StepAndShow()
     {
         using var rig = new LabRig(material: 250);
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
         rig.ToLab();
         rig.Console.RequestDevelop((int)DEVELOPMENT.Turbine);
 

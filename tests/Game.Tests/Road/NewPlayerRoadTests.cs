@@ -117,6 +117,26 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         StartsAsReturningPlayer(folder, kept);
     }
 
+    [Theory(DisplayName = "A new player's game killed in the tutorial, with neither a pause nor a quit, right after its research or on its last step with the plant built and the device powered up, starts again as a new game: the opening plays and the tutorial is tapped through to its end, its research raising the wind plant again")]
+    [InlineData("tapBuildButton")]
+    [InlineData("outro")]
+    public void KilledInTheTutorial(string step)
+    {
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
+        FirstLaunch(run).TutorialSteps(stopAt: step);
+        Assert.Empty(run.Host.Log.Errors);
+        // A crash: the host goes without a pause or a quit.
+        run.Host.Dispose();
+
+        var again = new StoryRun(folder);
+        var road = FirstLaunch(again);
+        road.TutorialSteps();
+        road.Player.Until(() => again.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        Assert.Empty(again.Host.Log.Errors);
+        again.Host.Dispose();
+    }
+
     /// <summary>The next start on <paramref name="folder"/>, from its title: a returning player's, the wind plant of the tutorial standing, the sites and the storage as <paramref name="kept"/>; no error or warning.</summary>
     private static void StartsAsReturningPlayer(TempFolder folder, (List<(PLANT Kind, int Level)> Plants, int Storage) kept)
     {
