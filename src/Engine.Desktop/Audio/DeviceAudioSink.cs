@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Engine.Desktop.Audio;
@@ -18,6 +17,14 @@ namespace Engine.Desktop.Audio;
 /// handed over, the device's finished ones are taken back: a device that has run dry restarts from the
 /// first buffer it still holds, so a finished one left there would sound twice. Closing plays out what
 /// the device holds and what waits for it.
+/// <para>
+/// The game makes its frames by its own clock and the device plays them by another, so over a long run
+/// the queue would slowly fill (the sound falling behind the picture until frames are dropped) or empty
+/// (the device running dry). The sink keeps it where priming left it: once the queue, averaged over some
+/// seconds, strays more than <see cref="DriftLimit"/> frames from there, each buffer is made
+/// one sample longer or shorter (the frame stretched or squeezed evenly, a pitch change far too small to
+/// hear) until the queue is back. Buffers are exact copies of the mix otherwise.
+/// </para>
 /// </remarks>
 public sealed class DeviceAudioSink : IAudioSink, IDisposable
 {
@@ -38,12 +45,30 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     /// <summary>Sample frames of the ramp from the last sample to silence that closing adds (1.5 ms).</summary>
     private const int CloseRamp = 64;
 
-    private readonly DynamicSoundEffectInstance instance;
-    private readonly Queue<byte[]> waiting = new(BacklogBuffers + 1);
-    private readonly Queue<byte[]> inDevice = new(DeviceBuffers + 1);
+    /// <summary>
+    /// The average queue, the newest frame included, of a device that plays in step with the game: the
+    /// primed frames and the one it is part way through.
+    /// </summary>
+    private const double QueueHome = PrimeBuffers + 0.5;
+
+    /// <summary>Frames the averaged queue may stray from its home before the sink pulls it back.</summary>
+    private const double DriftLimit = 1.5;
+
+    /// <summary>How close to its home a pulled-back queue comes before buffers are exact again.</summary>
+    private const double DriftSettled = 0.25;
+
+    /// <summary>Share of each frame's queue count in the average (about four seconds of frames).</summary>
+    private const double QueueSmoothing = 1.0 / 256;
+
+    private readonly ISoundOutput output;
+    private readonly TimeProvider time;
+    private readonly Queue<ArraySegment<byte>> waiting = new(BacklogBuffers + 1);
+    private readonly Queue<ArraySegment<byte>> inDevice = new(DeviceBuffers + 1);
     private readonly Stack<byte[]> spare = new(BacklogBuffers + DeviceBuffers);
-    private long firstWrite;
+    private long? firstWrite;
     private long lastWrite;
+    private double queueLevel = QueueHome;
+    private int stretch;
     private bool started;
     private bool priming = true;
     private bool flushing;
@@ -52,10 +77,11 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     private short lastLeft;
     private short lastRight;
 
-    private DeviceAudioSink(DynamicSoundEffectInstance instance)
+    internal DeviceAudioSink(ISoundOutput output, TimeProvider time)
     {
-        this.instance = instance;
-        instance.BufferNeeded += OnBufferNeeded;
+        this.output = output;
+        this.time = time;
+        output.BufferNeeded += OnBufferNeeded;
     }
 
     /// <summary>Frames of the run's start that were not played (see <see cref="StartDelay"/>).</summary>
@@ -82,7 +108,7 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            return new DeviceAudioSink(create());
+            return new DeviceAudioSink(new DynamicSoundOutput(create()), TimeProvider.System);
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
         {
@@ -94,45 +120,93 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     public void Write(ReadOnlySpan<float> samples)
     {
         if (disposed) return;
-        var buffer = Rent(samples.Length * 2);
-        for (var i = 0; i < samples.Length; i++)
+        // Room for the one sample frame a stretched buffer gains; every frame's buffer has the same size.
+        var buffer = Rent(2 * samples.Length + 4);
+        var bytes = Encode(samples, stretch, buffer);
+        if (bytes >= 4)
         {
-            var s = (int)MathF.Round(samples[i] * 32767f);
-            buffer[2 * i] = (byte)s;
-            buffer[2 * i + 1] = (byte)(s >> 8);
+            lastLeft = BitConverter.ToInt16(buffer, bytes - 4);
+            lastRight = BitConverter.ToInt16(buffer, bytes - 2);
         }
-        if (samples.Length >= 2)
-        {
-            lastLeft = BitConverter.ToInt16(buffer, buffer.Length - 4);
-            lastRight = BitConverter.ToInt16(buffer, buffer.Length - 2);
-        }
-        waiting.Enqueue(buffer);
+        waiting.Enqueue(new ArraySegment<byte>(buffer, 0, bytes));
         if (!started)
         {
-            if (firstWrite == 0) firstWrite = Stopwatch.GetTimestamp();
+            firstWrite ??= time.GetTimestamp();
             while (waiting.Count > PrimeBuffers)
             {
-                spare.Push(waiting.Dequeue());
+                spare.Push(waiting.Dequeue().Array!);
                 SkippedFrames++;
             }
-            if (Stopwatch.GetElapsedTime(firstWrite) < StartDelay) return;
+            if (time.GetElapsedTime(firstWrite.Value) < StartDelay) return;
             started = true;
-            lastWrite = Stopwatch.GetTimestamp();
+            lastWrite = time.GetTimestamp();
         }
         else
         {
-            var now = Stopwatch.GetTimestamp();
-            var wait = Stopwatch.GetElapsedTime(lastWrite, now);
+            var now = time.GetTimestamp();
+            var wait = time.GetElapsedTime(lastWrite, now);
             if (wait > LongestWait) LongestWait = wait;
             lastWrite = now;
         }
         while (waiting.Count > BacklogBuffers)
         {
-            spare.Push(waiting.Dequeue());
+            spare.Push(waiting.Dequeue().Array!);
             DroppedFrames++;
         }
         TakeBackFinished();
         Feed();
+        if (!priming) FollowDeviceClock();
+    }
+
+    /// <summary>
+    /// Averages the queue (frames waiting and held by the device) and chooses whether the next buffers are
+    /// one sample frame longer (a queue running low), shorter (a queue filling up) or exact.
+    /// </summary>
+    private void FollowDeviceClock()
+    {
+        queueLevel += (inDevice.Count + waiting.Count - queueLevel) * QueueSmoothing;
+        var off = queueLevel - QueueHome;
+        stretch = stretch switch
+        {
+            0 when off > DriftLimit => -1,
+            0 when off < -DriftLimit => 1,
+            < 0 when off <= DriftSettled => 0,
+            > 0 when off >= -DriftSettled => 0,
+            _ => stretch,
+        };
+    }
+
+    /// <summary>
+    /// Writes the stereo frames as 16-bit into <paramref name="buffer"/>, as they are or, for a stretch of ±1,
+    /// resampled evenly to one sample frame more or fewer (first and last samples kept, so buffers join
+    /// without a step). Returns the bytes written.
+    /// </summary>
+    private static int Encode(ReadOnlySpan<float> samples, int stretch, byte[] buffer)
+    {
+        var frames = samples.Length / 2;
+        if (stretch == 0 || frames < 3 || samples.Length % 2 != 0)
+        {
+            for (var i = 0; i < samples.Length; i++) Put(buffer, i, samples[i]);
+            return 2 * samples.Length;
+        }
+        var made = frames + stretch;
+        var step = (frames - 1) / (double)(made - 1);
+        for (var j = 0; j < made; j++)
+        {
+            var at = j * step;
+            var i = Math.Min((int)at, frames - 2);
+            var f = (float)(at - i);
+            Put(buffer, 2 * j, samples[2 * i] + (samples[2 * i + 2] - samples[2 * i]) * f);
+            Put(buffer, 2 * j + 1, samples[2 * i + 1] + (samples[2 * i + 3] - samples[2 * i + 1]) * f);
+        }
+        return 4 * made;
+    }
+
+    private static void Put(byte[] buffer, int index, float sample)
+    {
+        var s = (int)MathF.Round(sample * 32767f);
+        buffer[2 * index] = (byte)s;
+        buffer[2 * index + 1] = (byte)(s >> 8);
     }
 
     /// <summary>
@@ -144,18 +218,18 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     {
         if (disposed) return;
         closing = true;
-        if (started) waiting.Enqueue(RampToSilence());
+        if (started) waiting.Enqueue(new ArraySegment<byte>(RampToSilence()));
         var drain = Stopwatch.StartNew();
-        while (started && (instance.PendingBufferCount > 0 || waiting.Count > 0) && drain.Elapsed < LongestDrain)
+        while (started && (output.PendingBufferCount > 0 || waiting.Count > 0) && drain.Elapsed < LongestDrain)
         {
             TakeBackFinished();
             Feed();
             Thread.Sleep(5);
         }
         disposed = true;
-        instance.BufferNeeded -= OnBufferNeeded;
-        instance.Stop();
-        instance.Dispose();
+        output.BufferNeeded -= OnBufferNeeded;
+        output.Stop();
+        output.Dispose();
     }
 
     private void OnBufferNeeded(object? sender, EventArgs e)
@@ -169,7 +243,7 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
         flushing = true;
         try
         {
-            FrameworkDispatcher.Update();
+            output.TakeBackFinished();
         }
         finally
         {
@@ -180,26 +254,28 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     private void Feed()
     {
         if (disposed || !started) return;
-        while (inDevice.Count > instance.PendingBufferCount)
-            spare.Push(inDevice.Dequeue());
+        while (inDevice.Count > output.PendingBufferCount)
+            spare.Push(inDevice.Dequeue().Array!);
 
         if (!priming && inDevice.Count == 0 && !closing)
         {
             priming = true;
             Underruns++;
+            queueLevel = QueueHome;
+            stretch = 0;
         }
         if (priming && inDevice.Count + waiting.Count < PrimeBuffers && !closing) return;
 
         while (inDevice.Count < DeviceBuffers && waiting.Count > 0)
         {
             var buffer = waiting.Dequeue();
-            instance.SubmitBuffer(buffer);
+            output.Submit(buffer.Array!, buffer.Offset, buffer.Count);
             inDevice.Enqueue(buffer);
         }
         if (priming)
         {
             priming = false;
-            if (instance.State != SoundState.Playing) instance.Play();
+            if (!output.Playing) output.Play();
         }
     }
 

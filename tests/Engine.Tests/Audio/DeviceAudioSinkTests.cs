@@ -274,6 +274,158 @@ public class DeviceAudioSinkTests(HeardDevice device) : IClassFixture<HeardDevic
         Assert.Fail("the test thread stalled past the sink's backlog in every run, so the device could not be judged");
     }
 
+    /// <summary>
+    /// Hours of play with the window's pacing (frames 166,666 ticks of 100 ns apart, each a few milliseconds
+    /// late at random) into a device whose clock runs fast or slow by 50 parts per million and which takes
+    /// its sound a 1024-sample period at a time. Every frame's samples carry its number, so what the device
+    /// takes tells how far behind the game it plays.
+    /// </summary>
+    [Theory(DisplayName = "E105: over hours with a device clock off by 50 ppm the sound stays a few frames behind the game, never running dry or dropping a frame")]
+    [InlineData(50)]
+    [InlineData(-50)]
+    public void QueueFollowsTheDeviceClock(int ppm)
+    {
+        const long FrameStep = TimeSpan.TicksPerSecond / 60;
+        const int Frames = 2 * 60 * 60 * 60;
+        var time = new ManualTime();
+        var device = new PeriodDevice(time, AudioSystem.OutputRate * (1 + ppm * 1e-6));
+        var sink = new DeviceAudioSink(device, time);
+        var random = new Random(ppm);
+        var frame = new float[2 * Mix.FrameSamples];
+        var (fewest, most) = (double.MaxValue, double.MinValue);
+        for (var k = 0; k < Frames; k++)
+        {
+            var now = k * FrameStep + random.Next(40_000);
+            foreach (var (at, number) in device.PlayUntil(now))
+            {
+                if (k < 60 * 60) continue; // the first minute settles the queue
+                var behind = at / (double)FrameStep - number;
+                (fewest, most) = (Math.Min(fewest, behind), Math.Max(most, behind));
+            }
+            time.Now = now;
+            (frame[0], frame[1]) = ((k % 32768 - 16384) / 32767f, (k / 32768 - 16384) / 32767f);
+            for (var i = 2; i < frame.Length; i += 2) (frame[i], frame[i + 1]) = (frame[0], frame[1]);
+            sink.Write(frame);
+        }
+        device.PlaysOut = true;
+        sink.Dispose();
+
+        Assert.Equal((0, 0, 0, 0), (device.DrySamples, device.OutOfOrder, sink.Underruns, sink.DroppedFrames));
+        Assert.InRange(fewest, DeviceAudioSink.PrimeBuffers - Wander, DeviceAudioSink.PrimeBuffers + Wander);
+        Assert.InRange(most, DeviceAudioSink.PrimeBuffers - Wander, DeviceAudioSink.PrimeBuffers + Wander);
+    }
+
+    /// <summary>
+    /// Frames either side of the primed lead the sound may be found: the band the sink keeps its averaged queue
+    /// in, and the device's period taken at once.
+    /// </summary>
+    private const double Wander = 3;
+
+    private sealed class ManualTime : TimeProvider
+    {
+        public long Now { get; set; }
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => Now;
+    }
+
+    /// <summary>
+    /// A sound device with a clock of its own: once playing it takes <see cref="Period"/> sample frames at every
+    /// period of its rate, finishing the buffers it has read through, and stops when it finds none left. The frame
+    /// numbers the sink's test samples carry are read back as it takes them.
+    /// </summary>
+    private sealed class PeriodDevice(ManualTime time, double rate) : ISoundOutput
+    {
+        private const int Period = 1024;
+        private readonly Queue<ArraySegment<byte>> queued = new();
+        private readonly List<(long At, int Number)> taken = new(4);
+        private int readBytes;
+        private long playedFrom;
+        private long periods;
+        private int lastNumber = -1;
+
+        public event EventHandler<EventArgs>? BufferNeeded
+        {
+            add { }
+            remove { }
+        }
+
+        /// <summary>Sample frames a playing device had nothing for.</summary>
+        public int DrySamples { get; private set; }
+
+        /// <summary>Times a buffer held a frame other than the one after the buffer before (a frame dropped or repeated).</summary>
+        public int OutOfOrder { get; private set; }
+
+        /// <summary>Set for the close: the device then plays everything it holds at once.</summary>
+        public bool PlaysOut { get; set; }
+
+        public int PendingBufferCount => queued.Count;
+
+        public bool Playing { get; private set; }
+
+        public void Submit(byte[] buffer, int offset, int count) => queued.Enqueue(new ArraySegment<byte>(buffer, offset, count));
+
+        public void Play()
+        {
+            Playing = true;
+            (playedFrom, periods) = (time.Now, 0);
+        }
+
+        public void Stop() => Playing = false;
+
+        public void TakeBackFinished()
+        {
+            if (PlaysOut) queued.Clear();
+        }
+
+        public void Dispose() { }
+
+        /// <summary>Plays every period due by <paramref name="now"/>: when each began and the frame number it began with.</summary>
+        public List<(long At, int Number)> PlayUntil(long now)
+        {
+            taken.Clear();
+            while (Playing)
+            {
+                var at = playedFrom + (long)((periods + 1) * Period / rate * TimeSpan.TicksPerSecond);
+                if (at > now) break;
+                periods++;
+                if (queued.Count > 0) taken.Add((at, NumberAt(queued.Peek(), readBytes)));
+                for (var left = 4 * Period; left > 0;)
+                {
+                    if (queued.Count == 0)
+                    {
+                        DrySamples += left / 4;
+                        Playing = false;
+                        break;
+                    }
+                    var b = queued.Peek();
+                    if (readBytes == 0) FollowNumbers(NumberAt(b, 0));
+                    var n = Math.Min(left, b.Count - readBytes);
+                    (left, readBytes) = (left - n, readBytes + n);
+                    if (readBytes < b.Count) continue;
+                    queued.Dequeue();
+                    readBytes = 0;
+                }
+            }
+            return taken;
+        }
+
+        private static int NumberAt(ArraySegment<byte> b, int at)
+        {
+            var left = BitConverter.ToInt16(b.Array!, b.Offset + at) + 16384;
+            var right = BitConverter.ToInt16(b.Array!, b.Offset + at + 2) + 16384;
+            return right * 32768 + left;
+        }
+
+        /// <summary>Each buffer the device starts must hold the frame after the one before.</summary>
+        private void FollowNumbers(int number)
+        {
+            if (lastNumber >= 0 && number != lastNumber + 1) OutOfOrder++;
+            lastNumber = number;
+        }
+    }
+
     /// <summary>Samples the device's own fade takes when a source stops or starts again.</summary>
     private const int DeviceFade = 64;
 
