@@ -50,6 +50,18 @@ public sealed class Clock
     internal void CountStep() => Steps++;
 
     /// <summary>
+    /// Moves the clock on by <paramref name="frames"/> frames that are not run, as if the game had been open that
+    /// much longer. A multiple of six frames (five physics steps), so the steps keep their pattern.
+    /// </summary>
+    internal void Skip(long frames)
+    {
+        if (frames < 0 || frames % 6 != 0) throw new ArgumentOutOfRangeException(nameof(frames), frames, "Skip whole runs of six frames.");
+        Frame += frames;
+        if (Frame >= 0) Ticks = Frame * FrameTicks;
+        Steps += frames / 6 * 5;
+    }
+
+    /// <summary>
     /// Converts a duration to ticks, rounding up to the next tick but forgiving float noise, so that
     /// 0.1f waits exactly 60 ticks.
     /// </summary>
@@ -68,6 +80,13 @@ public static class Time
 
     /// <summary>Seconds since the first frame, at the start of the current frame.</summary>
     public static float Now => C.Time;
+
+    /// <summary>
+    /// Where a cycle turning at <paramref name="radiansPerSecond"/> since the first frame stands now, in radians
+    /// within one turn. Exact however long the game has run, where <see cref="Now"/> × speed moves in ever
+    /// coarser steps (past twelve days a float of seconds counts only eighths of a second).
+    /// </summary>
+    public static float Phase(float radiansPerSecond) => (float)(C.TimeAsDouble * radiansPerSecond % Math.Tau);
 
     /// <summary>1/60 in every frame; 0.02 inside physics step callbacks.</summary>
     public static float DeltaTime => C.DeltaTime;

@@ -56,6 +56,12 @@ public sealed class HeadlessHost : IDisposable
             Runtime.Frame();
     }
 
+    /// <summary>
+    /// Moves the clock on by <paramref name="frames"/> (a multiple of six) without running them, as if the game
+    /// had been open that much longer: what is due by then comes due in the next frame.
+    /// </summary>
+    public void SkipFrames(long frames) => Runtime.Clock.Skip(frames);
+
     /// <summary>Runs as many frames as fit into <paramref name="seconds"/>.</summary>
     public void StepSeconds(float seconds) => Step((int)Math.Round(seconds * 60));
 

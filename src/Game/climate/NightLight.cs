@@ -43,6 +43,6 @@ public class NightLight : Behaviour
     protected override void OnFrame()
     {
         if (image == null || clock == null) return;
-        image.SetAlpha(Brightness(SkyBackdrop.SunHeight(clock.GetTimePerDay()), Time.Now * twinkleSpeed + phase));
+        image.SetAlpha(Brightness(SkyBackdrop.SunHeight(clock.GetTimePerDay()), Time.Phase(twinkleSpeed) + phase));
     }
 }

@@ -252,6 +252,36 @@ public sealed class SkyTests
         Assert.False(sky.appearing);
     }
 
+    /// <summary>
+    /// A star's twinkle moves its brightness by at most twinkle × ½ × (radians per frame) a frame; twenty days
+    /// into a run each frame must still move it, by no more than that.
+    /// </summary>
+    [Fact(DisplayName = "Twenty days into a run the stars still twinkle smoothly: every frame moves each one's brightness a little, never by a step")]
+    public void StarsTwinkleSmoothlyDaysIntoARun()
+    {
+        using var rig = new SkyRig(TimeSpan.FromHours(23));
+        rig.SetTime(23f / 24f);
+        rig.Host.SkipFrames(20L * 24 * 60 * 60 * 60);
+        rig.Host.Step();
+        var stars = rig.Host.Scene.FindAll<NightLight>(includeInactive: false).Where(l => l.twinkle > 0f).ToList();
+        Assert.NotEmpty(stars);
+        var last = stars.Select(Alpha).ToArray();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            rig.Host.Step();
+            for (var i = 0; i < stars.Count; i++)
+            {
+                var (star, now) = (stars[i], Alpha(stars[i]));
+                var most = star.twinkle * 0.5f * star.twinkleSpeed * Time.DeltaTime * 1.01f;
+                Assert.True(now != last[i] && MathF.Abs(now - last[i]) <= most,
+                    $"frame {frame}: '{star.SceneObject.Path}' went from {last[i]} to {now} (at most {most} a frame)");
+                last[i] = now;
+            }
+        }
+
+        static float Alpha(NightLight light) => light.GetComponent<SpriteRenderer>()!.Color.a;
+    }
+
     [Fact(DisplayName = "A steady frame of the sky, the atmosphere and the clouds allocates nothing")]
     public void SteadyFramesAllocateNothing()
     {

@@ -147,12 +147,10 @@ internal sealed class ParallaxSwing : Behaviour
 {
     public PerspectiveObject[] layers = [];
     public float reach = 1.5f;
-    private float t;
 
     protected override void OnFrame()
     {
-        t += Time.DeltaTime;
-        var p = new Vector3(reach * MathF.Sin(t * 0.7f), 0f, 0f);
+        var p = new Vector3(reach * MathF.Sin(Time.Phase(0.7f)), 0f, 0f);
         foreach (var layer in layers) layer.SetCameraPos(p);
     }
 }
