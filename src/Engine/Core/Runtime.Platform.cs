@@ -38,6 +38,9 @@ public sealed partial class Runtime
     /// <summary>Waits for a flush of the store still under way in the background, if the store is open.</summary>
     public void WaitForStore() => store?.WaitForBackgroundFlush();
 
+    /// <summary>At frame start: a save of the store written in the background since the last frame counts from this frame on.</summary>
+    partial void BeginFrameServices() => store?.TakeFinishedBackgroundFlush();
+
     partial void OnQuitServices()
     {
         WaitForStore();

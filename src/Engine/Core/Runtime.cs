@@ -8,11 +8,11 @@ namespace Engine.Core;
 /// a runtime, loads a scene and calls <see cref="Frame"/> once per 1/60 s.
 /// </summary>
 /// <remarks>
-/// Frame order: time; input sample; flush of first activations; physics steps (each: flush, step
-/// callbacks, transform sync, world step, write-back, force clear, contact callbacks); pointer events
-/// over colliders; interface pointer events; flush; per-frame callbacks; tasks; delayed invocations;
-/// tweens; animators; timelines; after-frame callbacks; emitters; destruction pass; audio mix; drawing;
-/// captures.
+/// Frame order: the outcome of a store write that ended in the background; time; input sample; flush
+/// of first activations; physics steps (each: flush, step callbacks, transform sync, world step,
+/// write-back, force clear, contact callbacks); pointer events over colliders; interface pointer
+/// events; flush; per-frame callbacks; tasks; delayed invocations; tweens; animators; timelines;
+/// after-frame callbacks; emitters; destruction pass; audio mix; drawing; captures.
 /// </remarks>
 public sealed partial class Runtime
 {
@@ -130,6 +130,7 @@ public sealed partial class Runtime
     {
         if (paused || HasQuit) return;
         MakeCurrent();
+        BeginFrameServices();
         if (resumePending)
         {
             resumePending = false;
@@ -239,6 +240,8 @@ public sealed partial class Runtime
     }
 
     partial void OnQuitServices();
+
+    partial void BeginFrameServices();
 
     // ---- errors ---------------------------------------------------------------------------------
 

@@ -160,8 +160,10 @@ public sealed class KeyValueStore
     /// <summary>
     /// A flush whose file write leaves the calling thread: every value is copied now, and the copy is
     /// written as <see cref="Flush"/> writes, on a worker thread. The next flush of either kind waits for
-    /// it first, so the file always ends with the newest values. A write that fails leaves the previous
-    /// file as it was, the values count as unflushed again, and the wait gives one warning.
+    /// it first, so the file always ends with the newest values. Its outcome counts once the write has
+    /// ended and is taken in (<see cref="TakeFinishedBackgroundFlush"/>, or a wait): a write that failed
+    /// leaves the previous file as it was, the values count as unflushed again, and the first failure of
+    /// a row gives one warning; one that got through ends such a row as a flush does.
     /// </summary>
     public void FlushInBackground()
     {
@@ -171,16 +173,34 @@ public sealed class KeyValueStore
         backgroundFlush = Task.Run(copy.Flush);
     }
 
-    /// <summary>Waits for a flush under way in the background; a failure it met becomes one warning here.</summary>
+    /// <summary>Waits for a flush under way in the background and takes in its outcome.</summary>
     public void WaitForBackgroundFlush()
     {
         var running = backgroundFlush;
         if (running is null) return;
         backgroundFlush = null;
-        if (running.Result) return;
+        TakeBackgroundOutcome(running.Result);
+    }
+
+    /// <summary>Takes in the outcome of a flush in the background whose write has ended; never waits for one still under way.</summary>
+    public void TakeFinishedBackgroundFlush()
+    {
+        if (backgroundFlush is { IsCompleted: true }) WaitForBackgroundFlush();
+    }
+
+    private void TakeBackgroundOutcome(bool written)
+    {
+        if (written)
+        {
+            if (failing) log?.Info($"The key-value store '{FilePath}' is saved again.");
+            failing = false;
+            LastFlushFailed = false;
+            return;
+        }
         HasUnflushedChanges = true;
         LastFlushFailed = true;
-        log?.Warning($"The key-value store '{FilePath}' could not be written in the background; the previous file stays as it was and the next save tries again.");
+        if (!failing) log?.Warning($"The key-value store '{FilePath}' could not be written in the background; the previous file stays as it was and the next save tries again.");
+        failing = true;
     }
 
     /// <summary>A copy of the values of <paramref name="source"/> over the same file, with no log: what a background flush writes.</summary>

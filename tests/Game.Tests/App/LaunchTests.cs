@@ -260,8 +260,10 @@ public class LaunchTests
         Assert.NotEmpty(run.Host.Scene.FindAll<Game.Audio.AudioManager>());
     }
 
-    [Fact(DisplayName = "While the game cannot be saved a notice along the top says so, and it goes once a save gets through")]
-    public void SaveNoticeComesAndGoes()
+    [Theory(DisplayName = "While the game cannot be saved a notice along the top says so, and it goes once a save gets through: a pause's save at once, a save in play in the frame after its write ends")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SaveNoticeComesAndGoes(bool inPlay)
     {
         using var dir = new TempFolder();
         StoreRun.PlayedBefore(dir.Path);
@@ -270,24 +272,43 @@ public class LaunchTests
         run.Host.Load(GameScene.Build, GameScene.Name);
         run.Host.Step(30);
         var notice = run.Host.Scene.FindAll<SaveNotice>().Single().notice!;
+        var data = run.Host.Scene.FindAll<DataManager>().Single();
         Assert.False(notice.ActiveSelf);
+
+        void Save()
+        {
+            if (!inPlay)
+            {
+                run.Host.Pause();
+                run.Host.Resume();
+                run.Host.Step(2);
+                return;
+            }
+            var saves = data.PlaySaves;
+            for (var i = 0; data.PlaySaves == saves; i++)
+            {
+                Assert.True(i <= (DataManager.PlaySavePeriod + 1f) * 60, "no save came in a minute of play");
+                run.Host.Step();
+            }
+            Assert.True(SpinWait.SpinUntil(() => !run.Store.IsFlushingInBackground, TimeSpan.FromSeconds(10)), "the save's write did not end");
+            run.Host.Step();
+        }
 
         File.Move(dir.File(KeyValueStore.FileName), blocked);
         Directory.CreateDirectory(dir.File(KeyValueStore.FileName));
-        run.Host.Pause();
-        run.Host.Resume();
-        run.Host.Step(2);
+        Save();
         Assert.True(notice.ActiveSelf);
         Assert.Equal("The game could not be saved. It will try again at the next save.",
             notice.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Value);
+        Save();
+        Assert.True(notice.ActiveSelf);
 
         Directory.Delete(dir.File(KeyValueStore.FileName));
-        run.Host.Pause();
-        run.Host.Resume();
-        run.Host.Step(2);
+        Save();
         Assert.False(notice.ActiveSelf);
         Assert.True(File.Exists(dir.File(KeyValueStore.FileName)));
-        Assert.Single(run.Host.Log.Warnings, w => w.Contains("could not be saved (", StringComparison.Ordinal));
+        Assert.Single(run.Host.Log.Warnings, w => w.Contains("could not be", StringComparison.Ordinal));
+        Assert.Single(run.Host.Log.Infos, i => i.Contains("is saved again", StringComparison.Ordinal));
         Assert.False(run.Host.Scene.FindAll<SaveNotice>().Single().notSaved!.ActiveSelf);
     }
 
