@@ -14,9 +14,10 @@ namespace Engine.Desktop;
 /// The pixels wait outside the collected heap and are let go as soon as they are on the device, so no
 /// copy of a texture stays behind in memory. A draw that must not stall (<see cref="TryGet"/>) takes a
 /// texture only once its pixels are ready, and sends them a share per frame, so a texture seen for the
-/// first time shows a few frames late instead of holding the picture up.
+/// first time shows a few frames late instead of holding the picture up. A picture whose file cannot be
+/// read (cut short, damaged, gone) is one error line naming the file and shows blank; the game plays on.
 /// </summary>
-internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
+internal sealed class DeviceTextures(GraphicsDevice device, LogHub log) : IDisposable
 {
     /// <summary>
     /// The bytes a frame sends to the device for textures that are not complete yet: about ten milliseconds
@@ -58,7 +59,7 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
             }
             if (!task.IsCompleted || budget <= 0) return null;
             preparing[texture.Id] = null;
-            part = partial[texture.Id] = Begin(texture, task.GetAwaiter().GetResult());
+            part = partial[texture.Id] = Begin(texture, Taken(texture, task));
         }
         return part.Send(strip, ref budget) ? Finish(texture.Id, part) : null;
     }
@@ -108,9 +109,25 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     private ReadyPixels TakePrepared(EngineTexture texture)
     {
         var task = preparing[texture.Id];
-        if (task is null) return ReadyPixels.Of(texture);
         preparing[texture.Id] = null;
-        return task.GetAwaiter().GetResult();
+        return Taken(texture, task);
+    }
+
+    /// <summary>
+    /// The pixels of a decode (waited for if need be; made now when none was started). A file that cannot be
+    /// read gives one error line and blank pixels in its place, as a sound file that cannot be decoded stays silent.
+    /// </summary>
+    private ReadyPixels Taken(EngineTexture texture, Task<ReadyPixels>? decode)
+    {
+        try
+        {
+            return decode is null ? ReadyPixels.Of(texture) : decode.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Rendering: the picture '{texture.FilePath ?? texture.Name}' could not be read and shows blank: {e.GetType().Name}: {e.Message}");
+            return ReadyPixels.Blank(texture);
+        }
     }
 
     /// <summary>Rows go to the device through this buffer, as many as fit (at least one).</summary>
@@ -206,6 +223,9 @@ internal sealed class DeviceTextures(GraphicsDevice device) : IDisposable
             var (offset, width, height) = levels[k];
             return new Span<byte>(data + offset, width * height * 4);
         }
+
+        /// <summary>Fully transparent pixels of the texture's size, every level: what a picture that cannot be read shows.</summary>
+        public static ReadyPixels Blank(EngineTexture texture) => new(texture.Width, texture.Height);
 
         /// <summary>Decodes (or copies) the texture's pixels, premultiplies them and halves them down to 1 × 1; safe on any thread.</summary>
         public static ReadyPixels Of(EngineTexture texture)

@@ -26,7 +26,7 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
         this.device = device;
         world = RenderWorld.Of(runtime);
         Target = new RenderTarget2D(device, runtime.ScreenWidth, runtime.ScreenHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        textures = new DeviceTextures(device);
+        textures = new DeviceTextures(device, runtime.Log);
         texts = new TextDrawer(device, runtime.Options.AssetsPath, runtime.Log);
         Batch = new QuadBatch(device);
     }

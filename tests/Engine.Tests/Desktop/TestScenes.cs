@@ -293,6 +293,39 @@ public static class TestScenes
         }
     }
 
+    /// <summary>Where the damaged-art scene's squares stand, top to bottom: sound art, a file cut short, a file gone by the time it shows.</summary>
+    public static readonly float[] DamagedArtRows = [2.8f, 0f, -2.8f];
+
+    /// <summary>
+    /// Three squares, each on a PNG of its own in the save folder: one sound; one cut short after its header,
+    /// in view from the first picture; one whose file is gone after it was opened, shown from frame
+    /// <see cref="LateTextureShownAt"/>.
+    /// </summary>
+    public static void DamagedArt(Scene s)
+    {
+        Camera(s);
+        Sprite ArtFile(string name, Action<string> damage)
+        {
+            var path = System.IO.Path.Combine(AppPaths.PersistentDataPath, name + ".png");
+            Engine.Tests.Rendering.PngFile.Write(path, 8, 8, Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray());
+            var texture = Texture.FromFile(path);
+            damage(path);
+            return new Sprite(texture, new PixelRect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8f, default, name);
+        }
+        SpriteRenderer Row(string name, int row, Sprite art)
+        {
+            var r = Square(s, name, 0f, new Color(0.9f, 0.5f, 0.1f));
+            r.Transform.Position = new Vector3(0f, DamagedArtRows[row], 0f);
+            r.Sprite = art;
+            return r;
+        }
+        Row("Sound", 0, ArtFile("sound", _ => { }));
+        Row("Cut", 1, ArtFile("cut", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..40])));
+        var gone = Row("Gone", 2, ArtFile("gone", File.Delete));
+        gone.SceneObject.SetActive(false);
+        s.CreateObject("Shower").AddComponent<ShowAt>().Target = gone.SceneObject;
+    }
+
     private static Sprite OwnWhite(string name)
         => new(Texture.FromPixels(8, 8, Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray(), name), new PixelRect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8f, default, name);
 

@@ -22,6 +22,7 @@ public static class WindowShotProgram
         ["written-text"] = TestScenes.WrittenText,
         ["catch-up"] = TestScenes.CatchUp,
         ["clipped"] = TestScenes.Clipped,
+        ["damaged-art"] = TestScenes.DamagedArt,
     };
 
     public static int Main(string[] args)
@@ -37,7 +38,7 @@ public static class WindowShotProgram
         {
             Title = "test " + args[1],
             WindowSize = (480, 800),
-            Frames = args[1] switch { "catch-up" => TestScenes.CatchUpFrames, "late-texture" => TestScenes.LateTextureFrames, _ => 3 },
+            Frames = args[1] switch { "catch-up" => TestScenes.CatchUpFrames, "late-texture" or "damaged-art" => TestScenes.LateTextureFrames, _ => 3 },
             ScreenshotPath = args[2],
             LogLevel = LogLevel.Info,
             Sound = false,

@@ -119,6 +119,28 @@ public class WindowTests
         Cleared(shot);
     }
 
+    [DisplayFact(DisplayName = "E112: art that cannot be read (a file cut short, a file gone) is one error line naming it and shows blank; the window plays on and closes as ever")]
+    public void DamagedArtShowsBlank()
+    {
+        var shot = Shoot("damaged-art", out var log);
+        var errors = log.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("[error] ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.Single(errors, e => e.Contains("cut.png'", StringComparison.Ordinal));
+        Assert.Single(errors, e => e.Contains("gone.png'", StringComparison.Ordinal));
+        Assert.Contains("textures on the device: 3,", log, StringComparison.Ordinal);
+        var picture = GoldenImage.Read(shot);
+        (byte R, byte G, byte B) At(float y)
+        {
+            var i = ((int)(picture.Height / 2 - y * 80) * picture.Width + picture.Width / 2) * 4;
+            return (picture.Data[i], picture.Data[i + 1], picture.Data[i + 2]);
+        }
+        var background = At(4.5f);
+        Assert.NotEqual(background, At(TestScenes.DamagedArtRows[0]));
+        Assert.Equal(background, At(TestScenes.DamagedArtRows[1]));
+        Assert.Equal(background, At(TestScenes.DamagedArtRows[2]));
+        Cleared(shot);
+    }
+
     [DisplayFact(DisplayName = "E21: after a frame late by 0.6 s the window runs at most five frames back to back before it draws again")]
     public void CatchUpIsCapped()
     {
