@@ -7,10 +7,12 @@ namespace Engine.Storage;
 /// that is killed before a flush therefore loses the writes since the last flush and nothing else.
 /// </summary>
 /// <remarks>
-/// A store file that cannot be read, or is larger than <see cref="MaxFileBytes"/>, never stops the game:
-/// the store starts empty, one warning line says why, and the file is renamed aside (".damaged-" and the
-/// time) so its content is not silently lost. A flush that fails is not an error of the caller: the
-/// values stay in memory, one warning says so, and the next flush tries again.
+/// A store file that is read but is not a store, or is larger than <see cref="MaxFileBytes"/>, never stops
+/// the game: the store starts empty, one warning line says why, and the file is renamed aside (".damaged-"
+/// and the time) so its content is not silently lost. A store file that is there but cannot be opened at
+/// all (another program holds it, the drive does not answer) is not damaged and is left as it is: the store
+/// starts empty and this run is not saved, so it never writes over that file. A flush that fails is not an
+/// error of the caller: the values stay in memory, one warning says so, and the next flush tries again.
 /// </remarks>
 public sealed class KeyValueStore
 {
@@ -30,11 +32,7 @@ public sealed class KeyValueStore
     public KeyValueStore(string folder, LogHub? log = null, string? notSavedBecause = null)
     {
         this.log = log;
-        if (notSavedBecause is not null)
-        {
-            NotSavedBecause = notSavedBecause;
-            log?.Warning("The game is not saved in this run: " + notSavedBecause + ".");
-        }
+        if (notSavedBecause is not null) PlayWithoutSaving(notSavedBecause);
         if (string.IsNullOrWhiteSpace(folder) || !Path.IsPathFullyQualified(folder))
         {
             if (notSavedBecause is null) throw new ArgumentException($"The store's folder '{folder}' is not a full path.", nameof(folder));
@@ -54,7 +52,7 @@ public sealed class KeyValueStore
     public string FilePath { get; }
 
     /// <summary>Why this store is never written, or null when it is saved.</summary>
-    public string? NotSavedBecause { get; }
+    public string? NotSavedBecause { get; private set; }
 
     /// <summary>True when a write or delete happened since the last load or successful flush.</summary>
     public bool HasUnflushedChanges { get; private set; }
@@ -243,7 +241,9 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(e.Message);
+            // Most likely held for a moment by a backup, a virus scan or a sync, or on a drive that did not
+            // answer: the save in it is whole, so it is neither moved nor written over by this run.
+            PlayWithoutSaving("the save file could not be opened (" + e.Message + ")");
             return;
         }
 
@@ -256,6 +256,12 @@ public sealed class KeyValueStore
             values.Clear();
             SetAside(e.Message);
         }
+    }
+
+    private void PlayWithoutSaving(string reason)
+    {
+        NotSavedBecause = reason;
+        log?.Warning("The game is not saved in this run: " + reason + ".");
     }
 
     private void SetAside(string reason)

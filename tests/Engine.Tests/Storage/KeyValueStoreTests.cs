@@ -193,6 +193,55 @@ public class KeyValueStoreTests
         Assert.Equal(content, File.ReadAllBytes(aside));
     }
 
+    public static TheoryData<string> UnopenableFiles
+    {
+        get
+        {
+            var data = new TheoryData<string> { "held by another program" };
+            // A file's permissions do not keep the superuser from reading it.
+            if (!OperatingSystem.IsWindows() && !Environment.IsPrivilegedProcess) data.Add("no permission to read");
+            return data;
+        }
+    }
+
+    [Theory(DisplayName = "E107: a store file that is there but cannot be opened is left as it was: the run starts empty, warns once that it is not saved, keeps no copy, and its flushes never write over the file")]
+    [MemberData(nameof(UnopenableFiles))]
+    public void UnopenableStoreIsLeftAlone(string why)
+    {
+        using var dir = new TempFolder();
+        var saved = new KeyValueStore(dir.Path);
+        saved.SetInt("level", 4);
+        saved.Flush();
+        var file = saved.FilePath;
+        var content = File.ReadAllBytes(file);
+        var log = new LogHub();
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+
+        KeyValueStore store;
+        if (why == "no permission to read" && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(file, UnixFileMode.None);
+            store = new KeyValueStore(dir.Path, log);
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        else
+        {
+            using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                store = new KeyValueStore(dir.Path, log);
+        }
+
+        Assert.Equal(0, store.Count);
+        Assert.StartsWith("the save file could not be opened (", store.NotSavedBecause);
+        Assert.StartsWith("The game is not saved in this run: the save file could not be opened (", Assert.Single(capture.Warnings));
+        store.SetInt("level", 0);
+        Assert.True(store.Flush());
+        Assert.Null(store.KeepDamagedCopy());
+        Assert.Equal([file], Directory.GetFiles(dir.Path));
+        Assert.Equal(content, File.ReadAllBytes(file));
+        Assert.Equal(4, new KeyValueStore(dir.Path).GetInt("level"));
+    }
+
     [Fact(DisplayName = "E107: a link planted where a flush used to put its temporary file is never followed, and a store above the size limit is set aside")]
     public void PlantedLinkAndOversizedStore()
     {

@@ -312,20 +312,24 @@ public class LaunchTests
         Assert.False(run.Host.Scene.FindAll<SaveNotice>().Single().notSaved!.ActiveSelf);
     }
 
-    [Theory(DisplayName = "A run that never saves (a second copy on the folder) says so along the top from its first frame to its last, drawn over the opening story, the title and the planet, and leaves the folder's save as it was")]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void NotSavedNoticeStays(bool returning)
+    [Theory(DisplayName = "A run that never saves (a second copy on the folder, or a save another program held as the game started) says so along the top from its first frame to its last, drawn over the opening story, the title and the planet, and leaves the folder's save as it was through a pause and a quit")]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void NotSavedNoticeStays(bool returning, bool held)
     {
         using var dir = new TempFolder();
-        if (returning) StoreRun.PlayedBefore(dir.Path);
+        if (returning || held) StoreRun.PlayedBefore(dir.Path);
         var store = dir.File(KeyValueStore.FileName);
         var before = File.Exists(store) ? File.ReadAllBytes(store) : null;
-        using var run = new StoreRun(dir.Path, notSavedBecause: "another copy of the game is using the save folder");
+        // Held only while the game starts, as a backup or a sync would: the game then plays from a new game.
+        using var holder = held ? new FileStream(store, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
+        using var run = new StoreRun(dir.Path, notSavedBecause: held ? null : "another copy of the game is using the save folder");
         var drawing = new LastDrawing();
         RenderWorld.Of(run.Host.Runtime).Sink = drawing;
         var player = new ScenePlayer(run.Host).LoadGame();
         player.Step(2);
+        holder?.Dispose();
         var notices = run.Host.Scene.FindAll<SaveNotice>().Single();
         Assert.True(notices.notSaved!.ActiveInHierarchy);
         Assert.False(notices.notice!.ActiveSelf);
@@ -341,7 +345,9 @@ public class LaunchTests
         Assert.True(notices.notSaved.ActiveInHierarchy);
         Assert.False(notices.notice.ActiveSelf);
         DrawnOverAll(drawing, notices.notSaved);
+        run.Host.Quit();
         Assert.Equal(before, File.Exists(store) ? File.ReadAllBytes(store) : null);
+        Assert.Empty(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
     }
 
     [Theory(DisplayName = "A long path in the notice of a save kept aside or of a share's picture shows whole, broken after its folders, every line inside the strip, under its caption and on the screen")]
