@@ -17,7 +17,7 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHub log) : IFontStashRenderer2, IDisposable
 {
-    private readonly Dictionary<string, FontSystem> systems = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontSystem?> systems = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = [];
     private readonly System.Text.StringBuilder piece = new(64);
     private TextLayout? capturing;
@@ -78,7 +78,8 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
         var shown = text.ShownCharacters;
         var runs = text.Runs;
         if (layout.RunColors.Length < runs.Length) layout.RunColors = new uint[runs.Length];
-        var sprite = System(font).GetFont(raster);
+        if (System(font) is not { } system) return; // a font refused: its texts stay blank, laid out once as such
+        var sprite = system.GetFont(raster);
         var unitsPerPixel = text.FontSize / raster;
         var lineStep = sprite.LineHeight * text.LineSpacing;
 
@@ -149,20 +150,28 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
         => capturing?.Add(texture, capturingRun, topLeft, topRight, bottomLeft, bottomRight);
 
-    private FontSystem System(EngineFont font)
+    /// <summary>The font system of a font file; null for a file that cannot be read or is damaged, named once in the log.</summary>
+    private FontSystem? System(EngineFont font)
     {
-        if (!systems.TryGetValue(font.FilePath, out var system))
+        if (systems.TryGetValue(font.FilePath, out var system)) return system;
+        system = new FontSystem(new FontSystemSettings
         {
-            system = new FontSystem(new FontSystemSettings
-            {
-                PremultiplyAlpha = true,
-                TextureWidth = 1024,
-                TextureHeight = 1024,
-                FontLoader = MappedFontSource.LoaderFor(font.FilePath),
-            });
+            PremultiplyAlpha = true,
+            TextureWidth = 1024,
+            TextureHeight = 1024,
+            FontLoader = MappedFontSource.LoaderFor(font.FilePath),
+        });
+        try
+        {
             system.AddFont([]); // the loader reads the file in place
-            systems[font.FilePath] = system;
         }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            system.Dispose();
+            system = null;
+            log.Warning("A font cannot be used, and texts in it are not drawn: " + e.Message);
+        }
+        systems[font.FilePath] = system;
         return system;
     }
 
@@ -183,7 +192,7 @@ internal sealed class TextDrawer(GraphicsDevice device, string assetsRoot, LogHu
 
     public void Dispose()
     {
-        foreach (var s in systems.Values) s.Dispose();
+        foreach (var s in systems.Values) s?.Dispose();
         systems.Clear();
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Text;
 using Engine.Desktop;
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
@@ -41,12 +43,33 @@ public class MappedFontSourceTests
         Assert.True(made < new FileInfo(ShippedFont).Length / 16, $"{made} bytes allocated opening a {new FileInfo(ShippedFont).Length}-byte font");
     }
 
-    [Fact]
-    public void A_file_that_is_no_font_is_refused()
+    public static TheoryData<string> SpoiltFonts => ["no font", "cut to a third", "a table one byte past the end", "more glyphs than its tables hold"];
+
+    /// <summary>The shipped font, or 256 zero bytes, spoilt as a broken download or a failing disk would.</summary>
+    public static byte[] Spoilt(string how)
+    {
+        if (how == "no font") return new byte[256];
+        var font = File.ReadAllBytes(ShippedFont);
+        if (how == "cut to a third") return font[..(font.Length / 3)];
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = font.AsSpan(12 + 16 * i, 16);
+            var (tag, offset, length) = (Encoding.ASCII.GetString(entry[..4]), BinaryPrimitives.ReadUInt32BigEndian(entry[8..]), BinaryPrimitives.ReadUInt32BigEndian(entry[12..]));
+            if (how == "a table one byte past the end" && offset + length == font.Length) BinaryPrimitives.WriteUInt32BigEndian(entry[12..], length + 1);
+            if (how == "more glyphs than its tables hold" && tag == "maxp") BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan((int)offset + 4), (ushort)(BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan((int)offset + 4)) + 1));
+        }
+        Assert.NotEqual(File.ReadAllBytes(ShippedFont), font);
+        return font;
+    }
+
+    [Theory]
+    [MemberData(nameof(SpoiltFonts))]
+    public void A_file_that_is_no_font_or_a_damaged_one_is_refused_before_any_glyph_is_read(string how)
     {
         using var folder = new TempFolder();
-        var path = Path.Combine(folder.Path, "not.ttf");
-        File.WriteAllBytes(path, new byte[256]);
+        var path = Path.Combine(folder.Path, "spoilt.ttf");
+        File.WriteAllBytes(path, Spoilt(how));
         Assert.Throws<InvalidDataException>(() => new MappedFontSource(path));
     }
 

@@ -220,6 +220,22 @@ public static class TestScenes
     }
 
     /// <summary>
+    /// White texts over a green bar, in a copy of the shipped font cut to a third (as a broken download leaves
+    /// it) kept in the run's own folder.
+    /// </summary>
+    public static void DamagedFont(Scene s)
+    {
+        Camera(s);
+        var copy = Path.Combine(s.Runtime.Options.PersistentDataPath, "cut.ttf");
+        File.WriteAllBytes(copy, MappedFontSourceTests.Spoilt("cut to a third"));
+        RenderWorld.Of(s.Runtime).DefaultFont = Font.FromFile(copy);
+        var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+        Element<Image>(s, canvas, "Bar", 240, 400, 400, 40).Color = new Color(0.1f, 0.8f, 0.2f);
+        MakeLabel(s, canvas, "English", 240, 600, "MMMMMMMM", 56, TextAlignment.MiddleCenter, Color.White);
+        MakeLabel(s, canvas, "Japanese", 240, 200, "ヌビック惑星へようこそ", 40, TextAlignment.MiddleCenter, Color.White);
+    }
+
+    /// <summary>
     /// A 200 × 100 window centred on the screen holding a red board and a yellow text both wider than it,
     /// then, outside the window and unclipped, a green bar above it and a white text below it.
     /// </summary>

@@ -23,6 +23,7 @@ public static class WindowShotProgram
         ["catch-up"] = TestScenes.CatchUp,
         ["clipped"] = TestScenes.Clipped,
         ["damaged-art"] = TestScenes.DamagedArt,
+        ["damaged-font"] = TestScenes.DamagedFont,
     };
 
     public static int Main(string[] args)

@@ -95,6 +95,26 @@ public class WindowTests
         Cleared(shot);
     }
 
+    [DisplayFact(DisplayName = "A damaged font file is named once in the log and its texts are not drawn; the window draws everything else and closes as it should")]
+    public void DamagedFontDrawsNoText()
+    {
+        var shot = Shoot("damaged-font", out var log);
+        var warning = Assert.Single(log.Split('\n').Select(l => l.Trim()), l => l.StartsWith("[warning] ", StringComparison.Ordinal));
+        Assert.StartsWith("[warning] A font cannot be used, and texts in it are not drawn: '" + Path.Combine(Path.GetDirectoryName(shot)!, "cut.ttf") + "' is a damaged font: ",
+            warning, StringComparison.Ordinal);
+        var picture = GoldenImage.Read(shot);
+        int white = 0, green = 0;
+        for (var i = 0; i < picture.Data.Length; i += 4)
+        {
+            var (r, g, b) = (picture.Data[i], picture.Data[i + 1], picture.Data[i + 2]);
+            if (r > 200 && g > 200 && b > 200) white++;
+            if (g > 150 && r < 90 && b < 120) green++;
+        }
+        Assert.Equal(0, white);
+        Assert.True(green > 390 * 36, "the bar does not show");
+        Cleared(shot);
+    }
+
     [DisplayFact(DisplayName = "A texture goes to the device when a quad of it first shows: one that is fully transparent or off the picture waits")]
     public void OnlyShownTexturesGoToTheDevice()
     {
