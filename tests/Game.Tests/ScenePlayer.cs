@@ -129,27 +129,6 @@ internal sealed class ScenePlayer(HeadlessHost host)
     /// <summary>A tap at a world point seen through the main camera.</summary>
     public void Tap(Vector3 world, int hold = 1) => Tap(PixelOf(world), hold);
 
-    /// <summary>
-    /// A finger brought to a world point: a tap where it is shown; where it lies past the screen's edge, a
-    /// press a little inside the screen, clear of the buttons along its edges, drawn out to it (a press begun
-    /// on the screen holds past it).
-    /// </summary>
-    public void Reach(Vector3 world, int hold = 1)
-    {
-        var at = PixelOf(world);
-        if (OnScreen(at))
-        {
-            Tap(at, hold);
-            return;
-        }
-        const float inside = 100f;
-        var edge = new Vector2(Math.Clamp(at.X, inside, Host.Runtime.ScreenWidth - inside), Math.Clamp(at.Y, inside, Host.Runtime.ScreenHeight - inside));
-        Press(edge);
-        for (var s = 1; s <= 4; s++) Move(Vector2.Lerp(edge, at, s / 4f));
-        Step(hold);
-        Release();
-    }
-
     /// <summary>A tap at the centre of the active object named <paramref name="name"/>; fails when none is shown.</summary>
     public void Tap(string name, int hold = 1) => Tap(PixelOf(name), hold);
 

@@ -234,6 +234,7 @@ public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
             Transform.LocalPosition = new Vector3(local.X, local.Y, Rand.Range(0f, 1f));
         }
 
+        if (!IsMoving) KeepInReach(body);
         var at = body.Position;
         if (at.Y < batteryPos.Y || MathF.Abs(at.X) > MaxAbsX) SceneObject.Retire(SceneObject);
     }

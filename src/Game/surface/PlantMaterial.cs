@@ -106,6 +106,8 @@ public class PlantMaterial : FieldItem, ICollectable
 
     protected override void OnFrame()
     {
+        // A bottle hanging under its balloons is carried by them, not by its body.
+        if (rb2d && rb2d!.Simulated) KeepInReach(rb2d);
         if (rb2d && IsLanding)
         {
             if (noLanding) OneBound();

@@ -83,11 +83,8 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         Player.Until(() => TutorialStep == step, 5f, "the tutorial is at '" + TutorialStep + "'");
     }
 
-    /// <summary>
-    /// Taps every material piece lying in the planet view, one after another; with <paramref name="pastTheEdge"/>
-    /// also those lying beyond the screen's edge, reached by a finger drawn out to them.
-    /// </summary>
-    public void CollectMaterials(bool pastTheEdge = false)
+    /// <summary>Taps every material piece lying in the planet view, one after another.</summary>
+    public void CollectMaterials()
     {
         var items = ItemManager.instance!;
         Player.Until(() => items.materials.All(m => m.Landed || m.IsMoving), 5f, "the pieces did not come to rest");
@@ -95,8 +92,7 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
         {
             // The finger's way to one piece may have collected another.
             if (!piece || piece.IsMoving) continue;
-            if (pastTheEdge) Player.Reach(piece.Transform.Position, hold: 3);
-            else Player.Tap(piece.Transform.Position, hold: 3);
+            Player.Tap(piece.Transform.Position, hold: 3);
             Player.Wait(0.3f);
         }
         Player.Wait(2f);
@@ -196,7 +192,7 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
     private (string Step, Action Play)[] TutorialPlays() =>
     [
         ("intro", () => TapThrough("intro")),
-        ("getMaterial", () => CollectMaterials()),
+        ("getMaterial", CollectMaterials),
         ("getElec", CollectParticles),
         ("battery", () =>
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.App;
 using Game.Surface;
 
 namespace Game.Tests.Surface;
@@ -7,19 +8,21 @@ namespace Game.Tests.Surface;
 [Collection(GameStatics.Name)]
 public class PieceTests
 {
-    /// <summary>A hanging bottle (or meteorite) of that content over the ground, let go with no speed.</summary>
-    private static T Drop<T>(SurfaceRig rig, PLANT_ITEM item, int value, float x = 0.4f) where T : Bottle, new()
+    /// <summary>A hanging bottle (or meteorite) of that content at (x, y), drawn as a bottle, let go with the given speed (none unless given).</summary>
+    private static T Drop<T>(SurfaceRig rig, PLANT_ITEM item, int value, float x = 0.4f, float y = -0.5f, Vector2 velocity = default) where T : Bottle, new()
     {
         var o = rig.Host.Scene.CreateObject(typeof(T).Name, rig.Items.MountainHolder);
         o.Tag = item == PLANT_ITEM.Mail ? ItemManager.MailTag : ItemManager.BottleTag;
-        o.Transform.Position = new Vector3(x, -0.5f, 0f);
-        o.AddComponent<SpriteRenderer>().Color = Color.White;
+        o.Transform.Position = new Vector3(x, y, 0f);
+        var look = o.AddComponent<SpriteRenderer>();
+        look.Color = Color.White;
+        look.Sprite = Resources.Load<Sprite>(GiftObjects.SurfaceAtlas + "batteryBottle");
         o.AddComponent<PhysicsBody>().Mass = 2f;
         var bottle = o.AddComponent<T>();
         bottle.item = item;
         bottle.itemValue = value;
         bottle.Setting(0.2f, false);
-        bottle.Fall(Vector2.Zero);
+        bottle.Fall(velocity);
         return bottle;
     }
 
@@ -82,6 +85,69 @@ public class PieceTests
         rig.Host.Step(90);
         Assert.True(rock.destroy);
         Assert.Equal([6, 6, 6, 6, 6], rig.Items.materials.Select(m => m.MaterialValue));
+        Assert.Empty(rig.Host.Log.Errors);
+    }
+
+    /// <summary>How far the planet view reaches either side of its middle: the design screen's width in world units.</summary>
+    private const float ViewHalfWidth = InterfaceKit.DesignWidth / 2f / InterfaceKit.PixelsPerUnit;
+
+    /// <summary>Whatever turn it lies at, the item is drawn wholly within the planet view.</summary>
+    private static void ShownWhole(FieldItem item, string what)
+    {
+        var reach = MathF.Abs(item.Transform.Position.X) + item.GetComponent<SpriteRenderer>()!.Sprite!.Size.Length() / 2f;
+        Assert.True(reach <= ViewHalfWidth, what + " rests at x " + item.Transform.Position.X + ", reaching past the view's edge");
+    }
+
+    [Theory(DisplayName = "What the planet's edge sites and the sky near the view's edge let out comes to rest whole within the view: the gears of a worn-out plant on each outer site, a bottle let go on its way out with its pieces, a battery bottle's particles and a meteorite's pieces")]
+    [InlineData("salvage", -1.8f)]
+    [InlineData("salvage", 1.8f)]
+    [InlineData("salvage", -1.9f)]
+    [InlineData("salvage", 1.9f)]
+    [InlineData("bottle", 2.95f)]
+    [InlineData("batteryBottle", 2.5f)]
+    [InlineData("meteorite", 2.5f)]
+    [InlineData("meteorite", -2.5f)]
+    public void ItemsNearTheEdgeRestInView(string source, float x)
+    {
+        using var rig = new SurfaceRig(seed: 11);
+        var generator = rig.Generator;
+        var items = rig.Items;
+        for (var round = 0; round < 4; round++)
+        {
+            switch (source)
+            {
+                case "salvage":
+                    // A worn-out plant's salvage flies out within 30° of straight up from where it stood.
+                    var site = PlanetLayout.Sites.Single(s => s.X == x);
+                    generator.GenerateSalvage(new Vector3(site.X, site.Y, 0f), 100, site.Tag, 30f);
+                    break;
+                case "bottle":
+                    // Let go under its balloons high in the sky, drifting right with a brisk wind.
+                    var bottle = Drop<Bottle>(rig, PLANT_ITEM.Material, 70, x, 2.5f, new Vector2(1f, 0f));
+                    rig.Host.Step(240);
+                    Assert.True(bottle.Landed);
+                    ShownWhole(bottle, "the bottle");
+                    bottle.TryGenerateItem();
+                    break;
+                case "batteryBottle":
+                    var battery = Drop<Bottle>(rig, PLANT_ITEM.Elec, 10, x);
+                    rig.Host.Step(90);
+                    battery.TryGenerateItem();
+                    break;
+                default:
+                    Drop<Meteorite>(rig, PLANT_ITEM.Material, 30, x, 2f, new Vector2(0f, -4f));
+                    break;
+            }
+            rig.Host.Step(300);
+        }
+
+        List<FieldItem> made = [.. items.gears, .. items.materials, .. items.elecs];
+        Assert.Equal(source switch { "salvage" => 40, "batteryBottle" => 40, "bottle" => 32, _ => 20 }, made.Count);
+        Assert.All(made, item =>
+        {
+            Assert.True(item is PlantMaterial piece ? piece.Landed : ((Elec)item).Landed, "an item is still on its way down at " + item.Transform.Position);
+            ShownWhole(item, item.SceneObject.Name);
+        });
         Assert.Empty(rig.Host.Log.Errors);
     }
 

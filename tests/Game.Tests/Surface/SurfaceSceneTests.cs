@@ -566,8 +566,85 @@ public class SurfaceSceneTests
         var before = road.Storage.Storage;
         player.Tap(bottle.Transform.Position, hold: 3);
         player.Until(() => ItemManager.instance!.materials.Count > 0, 1f, "the tapped ad bottle let out no pieces");
-        road.CollectMaterials(pastTheEdge: true);
+        road.CollectMaterials();
         Assert.True(road.Storage.Storage >= before + bottle.itemValue, "the ad bottle's pieces did not reach the storage");
+        Assert.Empty(player.Host.Log.Errors);
+        run.Host.Dispose();
+    }
+
+    [Theory(DisplayName = "The cannon kept on a transporter as it drifts out of the planet view, the finger following it to the screen's edge: a balloon burst in view lets its bottle come down on the screen, where a tap opens it and taps collect all its pieces")]
+    [InlineData(0.6f, true)]
+    [InlineData(1.6f, true)]
+    public void TheCannonAtTheViewsEdge(float fireFrom, bool burstInView)
+    {
+        using var run = new StoryRun();
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        // A transporter ahead of the sky's others (the start fills the sky behind it), a balloon over a material
+        // bottle, on its way to the right.
+        var saved = new GiftData { itemPath = [1, 0], balloon = [0], position = new Vector3(-1.5f, 1.5f, 0f) };
+        DataStorage.Save(DataManager.ItemKey, new ItemData { transporter = [saved] }, DataManager.password[DataManager.ItemKey]);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        var road = new Game.Tests.Road.NewPlayerRoad(player);
+        var transporter = player.Scene.FindAll<Transporter>(false).MaxBy(t => t.Transform.Position.X)!;
+        var bottle = transporter.bottle!;
+        var balloon = transporter.Balloons[0][0];
+        var collider = balloon.GetComponent<CircleCollider>()!;
+
+        // The player watches the balloon bob along for a while. Its bob repeats every 4 s over a steady drift, so
+        // where it will be in t seconds is where it was t seconds on from a bob ago, moved on by the drift since.
+        const int Bob = 240;
+        var track = new List<Vector3>();
+        bool Watch()
+        {
+            track.Add(balloon.Transform.TransformPoint(new Vector3(collider.Offset, 0f)));
+            return track.Count > Bob && transporter.Transform.Position.X >= fireFrom;
+        }
+        Vector3 Ahead(float seconds)
+        {
+            var now = track.Count - 1;
+            return track[now - Bob + (int)MathF.Round(seconds * 60f)] + (track[now] - track[now - Bob]);
+        }
+        player.Until(Watch, 20f, "the transporter did not drift on");
+
+        // The finger points the cannon where the ball will meet the balloon; once that lies past the screen's edge,
+        // it points the same way from the edge, where the line from the fort to there leaves the screen.
+        var fort = player.Find(GiftObjects.FortName)!.Transform.Position;
+        var from = ScenePlayer.PixelOf(fort);
+        var edge = player.Host.Runtime.ScreenWidth - 1f;
+        player.Tap("PlanetView/FortSwitch");
+        var burstAt = float.NaN;
+        // Past x 4 and a balloon's reach beyond it no cannonball flies.
+        while (!balloon.destroy && transporter.Transform.Position.X < Cannonball.MaxAbsX + 0.5f)
+        {
+            Watch();
+            var aim = balloon.Transform.Position;
+            for (var i = 0; i < 3; i++) aim = Ahead(Vector3.Distance(fort, aim) / GiftObjects.CannonSpeed);
+            var pixel = ScenePlayer.PixelOf(aim);
+            if (pixel.X > edge) pixel = from + (pixel - from) * ((edge - from.X) / (pixel.X - from.X));
+            burstAt = transporter.Transform.Position.X;
+            player.Move(pixel);
+        }
+        player.Tap("PlanetView/FortSwitch");
+
+        Assert.Equal(burstInView, balloon.destroy);
+        if (!burstInView)
+        {
+            Assert.False(transporter.IsDestroyed);
+            Assert.Equal(1, transporter.BalloonCount);
+        }
+        else
+        {
+            Assert.True(burstAt <= GiftSystem.SkyRightX, "a balloon was burst out of view, at x " + burstAt);
+            player.Until(() => bottle.Landed, 5f, "the bottle did not come down");
+            Assert.True(player.OnScreen(ScenePlayer.PixelOf(bottle.Transform.Position)), "the bottle came down off the screen, at " + bottle.Transform.Position);
+            var before = road.Storage.Storage;
+            player.Tap(bottle.Transform.Position, hold: 3);
+            player.Until(() => ItemManager.instance!.materials.Count > 0, 1f, "the tapped bottle let out no pieces");
+            road.CollectMaterials();
+            Assert.Empty(ItemManager.instance!.materials);
+            Assert.Equal(before + bottle.itemValue, road.Storage.Storage);
+        }
         Assert.Empty(player.Host.Log.Errors);
         run.Host.Dispose();
     }
