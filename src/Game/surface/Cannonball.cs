@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Game.Surface;
 
 /// <summary>
-/// A shot of the fort: it flies straight at the fort's speed, damages every balloon it touches, and is
-/// gone once it leaves the view on any side (|x| beyond 4, or |y| beyond 6: a unit past the planet view's edges).
+/// A shot of the fort: it flies straight at the fort's speed, damages every balloon it touches within the
+/// planet's view, and is gone once it leaves the view on any side (|x| beyond 4, or |y| beyond 6: a unit
+/// past the planet view's edges).
 /// </summary>
 public class Cannonball : Behaviour, ITriggerHandler
 {
@@ -38,10 +39,15 @@ public class Cannonball : Behaviour, ITriggerHandler
         if (MathF.Abs(p.X) > MaxAbsX || p.Y > MaxY || p.Y < MinY) SceneObject.Retire(SceneObject);
     }
 
+    /// <summary>
+    /// A balloon met is damaged while it is in the planet's view; one beyond the view's edge on either side
+    /// (past the right one its transporter counts as missed) is out of the player's sight, and a shot there
+    /// bursts nothing.
+    /// </summary>
     public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Balloon.BalloonTag)) return;
         var balloon = other.GetComponent<Balloon>();
-        if (balloon != null) balloon.Damage();
+        if (balloon != null && MathF.Abs(balloon.Transform.Position.X) <= GiftSystem.SkyRightX) balloon.Damage();
     }
 }

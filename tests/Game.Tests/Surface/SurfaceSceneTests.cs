@@ -572,9 +572,10 @@ public class SurfaceSceneTests
         run.Host.Dispose();
     }
 
-    [Theory(DisplayName = "The cannon kept on a transporter as it drifts out of the planet view, the finger following it to the screen's edge: a balloon burst in view lets its bottle come down on the screen, where a tap opens it and taps collect all its pieces")]
+    [Theory(DisplayName = "The cannon kept on a transporter as it drifts out of the planet view, the finger following it to the screen's edge: a balloon burst in view lets its bottle come down on the screen, where a tap opens it and taps collect all its pieces; past the view's edge a shot bursts nothing and the transporter leaves whole")]
     [InlineData(0.6f, true)]
     [InlineData(1.6f, true)]
+    [InlineData(2f, false)]
     public void TheCannonAtTheViewsEdge(float fireFrom, bool burstInView)
     {
         using var run = new StoryRun();
