@@ -23,7 +23,8 @@ namespace Engine.Desktop.Audio;
 /// (the device running dry). The sink keeps it where priming left it: once the queue, averaged over some
 /// seconds, strays more than <see cref="DriftLimit"/> frames from there, each buffer is made
 /// one sample longer or shorter (the frame stretched or squeezed evenly, a pitch change far too small to
-/// hear) until the queue is back. Buffers are exact copies of the mix otherwise.
+/// hear) until the queue is back. Buffers are exact copies of the mix otherwise, and always in the first
+/// <see cref="SettleFrames"/> frames of play and after the device has run dry.
 /// </para>
 /// </remarks>
 public sealed class DeviceAudioSink : IAudioSink, IDisposable
@@ -60,6 +61,12 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     /// <summary>Share of each frame's queue count in the average (about four seconds of frames).</summary>
     private const double QueueSmoothing = 1.0 / 256;
 
+    /// <summary>
+    /// Frames played (half a minute) before the average counts: two clocks part by far less than a frame in
+    /// that time, while a start's loading and a busy machine's late frames only shake the queue for a while.
+    /// </summary>
+    private const int SettleFrames = 1800;
+
     private readonly ISoundOutput output;
     private readonly TimeProvider time;
     private readonly Queue<ArraySegment<byte>> waiting = new(BacklogBuffers + 1);
@@ -69,6 +76,7 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     private long lastWrite;
     private double queueLevel = QueueHome;
     private int stretch;
+    private int settling = SettleFrames;
     private bool started;
     private bool priming = true;
     private bool flushing;
@@ -164,6 +172,11 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
     /// </summary>
     private void FollowDeviceClock()
     {
+        if (settling > 0)
+        {
+            settling--;
+            return;
+        }
         queueLevel += (inDevice.Count + waiting.Count - queueLevel) * QueueSmoothing;
         var off = queueLevel - QueueHome;
         stretch = stretch switch
@@ -263,6 +276,7 @@ public sealed class DeviceAudioSink : IAudioSink, IDisposable
             Underruns++;
             queueLevel = QueueHome;
             stretch = 0;
+            settling = SettleFrames;
         }
         if (priming && inDevice.Count + waiting.Count < PrimeBuffers && !closing) return;
 
