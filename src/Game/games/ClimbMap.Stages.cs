@@ -116,13 +116,15 @@ public sealed partial class ClimbMap
         /// <summary>
         /// The stage's first pickup of <paramref name="type"/>, made under <paramref name="parent"/> above its
         /// cell (the stage's bottom at <paramref name="bottom"/>, its bottom layer being course layer
-        /// <paramref name="layer"/>). False when the stage has none.
+        /// <paramref name="layer"/>). False when the stage has none, or when it stands on none of the stage's
+        /// lowest <paramref name="built"/> layers (the only ones the course builds).
         /// </summary>
-        public bool ItemInstantiate(ITEM_TYPE type, Transform parent, ClimbMap level, float bottom, int layer)
+        public bool ItemInstantiate(ITEM_TYPE type, Transform parent, ClimbMap level, float bottom, int layer, int built = int.MaxValue)
         {
             foreach (var pos in item)
             {
                 if (pos.type != type) continue;
+                if (pos.Y >= built) return false;
                 var template = level.ItemObject[(int)type];
                 var made = SceneObject.Instantiate(template, parent);
                 var x = level.dw * (Parity(layer + pos.Y) * 0.5f + pos.X) - level.dw * (level.cloudNumInLayer / 2);
@@ -135,10 +137,11 @@ public sealed partial class ClimbMap
 
         /// <summary>
         /// Places the enemies of pattern <paramref name="pattern"/> (a random one when it is out of range)
-        /// under <paramref name="parent"/>, the stage's bottom at <paramref name="bottom"/>. They move
-        /// wherever they are across the screen.
+        /// under <paramref name="parent"/>, the stage's bottom at <paramref name="bottom"/>, leaving out those
+        /// above the stage's lowest <paramref name="built"/> layers (the only ones the course builds). They
+        /// move wherever they are across the screen.
         /// </summary>
-        public void EnemyInstantiate(Transform parent, ClimbMap level, float bottom, int pattern)
+        public void EnemyInstantiate(Transform parent, ClimbMap level, float bottom, int pattern, int built = int.MaxValue)
         {
             if (enemy.Count == 0)
             {
@@ -146,8 +149,10 @@ public sealed partial class ClimbMap
                 return;
             }
             if (pattern < 0 || pattern >= enemy.Count) pattern = CourseRand.Range(0, enemy.Count);
+            var top = level.dh * built;
             foreach (var data in enemy[pattern].pattern)
             {
+                if (data.transform.Position.Y >= top) continue;
                 var template = level.EnemyTemplate(data.enemyTemplate);
                 if (template == null) continue;
                 var made = SceneObject.Instantiate(template, parent);

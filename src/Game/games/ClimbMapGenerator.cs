@@ -89,10 +89,13 @@ public sealed partial class ClimbMapGenerator : Behaviour
         var level = Level;
         var stage = level.GetStage(-1);
         var bottom = DeltaHeight * progress;
-        stage.EnemyInstantiate(Transform, level, bottom, -1);
-        stage.ItemInstantiate(ITEM_TYPE.Heart, Transform, level, bottom, progress);
-        stage.ItemInstantiate(ITEM_TYPE.Gene, Transform, level, bottom, progress);
         var alterStart = clearHeight - CloudNumInLayer / 2 - 1;
+        // When the pyramid starts within this stage it takes the place of the stage's layers from there up,
+        // and whatever stands on those layers goes with them.
+        var kept = progress < alterStart ? Math.Min(stage.layers.Count, alterStart - progress) : stage.layers.Count;
+        stage.EnemyInstantiate(Transform, level, bottom, -1, kept);
+        stage.ItemInstantiate(ITEM_TYPE.Heart, Transform, level, bottom, progress, kept);
+        stage.ItemInstantiate(ITEM_TYPE.Gene, Transform, level, bottom, progress, kept);
         foreach (var data in stage.layers)
         {
             AddLayer(new CloudLayer(data.Attribute), progress);

@@ -60,12 +60,12 @@ internal sealed class ClimbCourseRig : IDisposable
 
     public ClimbMapGenerator Course { get; private set; } = null!;
 
-    /// <summary>The live copies of one kind under the course root, after destroyed ones are gone (steps a frame).</summary>
-    public List<Transform> Made(string kind)
+    /// <summary>The live copies of the given kinds under the course root, after destroyed ones are gone (steps a frame).</summary>
+    public List<Transform> Made(params string[] kinds)
     {
         Host.Step();
         return Host.Scene.FindAll<CourseMark>()
-            .Where(m => m.kind == kind && m.Transform.Parent == Course.Transform)
+            .Where(m => kinds.Contains(m.kind) && m.Transform.Parent == Course.Transform)
             .Select(m => m.Transform).ToList();
     }
 

@@ -167,6 +167,22 @@ public class ClimbCourseTests
         Assert.Equal(20, rig.Course.ProgressLayer);
     }
 
+    [Fact(DisplayName = "Where the pyramid cuts a stage short, the pickups and enemies of the stage's dropped layers are not placed, even over a pyramid cloud")]
+    public void PyramidDropsWhatStoodAbove()
+    {
+        Stage[] stages = [new(["ooooooo", "ooooooo", "ooooooo", "ooooooo"], [(ITEM_TYPE.Heart, 4, 4), (ITEM_TYPE.Gene, 4, 2)], [[Drifter with { Y = 0.8f }, Drifter with { Y = 4f }]])];
+        using var rig = new ClimbCourseRig(stages);
+        rig.Course.Ready();
+        var climbs = 0;
+        while (!rig.Course.generatedLast && climbs++ < 40) rig.Course.Next();
+
+        // Stages from layers 5, 9 and 13; the pyramid takes over from layer 15, so the last keeps its two lowest layers.
+        static List<float> Layers(List<Transform> made) => [.. made.Select(t => MathF.Round(t.LocalPosition.Y / 1.6f, 1)).Order()];
+        Assert.Equal([8.4f, 12.4f], Layers(rig.Made("Heart")));
+        Assert.Equal([6.4f, 10.4f, 14.4f], Layers(rig.Made("Gene")));
+        Assert.Equal([5.5f, 7.5f, 9.5f, 11.5f, 13.5f], Layers(rig.Made(ClimbStageBook.Drifter)));
+    }
+
     [Fact(DisplayName = "When the start already reaches the pyramid's first layer, no pyramid and no goal are ever built")]
     public void StartPastThePyramid()
     {

@@ -144,7 +144,7 @@ public class ClimbStageToolTests
         });
     }
 
-    [Theory(DisplayName = "Every shipped stage has 3 to 5 full-width layers, at most one pickup of a kind, each over a cloud the climber can land on (a harmful one too), 1 or 2 enemy patterns, and a clean way up from a full layer on either parity")]
+    [Theory(DisplayName = "Every shipped stage has 3 to 5 full-width layers, at most one pickup of a kind, each over a cloud the climber can land on (a harmful one too), 1 or 2 enemy patterns, and a clean way up from a full layer on either parity; on courses laid up to the game's goal every pickup stands over a cloud, where the pyramid cuts a stage short too")]
     [InlineData(0)]
     [InlineData(1)]
     public void ShippedStagesArePlayable(int level)
@@ -162,6 +162,29 @@ public class ClimbStageToolTests
             Assert.InRange(stage.Patterns.Length, 1, 2);
             for (var parity = 0; parity < 2; parity++)
                 Assert.True(Climbable(stage, parity), "No clean way up through " + string.Join("/", stage.Layers) + " from parity " + parity);
+        }
+
+        // From as many start layers as a device screen may ask for, so that the pyramid meets every stage at every height.
+        var game = Game.App.MiniGames.Installable.Single(g => g.Kind == Game.App.MiniGameKind.Climber && g.Level == level);
+        for (var start = 5; start <= 8; start++)
+        {
+            using var rig = new ClimbCourseRig(ClimbStageBook.Book(level), game.Length, start);
+            for (var course = 0; course < 40; course++)
+            {
+                rig.Course.Ready();
+                var seen = new HashSet<Transform>();
+                for (var climbs = 0; !rig.Course.generatedLast && climbs < game.Length; climbs++)
+                {
+                    rig.Course.Next();
+                    var clouds = rig.Made("Cloud", "Harmful").Select(c => c.LocalPosition).ToList();
+                    foreach (var pickup in rig.Made("Heart", "Gene").Where(seen.Add))
+                    {
+                        var under = pickup.LocalPosition - new System.Numerics.Vector3(0f, ClimbStageBook.ItemFloatY, 0f);
+                        Assert.True(clouds.Contains(under, new Vec3Tolerance(1e-3f)), "A pickup at " + pickup.LocalPosition + " stands over no cloud, starting from " + start + " layers:\n" + string.Join("\n", rig.Rows().AsEnumerable().Reverse()));
+                    }
+                }
+                Assert.True(rig.Course.generatedLast);
+            }
         }
     }
 
