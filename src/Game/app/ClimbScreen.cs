@@ -46,8 +46,9 @@ public static class ClimbScreen
         var clue = ClimbTemplates.Child(screen, "CameraClue", Vector3.Zero);
         app.cameraClue = clue.Transform;
         app.backGround = Backdrop(clue, height).Transform;
-        app.map = Course(clue, Level(game.Level, templates), templates, height);
-        app.dragon = Dragon(clue, app, ClimbLayout.DragonPosition(height));
+        var level = Level(game.Level, templates);
+        app.map = Course(clue, level, templates, height);
+        app.dragon = Dragon(clue, app, ClimbLayout.DragonPosition(height), ClearRise(level, templates));
 
         ClimbHud.Build(app, screen, height);
         RunnerPanels.Build(app, screen, height, game.Title, RunnerPanels.TapToClimbOn);
@@ -104,8 +105,18 @@ public static class ClimbScreen
     /// <summary>The height of one sky panel, in screen units (neighbours overlap a little, so no seam shows).</summary>
     public const float BackdropPanel = 8f;
 
+    /// <summary>
+    /// How far the dragon's sprite rises over the final hop to come down on the goal cloud as on any other:
+    /// the goal stands a layer above the pyramid's top, of which the course's move brings down only part,
+    /// and its top stands a little higher than a plain cloud's.
+    /// </summary>
+    private static Vector3 ClearRise(ClimbMap level, ClimbTemplates.Set templates)
+        => new(0f, (1f - ClimberDragon.FinalHopRise) * level.DeltaHeight + CloudTop(templates.Goal) - CloudTop(templates.Cloud), 0f);
+
+    private static float CloudTop(SceneObject cloud) => cloud.GetComponent<SpriteRenderer>()?.Sprite?.Bounds.W ?? 0f;
+
     /// <summary>The dragon on its start cloud: its sprite and animation, the body and box the hazards touch, its info text and its move buttons.</summary>
-    private static ClimberDragon Dragon(SceneObject clue, ClimbGameSoft app, Vector3 at)
+    private static ClimberDragon Dragon(SceneObject clue, ClimbGameSoft app, Vector3 at, Vector3 clearRise)
     {
         var o = ClimbTemplates.Child(clue, "Climber", at);
         o.Tag = Trap.PlayerTag;
@@ -120,7 +131,7 @@ public static class ClimbScreen
         var dragon = o.AddComponent<ClimberDragon>();
         dragon.jumpingTime = new MyTimer(0.4f);
         dragon.godTimer = new MyTimer(1.5f);
-        dragon.clearRelativePosition = new Vector3(0f, 1.5f, 0f);
+        dragon.clearRelativePosition = clearRise;
         dragon.text = RunnerPieces.Text(o, "Info", new Vector3(0f, 1.1f, 0f), new Vector2(60f, 14f), 9f, RunnerPieces.Ink, ClimbLayout.HudOrder);
         dragon.selectionPanel = ClimbHud.MoveButtons(clue, dragon, at);
         return dragon;

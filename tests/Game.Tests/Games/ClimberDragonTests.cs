@@ -145,12 +145,37 @@ public class ClimberDragonTests
 
         rig.Seconds(0.45f);
         // The sprite rises with the hop's time and keeps the place of the hop's last frame in flight.
-        Assert.Equal(sprite + new Vector3(0f, 1.5f, 0f), rig.Dragon.Transform.LocalPosition, new Vec3Tolerance(0.1f));
+        Assert.Equal(sprite + rig.Dragon.clearRelativePosition, rig.Dragon.Transform.LocalPosition, new Vec3Tolerance(0.1f));
         Assert.Equal(0.75f * 1.6f, rig.Dragon.Position.Y, 3);
         Assert.False(rig.ButtonsShown);
         rig.Dragon.TryMove(ClimberDragon.Left);
         Assert.False(rig.Dragon.jumpingTime.TimeLeft);
     }
+
+    [Fact(DisplayName = "Climbed to the top by the bench's keys, the final hop sets the dragon down on the goal cloud, standing in it as deep as on the clouds before")]
+    public void FinalHopOntoTheGoal()
+    {
+        using var rig = new ClimbRig().Playing();
+        var depth = Depth(rig.Dragon, rig.Course.cloudLayers[0].target[rig.Dragon.posX]!);
+        Key[] keys = [Key.Left, Key.Right, Key.Q, Key.E];
+        for (var frames = 0; rig.App.state != ClimbGameSoft.STATE.Clear; frames++)
+        {
+            Assert.True(frames < 60 * 120 && rig.App.state == ClimbGameSoft.STATE.Game, "The climb did not reach the goal; it is in " + rig.App.state + " on layer " + rig.Dragon.Layer);
+            if (rig.ButtonsShown) Press(rig, keys[Game.App.ClimbAutoPilot.Choose(rig.Dragon, rig.Course)]);
+            else rig.Host.Step();
+        }
+        rig.Seconds(0.45f);
+
+        var goalLook = rig.Course.lastCloud!.GetComponent<SpriteRenderer>()!.Sprite;
+        var goal = Enumerable.Range(0, rig.Course.Transform.ChildCount).Select(rig.Course.Transform.GetChild)
+            .Single(t => t.GetComponent<SpriteRenderer>()?.Sprite == goalLook).SceneObject;
+        // The hop's last frame in flight stops a frame short of the sprite's full rise.
+        Assert.Equal(depth, Depth(rig.Dragon, goal), 0.03f);
+    }
+
+    /// <summary>How far the dragon's feet stand below the top of the cloud's picture.</summary>
+    private static float Depth(ClimberDragon dragon, SceneObject cloud)
+        => cloud.Transform.Position.Y + cloud.GetComponent<SpriteRenderer>()!.Sprite!.Bounds.W * cloud.Transform.LossyScale.Y - dragon.Transform.Position.Y;
 
     [Fact(DisplayName = "The dragon is down at 0 HP and refuses moves; a continue revives it where it stood with 4 HP, blinking once play resumes")]
     public void DownAndContinue()
