@@ -56,11 +56,27 @@ public static class MiniGames
     /// <summary>The first climb, on the gentle level, up to layer 25. Its ranks are within reach of a climb: a run meets a handful of genes (50 points) and enemies (100).</summary>
     public static readonly MiniGame Climber = new(MiniGameKind.Climber, "Climber", "SKY CLIMB", "iconClimber", 25, 0, [600, 400, 200, 0]);
 
-    /// <summary>The second runner: half as far again to the boss, and as much more to score for each rank.</summary>
-    public static readonly MiniGame Runner2 = new(MiniGameKind.Runner, "Runner2", "DRAGON RUN 2", "iconRunner2", 45, 0, [6000, 3800, 1800, 0]);
+    /// <summary>The second runner: half as far again to the boss, and as much more to score on the course for each rank.</summary>
+    public static readonly MiniGame Runner2 = new(MiniGameKind.Runner, "Runner2", "DRAGON RUN 2", "iconRunner2", 45, 0, RunnerRanks(45));
 
     /// <summary>The harder climb, on the steep level, up to layer 35.</summary>
     public static readonly MiniGame Climber2 = new(MiniGameKind.Climber, "Climber2", "SKY CLIMB 2", "iconClimber2", 35, 1, [900, 600, 300, 0]);
+
+    /// <summary>
+    /// The rank table of a runner whose course runs <paramref name="length"/> slots to the boss, from the first
+    /// runner's: what a rank asks beyond the boss's points grows with the course, the boss's own points (which
+    /// every clear has) stay as they are, and the lowest rank still takes any score.
+    /// </summary>
+    private static int[] RunnerRanks(int length)
+    {
+        var ranks = new int[Runner.RankScores.Length];
+        for (var i = 0; i < ranks.Length; i++)
+        {
+            var least = Runner.RankScores[i];
+            ranks[i] = least <= RunnerTemplates.BossPoints ? least : RunnerTemplates.BossPoints + (least - RunnerTemplates.BossPoints) * length / Runner.Length;
+        }
+        return ranks;
+    }
 
     /// <summary>In the tree's stage order: stage s installs element s − 1, so a game's app identifier is its place here.</summary>
     public static readonly MiniGame[] Installable = [Runner, Climber, Runner2, Climber2];

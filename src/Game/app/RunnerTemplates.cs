@@ -17,6 +17,9 @@ public static class RunnerTemplates
     public const string BlockTag = "Block";
     public const string TrapTag = "Trap";
 
+    /// <summary>What beating the boss scores; every clear has it, whatever the course's length.</summary>
+    public const int BossPoints = 1000;
+
     /// <summary>The templates the screen builder wires in.</summary>
     public sealed class Set
     {
@@ -169,7 +172,7 @@ public static class RunnerTemplates
         var boss = o.AddComponent<BossEnemy>();
         boss.attackMode = Trap.ATTACK_MODE.Static;
         boss.hp = 20;
-        boss.point = 1000;
+        boss.point = BossPoints;
         boss.firstPos = new Vector3(3f, -1.5f, 0f);
         boss.startingTime = 3f;
         boss.jumpPower = 300f;

@@ -173,6 +173,33 @@ public class ActionGameSoftTests
         Assert.Same(rig.App.rankStates.First(r => r.rank == rank).rankImage, rig.App.dragonImage!.Sprite);
     }
 
+    [Fact(DisplayName = "A perfect run (every enemy destroyed, every gene taken, the boss beaten) reaches rank S about as often on the second runner's longer course as on the first's, and neither never nor always")]
+    public void RankSOnEitherCourse()
+    {
+        using var rig = new RunnerRig();
+        var boss = rig.App.bossTemplate!.point;
+        MiniGame[] games = [MiniGames.Runner, MiniGames.Runner2];
+        var reached = new int[games.Length];
+        const int courses = 300;
+        for (var c = 0; c < courses; c++)
+        {
+            rig.App.Reset();
+            var score = boss;
+            // The slots laid before the boss comes; the one laid as it comes is already its arena.
+            for (var slot = 1; slot < games[^1].Length; slot++)
+            {
+                score += rig.LayNextSlot();
+                for (var g = 0; g < games.Length; g++)
+                {
+                    if (slot == games[g].Length - 1 && score >= games[g].RankScores[0]) reached[g]++;
+                }
+            }
+        }
+        var shares = reached.Select(r => r / (double)courses).ToArray();
+        Assert.True(Math.Abs(shares[0] - shares[1]) < 0.1, "Rank S from a perfect run: " + string.Join(" against ", shares.Select(s => s.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.All(shares, share => Assert.InRange(share, 0.1, 0.9));
+    }
+
     [Fact(DisplayName = "At the clear the dragon is held and sent home and the course empties; the score view shows its pieces in turn, then a tap leaves and reports")]
     public void ClearAndScoreView()
     {

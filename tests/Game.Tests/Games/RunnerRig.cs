@@ -22,6 +22,25 @@ internal sealed class RunnerRig() : GameAppRig<RunnerRig, ActionGameSoft, BenchO
     /// </summary>
     public int Changes() => HashCode.Combine(Course.progress, Physics.PendingColliderCount, Dragon.HP, Dragon.text!.Value.Length);
 
+    /// <summary>
+    /// Scrolls the course on by one slot width and runs the frame that lays the next slot; gives what that
+    /// slot holds for a run that destroys every enemy and takes every gene on it.
+    /// </summary>
+    public int LayNextSlot()
+    {
+        var slot = Course.Transform.GetChild(Course.topID);
+        var course = Course.Transform;
+        course.LocalPosition = course.LocalPosition with { X = -(Course.stageWidth * Course.progress + 0.01f) };
+        Host.Step();
+        var points = 0;
+        foreach (var piece in slot.SceneObject.GetComponentsInChildren<Enemy>())
+        {
+            if (piece is Item { type: ITEM_TYPE.Heart }) continue;
+            points += piece.point;
+        }
+        return points;
+    }
+
     /// <summary>Scrolls the course past the boss threshold and runs the frame in which the boss appears.</summary>
     public void ReachBoss()
     {
