@@ -113,7 +113,11 @@ public static class ClimbScreen
     private static Vector3 ClearRise(ClimbMap level, ClimbTemplates.Set templates)
         => new(0f, (1f - ClimberDragon.FinalHopRise) * level.DeltaHeight + CloudTop(templates.Goal) - CloudTop(templates.Cloud), 0f);
 
-    private static float CloudTop(SceneObject cloud) => cloud.GetComponent<SpriteRenderer>()?.Sprite?.Bounds.W ?? 0f;
+    private static float CloudTop(SceneObject cloud)
+    {
+        var look = cloud.GetComponent<SpriteRenderer>();
+        return look != null && look.Sprite != null ? look.Sprite.Bounds.W : 0f;
+    }
 
     /// <summary>The dragon on its start cloud: its sprite and animation, the body and box the hazards touch, its info text and its move buttons.</summary>
     private static ClimberDragon Dragon(SceneObject clue, ClimbGameSoft app, Vector3 at, Vector3 clearRise)
