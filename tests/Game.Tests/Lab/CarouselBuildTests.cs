@@ -16,13 +16,9 @@ public class CarouselBuildTests
     public void SpunAwayWhileTheCameraSlides()
     {
         using var run = new StoryRun();
-        DeviceRoadTests.ReturningPlayer(run);
-        var player = new ScenePlayer(run.Host).LoadGame();
-        player.StartFromTitle();
+        var player = InTheLab(run);
         var control = player.Scene.FindAll<GameController>().Single();
         var camera = player.Scene.FindAll<CameraController>().Single();
-        player.Tap("PlanetView/ToLab");
-        player.Until(() => control.Mode == GAME_MODE.Lab && camera.IsStop, 4f, "the lab did not open");
         var carousel = LabOS.Main!.plantDisplay!;
         Assert.Equal(PLANT.Bike, PlantDisplay.ID2PLANT(carousel.plantID));
 
@@ -47,5 +43,18 @@ public class CarouselBuildTests
         Assert.True(bike.audioSource!.active, "the built bike does not hum");
         Assert.Empty(run.Host.Log.Errors);
         Assert.Empty(run.Host.Log.Warnings);
+    }
+
+    /// <summary>A returning player's game started from the title and taken to the lab by its button, the camera at rest there.</summary>
+    internal static ScenePlayer InTheLab(StoryRun run)
+    {
+        DeviceRoadTests.ReturningPlayer(run);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        var control = player.Scene.FindAll<GameController>().Single();
+        var camera = player.Scene.FindAll<CameraController>().Single();
+        player.Tap("PlanetView/ToLab");
+        player.Until(() => control.Mode == GAME_MODE.Lab && camera.IsStop, 4f, "the lab did not open");
+        return player;
     }
 }

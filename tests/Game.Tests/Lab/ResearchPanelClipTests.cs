@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Lab;
 using Game.Story;
-using Game.Tests.App;
 using Game.Tests.Story;
 using Game.Widgets;
 
@@ -63,13 +62,7 @@ public class ResearchPanelClipTests
     public void ADragFromAButtonIsAScroll()
     {
         using var run = new StoryRun();
-        DeviceRoadTests.ReturningPlayer(run);
-        var player = new ScenePlayer(run.Host).LoadGame();
-        player.StartFromTitle();
-        var control = player.Scene.FindAll<GameController>().Single();
-        var camera = player.Scene.FindAll<CameraController>().Single();
-        player.Tap("PlanetView/ToLab");
-        player.Until(() => control.Mode == GAME_MODE.Lab && camera.IsStop, 4f, "the lab did not open");
+        var player = CarouselBuildTests.InTheLab(run);
 
         var console = LabOS.Main!;
         var flick = player.Find("ResearchPanel")!.GetComponent<FlickBoard>()!;
