@@ -65,6 +65,9 @@ public class BalloonFactory : Behaviour
     /// <summary>Half the spread of start heights.</summary>
     public float dh;
 
+    /// <summary>A fill makes one transporter for every this many units of sky from the start point.</summary>
+    public const float FillStep = 3f;
+
     protected override void OnCreate()
     {
         if (balloonBreakEffect != null) Balloon.BreakEffect = balloonBreakEffect;
@@ -114,8 +117,17 @@ public class BalloonFactory : Behaviour
     public void FirstGenerate(Transform targetHolder, float maxX, bool destroy, bool keepWaiting = false)
     {
         if (destroy) DestroyTransporters(targetHolder, keepWaiting);
-        for (var c = 0; x + 3f * c < maxX; c++) Generate(targetHolder, StartPoint(x + 2f * c - 0.5f));
+        for (var c = 0; x + FillStep * c < maxX; c++) Generate(targetHolder, StartPoint(x + 2f * c - 0.5f));
     }
+
+    /// <summary>
+    /// The catch-up's fill behind transporters that drifted <paramref name="distance"/> while the game was away:
+    /// the first fill's transporters left of <paramref name="maxX"/>, but only for the sky that came in whole
+    /// from the start point in that drift, <see cref="FillStep"/> units a transporter. A shorter drift brings
+    /// none, so pausing again and again brings no more than staying away as long in one go.
+    /// </summary>
+    public void FillDrifted(Transform targetHolder, float maxX, float distance)
+        => FirstGenerate(targetHolder, MathF.Min(maxX, x + distance - FillStep), false);
 
     /// <summary>
     /// A new transporter at the position or the start point: in a tutorial 1 to 3 balloons and a material

@@ -181,6 +181,9 @@ public partial class GiftSystem : ManagerUser
     /// <summary>A first fill of transporters under the target holder (also the catch-up's refill, which keeps one that waits for the player).</summary>
     public void FirstGenerate(float maxX, bool destroy, bool keepWaiting = false) => Factory.FirstGenerate(targetHolder!, maxX, destroy, keepWaiting);
 
+    /// <summary>The catch-up's fill behind transporters that drifted <paramref name="distance"/>: only what that drift brought into the sky, left of <paramref name="maxX"/>.</summary>
+    public void FillDrifted(float maxX, float distance) => Factory.FillDrifted(targetHolder!, maxX, distance);
+
     /// <summary>A new transporter at a world position.</summary>
     public Transporter GenerateTransporter(Vector3 position) => Factory.Generate(targetHolder!, position);
 

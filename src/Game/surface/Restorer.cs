@@ -78,9 +78,11 @@ public class Restorer : ManagerUser
     /// <summary>
     /// <see cref="resolution"/> steps of the absence: the weather, the air, the clouds and the transporters
     /// move on, and the plants work while fewer than <see cref="maxElecGeneration"/> particle units are made.
-    /// The clouds, and likewise the transporters, then stand where the leftmost one has drifted to, with the
-    /// sky filled to their left, or, when it has left the sky, the sky is filled afresh. A transporter that
-    /// waits for the player stays where it was, through a refill too. The steps are counted, so rounding never adds one.
+    /// The clouds, and likewise the transporters, then stand where the leftmost one has drifted to, or, when it
+    /// has left the sky, the sky is filled afresh. The clouds' sky is filled to their left; behind the
+    /// transporters come only those the drift brought in from the start area, so a short pause brings none.
+    /// A transporter that waits for the player stays where it was, through a refill too. The steps are
+    /// counted, so rounding never adds one.
     /// </summary>
     private void ShortSpan(float seconds)
     {
@@ -121,7 +123,7 @@ public class Restorer : ManagerUser
         if (carriers.Count > 0 && tx < SkyEndX)
         {
             foreach (var carrier in carriers) Shift(carrier.Transform, tx - startX);
-            gifts.FirstGenerate(tx, false);
+            gifts.FillDrifted(tx, tx - startX);
         }
         else
         {

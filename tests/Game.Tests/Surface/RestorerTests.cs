@@ -98,16 +98,16 @@ public sealed class RestorerTests
             if (old != t && old != u) SceneObject.DestroyImmediate(old.SceneObject);
         }
 
-        rig.Rig.WallClock.Advance(TimeSpan.FromSeconds(5));
+        rig.Rig.WallClock.Advance(TimeSpan.FromSeconds(8));
         rig.Rig.Host.Pause();
         rig.Rig.Host.Resume();
         rig.Rig.Host.Step();
 
         var moved = t.Transform.Position.X;
-        // Six seconds since the last save, at 0.4 units a second and a fortieth of the wind more.
-        Assert.InRange(moved, 6f * 0.4f - 0.01f, 6f * 1.2f);
+        // Nine seconds since the last save, at 0.4 units a second and a fortieth of the wind more.
+        Assert.InRange(moved, 9f * 0.4f - 0.01f, 9f * 1.2f);
         Assert.Equal(moved + 1f, u.Transform.Position.X, 3);
-        // The sky left of the leftmost one is filled from the start area.
+        // The sky that drifted in from the start area brings its transporter left of them.
         Assert.Contains(rig.Rig.Transporters(), o => o.Transform.Position.X < moved - 1f);
     }
 

@@ -404,6 +404,57 @@ public class SurfaceSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
+    [Fact(DisplayName = "Short pauses on the planet let the transporters drift on together and bring none in behind them; a pause long enough for the sky to drift three units brings one in at the start area; after days away the sky is filled afresh")]
+    public void TheCatchUpBringsOnlyWhatTheDriftBrings()
+    {
+        var clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+        using var run = new StoryRun(clock: clock);
+        var player = OnThePlanet(run);
+        Dictionary<Transporter, float> Sky() => player.Scene.FindAll<Transporter>(false).Where(t => !t.SceneObject.IsMarked).ToDictionary(t => t, t => t.Transform.Position.X);
+        // The pause saves the time; the game comes back that many seconds later.
+        (Dictionary<Transporter, float> Before, Dictionary<Transporter, float> After, float Drift) Away(double seconds)
+        {
+            player.Wait(2f);
+            var before = Sky();
+            run.Host.Pause();
+            clock.Advance(TimeSpan.FromSeconds(seconds));
+            run.Host.Resume();
+            player.Step();
+            var after = Sky();
+            var drift = before.Select(b => after[b.Key] - b.Value).ToArray();
+            Assert.All(drift, d => Assert.Equal(drift[0], d, 3));
+            Assert.InRange(drift[0], (float)seconds * 0.4f, (float)seconds * 1.2f);
+            return (before, after, drift[0]);
+        }
+
+        var first = Sky();
+        Assert.Equal(4, first.Count);
+        foreach (var seconds in new[] { 1.0, 3.0, 2.0 })
+        {
+            var (before, after, _) = Away(seconds);
+            Assert.Equal(before.Keys, after.Keys);
+        }
+
+        // Eight seconds at the calm air's 0.4 units a second: one start area's stretch of sky comes in.
+        var (had, now, drifted) = Away(8.0);
+        var brought = now.Keys.Except(had.Keys).Select(t => now[t]).ToList();
+        Assert.InRange(brought.Count, 1, (int)(drifted / BalloonFactory.FillStep));
+        var sky = had.Values.Min() + drifted;
+        Assert.All(brought, x => Assert.True(x <= sky - 2f, "a transporter was brought in among the sky's own at " + x));
+        Assert.Contains(brought, x => MathF.Abs(x - (GiftObjects.FactoryPlace.X - 0.5f)) < 0.05f);
+
+        run.Host.Pause();
+        clock.Advance(TimeSpan.FromDays(3));
+        run.Host.Resume();
+        player.Step();
+        var fresh = Sky();
+        Assert.Empty(fresh.Keys.Intersect(now.Keys));
+        var fill = fresh.Values.Order().ToArray();
+        Assert.Equal(4, fill.Length);
+        for (var c = 0; c < fill.Length; c++) Assert.Equal(GiftObjects.FactoryPlace.X - 0.5f + 2f * c, fill[c], 1);
+        Assert.Empty(player.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "A night asleep with the window open is played as a pause from the last frame before it: the world is saved as of then, and the catch-up pays the plants for the night")]
     public void ANightAsleepIsCaughtUp()
     {
