@@ -7,9 +7,9 @@ namespace Game.Surface;
 /// <summary>
 /// The lists of loose items on the planet, a part of the planet-surface manager. It restores the saved
 /// items at set-up and keeps at most <see cref="maxItemNumber"/> of them on the ground: beyond that, the
-/// oldest items of the fuller region are collected in the planet view; anywhere else the oldest particles
-/// are removed, and the pieces, gears and bottles only when the particles do not make up the excess. Its own
-/// object holds the items on their way to the battery or the storage (and, later, the transporters).
+/// oldest particles of the fuller region are collected in the planet view and removed anywhere else, and the
+/// pieces, gears and bottles go only when the particles do not make up the excess. Its own object holds the
+/// items on their way to the battery or the storage (and, later, the transporters).
 /// </summary>
 public class ItemManager : ManagerUser
 {
@@ -138,25 +138,25 @@ public class ItemManager : ManagerUser
         else Delete(n - maxItemNumber);
     }
 
-    /// <summary>Collects <paramref name="num"/> items, each the first of the holder that has more (the mountain's on a tie).</summary>
-    public void GetItems(int num)
-    {
-        int mountainLeft = MountainHolder.ChildCount, groundLeft = GroundHolder.ChildCount;
-        TakeItems(num, collect: true, Pick.All, ref mountainLeft, ref groundLeft);
-    }
+    /// <summary>Collects <paramref name="num"/> items, particles first, as <see cref="Delete"/> picks them.</summary>
+    public void GetItems(int num) => Cap(num, collect: true);
+
+    /// <summary>Removes <paramref name="num"/> items, particles first (see <see cref="Cap"/>).</summary>
+    public void Delete(int num) => Cap(num, collect: false);
 
     /// <summary>
-    /// Removes <paramref name="num"/> items, each the first particle of the holder that has more (the mountain's
-    /// on a tie). A particle left lying is the player's to tap or lose; the pieces, gears and bottles the
-    /// player has earned go only for what the particles cannot make up, in the same order, so the count
-    /// stays bounded. A start after an absence makes the catch-up's particles after the saved items are
-    /// back, and this keeps it from taking the saved pieces as the oldest.
+    /// Collects or removes <paramref name="num"/> items, each the first particle of the holder that has more
+    /// (the mountain's on a tie). A particle left lying is the player's to tap or lose; the pieces, gears and
+    /// bottles the player has earned go only for what the particles cannot make up, in the same order, so the
+    /// count stays bounded. A catch-up makes its particles after the items lying on the ground, and this
+    /// keeps the cap from taking those items as the oldest: from breaking a bottle (one still falling too) or
+    /// flying pieces home the player never tapped.
     /// </summary>
-    public void Delete(int num)
+    private void Cap(int num, bool collect)
     {
         int mountainLeft = MountainHolder.ChildCount, groundLeft = GroundHolder.ChildCount;
-        num -= TakeItems(num, collect: false, Pick.Particles, ref mountainLeft, ref groundLeft);
-        TakeItems(num, collect: false, Pick.Others, ref mountainLeft, ref groundLeft);
+        num -= TakeItems(num, collect, Pick.Particles, ref mountainLeft, ref groundLeft);
+        TakeItems(num, collect, Pick.Others, ref mountainLeft, ref groundLeft);
     }
 
     /// <summary>Sends a particle or a piece to its collection point and breaks a bottle; leaves anything else.</summary>
@@ -196,7 +196,6 @@ public class ItemManager : ManagerUser
     /// <summary>Which of a holder's children the cap may take.</summary>
     private enum Pick
     {
-        All,
         Particles,
         Others,
     }
@@ -237,7 +236,6 @@ public class ItemManager : ManagerUser
     /// <summary>The index of the first child from <paramref name="from"/> on of the kind picked, or the child count when there is none.</summary>
     private static int NextPicked(Transform holder, int from, Pick pick)
     {
-        if (pick == Pick.All) return from;
         var particles = pick == Pick.Particles;
         var i = from;
         while (i < holder.ChildCount && holder.GetChild(i).SceneObject.CompareTag(ElecTag) != particles) i++;

@@ -100,28 +100,41 @@ public class ItemTests
         Assert.Equal(100, rig.Items.elecs.Count);
     }
 
-    [Fact(DisplayName = "Without the planet view the cap removes the oldest particles of the fuller holder and keeps the pieces; pieces go only for what the particles cannot make up, the oldest of the fuller holder first")]
-    public void CapKeepsPiecesWhileParticlesLast()
+    [Theory(DisplayName = "The cap takes the oldest particles of the fuller holder and keeps the pieces, collecting them in the planet view and removing them elsewhere; pieces go only for what the particles cannot make up, the oldest of the fuller holder first")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CapKeepsPiecesWhileParticlesLast(bool inThePlanetView)
     {
-        using var rig = new SurfaceRig();
+        using var rig = new SurfaceRig(modes: inThePlanetView);
         var g = rig.Generator;
+        if (inThePlanetView)
+        {
+            rig.Modes.mode = Game.Story.GAME_MODE.Main;
+            PlantMaterial.Strage = new CountingStore();
+            // Without the new game's items, as a set-up of the spawner leaves the ground.
+            g.Setup();
+            rig.Host.Step();
+        }
         var ground = new Vector3(0f, -2f, 0f);
         SceneObject[] Make(int count, PLANT_ITEM kind, string area)
             => [.. Enumerable.Range(0, count).Select(_ => g.GenerateItem(area == ItemManager.GroundTag ? ground : new Vector3(0f, 1f, 0f), kind, 2, Vector3.Zero, area, true)!)];
+        // Collected items leave for the battery or the storage once they may be collected, a few frames on.
+        var frames = inThePlanetView ? 20 : 1;
+        bool Gone(SceneObject o) => o.IsDestroyed || o.Transform.Parent == rig.Items.TargetHolder;
         var pieces = Make(60, PLANT_ITEM.Material, ItemManager.GroundTag);
         var groundParticles = Make(30, PLANT_ITEM.Elec, ItemManager.GroundTag);
         var mountainParticles = Make(14, PLANT_ITEM.Elec, ItemManager.MountainTag);
 
-        rig.Host.Step();
-        Assert.All(pieces, o => Assert.False(o.IsDestroyed));
-        Assert.All(groundParticles[..4], o => Assert.True(o.IsDestroyed));
-        Assert.All(groundParticles[4..].Concat(mountainParticles), o => Assert.False(o.IsDestroyed));
+        rig.Host.Step(frames);
+        Assert.All(pieces, o => Assert.False(Gone(o)));
+        Assert.All(groundParticles[..4], o => Assert.True(Gone(o)));
+        Assert.All(groundParticles[4..].Concat(mountainParticles), o => Assert.False(Gone(o)));
 
         var more = Make(48, PLANT_ITEM.Material, ItemManager.GroundTag);
-        rig.Host.Step();
-        Assert.Empty(rig.Items.elecs);
-        Assert.All(pieces[..8], o => Assert.True(o.IsDestroyed));
-        Assert.All(pieces[8..].Concat(more), o => Assert.False(o.IsDestroyed));
+        rig.Host.Step(frames);
+        Assert.All(groundParticles.Concat(mountainParticles), o => Assert.True(Gone(o)));
+        Assert.All(pieces[..8], o => Assert.True(Gone(o)));
+        Assert.All(pieces[8..].Concat(more), o => Assert.False(Gone(o)));
         Assert.Equal(100, rig.Items.MountainHolder.ChildCount + rig.Items.GroundHolder.ChildCount);
     }
 

@@ -503,37 +503,46 @@ public class SurfaceSceneTests
         DataStorage.Save(DataManager.ItemKey, items, DataManager.password[DataManager.ItemKey]);
     }
 
-    [Theory(DisplayName = "Pieces, a bottle and a gift cube left lying outlast the particles of a two-hour catch-up that passes the planet's hundred items, at a start over the title and at a resume in the lab; back on the planet, tapped, they pay their 470 into the storage")]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void EarnedItemsOutlastTheCatchUp(bool inTheLab)
+    [Theory(DisplayName = "Pieces, a bottle and a gift cube left lying outlast the particles of a two-hour catch-up that passes the planet's hundred items, at a start over the title and at a resume in the lab or on the planet, where the cap collects only particles; on the planet, tapped, they pay their 470 into the storage")]
+    [InlineData(null)]
+    [InlineData(GAME_MODE.Lab)]
+    [InlineData(GAME_MODE.Main)]
+    public void EarnedItemsOutlastTheCatchUp(GAME_MODE? resumeIn)
     {
         var start = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         var clock = new ManualWallClock(start);
         using var run = new StoryRun(clock: clock);
         LeftLying(run);
-        if (!inTheLab) run.Store.SavedAt(start.AddHours(-2));
+        if (resumeIn is null) run.Store.SavedAt(start.AddHours(-2));
         var player = new ScenePlayer(run.Host).LoadGame();
         var items = ItemManager.instance!;
         // The catch-up's particles passed the cap, and the cap has made room.
         void Capped() => Assert.Equal(100, items.MountainHolder.ChildCount + items.GroundHolder.ChildCount);
         player.Step();
-        if (!inTheLab) Capped();
+        if (resumeIn is null) Capped();
         player.StartFromTitle();
-        if (inTheLab)
+        if (resumeIn is { } mode)
         {
             var control = player.Scene.FindAll<GameController>().Single();
-            player.Tap("PlanetView/ToLab");
-            player.Until(() => control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
+            if (mode == GAME_MODE.Lab)
+            {
+                player.Tap("PlanetView/ToLab");
+                player.Until(() => control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
+            }
             run.Host.Pause();
             clock.Advance(TimeSpan.FromHours(2));
             run.Host.Resume();
-            player.Step(2);
+            // On the planet the cap collects, and a particle just made may be collected a moment later.
+            player.Step(mode == GAME_MODE.Lab ? 2 : 30);
             Capped();
-            player.Tap("LabView/ToMain");
-            player.Until(() => control.Mode == GAME_MODE.Main, 4f, "the lab's arrow did not go back to the planet");
+            if (mode == GAME_MODE.Lab)
+            {
+                player.Tap("LabView/ToMain");
+                player.Until(() => control.Mode == GAME_MODE.Main, 4f, "the lab's arrow did not go back to the planet");
+            }
         }
 
+        Assert.All(items.materials, m => Assert.False(m.IsMoving, "a piece flies home untapped"));
         Assert.Equal(Enumerable.Repeat(50, 6), items.materials.Select(m => m.MaterialValue));
         Assert.Equal(LyingBottles, items.bottles.Select(b => b.itempath));
         var storage = player.Scene.FindAll<Game.Lab.MaterialStrage>().Single();
