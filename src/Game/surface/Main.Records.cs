@@ -59,13 +59,18 @@ public partial class Main
         }
     }
 
+    /// <summary>
+    /// A particle's record. One of no region hangs weightless in a tree of life's crown, which a new start does
+    /// not give back to the tree: it is saved as falling, so it comes down to the ground instead of hanging in
+    /// the air for good.
+    /// </summary>
     private static MaterialData Saved(Elec particle) => new()
     {
         area = particle.Area,
         pattern = particle.Level,
         value = particle.Level,
         position = particle.Transform.Position,
-        landing = particle.Landed,
+        landing = particle.Landed && particle.Area.Length > 0,
     };
 
     private static MaterialData Saved(PlantMaterial piece) => new()

@@ -169,7 +169,7 @@ public class SurfaceSceneTests
         }
     }
 
-    [Fact(DisplayName = "The particles of a tree of life, made without a region, are saved at a quit and come back under the mountain's holder at the next start, none left out")]
+    [Fact(DisplayName = "The particles of a tree of life, made without a region, are saved at a quit and come back under the mountain's holder at the next start, none left out, and fall from where the crown held them instead of hanging there")]
     public void TreeOfLifeParticlesOutlastARestart()
     {
         using var folder = new TempFolder();
@@ -191,6 +191,9 @@ public class SurfaceSceneTests
         var back = items.elecs.Where(e => e.Area == "").ToList();
         Assert.Equal(made, back.Count);
         Assert.All(back, e => Assert.Same(items.MountainHolder, e.Transform.Parent));
+        var hung = back.Select(e => e.Transform.Position.Y).ToList();
+        again.Host.StepSeconds(5f);
+        for (var i = 0; i < back.Count; i++) Assert.True(back[i].Transform.Position.Y < hung[i] - 0.2f, $"a particle of the crown still hangs at y {back[i].Transform.Position.Y} (it hung at {hung[i]})");
         Assert.Empty(again.Host.Log.Errors);
         Assert.Empty(again.Host.Log.Warnings);
     }
