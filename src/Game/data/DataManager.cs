@@ -69,10 +69,15 @@ public partial class DataManager : ManagerUser
             $"The save manager has no new-game records: set initializeData or ship '{InitializeData.ResourcePath}'.");
         var passwords = password;
         environment = RecordChecks.Climate(DataStorage.Load(EnvironmentKey, init.InitEnvironment));
-        userData = Repaired(DataStorage.Load(UserKey, init.InitUserData, passwords[UserKey]));
+        // An earlier build wrote a first play's research to disk at once: when that play was killed before its
+        // end, the store still says so, and the research is not taken into the new game that starts over.
+        userData = FirstPlayLeftOff() ? init.InitUserData : Repaired(DataStorage.Load(UserKey, init.InitUserData, passwords[UserKey]));
         plant = RecordChecks.Plants(Repaired(DataStorage.Load(PlantKey, init.InitPlantsData, passwords[PlantKey])));
         item = DataStorage.Load(ItemKey, init.InitItemsData, passwords[ItemKey]);
     }
+
+    /// <summary>The store holds a first play that was left before its end (the flag is there, and not set).</summary>
+    private static bool FirstPlayLeftOff() => DataStorage.Exist(FirstPlayedKey) && !FirstPlayIsOver();
 
     /// <summary>The registered manager of that class, or null: the save's way to the parts it reads.</summary>
     internal T? Find<T>() where T : SubsystemManager => Connect<T>();

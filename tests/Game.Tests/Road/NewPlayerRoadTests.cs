@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Data;
 using Game.Device;
 using Game.Lab;
 using Game.Story;
@@ -117,10 +118,11 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         StartsAsReturningPlayer(folder, kept);
     }
 
-    [Theory(DisplayName = "A new player's game killed in the tutorial, with neither a pause nor a quit, right after its research or on its last step with the plant built and the device powered up, starts again as a new game: the opening plays and the tutorial is tapped through to its end, its research raising the wind plant again")]
-    [InlineData("tapBuildButton")]
-    [InlineData("outro")]
-    public void KilledInTheTutorial(string step)
+    [Theory(DisplayName = "A new player's game killed in the tutorial, with neither a pause nor a quit, right after its research or on its last step with the plant built and the device powered up, starts again as a new game: the opening plays and the tutorial is tapped through to its end, its research raising the wind plant again; so does one whose research an earlier build wrote to disk at once")]
+    [InlineData("tapBuildButton", false)]
+    [InlineData("outro", false)]
+    [InlineData("tapBuildButton", true)]
+    public void KilledInTheTutorial(string step, bool researchOnDisk)
     {
         using var folder = new TempFolder();
         var run = new StoryRun(folder);
@@ -130,7 +132,14 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         run.Host.Dispose();
 
         var again = new StoryRun(folder);
+        if (researchOnDisk)
+        {
+            // What an earlier build left: the turbine's research written at once, the first play's flag not set.
+            again.Store.SetInt(StoryManager.FirstPlayedKey, 0);
+            DataStorage.Save(DataManager.UserKey, new UserData { developmentLevel = [1, 2, 1, 1, 1] }, DataManager.password[DataManager.UserKey]);
+        }
         var road = FirstLaunch(again);
+        Assert.Equal(new UserData().developmentLevel, DataManager.main!.GetDevelop()); // a new game's research
         road.TutorialSteps();
         road.Player.Until(() => again.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
         Assert.Empty(again.Host.Log.Errors);
