@@ -92,10 +92,13 @@ public class SpaceWorld : Behaviour
     {
         foreach (var stone in dropped)
         {
-            if (stone && !stone.destroy && !stone.SceneObject.IsMarked) return false;
+            if (InTheAir(stone)) return false;
         }
         return true;
     }
+
+    /// <summary>A meteorite dropped that has yet to break into its pieces.</summary>
+    private static bool InTheAir(Meteorite stone) => stone && !stone.destroy && !stone.SceneObject.IsMarked;
 
     /// <summary>The shower is over, every meteorite broken into its pieces: the gift flow keeps the reward.</summary>
     private void EndShower()
@@ -114,7 +117,7 @@ public class SpaceWorld : Behaviour
         for (; meteoNum > 0; meteoNum--) FallMeteo();
         foreach (var stone in dropped)
         {
-            if (stone && !stone.destroy && !stone.SceneObject.IsMarked) stone.GenerateItem();
+            if (InTheAir(stone)) stone.GenerateItem();
         }
         if (showering) EndShower();
     }

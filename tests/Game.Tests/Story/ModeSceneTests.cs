@@ -108,12 +108,7 @@ public class ModeSceneTests
     public void DeviceButtonAtTheSiteChoice()
     {
         using var run = new StoryRun();
-        var (player, c, camera) = OnThePlanet(run);
-        player.Tap("PlanetView/ToLab");
-        player.Until(() => c.Mode == GAME_MODE.Lab && c.CameraControl!.IsStop, 2f, "the camera did not reach the lab");
-        player.Tap(LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f), hold: 3);
-        var builder = player.Scene.FindAll<Builder>().Single();
-        Assert.True(builder.active, "the tap on the centred plant did not open the builder");
+        var (player, c, camera, builder) = AtTheSiteChoice(run);
         player.TapWhenReached("PlanetView/ToGame", 1f);
 
         player.Wait(GameController.ordinaryTransTime + 0.1f);
@@ -129,12 +124,7 @@ public class ModeSceneTests
     public void MenuOverASiteMarker()
     {
         using var run = new StoryRun();
-        var (player, c, _) = OnThePlanet(run);
-        player.Tap("PlanetView/ToLab");
-        player.Until(() => c.Mode == GAME_MODE.Lab && c.CameraControl!.IsStop, 2f, "the camera did not reach the lab");
-        player.Tap(LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f), hold: 3);
-        var builder = player.Scene.FindAll<Builder>().Single();
-        Assert.True(builder.active, "the tap on the centred plant did not open the builder");
+        var (player, c, _, builder) = AtTheSiteChoice(run);
         player.Until(() => c.CameraControl!.IsStop && player.Shows("PlanetView/MenuButton"), 2f, "the camera did not show the planet's sites");
         player.Tap("PlanetView/MenuButton");
         Assert.Equal(GameController.MenuPanel, c.activePanel);
@@ -157,6 +147,18 @@ public class ModeSceneTests
         Assert.True(sites[site].ExistPlant);
         Assert.True(storage.storage < before, "the build was not paid for");
         Assert.Empty(run.Host.Log.Errors);
+    }
+
+    /// <summary>A returning player taken to the lab by its button, whose tap on the centred plant opens the builder's site choice.</summary>
+    private static (ScenePlayer Player, GameController Control, Transform Camera, Builder Builder) AtTheSiteChoice(StoryRun run)
+    {
+        var (player, c, camera) = OnThePlanet(run);
+        player.Tap("PlanetView/ToLab");
+        player.Until(() => c.Mode == GAME_MODE.Lab && c.CameraControl!.IsStop, 2f, "the camera did not reach the lab");
+        player.Tap(LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f), hold: 3);
+        var builder = player.Scene.FindAll<Builder>().Single();
+        Assert.True(builder.active, "the tap on the centred plant did not open the builder");
+        return (player, c, camera, builder);
     }
 
     /// <summary>A returning player's game scene, started from its title by taps, with the planet current and its music faded in.</summary>
