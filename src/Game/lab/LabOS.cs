@@ -170,9 +170,12 @@ public partial class LabOS : ManagerUser, IOnceSetupable
     /// <summary>
     /// A research button: past the tutorial's gate, a step the storage can pay is researched, and the kinds
     /// it raises are shown in the research show. A track at its top has no price and is not researched.
+    /// Nothing while the builder is open: the build pays the price it was opened with, which the storage
+    /// must still hold.
     /// </summary>
     public void RequestDevelop(int id)
     {
+        if (Required(builder, nameof(builder)).active) return;
         StopAllTasks();
         if (!Tutorial.InProcess("tapDevelopButton", id == (int)DEVELOPMENT.Turbine)) return;
         var research = Required(develop, nameof(develop));

@@ -17,32 +17,65 @@ public class CarouselBuildTests
     {
         using var run = new StoryRun();
         var player = InTheLab(run);
-        var control = player.Scene.FindAll<GameController>().Single();
-        var camera = player.Scene.FindAll<CameraController>().Single();
-        var carousel = LabOS.Main!.plantDisplay!;
+        var console = LabOS.Main!;
+        var carousel = console.plantDisplay!;
         Assert.Equal(PLANT.Bike, PlantDisplay.ID2PLANT(carousel.plantID));
 
-        var centre = LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f);
-        player.Tap(centre, hold: 3);
-        var builder = player.Scene.FindAll<Builder>().Single();
-        Assert.True(builder.active, "the tap on the centred bike did not open the builder");
+        player.Tap(Centre, hold: 3);
+        Assert.True(console.builder!.active, "the tap on the centred bike did not open the builder");
         // A swipe to the left over the carousel, still in view as the camera starts its slide.
-        var from = ScenePlayer.PixelOf(centre);
+        var from = ScenePlayer.PixelOf(Centre);
         player.Press(from);
         for (var k = 1; k <= 5; k++) player.Move(from - new Vector2(90f * k, 0f));
         player.Release();
-        player.Until(() => camera.IsStop && control.Mode == GAME_MODE.Lab, 3f, "the camera did not reach the planet");
+        var site = BuildOnAFreeSite(player);
         Assert.NotEqual(PLANT.Bike, PlantDisplay.ID2PLANT(carousel.plantID));
 
-        var site = Array.FindIndex(builder.buildPoint, m => m.GetComponent<Game.Widgets.BoxSensor>()!.active);
-        player.Tap(ScenePlayer.PixelOf(builder.buildPoint[site]), hold: 3);
-        player.Until(() => control.Mode == GAME_MODE.Main, 2f, "the build did not return to the planet");
-
-        var bike = Assert.IsType<BikePlant>(player.Scene.FindAll<PlantManager>().Single().plantHolder[site].TargetPlant);
+        var bike = Assert.IsType<BikePlant>(site.TargetPlant);
         Assert.True(bike.SceneObject.ActiveInHierarchy, "the built bike is hidden");
         Assert.True(bike.audioSource!.active, "the built bike does not hum");
         Assert.Empty(run.Host.Log.Errors);
         Assert.Empty(run.Host.Log.Warnings);
+    }
+
+    [Fact(DisplayName = "A research tapped on the panel while the camera slides from the lab to the planet for a chosen bike buys nothing: the bike is built for its full price and the track keeps its level")]
+    public void ResearchWhileTheCameraSlides()
+    {
+        using var run = new StoryRun();
+        var player = InTheLab(run);
+        var console = LabOS.Main!;
+        var stored = console.Storage;
+        var research = console.develop!.DevelopLevel;
+        var price = console.dock!.Cost((int)PLANT.Bike);
+        Assert.True(stored < price + console.develop.Cost((int)DEVELOPMENT.Material), "the storage pays both the bike and the research");
+
+        player.Tap(Centre, hold: 3);
+        Assert.True(console.builder!.active, "the tap on the centred bike did not open the builder");
+        // The panel is still in view as the camera starts its slide.
+        player.TapWhenReached("ResearchPanel/Material/Button", 0.2f);
+        var site = BuildOnAFreeSite(player);
+
+        Assert.IsType<BikePlant>(site.TargetPlant);
+        Assert.Equal(stored - price, console.Storage);
+        Assert.Equal(research, console.develop.DevelopLevel);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    /// <summary>The middle of the carousel's tap area over its centred model.</summary>
+    private static readonly Vector3 Centre = LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f);
+
+    /// <summary>With the builder open: waits for the camera to reach the planet and taps the first shown marker, which builds and returns to the planet mode; gives that marker's site.</summary>
+    private static PlantHolder BuildOnAFreeSite(ScenePlayer player)
+    {
+        var control = player.Scene.FindAll<GameController>().Single();
+        var camera = player.Scene.FindAll<CameraController>().Single();
+        var builder = player.Scene.FindAll<Builder>().Single();
+        player.Until(() => camera.IsStop && control.Mode == GAME_MODE.Lab, 3f, "the camera did not reach the planet");
+        var index = Array.FindIndex(builder.buildPoint, m => m.GetComponent<Game.Widgets.BoxSensor>()!.active);
+        if (index < 0) throw player.Stuck("the builder shows no free site");
+        player.Tap(ScenePlayer.PixelOf(builder.buildPoint[index]), hold: 3);
+        player.Until(() => control.Mode == GAME_MODE.Main, 2f, "the build did not return to the planet");
+        return player.Scene.FindAll<PlantManager>().Single().plantHolder[index];
     }
 
     /// <summary>A returning player's game started from the title and taken to the lab by its button, the camera at rest there.</summary>
