@@ -148,10 +148,12 @@ public partial class LabOS : ManagerUser, IOnceSetupable
 
     /// <summary>
     /// A tap on the centred plant: past the tutorial's gate, a developed kind the storage can pay opens the
-    /// builder; one it cannot pay turns the cost and the counter red for a moment.
+    /// builder; one it cannot pay turns the cost and the counter red for a moment. Nothing while the research
+    /// show plays: the camera stays in the lab until the show has raised every kind it is for.
     /// </summary>
     public void RequestBuyPlant(PLANT plant)
     {
+        if (inPerformance) return;
         if (!Tutorial.InProcess("tapBuildButton", plant == PLANT.Wind)) return;
         Tutorial.CheckCondition("tapDevelopButton", true);
         var cost = Required(dock, nameof(dock)).Cost((int)plant);

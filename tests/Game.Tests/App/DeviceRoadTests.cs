@@ -493,14 +493,15 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
     /// <summary>A full battery's charge as the saved plant record holds it.</summary>
     internal const float FullBattery = 1600f;
 
-    /// <summary>A player past the tutorial: the store's first-play flag, and in the plant record two wind plants and a full battery, as the game saves them.</summary>
-    internal static void ReturningPlayer(StoryRun run)
+    /// <summary>A player past the tutorial: the store's first-play flag, and in the plant record two wind plants and a full battery (and <paramref name="material"/> in the storage, when given), as the game saves them.</summary>
+    internal static void ReturningPlayer(StoryRun run, int? material = null)
     {
         run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
         var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;
         record.battery = FullBattery;
         record[1] = new PlantSaveData(PLANT.Wind, 2, 1f);
         record[4] = new PlantSaveData(PLANT.Wind, 2, 1f);
+        if (material is { } amount) record.materialStorage = amount;
         DataStorage.Save(DataManager.PlantKey, record, DataManager.password[DataManager.PlantKey]);
     }
 }

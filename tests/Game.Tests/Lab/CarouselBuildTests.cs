@@ -61,6 +61,34 @@ public class CarouselBuildTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A tap on the carousel while the research show plays opens no builder: the camera stays in the lab for the show, and the kind it raised is then built at its new level")]
+    public void CarouselDuringTheResearchShow()
+    {
+        using var run = new StoryRun();
+        var player = InTheLab(run, material: 1000);
+        var console = LabOS.Main!;
+        var carousel = console.plantDisplay!;
+        var levels = console.dock!.PlantLevel.ToArray();
+
+        player.Tap("ResearchPanel/Turbine/Button");
+        player.Until(() => console.InPerformance, 1f, "the research started no show");
+        // The show's wait before its first glide, the bike still centred and affordable.
+        player.Wait(0.5f);
+        Assert.Equal(PLANT.Bike, PlantDisplay.ID2PLANT(carousel.plantID));
+        player.Tap(Centre, hold: 3);
+        Assert.False(console.builder!.active, "a tap during the show opened the builder");
+        player.Until(() => player.Find("ResearchPanel/Sealed") == null, 10f, "the research show did not end");
+        Assert.True(console.InCameraView, "the camera left the lab during the show");
+
+        var kind = PlantDisplay.ID2PLANT(carousel.plantID);
+        Assert.True(console.dock.Level((int)kind) > levels[(int)kind], "the show ended on a kind it did not raise");
+        player.Tap(Centre, hold: 3);
+        var site = BuildOnAFreeSite(player);
+        Assert.Equal(kind, site.PlantType);
+        Assert.Equal(console.dock.Level((int)kind), site.level);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     /// <summary>The middle of the carousel's tap area over its centred model.</summary>
     private static readonly Vector3 Centre = LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f);
 
@@ -78,10 +106,10 @@ public class CarouselBuildTests
         return player.Scene.FindAll<PlantManager>().Single().plantHolder[index];
     }
 
-    /// <summary>A returning player's game started from the title and taken to the lab by its button, the camera at rest there.</summary>
-    internal static ScenePlayer InTheLab(StoryRun run)
+    /// <summary>A returning player's game (with <paramref name="material"/> in the storage, when given) started from the title and taken to the lab by its button, the camera at rest there.</summary>
+    internal static ScenePlayer InTheLab(StoryRun run, int? material = null)
     {
-        DeviceRoadTests.ReturningPlayer(run);
+        DeviceRoadTests.ReturningPlayer(run, material);
         var player = new ScenePlayer(run.Host).LoadGame();
         player.StartFromTitle();
         var control = player.Scene.FindAll<GameController>().Single();
