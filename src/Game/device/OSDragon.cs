@@ -130,15 +130,16 @@ public sealed class OSDragon : VirtualApplication, IGameEndable
         if (dragonWords != null) dragonWords!.Value = word;
     }
 
-    /// <summary>A tap: it sits (or sits on longer), chirps and says another phrase of its era; the mark goes.</summary>
+    /// <summary>
+    /// A tap: it sits for its whole sitting time (or sits on longer), chirps and says another phrase of its
+    /// era; the mark goes. The time starts afresh either way, since a sit cut short by a power-down left it
+    /// part-run.
+    /// </summary>
     public void TapDragon()
     {
         if (ending) return;
-        if (dragonIsSitting)
-        {
-            sittingTime.Reset();
-        }
-        else
+        sittingTime.Reset();
+        if (!dragonIsSitting)
         {
             dragonIsSitting = true;
             if (dragonAnimation != null) dragonAnimation!.SetTrigger("Sit");

@@ -71,6 +71,27 @@ public class PetAndBonusTests
         Assert.Equal("", pet.dragonWords.Value);
     }
 
+    [Fact(DisplayName = "A sit cut short by a power-down leaves nothing behind: the next power-up's tap sits the pet for its whole sitting time, its phrase shown throughout")]
+    public void SitAfterAPowerCycle()
+    {
+        using var rig = GamingRig.Make().PoweredUp();
+        var pet = Pet(rig);
+        pet.TapDragon();
+        rig.Host.Step(150);
+        Assert.True(pet.dragonIsSitting);
+        rig.Hardware.Power();
+        rig.StepUntil(PROCESS.Sleep);
+        rig.PoweredUp();
+        Assert.False(pet.dragonIsSitting);
+
+        pet.TapDragon();
+        rig.Host.Step(170);
+        Assert.True(pet.dragonIsSitting);
+        Assert.NotEqual("", pet.dragonWords!.Value);
+        rig.Host.Step(20);
+        Assert.False(pet.dragonIsSitting);
+    }
+
     [Fact(DisplayName = "The pet is tapped where it has walked to: a tap on the spot it left does nothing, a tap on the pet sits it")]
     public void TappedWhereItWalked()
     {
