@@ -94,10 +94,13 @@ public class Bottle : PlantMaterial
         if (!destroy && !noLanding && landingTime.TimeUp) GenerateItem();
     }
 
-    /// <summary>A tap: a bottle that has touched the ground breaks with "BottleBreak"; one still in the air ignores it.</summary>
+    /// <summary>
+    /// A tap: a bottle that has touched the ground breaks with "BottleBreak"; one still in the air ignores
+    /// it, and so does one already broken (its box stays within the collector's reach while it fades).
+    /// </summary>
     public void TryGenerateItem()
     {
-        if (noLanding) return;
+        if (noLanding || destroy) return;
         GenerateItem();
         SoundEffectAudio.OneShot("BottleBreak");
     }

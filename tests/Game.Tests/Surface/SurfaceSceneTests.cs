@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Desktop;
 using Game.App;
+using Game.Audio;
 using Game.Data;
 using Game.Tests.Data;
 using Game.Story;
@@ -563,6 +564,42 @@ public class SurfaceSceneTests
         }
         player.Until(() => items.materials.Count == 0, 5f, "the pieces did not reach the storage");
         Assert.Equal(before + 300 + 90 + 80, storage.storage);
+        Assert.Empty(run.Host.Log.Errors);
+        run.Host.Dispose();
+    }
+
+    [Fact(DisplayName = "A tapped bottle breaks with one break sound; taps on it while it fades out break nothing more and play no sound")]
+    public void BrokenBottleTakesNoMoreTaps()
+    {
+        using var run = new StoryRun();
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        var saved = new ItemData();
+        saved.bottle.Add(new GiftData { itemPath = LyingBottles[0], balloon = [], position = new Vector3(0f, -1.4f, 0f), landing = true });
+        DataStorage.Save(DataManager.ItemKey, saved, DataManager.password[DataManager.ItemKey]);
+        var player = OnThePlanet(run);
+        player.Wait(1f);
+        var bottle = ItemManager.instance!.bottles.Single();
+        var sounds = SoundEffectAudio.staticAudio["Surface"];
+        var (breaks, ready) = (0, true);
+        player.AfterFrame = () =>
+        {
+            var now = sounds.Shotable("BottleBreak");
+            if (ready && !now) breaks++;
+            ready = now;
+        };
+
+        var at = bottle.Transform.Position;
+        player.Tap(at, hold: 3);
+        player.Until(() => bottle.destroy, 1f, "the tapped bottle did not break");
+        for (var i = 0; i < 3; i++)
+        {
+            player.Step(6);
+            Assert.False(bottle.IsDestroyed, "the bottle faded out before the taps on it");
+            player.Tap(at, hold: 3);
+        }
+        player.Until(() => bottle.IsDestroyed, 2f, "the broken bottle did not fade out");
+        player.AfterFrame = null;
+        Assert.Equal(1, breaks);
         Assert.Empty(run.Host.Log.Errors);
         run.Host.Dispose();
     }
