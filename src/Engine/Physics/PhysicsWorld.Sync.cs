@@ -207,8 +207,7 @@ public sealed partial class PhysicsWorld
         {
             var oldest = parked[0];
             parked.RemoveAt(0);
-            oldest.Set.Clear();
-            spareLists.Push(oldest.Set);
+            KeepSpare(oldest.Set);
         }
         parked.Add((recipe, c.Fixtures));
         // Most colliders that leave are being destroyed: one gets a list of its own only if it builds again.
@@ -233,16 +232,29 @@ public sealed partial class PhysicsWorld
                 host.Add(f);
                 c.Fixtures.Add(f);
             }
-            set.Clear();
-            spareLists.Push(set);
+            KeepSpare(set);
             return true;
         }
         return false;
     }
 
+    /// <summary>
+    /// Empties a list that held a parked set and keeps it for a collider that comes back without one. A new
+    /// collider brings a list of its own, so the kept ones only serve comebacks: no more are kept than sets
+    /// may be parked, however many colliders come and go.
+    /// </summary>
+    private void KeepSpare(List<Fixture> list)
+    {
+        list.Clear();
+        if (spareLists.Count < MostParked) spareLists.Push(list);
+    }
+
     /// <summary>Shape sets parked for colliders to come, oldest first, and the lists that held sets taken since.</summary>
     private readonly List<(ShapeRecipe Recipe, List<Fixture> Set)> parked = new(MostParked);
     private readonly Stack<List<Fixture>> spareLists = new(MostParked);
+
+    /// <summary>Emptied lists kept for colliders that come back.</summary>
+    internal int SpareListCount => spareLists.Count;
 
     /// <summary>
     /// A body made for a physics body or a lone collider: one that left the world before, set as a new one is,
@@ -284,7 +296,7 @@ public sealed partial class PhysicsWorld
     private static readonly List<Fixture> NoFixtures = new(0);
 
     /// <summary>The most shape sets parked at once; the oldest goes when another comes.</summary>
-    private const int MostParked = 64;
+    internal const int MostParked = 64;
 
     private static void DropFixtures(Collider c)
     {

@@ -165,6 +165,40 @@ public class PhysicsAllocationTests
         Assert.False(boxes[3].OverlapPoint(new Vector2(21.25f, 0f)));
     }
 
+    [Theory(DisplayName = "E80: colliders made and destroyed round after round, all of one size or of more sizes than sets are parked, leave no more spare lists than sets may be parked; one that comes back afterwards takes its shapes and a kept list without allocating")]
+    [InlineData(1)]
+    [InlineData(PhysicsWorld.MostParked + 8)]
+    public void SpareListsStayBounded(int sizes)
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var world = PhysicsWorld.Of(host.Runtime);
+        var made = new SceneObject[10];
+        for (var round = 0; round < 40; round++)
+        {
+            for (var i = 0; i < made.Length; i++)
+            {
+                made[i] = PhysicsScene.Object(host.Scene, "Box", new Vector2(3f * i, 0f));
+                var size = 1f + (round * made.Length + i) % sizes * 0.1f;
+                made[i].AddComponent<BoxCollider>().Size = new Vector2(size, size);
+            }
+            host.Step(2);
+            foreach (var o in made) SceneObject.Destroy(o);
+            host.Step();
+        }
+        Assert.InRange(world.SpareListCount, 1, PhysicsWorld.MostParked);
+
+        var back = PhysicsScene.Object(host.Scene, "Back", new Vector2(-20f, 0f)).AddComponent<BoxCollider>();
+        host.Step();
+        back.SceneObject.SetActive(false);
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        back.SceneObject.SetActive(true);
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(back.OverlapPoint(new Vector2(-19.75f, 0f)));
+    }
+
     [Fact(DisplayName = "E78: a body made after others left the world takes one of theirs without allocating, and falls, bounces and spins exactly as a fresh one")]
     public void ReusedBodiesAreAsNew()
     {
