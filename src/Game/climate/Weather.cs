@@ -123,7 +123,7 @@ public partial class Weather : ManagerUser
         }
     }
 
-    /// <summary>Restores or generates the queue, restarts the blend from the first mass and initialises the environment from it.</summary>
+    /// <summary>Restores or generates the queue, restarts the blend at the progress and initialises the environment from it.</summary>
     public override void Setup()
     {
         var environment = GetComponent<Environment>();
@@ -159,11 +159,16 @@ public partial class Weather : ManagerUser
     /// <summary>Generates as many new masses as the queue keeps.</summary>
     public void WeatherInitialize() => WeatherInitialize(airMassNum);
 
-    /// <summary>Restarts the blend from the first mass, at the current progress.</summary>
+    /// <summary>
+    /// Restarts the blend at the current progress. The values start where the pull of the first two masses
+    /// holds still at that progress, so the first pull, and the wind that follows from it, is as small as in
+    /// steady play; starting them from the first mass alone late in a transition would blow a gale until
+    /// they caught up.
+    /// </summary>
     public void AirInitialize()
     {
         var first = airMass[0];
-        data = first.data;
+        data = Settled(processing);
         power = first.power;
         SetChangeTime();
         weather = first.weather;
@@ -186,6 +191,23 @@ public partial class Weather : ManagerUser
     public AirMass RecentAirMass() => airMass.Count > 0 ? airMass[0] : new AirMass();
 
     public WEATHER IntToWEATHER(int state) => (WEATHER)state;
+
+    /// <summary>
+    /// The values the pull of the first two masses leaves unmoved at progress <paramref name="t"/> (a
+    /// progress past the end counts as the end): their blend, each mass weighted by its blend weight times its
+    /// power. The first mass's values when neither pulls.
+    /// </summary>
+    private EnvironmentData Settled(float t)
+    {
+        var i = InfluenceRate(Math.Clamp(t, 0f, 1f));
+        var first = airMass[0];
+        var second = airMass[1];
+        var a = first.power * i;
+        var b = second.power * (1f - i);
+        var total = a + b;
+        if (!(total > 0f)) return first.data;
+        return first.data + (second.data - first.data) * (b / total);
+    }
 
     private float PairTime(int a, int b) => (airMass[a].scale + airMass[b].scale) * scaleTime;
 

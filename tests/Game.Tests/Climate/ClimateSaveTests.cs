@@ -12,7 +12,7 @@ public class ClimateSaveTests
 
     private static WeatherDataBase Stored() => DataStorage.Load(DataManager.EnvironmentKey, new WeatherDataBase());
 
-    [Fact(DisplayName = "A pause writes the climate as it stands; the next start restores its masses, chances, progress and river flow, and the values restart from the first mass")]
+    [Fact(DisplayName = "A pause writes the climate as it stands; the next start restores its masses, chances, progress and river flow, and the values restart from the blend of the first masses at that progress")]
     public void RoundTrip()
     {
         using var dir = new TempFolder();

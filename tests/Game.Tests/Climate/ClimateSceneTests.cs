@@ -1,7 +1,9 @@
 using Game.App;
 using Game.Climate;
 using Game.Data;
+using Game.Tests.App;
 using Game.Tests.Data;
+using Game.Tests.Story;
 using static Game.Tests.Climate.ClimateRig;
 
 namespace Game.Tests.Climate;
@@ -33,6 +35,41 @@ public class ClimateSceneTests
         Assert.Equal(environment.data.cloudCover, environment.rainAudio!.Volume, 3);
         Assert.Empty(run.Host.Log.Errors);
         Assert.Empty(run.Host.Log.Warnings);
+    }
+
+    [Theory(DisplayName = "A returning player who quits in calm weather finds it calm at the next start, whether the weather steps through the absence or, past what it can foresee, starts afresh: no gale while the values catch up")]
+    [InlineData(360, 30, false)]
+    [InlineData(360, 600, true)]
+    public void CalmAfterARestart(int playSeconds, int awaySeconds, bool pastTheHorizon)
+    {
+        var folder = new TempFolder();
+        var clock = new FrameWallClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
+        var first = new StoryRun(folder, clock);
+        clock.Follow(first.Host);
+        DeviceRoadTests.ReturningPlayer(first);
+        var player = new ScenePlayer(first.Host).LoadGame();
+        player.StartFromTitle();
+        player.Wait(playSeconds);
+        var planet = first.Host.Scene.FindAll<Planet>().Single();
+        var left = planet.environment!.data.windSpeed;
+        Assert.True(left < 5f, "the weather was not calm when the player quit: wind " + left);
+        Assert.Equal(pastTheHorizon, awaySeconds > planet.weather!.AllAirMassPassingTime);
+        first.Host.Quit();
+        first.Host.Dispose();
+        first.Host.SkipFrames(awaySeconds * 60L);
+
+        using var again = new StoryRun(folder, clock);
+        clock.Follow(again.Host);
+        var back = new ScenePlayer(again.Host).LoadGame();
+        var air = again.Host.Scene.FindAll<Planet>().Single().environment!;
+        var strongest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            back.Wait(0.5f);
+            strongest = MathF.Max(strongest, air.data.windSpeed);
+        }
+        Assert.True(strongest < left + 5f, "the wind reached " + strongest + " in the first 10 s after the restart; it was " + left + " at the quit");
+        Assert.Empty(again.Host.Log.Errors);
     }
 
     [Fact(DisplayName = "A strike in the game scene goes from the climate to the planet surface, whose lightning rod takes the charge times 1000, and to the lab: both creatures flinch")]
