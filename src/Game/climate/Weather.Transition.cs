@@ -7,7 +7,7 @@ public partial class Weather
     /// <summary>
     /// Advances the current transition by frame time × <paramref name="scale"/>. When it has run its time, one
     /// new mass joins (only one, however far the advance overshoots) and the overshoot carries into the next
-    /// transition. Then one pull of the blend and the wind. An advance of no time (a scale of 0 or below)
+    /// transition. Then the blend's pull over the advance and the wind. An advance of no time (a scale of 0 or below)
     /// changes nothing: the wind comes from the blend's rate of change, which no time cannot give.
     /// </summary>
     public void WeatherTransition(float scale)
@@ -129,9 +129,11 @@ public partial class Weather
     }
 
     /// <summary>
-    /// One pull of the weather's values towards the blend of the first two masses at progress
+    /// The pull of the weather's values towards the blend of the first two masses at progress
     /// <paramref name="t"/>, with the pull strength following the same blend; past the half the state is the
-    /// second mass's. The pressure and temperature rates are per second of the advance.
+    /// second mass's. An advance of <paramref name="scale"/> frames pulls as far as that many frames would with
+    /// the blend held at <paramref name="t"/>, so a stepped catch-up leaves the values where play would have
+    /// brought them. The pressure and temperature rates are per second of the advance.
     /// </summary>
     public void AirMassAffected(float t, float scale)
     {
@@ -139,9 +141,16 @@ public partial class Weather
         var first = airMass[0];
         var second = airMass[1];
         var pull = first.Effect(data, i) + second.Effect(data, 1f - i);
-        data += pull;
         var before = power;
-        power += i * first.power * (first.power - before) + (1f - i) * second.power * (second.power - before);
+        var powerPull = i * first.power * (first.power - before) + (1f - i) * second.power * (second.power - before);
+        if (scale > 1f)
+        {
+            var frames = PulledFrames(i * first.power + (1f - i) * second.power, scale);
+            pull *= frames;
+            powerPull *= frames;
+        }
+        data += pull;
+        power += powerPull;
         if (t > 0.5f) weather = second.weather;
         if (data.rainfall < 0.01f) data.rainfall = 0f;
         var seconds = Time.DeltaTime * scale;
@@ -192,6 +201,16 @@ public partial class Weather
     {
         if (environment == null) throw new InvalidOperationException("The weather on '" + SceneObject.Path + "' is not set up: it has no environment.");
         return environment.SaturatedVapor(temperature);
+    }
+
+    /// <summary>
+    /// How many single-frame pulls of strength <paramref name="strength"/> a run of <paramref name="frames"/>
+    /// frames adds up to: each frame closes that share of what is left, so the run closes 1 − (1 − strength)^frames.
+    /// </summary>
+    private static float PulledFrames(float strength, float frames)
+    {
+        if (!(strength > 0f)) return frames;
+        return (1f - MathF.Pow(MathF.Max(0f, 1f - strength), frames)) / strength;
     }
 
     /// <summary>The progress of the current transition; a transition of no length is complete.</summary>

@@ -39,6 +39,7 @@ public class ClimateSceneTests
 
     [Theory(DisplayName = "A returning player who quits in calm weather finds it calm at the next start, whether the weather steps through the absence or, past what it can foresee, starts afresh: no gale while the values catch up")]
     [InlineData(360, 30, false)]
+    [InlineData(150, 120, false)]
     [InlineData(360, 600, true)]
     public void CalmAfterARestart(int playSeconds, int awaySeconds, bool pastTheHorizon)
     {
