@@ -58,7 +58,7 @@ internal static class MenuPanel
         var sharer = One<ShareController>(scene);
         CaptionButton(panel, "SharePicture", "ui/share_picture", new Vector2(160f, 170f), new Vector2(150f, 46f),
             PaletteColor.Of(Palette.SkyDay), Ink, shoter, nameof(ScreenShoter.Share), ServiceObjects.ShareSetup);
-        HideForSnapshot(shoter, panel);
+        HideForSnapshot(shoter, overlay);
         // The post's capture has no set-up to hide anything, so the menu closes first: in the frame
         // that takes the picture the planet is on screen, as in the snapshot.
         var post = CaptionButton(panel, "SharePost", "ui/share_post", new Vector2(320f, 170f), new Vector2(150f, 46f),
@@ -89,13 +89,17 @@ internal static class MenuPanel
         player.cursor = cursor.SceneObject;
     }
 
-    /// <summary>The snapshot shows the planet, not the menu it was asked from: the panel steps aside for the capture.</summary>
-    private static void HideForSnapshot(ScreenShoter shoter, SceneObject panel)
+    /// <summary>
+    /// The snapshot shows the planet, not the menu it was asked from: the panels' overlay steps aside for the
+    /// capture. The menu itself is the mode controller's to show and hide, so a tap that closes it or opens
+    /// another panel while the picture is taken (a view change, a hint) still holds when the overlay is back.
+    /// </summary>
+    private static void HideForSnapshot(ScreenShoter shoter, SceneObject overlay)
     {
         var setups = shoter.shotArea;
         for (var i = 0; i < setups.Length; i++)
         {
-            if (setups[i].name == ServiceObjects.ShareSetup) setups[i].unactivateTargets = [.. setups[i].unactivateTargets ?? [], panel];
+            if (setups[i].name == ServiceObjects.ShareSetup) setups[i].unactivateTargets = [.. setups[i].unactivateTargets ?? [], overlay];
         }
     }
 

@@ -165,4 +165,36 @@ public class MenuSceneTests
         Assert.Empty(run.Host.Log.Errors);
         run.Host.Quit();
     }
+
+    /// <summary>A folder stands where the share's picture would be written, so the capture cannot be saved.</summary>
+    private static void BlockThePicture(StoryRun run, string image) => Directory.CreateDirectory(Path.Combine(run.Folder, image));
+
+    [Theory(DisplayName = "A tap that leaves the planet or opens a hint while a share's picture is being taken is not undone when the capture gives up: the menu stays closed, and its button and the way back work")]
+    [InlineData("PlanetView/Hint", "Message/Close")]
+    [InlineData("PlanetView/ToLab", "LabView/ToMain")]
+    [InlineData("PlanetView/ToGame", "DeviceView/GameToMain")]
+    public void ATapWhileASharedPictureFails(string other, string back)
+    {
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
+        var (player, c) = ToPlanet(run);
+        BlockThePicture(run, "share.png");
+        player.Tap("PlanetView/MenuButton");
+        var menu = player.Find(GameController.MenuPanel)!;
+        player.Tap("Menu/SharePicture");
+        player.Wait(0.5f);
+        player.Tap(other);
+        player.Wait(Capture.PatienceSeconds);
+        Assert.False(menu.ActiveInHierarchy);
+
+        player.TapWhenReached(back);
+        player.Until(() => c.Mode == GAME_MODE.Main && !c.PanelIsOpened, 3f, "the way back did not bring the planet view");
+        player.TapWhenReached("PlanetView/MenuButton");
+        Assert.True(menu.ActiveInHierarchy);
+        Assert.Equal(GameController.MenuPanel, c.activePanel);
+        player.Tap("Menu/Close");
+        Assert.False(menu.ActiveInHierarchy);
+        Assert.False(c.PanelIsOpened);
+        run.Host.Quit();
+    }
 }
