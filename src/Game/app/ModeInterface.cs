@@ -62,7 +62,7 @@ public static class ModeInterface
         saveNotice.notice = Strip("SaveNotice", "ui/save_failed");
         saveNotice.notSaved = Strip("NotSavedNotice", "ui/not_saved");
         saveNotice.damaged = FileStrip("DamagedNotice", "ui/save_damaged", 12f);
-        var shared = FileStrip("ShareNotice", "ui/share_saved", 4f);
+        var shared = FileStrip("ShareNotice", "ui/share_saved", 4f, "ui/share_failed");
         foreach (var shoter in scene.FindAll<ScreenShoter>()) shoter.notice = shared;
         foreach (var sharer in scene.FindAll<ShareController>()) sharer.notice = shared;
 
@@ -76,17 +76,21 @@ public static class ModeInterface
         }
 
         // A caption over a file's path, for some seconds: the strip a little taller, and taller again for each line of a long path.
-        FileNotice FileStrip(string name, string text, float seconds)
+        // A strip with a failed caption says that alone when the file could not be written.
+        FileNotice FileStrip(string name, string text, float seconds, string failed = "")
         {
             var strip = Group(canvas, name);
             var at = SaveNoticeAt - new Vector2(0f, 10f);
             var backing = Picture(strip, "Strip", "panelFrame", at, new Vector2(452f, 54f), Paper);
             backing.RaycastTarget = false;
-            TextLabel(strip, "Text", text, at + new Vector2(0f, 11f), new Vector2(436f, 24f), 15f, Ink);
+            var caption = TextLabel(strip, "Text", text, at + new Vector2(0f, 11f), new Vector2(436f, 24f), 15f, Ink);
             var place = PlainLabel(strip, "Place", at - new Vector2(0f, 12f), new Vector2(436f, 20f), 12f, Ink);
             strip.SetActive(false);
             var notice = strip.AddComponent<FileNotice>();
             notice.notice = strip;
+            notice.caption = caption.SceneObject.GetComponent<MultilingualSetter>();
+            notice.fileText = text;
+            notice.failedText = failed;
             notice.place = place;
             notice.backing = backing;
             notice.columns = PathColumns;

@@ -21,11 +21,12 @@ internal static class Capture
     /// <summary>True while the share should wait another frame for the picture.</summary>
     public static bool Waiting(string path, float askedAt) => !File.Exists(path) && Time.Now - askedAt < PatienceSeconds;
 
-    /// <summary>False, with a warning, when the picture never came.</summary>
-    public static bool Arrived(string path)
+    /// <summary>False when the picture never came: a warning goes to the log, and the share's notice tells the player.</summary>
+    public static bool Arrived(string path, FileNotice? notice)
     {
         if (File.Exists(path)) return true;
         Log.Warning("The screenshot '" + path + "' was not written; nothing is shared.");
+        if (notice) notice!.ShowFailed();
         return false;
     }
 }

@@ -5,13 +5,23 @@ namespace Game.Services;
 
 /// <summary>
 /// A strip that names a file the player should know of for a few seconds: where a share's picture went
-/// (the desktop has no share sheet), or where a save that could not be read was kept. A path too long for
+/// (the desktop has no share sheet), or where a save that could not be read was kept; or that a share's
+/// picture could not be saved, with no file named. A path too long for
 /// one line breaks at its folders, and the strip grows downwards by a line for each line past the first.
 /// </summary>
 public class FileNotice : Behaviour
 {
     /// <summary>The strip; hidden at start.</summary>
     public SceneObject? notice;
+
+    /// <summary>The strip's caption over the file's line.</summary>
+    public MultilingualSetter? caption;
+
+    /// <summary>The caption's text path while the strip names a file.</summary>
+    public string fileText = "";
+
+    /// <summary>The caption's text path when the file could not be written; the strip then names none.</summary>
+    public string failedText = "";
 
     /// <summary>The strip's line that names the file.</summary>
     public Label? place;
@@ -30,9 +40,15 @@ public class FileNotice : Behaviour
     /// <summary>How much taller than built the path's line and the backing are now.</summary>
     private float grown;
 
-    public void Show(string path)
+    public void Show(string path) => Show(fileText, path);
+
+    /// <summary>Tells the player that the file could not be written.</summary>
+    public void ShowFailed() => Show(failedText, "");
+
+    private void Show(string text, string path)
     {
         if (!notice) return;
+        if (caption && text.Length > 0) caption!.Path = text;
         if (place) Fit(place!, LineBreaker.Wrap(path, columns));
         notice!.SetActive(true);
         left = showSeconds;

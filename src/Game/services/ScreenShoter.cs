@@ -62,6 +62,6 @@ public class ScreenShoter : Behaviour
 
         foreach (var obj in activate) obj.SetActive(false);
         for (var i = 0; i < unactivate.Length; i++) unactivate[i].SetActive(before[i]);
-        if (Capture.Arrived(path)) ShareSheet.Open(notice, setup.Text, URL_Android, path);
+        if (Capture.Arrived(path, notice)) ShareSheet.Open(notice, setup.Text, URL_Android, path);
     }
 }

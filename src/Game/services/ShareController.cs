@@ -29,6 +29,6 @@ public class ShareController : Behaviour
         var path = Capture.Begin(ImageName);
         var askedAt = Time.Now;
         while (Capture.Waiting(path, askedAt)) yield return null;
-        if (Capture.Arrived(path)) ShareSheet.Open(notice, tweetText.Text, tweetURL.Text, path);
+        if (Capture.Arrived(path, notice)) ShareSheet.Open(notice, tweetText.Text, tweetURL.Text, path);
     }
 }

@@ -169,6 +169,29 @@ public class MenuSceneTests
     /// <summary>A folder stands where the share's picture would be written, so the capture cannot be saved.</summary>
     private static void BlockThePicture(StoryRun run, string image) => Directory.CreateDirectory(Path.Combine(run.Folder, image));
 
+    [Theory(DisplayName = "A share whose picture cannot be saved says so on the strip, naming no file, and leaves the menu as a saved one does")]
+    [InlineData("SharePicture", "share.png", true)]
+    [InlineData("SharePost", ShareController.ImageName, false)]
+    public void AShareNotSavedSaysSo(string button, string image, bool menuAfter)
+    {
+        using var folder = new TempFolder();
+        var run = new StoryRun(folder);
+        var (player, c) = ToPlanet(run);
+        BlockThePicture(run, image);
+        player.Tap("PlanetView/MenuButton");
+        var menu = player.Find(GameController.MenuPanel)!;
+        player.Tap("Menu/" + button);
+        player.Wait(Capture.PatienceSeconds + 0.2f);
+
+        var notice = player.Find("ShareNotice");
+        Assert.NotNull(notice);
+        Assert.Equal(ScenePlayer.ShownLine("ui/share_failed"), notice.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Value);
+        Assert.Equal("", notice.Transform.Find("Place")!.SceneObject.GetComponent<Label>()!.Value);
+        Assert.Equal(menuAfter, menu.ActiveInHierarchy);
+        Assert.Equal(menuAfter, c.PanelIsOpened);
+        run.Host.Quit();
+    }
+
     [Theory(DisplayName = "A tap that leaves the planet or opens a hint while a share's picture is being taken is not undone when the capture gives up: the menu stays closed, and its button and the way back work")]
     [InlineData("PlanetView/Hint", "Message/Close")]
     [InlineData("PlanetView/ToLab", "LabView/ToMain")]

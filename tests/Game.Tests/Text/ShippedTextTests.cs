@@ -38,7 +38,7 @@ public class ShippedTextTests
             "offer_decline", "reward_title", "reward_close", "no_battery", "final_title", "final_execute", "final_cancel",
             "game_start", "game_over", "game_over_prompt", "game_continue", "game_yes", "game_no", "game_restart", "game_run_on", "game_climb_on",
             "game_clear", "menu_title", "menu_music", "menu_language", "menu_share",
-            "share_picture", "share_post",
+            "share_picture", "share_post", "share_saved", "share_failed",
         }.Select(k => ("ui/" + k, 1)),
         .. Range("ui/track_", 0, 6, 1),
     ];
