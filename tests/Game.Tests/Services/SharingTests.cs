@@ -116,6 +116,28 @@ public class SharingTests
         Assert.DoesNotContain(run.Host.Log.Infos, l => l.StartsWith("Share:", StringComparison.Ordinal));
     }
 
+    [Fact(DisplayName = "A run with no save folder shares nothing, touches no picture of that name in the working folder and says why")]
+    public void NoSaveFolder()
+    {
+        var stranger = Path.Combine(Directory.GetCurrentDirectory(), "Share.png");
+        File.WriteAllText(stranger, "not the game's");
+        try
+        {
+            using var run = new StoreRun("");
+            var s = Load(run);
+            s.Shoter.Share("Share");
+            run.Host.Step(3);
+            Assert.Equal((false, true, false), (s.Caption.ActiveSelf, s.Hud.ActiveSelf, s.Hidden.ActiveSelf));
+            Assert.Equal("not the game's", File.ReadAllText(stranger));
+            Assert.Contains(run.Host.Log.Warnings, w => w.EndsWith("no save folder to keep a screenshot in; nothing is shared.", StringComparison.Ordinal));
+            Assert.Empty(run.Host.Log.Errors);
+        }
+        finally
+        {
+            File.Delete(stranger);
+        }
+    }
+
     [Theory(DisplayName = "A link opens only for http and https; anything else is refused with a warning")]
     [InlineData("https://nuvikplanet.example/page", true)]
     [InlineData("http://nuvikplanet.example/", true)]
