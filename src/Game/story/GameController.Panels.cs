@@ -76,9 +76,13 @@ public partial class GameController
         StopSoundTrack();
     }
 
-    /// <summary>Shows the next hint while hints are left.</summary>
+    /// <summary>
+    /// Shows the next hint while hints are left. Not while a hint is showing: the button stays within reach
+    /// beside it, and a second click of a double-click would put the next hint over it unread.
+    /// </summary>
     public void TryDisplayMessage()
     {
+        if (activePanel == MessagePanel) return;
         if (messageProgress <= LastHint) OpenMessage();
     }
 

@@ -14,7 +14,7 @@ namespace Game.Tests.Story;
 public class ModeSceneTests
 {
 
-    [Fact(DisplayName = "In the game scene a finger closes the Review panel, starts, goes to the lab, the device and back with the views' buttons, and reads the six hints by the hint button, which then goes")]
+    [Fact(DisplayName = "In the game scene a finger closes the Review panel, starts, goes to the lab, the device and back with the views' buttons, and reads the six hints by the hint button (a double-click shows one), which then goes")]
     public void ButtonsUnderAFinger()
     {
         using var run = new StoryRun();
@@ -54,8 +54,12 @@ public class ModeSceneTests
         for (var shown = 0; shown <= GameController.LastHint; shown++)
         {
             player.Tap("PlanetView/Hint");
+            // The second click of a double-click leaves the hint to be read (the last one takes the button away).
+            player.Step(6);
+            if (shown < GameController.LastHint) player.Tap("PlanetView/Hint");
             Assert.Equal(GameController.MessagePanel, c.activePanel);
             Assert.Equal("hint/cut" + shown, player.Find("Message/Hint")!.GetComponent<Game.Text.MultilingualSetter>()!.reader.Path.ToString());
+            Assert.Equal(shown + 1, run.Store.GetInt(GameController.HintKey, -1));
             player.Step(30);
             player.Tap("Message/Close");
             Assert.False(c.PanelIsOpened);
