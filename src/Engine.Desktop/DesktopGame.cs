@@ -49,6 +49,7 @@ internal class DesktopGame : Game, IAppWindow
 
     private DesktopGame(DesktopOptions options, string sceneName, Action<Scene> build, Task<(Runtime, bool)>? early)
     {
+        RefuseStandInDisplay();
         this.options = options;
         this.sceneName = sceneName;
         this.build = build;
@@ -66,6 +67,19 @@ internal class DesktopGame : Game, IAppWindow
         InactiveSleepTime = TimeSpan.Zero; // an unfocused window runs on as before: focus loss is not a pause
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+    }
+
+    /// <summary>
+    /// Throws when SDL, finding no display it can reach, started on one of its drivers that show nothing
+    /// ("offscreen", "dummy"): the game would play unseen, saving as it went, until stopped. A driver the
+    /// user names in SDL_VIDEODRIVER is the user's choice and stands.
+    /// </summary>
+    private static void RefuseStandInDisplay()
+    {
+        if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))) return;
+        var driver = Sdl.CurrentVideoDriver();
+        if (driver is "offscreen" or "dummy")
+            throw new NoSuitableGraphicsDeviceException($"no display could be reached; SDL could start only its '{driver}' video driver, which shows nothing");
     }
 
     public Runtime Runtime { get; private set; } = null!;

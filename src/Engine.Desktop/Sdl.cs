@@ -53,6 +53,14 @@ internal static unsafe partial class Sdl
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     public static partial int SetHint(string name, string value);
 
+    /// <summary>The name of the video driver SDL started with ("x11", "wayland", "offscreen", ...); none before SDL has started.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static partial byte* GetCurrentVideoDriver();
+
+    /// <summary>The video driver SDL started with; none before SDL has started.</summary>
+    public static string? CurrentVideoDriver() => Marshal.PtrToStringUTF8((IntPtr)GetCurrentVideoDriver());
+
     /// <summary>The pointer's position relative to the focused window and its buttons.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_GetMouseState")]
     [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]

@@ -49,7 +49,7 @@ internal static class Program
         using var folder = saveFolder = SaveFolder.Choose(options.DataDirectory, sceneName, options.Bench || options.BenchDraw);
 
         if (options.BenchDraw)
-            return DrawBench.Run(WindowOptionsFor(options));
+            return InWindow(() => DrawBench.Run(WindowOptionsFor(options)));
 
         if (options.Bench)
             return Bench.Run(options, sceneName, build, toMain);
@@ -68,16 +68,25 @@ internal static class Program
         window.Prepare = runtime => AudioRecording.TryStart(runtime, options.RecordAudio, out recording);
         try
         {
-            return DesktopHost.Run(window, sceneName, build);
+            return InWindow(() => DesktopHost.Run(window, sceneName, build));
+        }
+        finally
+        {
+            recording?.Dispose();
+        }
+    }
+
+    /// <summary>Runs something in the window; a window whose graphics cannot start ends with one error line and status 1.</summary>
+    private static int InWindow(Func<int> run)
+    {
+        try
+        {
+            return run();
         }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
         {
             Console.Error.WriteLine("error: the window could not start its graphics (" + e.Message + "): the game needs a display with OpenGL. --headless runs it without a window.");
             return 1;
-        }
-        finally
-        {
-            recording?.Dispose();
         }
     }
 

@@ -209,13 +209,16 @@ public class LaunchTests
         Assert.Contains("[info] " + LanguageController.LanguageLog + shown, errors, StringComparison.Ordinal);
     }
 
-    [Fact(DisplayName = "A window whose graphics cannot start ends the run with one clear error line and status 1, and leaves the save as it was")]
-    public async Task NoGraphics()
+    [Theory(DisplayName = "A window whose graphics cannot start (SDL's driver that draws nothing asked for, or no display to reach at all) ends the run with one clear error line and status 1, and leaves the save as it was")]
+    [InlineData("dummy")]
+    [InlineData(null)]
+    public async Task NoGraphics(string? driver)
     {
         using var dir = new TempFolder();
         StoreRun.PlayedBefore(dir.Path);
         var before = File.ReadAllBytes(dir.File(KeyValueStore.FileName));
-        var (exit, _, errors) = await GameProcess.Run(["--frames", "60", "--data-dir", dir.Path], environment: new Dictionary<string, string?> { ["SDL_VIDEODRIVER"] = "dummy" });
+        var environment = new Dictionary<string, string?> { ["SDL_VIDEODRIVER"] = driver, ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var (exit, _, errors) = await GameProcess.Run(["--frames", "60", "--data-dir", dir.Path], environment: environment);
 
         Assert.Equal(1, exit);
         Assert.Contains("error: the window could not start its graphics (", errors, StringComparison.Ordinal);
