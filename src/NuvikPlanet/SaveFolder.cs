@@ -6,7 +6,7 @@ namespace NuvikPlanet;
 /// Where this run keeps its save, chosen once at start: the folder of <c>--data-dir</c>; for a bench and for
 /// every scene but the game's own, a throwaway folder (deleted at exit) so a demonstration or a measurement
 /// never touches the player's save; otherwise the per-user data folder. A run that finds the folder held by another copy of the game
-/// (its lock file), or no usable per-user folder at all, plays without saving, with one warning.
+/// (its lock file), or no usable per-user folder (or temporary folder) at all, plays without saving, with one warning.
 /// </summary>
 internal sealed class SaveFolder : IDisposable
 {
@@ -33,10 +33,22 @@ internal sealed class SaveFolder : IDisposable
     public static SaveFolder Choose(string? dataDirectory, string sceneName, bool bench = false)
     {
         if (dataDirectory is not null) return Locked(System.IO.Path.GetFullPath(dataDirectory));
-        if (bench || sceneName != SceneCatalog.Default)
-            return new SaveFolder(Directory.CreateTempSubdirectory("NuvikPlanet-").FullName, null, null, throwaway: true);
+        if (bench || sceneName != SceneCatalog.Default) return Throwaway();
         if (!AppPaths.TryDefaultPersistentDataPath(out var path, out var why)) return new SaveFolder("", why, null, throwaway: false);
         return Locked(path);
+    }
+
+    /// <summary>A new folder in the system's temporary folder; none, and the run not saved, when that folder cannot be used.</summary>
+    private static SaveFolder Throwaway()
+    {
+        try
+        {
+            return new SaveFolder(Directory.CreateTempSubdirectory("NuvikPlanet-").FullName, null, null, throwaway: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new SaveFolder("", "the temporary folder '" + System.IO.Path.GetTempPath() + "' cannot be used (" + e.Message + ")", null, throwaway: false);
+        }
     }
 
     /// <summary>

@@ -98,6 +98,27 @@ public class LaunchTests
         Assert.Equal([KeyValueStore.FileName], Directory.GetFiles(save).Select(Path.GetFileName));
     }
 
+    [Theory(DisplayName = "A scene other than the game's own whose temporary folder cannot be used (none there, or a file) warns and plays without saving")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task NoTemporaryFolder(bool aFile)
+    {
+        using var home = new TempFolder();
+        var temporary = Path.Combine(home.Path, "temporary");
+        if (aFile) File.WriteAllText(temporary, "");
+        var environment = Home(home.Path);
+        environment["TMPDIR"] = temporary;
+        environment["TMP"] = temporary;
+        environment["TEMP"] = temporary;
+
+        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "60", "--scene", "lab"], environment: environment);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("[warning] The game is not saved in this run: the temporary folder '", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error] ", errors, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(SaveUnder(home.Path)));
+    }
+
     [Fact(DisplayName = "A bench of the game's own scene measures in a throwaway folder, gone at its end, not in the player's save")]
     public void BenchLeavesTheSave()
     {
