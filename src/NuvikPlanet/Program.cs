@@ -39,9 +39,12 @@ internal static class Program
         }
 
         var assets = AppPaths.DefaultAssetsPath;
-        if (!Directory.Exists(assets))
+        if (!AppPaths.HoldsGameAssets(assets))
         {
-            Console.Error.WriteLine($"error: the game's assets are missing: there is no folder '{assets}' beside the game; install the game with its assets folder.");
+            var why = Directory.Exists(assets)
+                ? $"the folder '{assets}' beside the game does not hold them (it has no '{AppPaths.AssetsMarker}')"
+                : $"there is no folder '{assets}' beside the game";
+            Console.Error.WriteLine($"error: the game's assets are missing: {why}; install the game with its assets folder.");
             return 1;
         }
 

@@ -80,10 +80,21 @@ public static class AppPaths
 
     /// <summary>
     /// The "assets" folder beside the executable; else the nearest "assets" folder above the executable's
-    /// folder (runs from the source tree). The working directory plays no part: a folder there could hold
-    /// anyone's assets, cipher settings included.
+    /// folder (runs from the source tree) that holds <see cref="AssetsMarker"/>, so an unrelated "assets"
+    /// folder higher up is passed over; else the path beside the executable. Whether the folder found holds
+    /// the game's assets is <see cref="HoldsGameAssets"/>'s to say. The working directory plays no part: a
+    /// folder there could hold anyone's assets, cipher settings included.
     /// </summary>
     public static string DefaultAssetsPath => DefaultAssets.Value;
+
+    /// <summary>
+    /// A file every copy of the game's assets holds (the records a new game starts from), relative to the
+    /// assets folder: an "assets" folder without it is someone else's, or a copy cut short.
+    /// </summary>
+    public const string AssetsMarker = "data/InitializeData.json";
+
+    /// <summary>Whether the folder holds the game's assets: it has <see cref="AssetsMarker"/>.</summary>
+    public static bool HoldsGameAssets(string folder) => File.Exists(Path.Combine(folder, AssetsMarker));
 
     /// <summary>
     /// The full path of <paramref name="fileName"/> inside <paramref name="folder"/>. Throws when the name
@@ -113,12 +124,13 @@ public static class AppPaths
         return FindAbove(AppContext.BaseDirectory) ?? Path.GetFullPath(beside);
     }
 
+    /// <summary>The nearest "assets" folder holding the game's assets, from <paramref name="start"/> upwards.</summary>
     private static string? FindAbove(string start)
     {
         for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate)) return candidate;
+            if (HoldsGameAssets(candidate)) return candidate;
         }
         return null;
     }

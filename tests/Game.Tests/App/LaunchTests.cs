@@ -189,17 +189,32 @@ public class LaunchTests
         }
     }
 
-    [Fact(DisplayName = "A game installed without its assets folder ends at once with one clear error line and status 1")]
-    public async Task NoAssets()
+    [Theory(DisplayName = "A game installed without its assets folder, or with an \"assets\" folder that does not hold the game's (beside it, or the nearest above it), ends at once with one clear error line and status 1")]
+    [InlineData(null)]
+    [InlineData("..")]
+    [InlineData(".")]
+    public async Task NoAssets(string? foreignAssetsIn)
     {
-        using var install = new TempFolder();
+        using var root = new TempFolder();
+        var install = Path.Combine(root.Path, "game");
+        Directory.CreateDirectory(install);
         foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.TopDirectoryOnly))
-            File.Copy(file, Path.Combine(install.Path, Path.GetFileName(file)));
+            File.Copy(file, Path.Combine(install, Path.GetFileName(file)));
+        if (foreignAssetsIn is not null)
+        {
+            var foreign = Path.Combine(install, foreignAssetsIn, "assets", "data");
+            Directory.CreateDirectory(foreign);
+            File.WriteAllText(Path.Combine(foreign, "CipherSettings.json"), "{\"salt\":\"foreign\"}");
+        }
         using var dir = new TempFolder();
-        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir.Path], installedIn: install.Path);
+        var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir.Path], installedIn: install);
 
+        var beside = Path.Combine(install, "assets");
+        var why = foreignAssetsIn == "."
+            ? "the folder '" + beside + "' beside the game does not hold them (it has no '" + AppPaths.AssetsMarker + "')"
+            : "there is no folder '" + beside + "' beside the game";
         Assert.Equal(1, exit);
-        Assert.Equal("error: the game's assets are missing: there is no folder '" + Path.Combine(install.Path, "assets") + "' beside the game; install the game with its assets folder.", errors.Trim());
+        Assert.Equal("error: the game's assets are missing: " + why + "; install the game with its assets folder.", errors.Trim());
     }
 
     [Theory(DisplayName = "The game shows the language of the machine's locale, read from the first set of LC_ALL, LC_MESSAGES and LANG (it runs without the runtime's culture data), and English for any other or none")]
