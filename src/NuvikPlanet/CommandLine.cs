@@ -47,6 +47,7 @@ internal static class CommandLine
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
+        var logLevelGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
@@ -73,6 +74,7 @@ internal static class CommandLine
                         "error" => LogLevel.Error,
                         var v => throw new UsageException($"--log-level takes info, warning or error, not '{v}'"),
                     };
+                    logLevelGiven = true;
                     break;
                 case "--scene":
                     o.Scene = Value(args, ref i);
@@ -106,6 +108,9 @@ internal static class CommandLine
             throw new UsageException("--screenshot needs --frames (the picture of the last frame is written)");
         if (o.Headless && (o.Screenshot is not null || o.Window is not null || o.BenchDraw))
             throw new UsageException("--window, --screenshot and --bench-draw need the window, not --headless");
+        if (o.Bench && (o.Frames is not null || logLevelGiven || o.RecordAudio is not null || o.Window is not null || o.BenchDraw))
+            throw new UsageException("--bench runs its own measured frames, headless and silent, and prints only warnings and errors: "
+                + "--frames, --log-level, --record-audio, --window, --screenshot and --bench-draw do not go with it");
         return o;
     }
 

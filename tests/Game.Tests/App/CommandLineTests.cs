@@ -8,15 +8,19 @@ public class CommandLineTests
     public void ReadsEveryFlag()
     {
         var o = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "/tmp/d", "--seed", "-3",
-            "--log-level", "warning", "--scene", "bench", "--bench", "--record-audio", "out.wav"]);
+            "--log-level", "warning", "--scene", "bench", "--record-audio", "out.wav"]);
         Assert.True(o.Headless);
         Assert.Equal(600, o.Frames);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal(-3, o.Seed);
         Assert.Equal(LogLevel.Warning, o.LogLevel);
         Assert.Equal("bench", o.Scene);
-        Assert.True(o.Bench);
+        Assert.False(o.Bench);
         Assert.Equal("out.wav", o.RecordAudio);
+
+        var bench = CommandLine.Parse(["--bench", "--headless", "--scene", "midgame", "--seed", "4", "--data-dir", "/tmp/d"]);
+        Assert.True(bench.Bench);
+        Assert.Equal(("midgame", 4, "/tmp/d"), (bench.Scene, bench.Seed, bench.DataDirectory));
     }
 
     [Fact]
@@ -46,6 +50,11 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--headless", "--frames", "3", "--screenshot", "shot.png")]
     [InlineData("--headless", "--bench-draw")]
+    [InlineData("--bench", "--frames", "60")]
+    [InlineData("--bench", "--log-level", "info")]
+    [InlineData("--record-audio", "out.wav", "--bench")]
+    [InlineData("--bench", "--window", "480x800")]
+    [InlineData("--bench", "--bench-draw")]
     public void RejectsBadInput(params string[] args)
         => Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 
