@@ -37,6 +37,13 @@ public static class HardwareObjects
     /// </summary>
     public const int ScreenOrder = -60, MaskOrder = 39, BodyOrder = 40, LedOrder = 41, NoticeOrder = 43;
 
+    /// <summary>
+    /// The device stands on the player's desk, not on the planet: it draws as one unit, its own orders above
+    /// sorting only among its pieces, over the planet's daylight mask, haze and clouds, so night, haze and a
+    /// lightning flash tint the sky behind it but never its body or its screen.
+    /// </summary>
+    public const int DeviceOrder = SkyLayout.LightMaskOrder + 1;
+
     public static readonly string[] Sounds = [HardwareSystem.PowerOnSound, HardwareSystem.PowerOffSound];
 
     /// <summary>Wires the device's object (its components are already on it in the manager's table).</summary>
@@ -44,6 +51,9 @@ public static class HardwareObjects
     {
         var scene = device.Scene!;
         device.Transform.Position = new Vector3(Centre.X, Centre.Y, 0f);
+        var unit = device.AddComponent<SortingGroup>();
+        unit.SortingLayerName = PlanetLayout.WorldLayer;
+        unit.SortingOrder = DeviceOrder;
         var hardware = device.GetComponent<HardwareSystem>()!;
 
         Sprite(device, "Body", "body", Vector2.Zero, BodyOrder, Color.White);

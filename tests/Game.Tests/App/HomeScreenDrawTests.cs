@@ -4,7 +4,7 @@ using Game.Tests.Story;
 
 namespace Game.Tests.App;
 
-/// <summary>The device's home screen in the shipped scene, played by taps, as the frames draw it.</summary>
+/// <summary>The device and its home screen in the shipped scene, played by taps, as the frames draw it.</summary>
 [Collection(GameStatics.Name)]
 public sealed class HomeScreenDrawTests
 {
@@ -67,5 +67,30 @@ public sealed class HomeScreenDrawTests
             player.Step();
         }
         Assert.InRange(frames, 60, int.MaxValue);
+    }
+
+    [Fact(DisplayName = "At night the device stands over the planet's dark daylight mask, which still shades the sky about it: its body, lamps, power button and powered screen with the home screen are all drawn after the mask")]
+    public void TheNightLeavesTheDeviceLit()
+    {
+        using var run = new StoryRun(clock: new ManualWallClock(new DateTime(2026, 12, 20, 23, 30, 0, DateTimeKind.Utc)));
+        var drawing = new LastDrawing();
+        RenderWorld.Of(run.Host.Runtime).Sink = drawing;
+        var device = DeviceRoadTests.PoweredUp(run);
+        device.Player.Step();
+
+        var mask = drawing.IndexOf(run.Host.Scene.FindByName("LightMask")!.GetComponent<SpriteRenderer>()!);
+        Assert.True(mask >= 0, "the daylight mask is not drawn over the device's view");
+        Assert.True(drawing.ColourAt(mask) >> 24 > 0x80, "the night's mask is not dark: " + drawing.ColourAt(mask).ToString("x8"));
+        var hardware = device.Hardware.Transform;
+        var commands = drawing.List!.Commands;
+        var drawn = new HashSet<string>();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            var owner = commands[i].Source.SceneObject;
+            if (!owner.Transform.IsChildOf(hardware)) continue;
+            Assert.True(i > mask, "'" + owner.Path + "' is drawn under the night's mask");
+            drawn.Add(owner.Transform.IsChildOf(device.Home.Transform) ? "HomeScreen" : owner.Name);
+        }
+        Assert.Superset(new HashSet<string> { "Body", "Screen", "PowerButton", HardwareSystem.StatusLamp + "Lamp", "HomeScreen" }, drawn);
     }
 }
