@@ -52,6 +52,9 @@ public static class TutorialTemplate
         tutorial.bottomRange = WorldPicture(root, "BottomRange", "tutorialMask", new Vector3(0f, -MaskRestY, 0f), maskScale, shade, MaskOrder);
         tutorial.animator = WorldPicture(root, "Animator", "tutorialMarker", Vector3.Zero, Vector3.One, PaletteColor.Of(Palette.ElecGlow, 0.9f), MaskOrder + 1);
         tutorial.navigator = WorldPicture(root, "Navigator", "tutorialHand", Vector3.Zero, Vector3.One, Color.White, MaskOrder + 2);
+        // The hand and the marker stay hidden until a step points with them, as the text's background does.
+        tutorial.animator.SetActive(false);
+        tutorial.navigator.SetActive(false);
 
         var overlay = InterfaceKit.Overlay(scene, "Interface", 30, root.Transform).SceneObject;
         var background = InterfaceKit.Picture(overlay, "BackGround", "tutorialBack", TextPanelCentre, TextPanelSize, Color.White);

@@ -14,10 +14,10 @@ namespace Game.Tests.Road;
 [Collection(GameStatics.Name)]
 public class NewPlayerRoadTests(ITestOutputHelper output)
 {
-    /// <summary>A first launch played through the opening and the title onto the planet, its tutorial begun.</summary>
-    private static NewPlayerRoad FirstLaunch(StoryRun run)
+    /// <summary>A first launch played through the opening and the title onto the planet, its tutorial begun; <paramref name="everyFrame"/> watches each frame from the first.</summary>
+    private static NewPlayerRoad FirstLaunch(StoryRun run, Action? everyFrame = null)
     {
-        var road = new NewPlayerRoad(new ScenePlayer(run.Host).LoadGame());
+        var road = new NewPlayerRoad(new ScenePlayer(run.Host) { AfterFrame = everyFrame }.LoadGame());
         road.Opening();
         road.Title();
         return road;
@@ -27,17 +27,29 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
     public void TheTutorialByTaps()
     {
         using var run = new StoryRun();
-        var road = FirstLaunch(run);
+        // Neither the hand nor the tap marker shows unless the tutorial points with them: not while no tutorial runs, nor on its first step.
+        var early = new List<string>();
+        var road = FirstLaunch(run, () =>
+        {
+            if (Tutorial.instance is not { IsDestroyed: false } tutorial || (Tutorial.IsTutorial && tutorial.progress > 0)) return;
+            foreach (var marker in new[] { tutorial.navigator, tutorial.animator })
+            {
+                if (marker is { ActiveInHierarchy: true })
+                    early.Add(marker.Name + " at " + marker.Transform.Position + " in frame " + run.Host.Frame + (Tutorial.IsTutorial ? " of the first step" : ""));
+            }
+        });
         var player = road.Player;
         var creature = player.Scene.FindAll<LabNuvik>().Single();
         road.TutorialSteps(atEach: step =>
         {
+            Assert.Empty(early);
             player.Step();
             Assert.False(player.Shows("PlanetView/Hint"), "the hint button is offered at the tutorial's step " + step);
             if (step == "tapDevelopButton") Assert.Equal(CreatureObjects.LabClipboard, Held(creature));
             if (step == "tapBuildButton") Assert.Equal(CreatureObjects.LabFlask, Held(creature));
         });
         player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        Assert.Empty(early);
 
         // Back on the planet the first hint greets the player, and the button offers the next.
         string Hint() => player.Find("Message/Hint")!.GetComponent<Game.Text.MultilingualSetter>()!.reader.Path.ToString();
@@ -52,6 +64,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         road.GoBy("PlanetView/ToLab", GAME_MODE.Lab);
         Assert.True(creature.SceneObject.ActiveInHierarchy);
         Assert.Equal(CreatureObjects.LabWrench, Held(creature));
+        Assert.Empty(early);
         Assert.Empty(run.Host.Log.Errors);
     }
 
