@@ -31,6 +31,13 @@ public static class ModeInterface
     /// <summary>The planet view's hint button, bottom right.</summary>
     public static readonly Vector2 HintButton = new(446f, 40f);
 
+    /// <summary>
+    /// The review panel's frame, in design pixels: between the title's logo above and its call to start below,
+    /// clear of both; the panel's pieces stand about its centre.
+    /// </summary>
+    public static readonly Vector2 ReviewCentre = new(240f, 378f);
+    public static readonly Vector2 ReviewSize = new(404f, 312f);
+
     /// <summary>Where the hint panel rests: its own width to the right, off the screen.</summary>
     public const float MessageRestX = DesignWidth;
 
@@ -168,15 +175,15 @@ public static class ModeInterface
         var panel = Group(overlay, GameController.ReviewPanel);
         Picture(panel, "Dim", null, new Vector2(DesignWidth / 2f, DesignHeight / 2f), new Vector2(DesignWidth, DesignHeight),
             PaletteColor.Of(Palette.NeutralDark, 0.55f));
-        Picture(panel, "Frame", "panelFrame", new Vector2(240f, 360f), new Vector2(404f, 312f), Paper);
-        TextLabel(panel, "Heading", "ui/review_title", new Vector2(240f, 468f), new Vector2(360f, 44f), 27f, Ink);
-        TextLabel(panel, "Words", "ui/review_message", new Vector2(240f, 406f), new Vector2(360f, 64f), 19f, Ink, columns: 34);
-        var write = CaptionButton(panel, "Write", "ui/review_yes", new Vector2(240f, 324f), new Vector2(290f, 58f),
+        Picture(panel, "Frame", "panelFrame", ReviewCentre, ReviewSize, Paper);
+        TextLabel(panel, "Heading", "ui/review_title", ReviewCentre + new Vector2(0f, 108f), new Vector2(360f, 44f), 27f, Ink);
+        TextLabel(panel, "Words", "ui/review_message", ReviewCentre + new Vector2(0f, 46f), new Vector2(360f, 64f), 19f, Ink, columns: 34);
+        var write = CaptionButton(panel, "Write", "ui/review_yes", ReviewCentre - new Vector2(0f, 36f), new Vector2(290f, 58f),
             PaletteColor.Of(Palette.SkyDay), Ink, controller, nameof(GameController.Close));
         var link = write.SceneObject.AddComponent<URLJumper>();
         link.targetURL = ServiceObjects.PageLink;
         write.OnClick.AddTarget(link, nameof(URLJumper.JumpURL));
-        CaptionButton(panel, "Later", "ui/review_later", new Vector2(240f, 252f), new Vector2(290f, 58f),
+        CaptionButton(panel, "Later", "ui/review_later", ReviewCentre - new Vector2(0f, 108f), new Vector2(290f, 58f),
             PaletteColor.Of(Palette.NeutralMid), Ink, controller, nameof(GameController.Close));
         panel.SetActive(false);
         return panel;

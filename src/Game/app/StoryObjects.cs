@@ -31,6 +31,12 @@ public static class StoryObjects
 
     /// <summary>The logo's picture has empty room at its right; standing this far right of the centre, its planet and name look centred.</summary>
     public const float LogoX = 0.44f;
+
+    /// <summary>
+    /// The logo's height over the title's middle: high enough that the review panel, opened over the title at every
+    /// start, stays clear of its name all through the title's slow pan, with the call to start clear below the panel.
+    /// </summary>
+    public const float LogoY = 3.1f;
     public const int EndingCardOrder = 40;
     public const int MistOrder = 45;
 
@@ -79,7 +85,7 @@ public static class StoryObjects
             var renderer = WorldSprite(root, "Star" + i, Resources.Load<Sprite>("sprites/sky/" + sprite), new Vector3(x, y, 0f), Vector2.One, StarOrder);
             renderer.Color = new Color(1f, 1f, 1f, alpha);
         }
-        WorldSprite(root, "Logo", "logo", new Vector3(LogoX, 2.3f, 0f), 1f, LogoOrder);
+        WorldSprite(root, "Logo", "logo", new Vector3(LogoX, LogoY, 0f), 1f, LogoOrder);
         return root;
     }
 

@@ -5,11 +5,12 @@ using Game.Lab;
 using Game.Story;
 using Game.Surface;
 using Game.Tests.App;
+using Game.Tests.Road;
 using Game.Widgets;
 
 namespace Game.Tests.Story;
 
-/// <summary>The modes in the game scene: the buttons under a finger, a view's button tapped while the camera still slides, the lab ticker kept clear of the lab's arrow, the first play from the title into the tutorial, and the tutorial's pointers.</summary>
+/// <summary>The modes in the game scene: the buttons under a finger, a view's button tapped while the camera still slides, the lab ticker kept clear of the lab's arrow, the title's review panel between the logo and the call to start, the first play from the title into the tutorial, and the tutorial's pointers.</summary>
 [Collection(GameStatics.Name)]
 public class ModeSceneTests
 {
@@ -198,6 +199,55 @@ public class ModeSceneTests
     {
         var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
         return (corners[0].X, corners[2].X);
+    }
+
+    [Fact(DisplayName = "On the first play's title, reached by taps through the opening, the review panel opened over it stands clear below the logo through a whole pan of the title's camera, with the call to start clear below the panel")]
+    public void ReviewPanelClearOfTheLogo()
+    {
+        using var run = new StoryRun();
+        var road = new NewPlayerRoad(new ScenePlayer(run.Host).LoadGame());
+        road.Opening();
+        var player = road.Player;
+        Assert.Equal(GameController.ReviewPanel, road.Control.activePanel);
+        var logo = player.Scene.FindByName(StoryObjects.TitleScreenName)!.Transform.Find("Logo")!.SceneObject.GetComponent<SpriteRenderer>()!;
+        var frame = player.Find("Review/Frame")!;
+        var tap = player.Find("TitlePanel/TapToStart")!;
+        var lowest = float.MaxValue;
+        for (var f = 0; f <= StoryTimelines.TitleLength * 60f; f++)
+        {
+            var (logoBottom, _) = ScreenSpanY(logo);
+            var (frameBottom, frameTop) = ScreenSpanY(frame);
+            var (_, tapTop) = ScreenSpanY(tap);
+            Assert.True(logoBottom > frameTop, $"the logo reaches down to {logoBottom} px, into the review panel's frame at {frameTop} px, in frame {f}");
+            Assert.True(tapTop < frameBottom, $"the call to start reaches up to {tapTop} px, into the review panel's frame at {frameBottom} px");
+            lowest = MathF.Min(lowest, logoBottom);
+            player.Step();
+        }
+        // The title's camera did pan: the logo came down some way over the pan.
+        Assert.True(lowest < ScreenSpanY(logo).Bottom - 20f, "the logo stood still at " + lowest + " px");
+        Assert.Equal(GameController.ReviewPanel, road.Control.activePanel);
+    }
+
+    /// <summary>How far a picture reaches from bottom to top on the screen, in pixels from its bottom edge.</summary>
+    private static (float Bottom, float Top) ScreenSpanY(SpriteRenderer renderer)
+    {
+        var bounds = renderer.Sprite!.Bounds;
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var a = ScenePlayer.PixelOf(Vector3.Transform(new Vector3(bounds.X, bounds.Y, 0f), world)).Y;
+        var b = ScenePlayer.PixelOf(Vector3.Transform(new Vector3(bounds.Z, bounds.W, 0f), world)).Y;
+        return (MathF.Min(a, b), MathF.Max(a, b));
+    }
+
+    /// <summary>How far an element of an overlay reaches from bottom to top on the screen, in pixels from its bottom edge.</summary>
+    private static (float Bottom, float Top) ScreenSpanY(SceneObject o)
+    {
+        var canvas = o.GetComponentInParent<Canvas>()!;
+        while (canvas.ParentCanvas is { } outer) canvas = outer;
+        Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var toScreen);
+        var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
+        var a = Vector3.Transform(corners[0], toScreen).Y;
+        var b = Vector3.Transform(corners[2], toScreen).Y;
+        return (MathF.Min(a, b), MathF.Max(a, b));
     }
 
     [Fact(DisplayName = "A new game goes from the opening's title through the start, the camera's descent and the title's end into the tutorial")]
