@@ -27,10 +27,13 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
     public void TheTutorialByTaps()
     {
         using var run = new StoryRun();
-        // Neither the hand nor the tap marker shows unless the tutorial points with them: not while no tutorial runs, nor on its first step.
+        // Neither the hand nor the tap marker shows unless the tutorial points with them: not while no tutorial runs, nor on its first step;
+        // nor the hint button before the first play is over.
         var early = new List<string>();
+        var eye = new ScenePlayer(run.Host);
         var road = FirstLaunch(run, () =>
         {
+            if (run.Store.GetInt(StoryManager.FirstPlayedKey, 0) != 1 && eye.Shows("PlanetView/Hint")) early.Add("the hint button in frame " + run.Host.Frame);
             if (Tutorial.instance is not { IsDestroyed: false } tutorial || (Tutorial.IsTutorial && tutorial.progress > 0)) return;
             foreach (var marker in new[] { tutorial.navigator, tutorial.animator })
             {
