@@ -8,7 +8,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// The game's window. It runs one engine frame per 1/60 s on the fixed step (when late, up to five
 /// frames run before the next picture, undrawn), draws the newest frame into a picture of the game's
-/// screen, which is the design size whatever the window's shape, and shows it scaled into the window,
+/// screen, which is the design size whatever the window's shape (a frame showing art still on its way to
+/// the graphics device is not drawn: the picture before it shows again), and shows it scaled into the window,
 /// centred, with bars where the shapes differ. Minimising pauses the game, restoring
 /// resumes it (focus loss does neither); time away while the machine slept is a pause too; closing quits it.
 /// </summary>
@@ -309,9 +310,9 @@ internal class DesktopGame : Game, IAppWindow
             Runtime.Log.Info($"Of the {timedPictures} pictures after the first, the longest took {longestPicture:F0} ms of work on the frame thread "
                 + $"(picture {longestPictureAt}); {hitches} took over {DesktopHost.HitchMilliseconds:F0} ms.");
         }
-        if (renderer is { PicturesWaitingForTextures: > 0 } waiting)
+        if (renderer is { PicturesHeld: > 0 } waiting)
         {
-            Runtime.Log.Info($"{waiting.PicturesWaitingForTextures} pictures showed without a texture that was still on its way to the device.");
+            Runtime.Log.Info($"{waiting.PicturesHeld} pictures were held back for a texture still on its way to the device; the window showed the one before again.");
         }
         if (renderer is not null)
         {

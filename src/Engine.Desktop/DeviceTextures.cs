@@ -14,7 +14,8 @@ namespace Engine.Desktop;
 /// The pixels wait outside the collected heap and are let go as soon as they are on the device, so no
 /// copy of a texture stays behind in memory. A draw that must not stall (<see cref="TryGet"/>) takes a
 /// texture only once its pixels are ready, and sends them a share per frame, so a texture seen for the
-/// first time shows a few frames late instead of holding the picture up. A picture whose file cannot be
+/// first time is ready a few frames later instead of stalling the frame; what a frame's share leaves goes to
+/// the textures on their way that no picture waits for (<see cref="SendUnderWay"/>). A picture whose file cannot be
 /// read (cut short, damaged, gone) is one error line naming the file and shows blank; the game plays on.
 /// </summary>
 internal sealed class DeviceTextures(GraphicsDevice device, LogHub log) : IDisposable
@@ -28,6 +29,9 @@ internal sealed class DeviceTextures(GraphicsDevice device, LogHub log) : IDispo
     private Texture2D?[] byId = new Texture2D?[64];
     private Task<ReadyPixels>?[] preparing = new Task<ReadyPixels>?[64];
     private PartUpload?[] partial = new PartUpload?[64];
+
+    /// <summary>The textures whose decode was started, in that order; one that is on the device goes at the next <see cref="SendUnderWay"/>.</summary>
+    private readonly List<EngineTexture> underWay = [];
 
     /// <summary>The device copy, made now (waiting for its pixels and sending them all) if need be.</summary>
     public Texture2D Get(EngineTexture texture)
@@ -77,6 +81,21 @@ internal sealed class DeviceTextures(GraphicsDevice device, LogHub log) : IDispo
         if (IsMadeOrUnderWay(texture)) return;
         Fit(texture.Id);
         preparing[texture.Id] = Task.Run(() => ReadyPixels.Of(texture));
+        underWay.Add(texture);
+    }
+
+    /// <summary>
+    /// Sends the textures on their way up to <paramref name="budget"/> bytes (taken off it), oldest first, so one
+    /// whose quads went out of view before it was whole is not left half sent.
+    /// </summary>
+    public void SendUnderWay(ref long budget)
+    {
+        for (var i = 0; i < underWay.Count && budget > 0;)
+        {
+            var texture = underWay[i];
+            if (Find(texture) is not null || TryGet(texture, ref budget) is not null) underWay.RemoveAt(i);
+            else i++;
+        }
     }
 
     /// <summary>Textures on the device, and their bytes there (mip chains included).</summary>
@@ -326,6 +345,7 @@ internal sealed class DeviceTextures(GraphicsDevice device, LogHub log) : IDispo
         byId = [];
         foreach (var part in partial) part?.Abandon();
         partial = [];
+        underWay.Clear();
         // Pixels made ready that never reached the device are let go once their decode is over.
         foreach (var task in preparing)
             task?.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);

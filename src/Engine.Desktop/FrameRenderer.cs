@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -19,7 +20,6 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
     private XnaColor[] readBack = [];
     private RenderList? pending;
     private long drawnFrame = -1;
-    private bool drawnWhole;
 
     public FrameRenderer(GraphicsDevice device, Runtime runtime)
     {
@@ -38,10 +38,16 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
 
     internal DeviceTextures Textures => textures;
 
-    /// <summary>Pictures drawn without a texture they show, which was still on its way to the device.</summary>
-    public int PicturesWaitingForTextures { get; private set; }
+    /// <summary>The frame whose picture <see cref="Target"/> holds: what the window shows; −1 before the first.</summary>
+    public long DrawnFrame => drawnFrame;
 
-    /// <summary>CPU time of the last <see cref="DrawPending"/> that drew, in milliseconds.</summary>
+    /// <summary>
+    /// Pictures held back because a texture they show was still on its way to the device: the window showed
+    /// the last picture drawn again instead.
+    /// </summary>
+    public int PicturesHeld { get; private set; }
+
+    /// <summary>CPU time of the last <see cref="DrawPending"/> that drew or held back a picture, in milliseconds.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
     /// <summary>
@@ -51,42 +57,69 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
     public void Submit(RenderList list)
     {
         pending = list;
+        var screen = new Vector4(0f, 0f, Target.Width, Target.Height);
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             if (c.Kind != DrawKind.Quads || textures.IsMadeOrUnderWay(c.Texture!)) continue;
-            if (AnyVisible(list.Vertices.Slice(c.First * 4, c.Count * 4))) textures.Prepare(c.Texture!);
+            if (AnyVisible(list.Vertices.Slice(c.First * 4, c.Count * 4), screen)) textures.Prepare(c.Texture!);
         }
     }
 
     /// <summary>
     /// Draws the newest list into <see cref="Target"/> unless that frame is drawn already; true when there is a
-    /// picture. A texture seen for the first time shows once it is on the device, which takes a few frames,
-    /// except in the first picture and in a <paramref name="whole"/> one (a capture, a screenshot): these wait
-    /// for every texture they show.
+    /// picture. A picture is drawn only with every texture it shows: the first picture and a <paramref name="whole"/>
+    /// one (a capture, a screenshot) wait for them; any other that shows a texture not on the device yet is held
+    /// back, so the target keeps the last picture drawn, while the texture goes to the device a share a frame.
+    /// What is left of the frame's share goes to the textures on their way that no picture shows yet.
     /// </summary>
     public bool DrawPending(bool whole = false)
     {
         var list = pending;
-        if (list is null) return drawnFrame >= 0;
-        if (list.Frame == drawnFrame && (drawnWhole || !whole)) return true;
+        if (list is null || list.Frame == drawnFrame) return drawnFrame >= 0;
         var start = Stopwatch.GetTimestamp();
-        drawnWhole = Draw(list, whole || drawnFrame < 0);
-        if (!drawnWhole) PicturesWaitingForTextures++;
+        var budget = (long)DeviceTextures.FrameUploadBytes;
+        if (whole || drawnFrame < 0 || OnDevice(list, ref budget))
+        {
+            Draw(list);
+            drawnFrame = list.Frame;
+        }
+        else
+        {
+            PicturesHeld++;
+        }
+        textures.SendUnderWay(ref budget);
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        drawnFrame = list.Frame;
-        return true;
+        return drawnFrame >= 0;
     }
 
     /// <summary>
-    /// Draws one list into the target; unless <paramref name="whole"/>, quads of a texture not on the device yet
-    /// are left out while its pixels are made ready and sent. True when nothing was left out.
+    /// Whether every texture the list shows is on the device; those that are not get their share of
+    /// <paramref name="budget"/> (or their decode started) in draw order.
     /// </summary>
-    public bool Draw(RenderList list, bool whole = true)
+    private bool OnDevice(RenderList list, ref long budget)
     {
-        var budget = (long)DeviceTextures.FrameUploadBytes;
-        var drawn = true;
+        var screen = new Vector4(0f, 0f, Target.Width, Target.Height);
+        var all = true;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind != DrawKind.Quads || textures.Find(c.Texture!) is not null) continue;
+            if (AnyVisible(list.Vertices.Slice(c.First * 4, c.Count * 4), screen) && textures.TryGet(c.Texture!, ref budget) is null) all = false;
+        }
+        return all;
+    }
+
+    /// <summary>
+    /// Draws one list into the target, waiting for any texture it shows that is not on the device yet (its
+    /// pixels made ready and sent at once). Quads that are fully transparent or off the picture draw nothing,
+    /// and their textures are not fetched for them.
+    /// </summary>
+    public void Draw(RenderList list)
+    {
+        var screen = new Vector4(0f, 0f, Target.Width, Target.Height);
         var vertices = list.Vertices;
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
@@ -108,18 +141,10 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
                 quads += commands[++i].Count;
             }
             var run = vertices.Slice(c.First * 4, quads * 4);
-            // A texture goes to the device when a quad of it first shows: quads that are fully
-            // transparent or off the picture draw nothing, and need not wait for its pixels.
             if (textures.Find(texture) is not { } onDevice)
             {
-                if (!AnyVisible(run)) continue;
-                if (whole) onDevice = textures.Get(texture);
-                else if (textures.TryGet(texture, ref budget) is { } sent) onDevice = sent;
-                else
-                {
-                    drawn = false;
-                    continue;
-                }
+                if (!AnyVisible(run, screen)) continue;
+                onDevice = textures.Get(texture);
             }
             Batch.Add(onDevice, run);
         }
@@ -129,13 +154,14 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
         device.Clear(new XnaColor(r, g, b, (byte)255));
         Batch.Flush(Target.Width, Target.Height);
         device.SetRenderTarget(null);
-        return drawn;
     }
 
-    /// <summary>Whether any quad of the run has colour (premultiplied: transparent is all zero) and reaches into the picture.</summary>
-    private bool AnyVisible(ReadOnlySpan<RenderVertex> quads)
+    /// <summary>
+    /// Whether any quad of the run has colour (premultiplied: transparent is all zero) and reaches into the
+    /// rectangle (left, bottom, right, top, in screen pixels).
+    /// </summary>
+    private static bool AnyVisible(ReadOnlySpan<RenderVertex> quads, Vector4 into)
     {
-        float w = Target.Width, h = Target.Height;
         for (var q = 0; q < quads.Length; q += 4)
         {
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -149,7 +175,7 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
                 y1 = Math.Max(y1, p.Y);
                 coloured |= quads[k].Color != 0;
             }
-            if (coloured && x1 > 0 && x0 < w && y1 > 0 && y0 < h) return true;
+            if (coloured && x1 > into.X && x0 < into.Z && y1 > into.Y && y0 < into.W) return true;
         }
         return false;
     }

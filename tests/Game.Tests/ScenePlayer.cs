@@ -179,12 +179,15 @@ internal sealed class ScenePlayer(HeadlessHost host)
     /// The first active object, depth-first, named by <paramref name="name"/>: its own name, or names joined
     /// by '/' where the last is its own and the ones before are ancestors' in order ("PlanetView/ToGame").
     /// </summary>
-    public SceneObject? Find(string name)
+    public SceneObject? Find(string name) => Find(Scene, name);
+
+    /// <summary>As <see cref="Find(string)"/>, in any scene (a window's).</summary>
+    public static SceneObject? Find(Scene scene, string name)
     {
         var names = name.Split('/');
-        for (var i = 0; i < Scene.RootCount; i++)
+        for (var i = 0; i < scene.RootCount; i++)
         {
-            if (Find(Scene.GetRoot(i).Transform, names) is { } found) return found;
+            if (Find(scene.GetRoot(i).Transform, names) is { } found) return found;
         }
         return null;
     }
@@ -240,9 +243,12 @@ internal sealed class ScenePlayer(HeadlessHost host)
     }
 
     /// <summary>Whether a press at the object's centre pixel reaches it: the hit test there finds it or one of its children.</summary>
-    public bool Reaches(SceneObject o)
+    public bool Reaches(SceneObject o) => Reaches(Host.Runtime, o);
+
+    /// <summary>As <see cref="Reaches(SceneObject)"/>, in any runtime (a window's).</summary>
+    public static bool Reaches(Runtime runtime, SceneObject o)
     {
-        var hit = HitAt(PixelOf(o));
+        var hit = PointerSystem.Of(runtime).HitTest(PixelOf(o));
         return hit != null && (hit == o || hit.Transform.IsChildOf(o.Transform));
     }
 

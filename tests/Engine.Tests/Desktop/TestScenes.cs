@@ -279,24 +279,23 @@ public static class TestScenes
     }
 
     public const int LateTextureFrames = 30;
-    private const int LateTextureShownAt = 8;
+    public const int LateTextureShownAt = 8;
 
     /// <summary>
-    /// A square on a 2048 × 2048 texture of its own (with its mips, about five frames' uploads) that shows from
-    /// frame <see cref="LateTextureShownAt"/>: after the first picture, whatever the machine's load, for frame 0
-    /// runs before any draw and at most five late frames run undrawn after it.
+    /// A square on a 2048 × 2048 texture of its own (with its mips, about five frames' uploads) that shows in the
+    /// middle from frame <see cref="LateTextureShownAt"/>: after the first picture, whatever the machine's load, for
+    /// frame 0 runs before any draw and at most five late frames run undrawn after it. The window's pictures are
+    /// watched (<see cref="PictureWatch"/>).
     /// </summary>
     public static void LateTexture(Scene s)
     {
         Camera(s);
         Square(s, "Early", -3f, new Color(0.2f, 0.4f, 0.9f));
-        const int n = 2048;
-        var pixels = new byte[n * n * 4];
-        for (var i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (230, 130, 20, 255);
         var late = Square(s, "Late", 0f, Color.White);
-        late.Sprite = new Sprite(Texture.FromPixels(n, n, pixels, "large"), new PixelRect(0, 0, n, n), new Vector2(0.5f, 0.5f), n, default, "large");
+        late.Sprite = OwnOrange("large", 2048);
         late.SceneObject.SetActive(false);
         s.CreateObject("Shower").AddComponent<ShowAt>().Target = late.SceneObject;
+        s.CreateObject("Watch").AddComponent<PictureWatch>();
     }
 
     private sealed class ShowAt : Behaviour
@@ -306,6 +305,26 @@ public static class TestScenes
         protected override void OnFrame()
         {
             if (Time.FrameCount == LateTextureShownAt) Target!.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Watches what the window shows: after each frame, the picture the window last showed is read back and
+    /// reported as a warning, "picture F middle M": the frame it was drawn in and whether the orange square
+    /// shows in its middle.
+    /// </summary>
+    private sealed class PictureWatch : Behaviour
+    {
+        private readonly Microsoft.Xna.Framework.Color[] pixel = new Microsoft.Xna.Framework.Color[1];
+
+        protected override void OnLateFrame()
+        {
+            var renderer = (global::Engine.Desktop.FrameRenderer)Runtime.Current!.FindService<IFrameGrabber>()!;
+            if (renderer.DrawnFrame < 0) return;
+            var picture = renderer.Target;
+            picture.GetData(0, new Microsoft.Xna.Framework.Rectangle(picture.Width / 2, picture.Height / 2, 1, 1), pixel, 0, 1);
+            var middle = pixel[0];
+            Log.Warning($"picture {renderer.DrawnFrame} middle {middle.R > 200 && middle.G is > 100 and < 160 && middle.B < 60}");
         }
     }
 
@@ -340,6 +359,14 @@ public static class TestScenes
         var gone = Row("Gone", 2, ArtFile("gone", File.Delete));
         gone.SceneObject.SetActive(false);
         s.CreateObject("Shower").AddComponent<ShowAt>().Target = gone.SceneObject;
+    }
+
+    /// <summary>An orange square on an <paramref name="n"/> × <paramref name="n"/> texture of its own.</summary>
+    private static Sprite OwnOrange(string name, int n)
+    {
+        var pixels = new byte[n * n * 4];
+        for (var i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (230, 130, 20, 255);
+        return new Sprite(Texture.FromPixels(n, n, pixels, name), new PixelRect(0, 0, n, n), new Vector2(0.5f, 0.5f), n, default, name);
     }
 
     private static Sprite OwnWhite(string name)

@@ -126,17 +126,39 @@ public class WindowTests
         Cleared(shot);
     }
 
-    [DisplayFact(DisplayName = "A texture first shown after the first picture is left out of the pictures while it goes to the device a share a frame, and a screenshot waits for it")]
-    public void LateTextureShowsOnceOnTheDevice()
+    [DisplayFact(DisplayName = "A texture first shown after the first picture goes to the device a share a frame while the window goes on showing the picture before it: no picture shows without it, and a screenshot waits for it")]
+    public void LateTextureHoldsThePicture()
     {
         var shot = Shoot("late-texture", out var log);
-        var waited = log.Split('\n').Select(l => l.Trim()).Single(l => l.EndsWith(" pictures showed without a texture that was still on its way to the device.", StringComparison.Ordinal));
-        Assert.InRange(int.Parse(waited["[info] ".Length..waited.IndexOf(' ', "[info] ".Length)], System.Globalization.CultureInfo.InvariantCulture), 2, TestScenes.LateTextureFrames);
+        Assert.InRange(PicturesHeld(log), 2, TestScenes.LateTextureFrames);
         Assert.Contains("textures on the device: 2,", log, StringComparison.Ordinal);
-        var picture = GoldenImage.Read(shot);
-        var middle = (picture.Height / 2 * picture.Width + picture.Width / 2) * 4;
-        Assert.True(picture.Data[middle] > 200 && picture.Data[middle + 1] is > 100 and < 160 && picture.Data[middle + 2] < 60, "the late square does not show in the screenshot");
+        var shown = Pictures(log);
+        Assert.Contains(shown, p => p.DrawnIn >= TestScenes.LateTextureShownAt);
+        Assert.All(shown.Where(p => p.DrawnIn >= TestScenes.LateTextureShownAt), p => Assert.True(p.Middle, $"the picture of frame {p.DrawnIn} shows without the late square"));
+        Assert.True(MiddleIsOrange(GoldenImage.Read(shot)), "the late square does not show in the screenshot");
         Cleared(shot);
+    }
+
+    /// <summary>The pictures held back for a texture on its way to the device, as the window reports them at its close.</summary>
+    private static int PicturesHeld(string log)
+    {
+        const string Report = " pictures were held back for a texture still on its way to the device; the window showed the one before again.";
+        var line = log.Split('\n').Select(l => l.Trim()).SingleOrDefault(l => l.EndsWith(Report, StringComparison.Ordinal));
+        return line is null ? 0 : int.Parse(line["[info] ".Length..^Report.Length], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>What the window showed after each frame, as the scene's watch reports it: the frame the picture was drawn in, and whether the orange square shows in its middle.</summary>
+    private static (int DrawnIn, bool Middle)[] Pictures(string log)
+        => [.. log.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("[warning] picture ", StringComparison.Ordinal)).Select(l =>
+        {
+            var f = l.Split(' ');
+            return (int.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture), f[4] == "True");
+        })];
+
+    private static bool MiddleIsOrange(StbImageSharp.ImageResult picture)
+    {
+        var middle = (picture.Height / 2 * picture.Width + picture.Width / 2) * 4;
+        return picture.Data[middle] > 200 && picture.Data[middle + 1] is > 100 and < 160 && picture.Data[middle + 2] < 60;
     }
 
     [DisplayFact(DisplayName = "E112: art that cannot be read (a file cut short, a file gone) is one error line naming it and shows blank; the window plays on and closes as ever")]

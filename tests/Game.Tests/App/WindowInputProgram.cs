@@ -9,8 +9,8 @@ namespace Game.Tests.App;
 /// This assembly's entry point. The window input tests start it as a child process with
 /// "--window-input PATH": a window opens on a scene with a button and a flick sensor, a driver puts
 /// pointer, touch and key events into the window's event stream at set frames, and what the game saw in every
-/// frame is written to PATH, one line a frame. With <see cref="WindowShapeProgram.Flag"/> or <see cref="WindowPointerProgram.Flag"/>
-/// it runs that program instead.
+/// frame is written to PATH, one line a frame. With <see cref="WindowShapeProgram.Flag"/>, <see cref="WindowPointerProgram.Flag"/>
+/// or <see cref="WindowDeviceProgram.Flag"/> it runs that program instead.
 /// </summary>
 public static class WindowInputProgram
 {
@@ -23,6 +23,7 @@ public static class WindowInputProgram
     {
         if (args.Length > 0 && args[0] == WindowShapeProgram.Flag) return WindowShapeProgram.Run(args);
         if (args.Length > 0 && args[0] == WindowPointerProgram.Flag) return WindowPointerProgram.Run(args);
+        if (args.Length > 0 && args[0] == WindowDeviceProgram.Flag) return WindowDeviceProgram.Run(args);
         if (args.Length != 2 || args[0] != Flag) return 0;
         return Run("input", Frames, args[1], Script);
     }
