@@ -85,8 +85,8 @@ internal sealed class DeviceTextures(GraphicsDevice device, LogHub log) : IDispo
     }
 
     /// <summary>
-    /// Sends the textures on their way up to <paramref name="budget"/> bytes (taken off it), oldest first, so one
-    /// whose quads went out of view before it was whole is not left half sent.
+    /// Sends the textures on their way up to <paramref name="budget"/> bytes (taken off it), oldest first: those
+    /// fetched before they show, and those whose quads went out of view before they were whole.
     /// </summary>
     public void SendUnderWay(ref long budget)
     {

@@ -51,19 +51,22 @@ internal sealed class FrameRenderer : IRenderSink, IFrameGrabber, IDisposable
     public double LastDrawMilliseconds { get; private set; }
 
     /// <summary>
-    /// Keeps the list to draw, and starts decoding, on workers, the textures it shows for the first time,
-    /// so they decode side by side while the frame goes on rather than one after another when it is drawn.
+    /// Keeps the list to draw, and starts decoding, on workers, the textures it shows for the first time, so
+    /// they decode side by side while the frame goes on rather than one after another when it is drawn; while
+    /// the camera has a heading, also those of the world it will show on its way and at its end.
     /// </summary>
     public void Submit(RenderList list)
     {
         pending = list;
         var screen = new Vector4(0f, 0f, Target.Width, Target.Height);
+        var ahead = list.Ahead != screen;
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             if (c.Kind != DrawKind.Quads || textures.IsMadeOrUnderWay(c.Texture!)) continue;
-            if (AnyVisible(list.Vertices.Slice(c.First * 4, c.Count * 4), screen)) textures.Prepare(c.Texture!);
+            var run = list.Vertices.Slice(c.First * 4, c.Count * 4);
+            if (AnyVisible(run, screen) || (ahead && i < list.WorldCommandCount && AnyVisible(run, list.Ahead))) textures.Prepare(c.Texture!);
         }
     }
 

@@ -33,6 +33,13 @@ public sealed class Camera : Behaviour
         set => focalLength = value;
     }
 
+    /// <summary>
+    /// Where the camera is on its way to, in world space, while a move runs; none while it stands. The window
+    /// starts fetching the art seen on the way and at the end when it is set, so the view a move brings in is
+    /// ready to show when it comes. Whoever moves the camera sets it as the move starts and clears it at its end.
+    /// </summary>
+    public Vector3? Heading { get; set; }
+
     /// <summary>The colour the picture is cleared to.</summary>
     public Color Background
     {

@@ -148,6 +148,15 @@ public sealed class RenderList
     /// <summary>The frame this list was built in.</summary>
     public long Frame { get; internal set; } = -1;
 
+    /// <summary>The commands of the world, seen through the main camera, which come first; the overlays' follow.</summary>
+    public int WorldCommandCount { get; internal set; }
+
+    /// <summary>
+    /// The part of the world the main camera shows from here to its <see cref="Camera.Heading"/>, in this frame's
+    /// screen pixels (left, bottom, right, top): the screen itself while the camera has no heading.
+    /// </summary>
+    public Vector4 Ahead { get; internal set; }
+
     /// <summary>The clip the steps added now take (set while a clipping element's descendants are added).</summary>
     internal ScreenClip Clip { get; set; }
 
@@ -166,6 +175,7 @@ public sealed class RenderList
     internal void Clear()
     {
         CommandCount = 0;
+        WorldCommandCount = 0;
         QuadCount = 0;
         Array.Clear(texts, 0, TextCount);
         TextCount = 0;

@@ -145,11 +145,20 @@ public sealed class RenderWorld : IFrameSystem
         list.ScreenHeight = runtime.ScreenHeight;
         var camera = MainCamera;
         list.Background = camera is null ? Color.Black : camera.Background;
+        float w = runtime.ScreenWidth, h = runtime.ScreenHeight;
+        list.Ahead = new Vector4(0f, 0f, w, h);
         if (camera is not null)
         {
             var toScreen = camera.WorldToView * camera.ViewToScreen(runtime.ScreenWidth, runtime.ScreenHeight);
+            if (camera.Heading is { } heading)
+            {
+                // Seen from its heading, the world stands shifted by the heading's own place on today's screen.
+                var shift = Vector3.Transform(heading, toScreen) - new Vector3(w * 0.5f, h * 0.5f, 0f);
+                list.Ahead = new Vector4(MathF.Min(0f, shift.X), MathF.Min(0f, shift.Y), MathF.Max(w, w + shift.X), MathF.Max(h, h + shift.Y));
+            }
             BuildWorld(toScreen);
         }
+        list.WorldCommandCount = list.CommandCount;
         BuildOverlays();
     }
 

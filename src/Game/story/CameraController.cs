@@ -5,7 +5,8 @@ namespace Game.Story;
 /// <summary>
 /// The main camera's controller: the eased camera moves between the modes and the camera shake. The
 /// title lowers the camera to the planet in 1 s; the side moves to the planet, the lab and the game
-/// device take 0.5 s. <see cref="IsStop"/> tells that the last move has ended.
+/// device take 0.5 s. <see cref="IsStop"/> tells that the last move has ended. Each move tells the camera
+/// where it ends, so the art of the view it brings in is fetched as it starts.
 /// </summary>
 /// <remarks>
 /// The shake moves <see cref="shakeRig"/>, a parent of the camera, when there is one: the moves drive
@@ -71,6 +72,7 @@ public class CameraController : Behaviour
     {
         stop = false;
         View = GAME_MODE.Main;
+        HeadFor(Transform.LocalPosition with { Y = 0f });
         Transform.TweenLocalPositionY(0f, titleMoveTime).SetEase(Ease.OutCirc).OnComplete(ArriveFromTitle);
     }
 
@@ -92,14 +94,32 @@ public class CameraController : Behaviour
     {
         stop = false;
         View = view;
+        HeadFor(Transform.LocalPosition with { X = x });
         Transform.TweenLocalPositionX(x, moveTime).SetEase(Ease.OutCubic).OnComplete(Arrive);
     }
 
-    private void Arrive() => stop = true;
+    /// <summary>
+    /// Tells the camera where its move ends (a local position, none once it has ended), so the window fetches
+    /// the art of the view it brings in before it shows.
+    /// </summary>
+    private void HeadFor(Vector3? local)
+    {
+        var camera = GetComponent<Camera>();
+        if (!camera) return;
+        var rig = Transform.Parent;
+        camera!.Heading = local is { } at && rig ? rig!.TransformPoint(at) : local;
+    }
+
+    private void Arrive()
+    {
+        stop = true;
+        HeadFor(null);
+    }
 
     private void ArriveFromTitle()
     {
         stop = true;
+        HeadFor(null);
         StoryManager.Proceed();
     }
 

@@ -308,6 +308,38 @@ public static class TestScenes
         }
     }
 
+    public const int HeadingFrames = 70;
+    private const int HeadingSetAt = 2;
+    public const int HeadingMovedAt = 60;
+
+    /// <summary>
+    /// A camera that is told in frame <see cref="HeadingSetAt"/> that it is going 10 units to the right and jumps
+    /// there in frame <see cref="HeadingMovedAt"/>: there stands a square on a 1024 × 1024 texture of its own, 10
+    /// units to the left one on a texture of its own that it never goes to. The window's pictures are watched.
+    /// </summary>
+    public static void Heading(Scene s)
+    {
+        Camera(s);
+        Square(s, "Here", 0f, new Color(0.2f, 0.4f, 0.9f));
+        Square(s, "There", 10f, Color.White).Sprite = OwnOrange("there", 1024);
+        Square(s, "Elsewhere", -10f, Color.White).Sprite = OwnOrange("elsewhere", 8);
+        s.CreateObject("Mover").AddComponent<HeadingMover>();
+        s.CreateObject("Watch").AddComponent<PictureWatch>();
+    }
+
+    private sealed class HeadingMover : Behaviour
+    {
+        protected override void OnFrame()
+        {
+            var camera = global::Engine.Rendering.Camera.Main!;
+            var there = new Vector3(10f, 0f, -10f);
+            if (Time.FrameCount == HeadingSetAt) camera.Heading = there;
+            if (Time.FrameCount != HeadingMovedAt) return;
+            camera.Transform.Position = there;
+            camera.Heading = null;
+        }
+    }
+
     /// <summary>
     /// Watches what the window shows: after each frame, the picture the window last showed is read back and
     /// reported as a warning, "picture F middle M": the frame it was drawn in and whether the orange square

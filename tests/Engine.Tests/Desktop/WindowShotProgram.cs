@@ -19,6 +19,7 @@ public static class WindowShotProgram
         ["covered-text"] = TestScenes.CoveredText,
         ["hidden-textures"] = TestScenes.HiddenTextures,
         ["late-texture"] = TestScenes.LateTexture,
+        ["heading"] = TestScenes.Heading,
         ["written-text"] = TestScenes.WrittenText,
         ["catch-up"] = TestScenes.CatchUp,
         ["clipped"] = TestScenes.Clipped,
@@ -39,7 +40,7 @@ public static class WindowShotProgram
         {
             Title = "test " + args[1],
             WindowSize = (480, 800),
-            Frames = args[1] switch { "catch-up" => TestScenes.CatchUpFrames, "late-texture" or "damaged-art" => TestScenes.LateTextureFrames, _ => 3 },
+            Frames = args[1] switch { "catch-up" => TestScenes.CatchUpFrames, "late-texture" or "damaged-art" => TestScenes.LateTextureFrames, "heading" => TestScenes.HeadingFrames, _ => 3 },
             ScreenshotPath = args[2],
             LogLevel = LogLevel.Info,
             Sound = false,

@@ -139,6 +139,19 @@ public class WindowTests
         Cleared(shot);
     }
 
+    [DisplayFact(DisplayName = "A camera told where it is going has the art there sent to the device before it shows: the first picture there shows it with none held back, and art it does not go to is not fetched")]
+    public void HeadingFetchesTheArtAhead()
+    {
+        var shot = Shoot("heading", out var log);
+        Assert.Equal(0, PicturesHeld(log));
+        Assert.Contains("textures on the device: 2,", log, StringComparison.Ordinal);
+        var shown = Pictures(log);
+        Assert.Contains(shown, p => p.DrawnIn >= TestScenes.HeadingMovedAt);
+        Assert.All(shown, p => Assert.True(p.Middle == p.DrawnIn >= TestScenes.HeadingMovedAt, $"the picture of frame {p.DrawnIn} shows the wrong square"));
+        Assert.True(MiddleIsOrange(GoldenImage.Read(shot)), "the square the camera went to does not show in the screenshot");
+        Cleared(shot);
+    }
+
     /// <summary>The pictures held back for a texture on its way to the device, as the window reports them at its close.</summary>
     private static int PicturesHeld(string log)
     {

@@ -15,11 +15,13 @@ namespace Game.Tests.Story;
 public class ModeSceneTests
 {
 
-    [Fact(DisplayName = "In the game scene a finger closes the Review panel, starts, goes to the lab, the device and back with the views' buttons, and reads the six hints by the hint button (a double-click shows one), which then goes")]
+    [Fact(DisplayName = "In the game scene a finger closes the Review panel, starts, goes to the lab, the device and back with the views' buttons, each move having the window fetch the art of the whole view it goes to as it starts, and reads the six hints by the hint button (a double-click shows one), which then goes")]
     public void ButtonsUnderAFinger()
     {
         using var run = new StoryRun();
         run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        var drawing = new LastDrawing();
+        RenderWorld.Of(run.Host.Runtime).Sink = drawing;
         var player = new ScenePlayer(run.Host).LoadGame();
         var c = run.Host.Scene.FindAll<GameController>().Single();
         var camera = c.CameraControl!.Transform;
@@ -30,10 +32,25 @@ public class ModeSceneTests
         player.Tap("Review/Later");
         Assert.False(c.PanelIsOpened);
 
+        // The part of the world the window fetches art for, in world units, from the last frame's drawing.
+        Vector4 Fetched()
+        {
+            var ahead = drawing.List!.Ahead;
+            var at = camera.Position;
+            return new Vector4(at.X + (ahead.X - 240f) / 80f, at.Y + (ahead.Y - 400f) / 80f, at.X + (ahead.Z - 240f) / 80f, at.Y + (ahead.W - 400f) / 80f);
+        }
+        void FetchesTheViewAt(float x, string move)
+        {
+            var f = Fetched();
+            Assert.True(f.X <= x - 3f + 0.01f && f.Z >= x + 3f - 0.01f && f.Y <= -4.99f && f.W >= 4.99f, $"{move}: the art fetched spans {f}");
+        }
+
         player.Tap("TitlePanel/StartArea");
+        FetchesTheViewAt(0f, "the start");
         player.Step(61);
         Assert.Equal(GAME_MODE.Main, c.Mode);
         Assert.Equal(new Vector3(0f, 0f, -10f), camera.Position);
+        Assert.Equal(new Vector4(0f, 0f, 480f, 800f), drawing.List!.Ahead);
 
         (string Button, Vector2 At, GAME_MODE To, float X)[] moves =
         [
@@ -46,9 +63,11 @@ public class ModeSceneTests
         {
             Assert.True(Vector2.Distance(at, player.PixelOf(button)) < 0.01f, button + " stands at " + player.PixelOf(button));
             player.Tap(button);
+            FetchesTheViewAt(x, button);
             player.Step(31);
             Assert.Equal(to, c.Mode);
             Assert.Equal(x, camera.Position.X);
+            Assert.Equal(new Vector4(0f, 0f, 480f, 800f), drawing.List!.Ahead);
         }
 
         Assert.True(Vector2.Distance(ModeInterface.HintButton, player.PixelOf("PlanetView/Hint")) < 0.01f);
