@@ -14,7 +14,6 @@ namespace Game.Tests.Story;
 [Collection(GameStatics.Name)]
 public class ModeSceneTests
 {
-
     [Fact(DisplayName = "In the game scene a finger closes the Review panel, starts, goes to the lab, the device and back with the views' buttons, each move having the window fetch the art of the whole view it goes to as it starts, and reads the six hints by the hint button (a double-click shows one), which then goes")]
     public void ButtonsUnderAFinger()
     {
