@@ -183,6 +183,7 @@ internal class DesktopGame : Game, IAppWindow
 
     protected override void Draw(GameTime gameTime)
     {
+        input!.Pictured();
         if (minimise!.Minimised) return;
         var hasPicture = renderer!.DrawPending();
         Present(hasPicture);

@@ -15,7 +15,9 @@ namespace Engine.Desktop;
 /// and the moves after it come in the next frame, so a quick tap that moves on still lands where it was
 /// made. Window points are mapped through the letterbox to game screen pixels with the origin at the
 /// bottom-left; points on the bars lie off the screen, where the game starts no press. Where the event
-/// stream cannot be watched, the devices' state is read instead.
+/// stream cannot be watched, the devices' state is read instead. The devices are read again only once the
+/// window has shown a picture: the frames it runs after the first of a picture, to catch up, are marked
+/// as catching up.
 /// A click that brings the window to the front counts. A window hidden or minimised lets go of what the
 /// pointer holds there and then (its release would never come), and the presses SDL misses after it are
 /// read from the window system.
@@ -48,6 +50,9 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
 
     private GCHandle self;
     private bool watching;
+
+    /// <summary>The window has shown a picture since the last frame was sampled.</summary>
+    private bool pictured = true;
 
     /// <summary>
     /// Pointer buttons (by slot, as bits) let go of when the window was hidden or minimised while they were
@@ -107,8 +112,13 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
     /// <summary>The window read.</summary>
     public IntPtr Window => window;
 
+    /// <summary>The window has shown a picture: the frame after it is the first to read the devices again.</summary>
+    internal void Pictured() => pictured = true;
+
     public void Sample(long frame, InputSnapshot into)
     {
+        into.CatchingUp = !pictured;
+        pictured = false;
         if (!watching)
         {
             SampleState(into);

@@ -27,6 +27,12 @@ public sealed class InputSnapshot
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>
+    /// The host runs this frame straight after the one before, to catch up on time it fell behind by, and
+    /// has not read the devices again in between: a pointer that stands still in it may well be moving.
+    /// </summary>
+    public bool CatchingUp { get; set; }
+
     public void SetButton(int button, bool down) => Buttons[button] = down;
 
     public void SetKey(Key key, bool down) => Keys[(int)key] = down;
@@ -38,6 +44,7 @@ public sealed class InputSnapshot
         Array.Copy(Buttons, other.Buttons, Buttons.Length);
         Array.Copy(Keys, other.Keys, Keys.Length);
         other.PointerPosition = PointerPosition;
+        other.CatchingUp = CatchingUp;
     }
 }
 
@@ -83,6 +90,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition => now.PointerPosition;
 
+    /// <summary>This frame runs to catch up, its devices not read again since the frame before (see <see cref="InputSnapshot.CatchingUp"/>).</summary>
+    public bool CatchingUp => now.CatchingUp;
+
     public bool GetButton(int button) => now.Buttons[button];
 
     public bool GetButtonDown(int button) => now.Buttons[button] && !before.Buttons[button];
@@ -115,6 +125,9 @@ public static class Input
 
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
     public static Vector2 PointerPosition => S.PointerPosition;
+
+    /// <summary>This frame runs to catch up, its devices not read again since the frame before: a pointer that stands still in it may well be moving.</summary>
+    public static bool CatchingUp => S.CatchingUp;
 
     public static bool GetPointer(int button = 0) => S.GetButton(button);
 

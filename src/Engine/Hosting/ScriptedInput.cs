@@ -18,6 +18,13 @@ public sealed class ScriptedInput : IInputSource
         set => state.PointerPosition = value;
     }
 
+    /// <summary>The next frames run to catch up, the devices not read again since the frame before (see <see cref="InputSnapshot.CatchingUp"/>).</summary>
+    public bool CatchingUp
+    {
+        get => state.CatchingUp;
+        set => state.CatchingUp = value;
+    }
+
     public void Press(int button = 0) => state.SetButton(button, true);
 
     public void Release(int button = 0) => state.SetButton(button, false);

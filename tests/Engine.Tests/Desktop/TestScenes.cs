@@ -447,7 +447,10 @@ public static class TestScenes
     /// <summary>Frames the catch-up scene runs: its stall comes in frame 10, the report in the last.</summary>
     public const int CatchUpFrames = 30;
 
-    /// <summary>The sprites, and a behaviour that stalls one frame for 0.6 s and reports how many frames then ran back to back.</summary>
+    /// <summary>
+    /// The sprites, and a behaviour that stalls one frame for 0.6 s and reports how many frames then ran back
+    /// to back, and which frames from the stalled one on were marked as catching up ('c', else '-').
+    /// </summary>
     public static void CatchUp(Scene s)
     {
         Sprites(s);
@@ -457,11 +460,13 @@ public static class TestScenes
     private sealed class Staller : Behaviour
     {
         private readonly long[] frameStarts = new long[CatchUpFrames];
+        private readonly char[] marks = new char[CatchUpFrames];
 
         protected override void OnFrame()
         {
             var frame = (int)Time.FrameCount;
             frameStarts[frame] = System.Diagnostics.Stopwatch.GetTimestamp();
+            marks[frame] = Input.CatchingUp ? 'c' : '-';
             if (frame == 10) Thread.Sleep(600);
             if (frame != CatchUpFrames - 1) return;
             // The frames run to catch up after the stall follow each other with no wait, where frames on time are
@@ -475,7 +480,7 @@ public static class TestScenes
                 run = System.Diagnostics.Stopwatch.GetElapsedTime(frameStarts[k - 1], frameStarts[k]).TotalMilliseconds < 8 ? run + 1 : 1;
                 longest = Math.Max(longest, run);
             }
-            Log.Warning($"catch-up {longest}");
+            Log.Warning($"catch-up {longest} {new string(marks, 10, CatchUpFrames - 10)}");
         }
     }
 

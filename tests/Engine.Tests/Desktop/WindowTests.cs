@@ -196,13 +196,15 @@ public class WindowTests
         Cleared(shot);
     }
 
-    [DisplayFact(DisplayName = "E21: after a frame late by 0.6 s the window runs at most five frames back to back before it draws again")]
+    [DisplayFact(DisplayName = "E21/E70: after a frame late by 0.6 s the window runs at most five frames back to back before it draws again; the four after the first are marked as catching up")]
     public void CatchUpIsCapped()
     {
         var shot = Shoot("catch-up", out var log);
-        var report = log.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("[warning] catch-up ", StringComparison.Ordinal));
+        var report = log.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("[warning] catch-up ", StringComparison.Ordinal)).Split(' ');
         // 36 frames' worth of wall time is owed; only five are run for it.
-        Assert.InRange(int.Parse(report["[warning] catch-up ".Length..], System.Globalization.CultureInfo.InvariantCulture), 2, 5);
+        Assert.InRange(int.Parse(report[2], System.Globalization.CultureInfo.InvariantCulture), 2, 5);
+        // Those five make one picture: its first frame reads the devices afresh, the four after it do not.
+        Assert.Contains("-cccc-", report[3] + "-", StringComparison.Ordinal);
         Cleared(shot);
     }
 
