@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Surface;
+using Game.Tests.Widgets;
 using Game.Widgets;
 
 namespace Game.Tests.Surface;
@@ -170,6 +171,35 @@ public class PlantKindTests
         Assert.Equal(3.8f + 10.8f / 2f, bike.cycleSpeed, 2);
         rig.Host.Step(60);
         Assert.InRange(bike.cycleSpeed, 11.9f, 12.05f);
+    }
+
+    [Theory(DisplayName = "A bike pedalled at 4 units a second runs at 4, the finger read once a picture of one, two or three frames")]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void BikePedalsWhateverThePictureRate(int framesPerPicture)
+    {
+        BikePlant bike = null!;
+        using var stage = new PointerStage(scene =>
+        {
+            StillPlanet.Install(scene);
+            var o = scene.CreateObject("BikePlant");
+            o.AddComponent<SortingGroup>();
+            bike = o.AddComponent<BikePlant>();
+            o.AddComponent<FlickSensor>();
+        }, new RuntimeOptions { AssetsPath = RepoPaths.Assets });
+        bike.possibleGeneration = 10f;
+        bike.lifeSpan = 100f;
+        bike.Size = new Vector2(5f, 1f);
+        bike.Activate(1f);
+
+        // Rubbed back and forth between x −2 and 2 for four seconds, a second a stroke.
+        for (var f = 0; f < 240; f += framesPerPicture)
+        {
+            var along = f % 120;
+            stage.Picture(along <= 60 ? -2f + along / 15f : 6f - along / 15f, 0f, true, framesPerPicture);
+        }
+        Assert.InRange(bike.cycleSpeed, 3.95f, 4.05f);
     }
 
     [Fact(DisplayName = "The bike turns its own wheels by 150 degrees per unit of speed per second, wrapped into a circle, without their animators")]

@@ -149,6 +149,23 @@ public class FlickTests
         Assert.Equal(2f, board.BoardPos.Y, 1);
     }
 
+    [Theory(DisplayName = "Read once a picture of one, two or three frames, a finger dragging the board at 3 units a second moves it one to one, and on release it glides as far")]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void GlideWhateverThePictureRate(int framesPerPicture)
+    {
+        var (stage, board) = Board(FlickBoard.MODE.Horizontal, 10000f);
+        using var _ = stage;
+        stage.Picture(-0.8f, 0f, true, framesPerPicture);
+        for (var f = framesPerPicture; f <= 24; f += framesPerPicture) stage.Picture(-0.8f + 3f * f / 60f, 0f, true, framesPerPicture);
+        Assert.Equal(1.2f, board.BoardPos.X, 4);
+
+        for (var f = 0; f < 240; f += framesPerPicture) stage.Picture(0.4f, 0f, false, framesPerPicture);
+        Assert.False(board.Moving);
+        Assert.Equal(0.548f, board.BoardPos.X - 1.2f, 3);
+    }
+
     [Fact(DisplayName = "Leaving the area while held lets the board slide on; coming back re-anchors without a jump")]
     public void LeavingAndComingBack()
     {

@@ -36,6 +36,19 @@ internal sealed class PointerStage : IDisposable
         Host.Step();
     }
 
+    /// <summary>
+    /// Runs one picture of <paramref name="frames"/> frames as a window that has fallen behind runs it: the
+    /// first frame reads the pointer over (x, y), the button held or not; the others run to catch up,
+    /// reading nothing new.
+    /// </summary>
+    public void Picture(float x, float y, bool held, int frames)
+    {
+        Frame(x, y, held);
+        Host.Input.CatchingUp = true;
+        for (var i = 1; i < frames; i++) Host.Step();
+        Host.Input.CatchingUp = false;
+    }
+
     /// <summary>Runs frames with the button held while the pointer moves from one point to another in equal steps.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames)
     {
