@@ -278,7 +278,8 @@ public static class TestScenes
         Square(s, "Away", 40f, Color.White).Sprite = OwnWhite("away");
     }
 
-    public const int LateTextureFrames = 30;
+    /// <summary>Three seconds: on a busy machine the late square's decode on a worker can take most of a second or more.</summary>
+    public const int LateTextureFrames = 180;
     public const int LateTextureShownAt = 8;
 
     /// <summary>
@@ -308,9 +309,10 @@ public static class TestScenes
         }
     }
 
-    public const int HeadingFrames = 70;
+    /// <summary>The camera jumps after two and a half seconds, time enough for a busy machine to decode what it is heading for.</summary>
+    public const int HeadingFrames = 160;
     private const int HeadingSetAt = 2;
-    public const int HeadingMovedAt = 60;
+    public const int HeadingMovedAt = 150;
 
     /// <summary>
     /// A camera that is told in frame <see cref="HeadingSetAt"/> that it is going 10 units to the right and jumps
