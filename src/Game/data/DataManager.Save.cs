@@ -101,6 +101,17 @@ public partial class DataManager
     public void SaveWorldSoon() => saveSoon = true;
 
     /// <summary>
+    /// Once the first play is over, the user record and the world go into the store at once, unflushed: the
+    /// flush that follows carries them with whatever was written beside them. The game device saves its
+    /// memory so: what a run earned never reaches the disk without the world it was earned in (the charge
+    /// the run drew, the gift cube its share became). During the first play nothing is written, as in play.
+    /// </summary>
+    public void SaveWorldNow()
+    {
+        if (FirstPlayIsOver()) SaveAll();
+    }
+
+    /// <summary>
     /// Once the first play is over, the world is saved as a pause saves it (flushed, with no progress
     /// event) after every <see cref="PlaySavePeriod"/> seconds of play and when a save is asked for, so a
     /// game that ends without a pause or a quit (a crash, a kill) loses at most that much play. The records

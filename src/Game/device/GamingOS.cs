@@ -165,6 +165,18 @@ public partial class GamingOS : VirtualOS, IGameScoreBoard
         ForceMemorySave();
     }
 
+    /// <summary>
+    /// The hard memory is saved with the world put into the store first, so that one flush carries both: a
+    /// score share, a top score or a stage never reaches the disk without the charge the run drew, and a
+    /// share paid out never without the gift cube it became.
+    /// </summary>
+    public override void ForceMemorySave()
+    {
+        var device = hardwareSystem;
+        if (device != null) device!.SaveWorld();
+        base.ForceMemorySave();
+    }
+
     // ---- the foreground app opens from its icon and shuts into it --------------------------------------
 
     public override void AppConstruction() => Home.StartLaunch(main!);

@@ -139,6 +139,12 @@ public partial class HardwareSystem : VirtualHardware, IOnceSetupable, IStoppabl
         Hardware.SetProgress(progress);
     }
 
+    /// <summary>The save manager puts the world into the store now, for the memory's flush to carry.</summary>
+    public void SaveWorld()
+    {
+        if (TryConnect<Master>(out var master)) master.DataBase.SaveWorldNow();
+    }
+
     /// <summary>The power button: reports the tutorial's condition, then presses the button unless the terminal or the last mission runs.</summary>
     public override void Power()
     {

@@ -53,6 +53,7 @@ public partial class Main : SubsystemManager
         gifts.CloseRewardPanel();
         gifts.CloseRadioJacker();
         if (!TryConnect<GameHardware>(out var device)) return;
+        // The cube first: the release saves the device's memory with the world, and the cube is in it.
         gifts.GenerateCube(device.GetScore());
         device.ReleaseScore();
     }

@@ -116,8 +116,24 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         player.Host.Dispose();
     }
 
-    [Fact(DisplayName = "A score share earned on the device is kept when the game closes before the player goes back to the planet: the next start drops it as a gift cube, once")]
-    public void ScoreShareKeptAcrossAQuit()
+    /// <summary>How the game ends after a device run has earned its score share.</summary>
+    public enum AfterTheRun
+    {
+        /// <summary>Closed on the device, before the way back to the planet.</summary>
+        ClosedOnTheDevice,
+
+        /// <summary>Killed on the device just after the run, with neither a pause nor a quit.</summary>
+        KilledOnTheDevice,
+
+        /// <summary>Killed back on the planet as the share's gift cube falls.</summary>
+        KilledAsTheCubeFalls,
+    }
+
+    [Theory(DisplayName = "A score share earned on the device is paid once, beside the charge the run drew, however the game ends after the run: closed before the way back to the planet or killed on the device, the next start drops it as a gift cube; killed on the planet as its cube falls, the next start has the cube; no later start drops it again")]
+    [InlineData(AfterTheRun.ClosedOnTheDevice)]
+    [InlineData(AfterTheRun.KilledOnTheDevice)]
+    [InlineData(AfterTheRun.KilledAsTheCubeFalls)]
+    public void ScoreShareKept(AfterTheRun after)
     {
         using var folder = new TempFolder();
         var first = new StoryRun(folder);
@@ -131,7 +147,17 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         device.GiveUp();
         var share = device.OS.SumScore;
         Assert.True(share > 0, "the run earned no share to keep");
-        first.Host.Quit();
+        if (after == AfterTheRun.KilledAsTheCubeFalls)
+        {
+            device.Player.Tap("PowerButton");
+            device.Player.Until(() => device.OS.GetProcess() == PROCESS.Nothing, 3.5f, "the power button did not close the game");
+            device.PowerOffToPlanet();
+            Assert.True(device.GiftCubeShown, "no gift cube fell");
+        }
+        var charge = Battery.Main!.Charge;
+        // Closed, the game quits; else it is killed: the host goes without a pause or a quit, so only what was flushed is on disk.
+        if (after == AfterTheRun.ClosedOnTheDevice) first.Host.Quit();
+        Assert.Empty(first.Host.Log.Errors);
         first.Host.Dispose();
 
         for (var start = 0; start < 2; start++)
@@ -141,7 +167,11 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
             var player = device.Player;
             player.Begin(start == 0 ? "restart" : "second restart");
             player.StartFromTitle();
-            if (start == 0) Assert.Equal(share, device.CollectGiftCube());
+            if (start == 0)
+            {
+                Assert.InRange(Battery.Main!.Charge, charge - 1f, charge + 1f);
+                Assert.Equal(share, device.CollectGiftCube());
+            }
             player.Begin("a trip to the lab and back");
             device.ToLabAndBack();
             Assert.False(device.GiftCubeShown, "a share already paid fell again");
