@@ -97,14 +97,15 @@ public partial class DataManager
     /// <summary>How many saves were made during play.</summary>
     public int PlaySaves { get; private set; }
 
-    /// <summary>Asks for a save of the world in this frame or the next: a build, a research step or a reward is kept at once.</summary>
+    /// <summary>Asks for a save of the world in this frame or the next: a build or a reward is kept at once.</summary>
     public void SaveWorldSoon() => saveSoon = true;
 
     /// <summary>
     /// Once the first play is over, the user record and the world go into the store at once, unflushed: the
     /// flush that follows carries them with whatever was written beside them. The game device saves its
-    /// memory so: what a run earned never reaches the disk without the world it was earned in (the charge
-    /// the run drew, the gift cube its share became). During the first play nothing is written, as in play.
+    /// memory so, and research its levels: what a run or a step earned never reaches the disk without the
+    /// world it was earned in (the charge the run drew, the gift cube its share became, the material the
+    /// step cost). During the first play nothing is written, as in play.
     /// </summary>
     public void SaveWorldNow()
     {

@@ -93,17 +93,18 @@ public partial class DataManager : ManagerUser
     public int[] GetDevelop() => User.developmentLevel;
 
     /// <summary>
-    /// Takes the research levels (the array itself) into the user record and writes it, flushed; the world is
-    /// saved with it. During the first play the levels stay in memory only, like the rest of that play: a
-    /// game ended before the tutorial is over (a crash, a kill) starts again as a new game, and the save at
-    /// the tutorial's end writes them.
+    /// Takes the research levels (the array itself) into the user record and writes it with the world, in
+    /// one flush: the new level never reaches the disk beside a storage that has not paid for it. During the
+    /// first play the levels stay in memory only, like the rest of that play: a game ended before the
+    /// tutorial is over (a crash, a kill) starts again as a new game, and the save at the tutorial's end
+    /// writes them.
     /// </summary>
     public void SaveDevelop(int[] developmnet)
     {
         User.developmentLevel = developmnet;
         if (!FirstPlayIsOver()) return;
-        DataStorage.SafeSave(UserKey, User, password[UserKey]);
-        SaveWorldSoon();
+        SaveWorldNow();
+        DataStorage.Write();
     }
 
     /// <summary>Sets the game progress and writes the user record, flushed.</summary>

@@ -149,20 +149,26 @@ public class DataManagerTests
         Assert.Equal([1, 2, 1, 1, 1], data.GetDevelop());
     }
 
-    [Fact(DisplayName = "After the first play a research step has the world saved and flushed at once")]
+    [Fact(DisplayName = "After the first play a research step is flushed in one write with the world: a game killed right after it finds the new level beside the storage that paid for it")]
     public void ResearchSavesTheWorld()
     {
         using var dir = new TempFolder();
-        using var run = new StoreRun(dir.Path);
-        var data = run.LoadGame();
-        var world = new FakeWorld();
-        data.world = world;
-        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
-        run.Host.Step(10);
-        data.SaveDevelop([1, 2, 1, 1, 1]);
-        run.Host.Step();
-        Assert.Equal(1, world.Saves);
-        Assert.True(OnDisk(run, dir.Path).HasKey(DataStorage.TIME_VALUE_KEY));
+        using (var run = new StoreRun(dir.Path))
+        {
+            var data = run.LoadGame();
+            // The last save holds the storage before the step; the live storage has paid its price.
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
+            DataStorage.Save(DataManager.PlantKey, new PlantManageData { materialStorage = 150 }, Pw(DataManager.PlantKey));
+            DataStorage.Write();
+            data.world = new FakeWorld { Storage = 50 };
+            run.Host.Step(10);
+            data.SaveDevelop([1, 2, 1, 1, 1]);
+            // No frame after the step and no quit: the process is gone with only the step's own flush.
+        }
+        using var again = new StoreRun(dir.Path);
+        var restarted = again.LoadGame();
+        Assert.Equal([1, 2, 1, 1, 1], restarted.GetDevelop());
+        Assert.Equal(50, restarted.GetPlantInfo().materialStorage);
     }
 
     [Fact(DisplayName = "A pause before the first play is over deletes every key, language and button flags included, and sends nothing")]
