@@ -21,8 +21,18 @@ public static class SurfaceObjects
     public const string TemplatesName = "SurfaceTemplates";
     public const string CollectorName = "ItemCollector";
 
-    /// <summary>The ground holder's height: pieces land 0.05 below to 0.45 above it, about the ground's crest.</summary>
-    public const float GroundHolderY = -2f;
+    /// <summary>
+    /// How far under its region's crest an item holder stands. Items take their landing heights on the holder's
+    /// line (bottles 0.45 to 0.5 above it, pieces 0.4 to 0.45), which the holder's ground curve bends along the
+    /// ground: so a bottle stands on the ground and a piece lies in its grass, on the crest as down its sides.
+    /// </summary>
+    public const float HolderDepth = 0.3f;
+
+    /// <summary>The ground holder's height.</summary>
+    public const float GroundHolderY = PlanetLayout.GroundTop - HolderDepth;
+
+    /// <summary>The mountain holder's height: the gears of the mountain's plants lie on it as those of the ground's do.</summary>
+    public const float MountainHolderY = PlanetLayout.MountainTop - HolderDepth;
 
     /// <summary>
     /// The meteor shower's landing area, centred on the ground holder: the ground's top between its two outer
@@ -105,19 +115,21 @@ public static class SurfaceObjects
     {
         var scenery = scene.FindByName(PlanetScenery.RootName);
         var root = scene.CreateObject(ItemsName, scenery == null ? null : scenery.Transform);
-        mountain = Holder(scene, root, MountainHolderName, ItemManager.MountainTag, PlanetLayout.MountainTop);
-        ground = Holder(scene, root, GroundHolderName, ItemManager.GroundTag, GroundHolderY);
+        mountain = Holder(scene, root, MountainHolderName, ItemManager.MountainTag, MountainHolderY, PlanetLayout.MountainRadius);
+        ground = Holder(scene, root, GroundHolderName, ItemManager.GroundTag, GroundHolderY, PlanetLayout.GroundRadius);
         MarkLandingArea(ground.SceneObject);
         Face(scene, root, "MountainFace", ItemManager.MountainTag, PlanetLayout.MountainTop, PlanetLayout.MountainRadius);
         Face(scene, root, "GroundFace", ItemManager.GroundTag, PlanetLayout.GroundTop, PlanetLayout.GroundRadius);
         return root;
     }
 
-    private static Transform Holder(Scene scene, SceneObject root, string name, string tag, float y)
+    /// <summary>A region's item holder, under its crest, with the curve of its ground.</summary>
+    private static Transform Holder(Scene scene, SceneObject root, string name, string tag, float y, float radius)
     {
         var o = scene.CreateObject(name, root.Transform);
         o.Tag = tag;
         o.Transform.Position = new Vector3(0f, y, 0f);
+        o.AddComponent<GroundCurve>().radius = radius;
         return o.Transform;
     }
 

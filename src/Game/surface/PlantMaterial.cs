@@ -5,7 +5,7 @@ namespace Game.Surface;
 
 /// <summary>
 /// A material piece or a gear lying on the planet. It falls from where it was made to a landing height
-/// just above its holder, bounces once and rests; a tap sends it along a curve to the material counter,
+/// on the ground under it, bounces once and rests; a tap sends it along a curve to the material counter,
 /// where its value goes into the lab's material storage.
 /// </summary>
 public class PlantMaterial : FieldItem, ICollectable
@@ -58,11 +58,17 @@ public class PlantMaterial : FieldItem, ICollectable
 
     public int materialValue;
 
-    /// <summary>The basic setting; unless it already rests, a landing point just above its holder; collectable after the delay.</summary>
+    /// <summary>The curve of the ground its landing height is taken over; none over flat ground.</summary>
+    private GroundCurve? ground;
+
+    /// <summary>
+    /// The basic setting; unless it already rests, a landing point 0.4 to 0.45 above its holder, where a piece
+    /// lies in the ground's grass; collectable after the delay.
+    /// </summary>
     public void Setting(float activateDelay, bool landing)
     {
         BasicSetting();
-        if (!landing) SetLandingPoint(-0.05f, 0.45f);
+        if (!landing) SetLandingPoint(0.45f, 0.4f);
         Invoke(nameof(Activate), activateDelay);
     }
 
@@ -74,12 +80,18 @@ public class PlantMaterial : FieldItem, ICollectable
     }
 
     /// <summary>
-    /// Before its first touch of the ground: its holder's height plus a random amount in [min, max]. After
-    /// it: the landing height moves a little (by −0.1 to 0.05).
+    /// Before its first touch of the ground: its holder's height plus a random amount in [min, max], and the
+    /// holder's ground, whose curve lowers that height wherever the piece comes down. After it: the landing
+    /// height moves a little (by −0.1 to 0.05).
     /// </summary>
     public void SetLandingPoint(float min, float max)
     {
-        if (noLanding) landingPointY = Transform.Parent!.Position.Y + Rand.Range(min, max);
+        if (noLanding)
+        {
+            var holder = Transform.Parent!;
+            landingPointY = holder.Position.Y + Rand.Range(min, max);
+            ground = holder.GetComponent<GroundCurve>();
+        }
         else landingPointY += Rand.Range(-0.1f, 0.05f);
     }
 
@@ -101,8 +113,19 @@ public class PlantMaterial : FieldItem, ICollectable
         }
     }
 
-    /// <summary>Falling and at or below its landing height.</summary>
-    public bool IsLanding => rb2d!.Velocity.Y < 0f && Transform.Position.Y <= landingPointY;
+    /// <summary>
+    /// Falling and at or below its landing height, taken as far down as its ground has curved away under
+    /// where it is now: a piece blown sideways on its way down still comes to rest on the ground it reaches.
+    /// </summary>
+    public bool IsLanding
+    {
+        get
+        {
+            if (rb2d!.Velocity.Y >= 0f) return false;
+            var at = Transform.Position;
+            return at.Y <= landingPointY - (ground ? ground!.Sag(at.X) : 0f);
+        }
+    }
 
     protected override void OnFrame()
     {

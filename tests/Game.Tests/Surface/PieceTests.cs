@@ -98,16 +98,40 @@ public class PieceTests
         Assert.True(reach <= ViewHalfWidth, what + " rests at x " + item.Transform.Position.X + ", reaching past the view's edge");
     }
 
-    [Theory(DisplayName = "What the planet's edge sites and the sky near the view's edge let out comes to rest whole within the view: the gears of a worn-out plant on each outer site, a bottle let go on its way out with its pieces, a battery bottle's particles and a meteorite's pieces")]
+    /// <summary>
+    /// How deep into its ground an item may lie, its grass and a fast fall's last step (a bottle from the sky comes
+    /// down 0.15 a frame), and how far over it.
+    /// </summary>
+    private const float SinksAtMost = 0.25f;
+    private const float ClearsAtMost = 0.05f;
+
+    /// <summary>At the turn it lies at, the item's lowest point is on its region's ground under it: in the grass, neither over it nor down in the soil.</summary>
+    internal static void RestsOnTheGround(FieldItem item, string what)
+    {
+        var at = item.Transform.Position;
+        var size = item.GetComponent<SpriteRenderer>()!.Sprite!.Size;
+        var up = item.Transform.Up;
+        var bottom = at.Y - (size.X * MathF.Abs(up.X) + size.Y * MathF.Abs(up.Y)) / 2f;
+        var ground = item.Transform.Parent!.CompareTag(ItemManager.MountainTag) ? PlanetLayout.MountainY(at.X) : PlanetLayout.GroundY(at.X);
+        Assert.True(bottom - ground is >= -SinksAtMost and <= ClearsAtMost,
+            what + " rests at " + at + " with its bottom " + (bottom - ground) + " over the ground there");
+    }
+
+    [Theory(DisplayName = "What the planet's sites and the sky let out comes to rest whole within the view and on the ground, on its crest, down its sides and near the view's edges: the gears of a worn-out plant on each outer site, a bottle let go (one on its way out) with its pieces, a battery bottle's particles and a meteorite's pieces")]
     [InlineData("salvage", -1.8f)]
     [InlineData("salvage", 1.8f)]
     [InlineData("salvage", -1.9f)]
     [InlineData("salvage", 1.9f)]
+    [InlineData("bottle", -0.9f)]
+    [InlineData("bottle", 0.5f)]
+    [InlineData("bottle", -2.95f)]
     [InlineData("bottle", 2.95f)]
     [InlineData("batteryBottle", 2.5f)]
+    [InlineData("meteorite", 0f)]
+    [InlineData("meteorite", 1.2f)]
     [InlineData("meteorite", 2.5f)]
     [InlineData("meteorite", -2.5f)]
-    public void ItemsNearTheEdgeRestInView(string source, float x)
+    public void ItemsRestOnTheGroundInView(string source, float x)
     {
         using var rig = new SurfaceRig(seed: 11);
         var generator = rig.Generator;
@@ -122,11 +146,13 @@ public class PieceTests
                     generator.GenerateSalvage(new Vector3(site.X, site.Y, 0f), 100, site.Tag, 30f);
                     break;
                 case "bottle":
-                    // Let go under its balloons high in the sky, drifting right with a brisk wind.
+                    // Let go under its balloons high in the sky, drifting right with a brisk wind: it comes down
+                    // about 0.9 farther right, or bounces off the view's edge on its way out.
                     var bottle = Drop<Bottle>(rig, PLANT_ITEM.Material, 70, x, 2.5f, new Vector2(1f, 0f));
                     rig.Host.Step(240);
                     Assert.True(bottle.Landed);
                     ShownWhole(bottle, "the bottle");
+                    RestsOnTheGround(bottle, "the bottle");
                     bottle.TryGenerateItem();
                     break;
                 case "batteryBottle":
@@ -147,6 +173,7 @@ public class PieceTests
         {
             Assert.True(item is PlantMaterial piece ? piece.Landed : ((Elec)item).Landed, "an item is still on its way down at " + item.Transform.Position);
             ShownWhole(item, item.SceneObject.Name);
+            RestsOnTheGround(item, item.SceneObject.Name);
         });
         Assert.Empty(rig.Host.Log.Errors);
     }

@@ -672,7 +672,7 @@ public class SurfaceSceneTests
         run.Host.Dispose();
     }
 
-    [Theory(DisplayName = "The cannon kept on a transporter as it drifts out of the planet view, the finger following it to the screen's edge: a balloon burst in view lets its bottle come down on the screen, where a tap opens it and taps collect all its pieces; past the view's edge a shot bursts nothing and the transporter leaves whole")]
+    [Theory(DisplayName = "The cannon kept on a transporter as it drifts out of the planet view, the finger following it to the screen's edge: a balloon burst in view lets its bottle come down on the screen onto the ground, however far down the planet's side, where a tap opens it and taps collect all its pieces; past the view's edge a shot bursts nothing and the transporter leaves whole")]
     [InlineData(0.6f, true)]
     [InlineData(1.6f, true)]
     [InlineData(2f, false)]
@@ -739,6 +739,8 @@ public class SurfaceSceneTests
             Assert.True(burstAt <= GiftSystem.SkyRightX, "a balloon was burst out of view, at x " + burstAt);
             player.Until(() => bottle.Landed, 5f, "the bottle did not come down");
             Assert.True(player.OnScreen(ScenePlayer.PixelOf(bottle.Transform.Position)), "the bottle came down off the screen, at " + bottle.Transform.Position);
+            player.Wait(0.5f);
+            PieceTests.RestsOnTheGround(bottle, "the bottle");
             var before = road.Storage.Storage;
             player.Tap(bottle.Transform.Position, hold: 3);
             player.Until(() => ItemManager.instance!.materials.Count > 0, 1f, "the tapped bottle let out no pieces");
