@@ -59,6 +59,9 @@ public static class GiftObjects
     public const int FortOrder = 21;
     public const int CannonballOrder = 27;
 
+    /// <summary>What falls or lies on the ground over the fort is drawn in front of it, gun and all.</summary>
+    public const int FrontOfFortOrder = FortOrder + 2;
+
     /// <summary>The balloon template's arrangement: row 0's height and its collider.</summary>
     public const float BalloonHeight = 0.7f;
 
@@ -268,6 +271,29 @@ public static class GiftObjects
         look.icon = icon;
         look.on = PaletteColor.Of(Palette.PlantTrimRed);
         look.off = Ink;
+    }
+
+    /// <summary>
+    /// The box (least x, least y, greatest x, greatest y) the fort is drawn in, its gun turned any way: its base's
+    /// sprite as it leans, and the circle the gun's sprite sweeps about its trunnion.
+    /// </summary>
+    public static Vector4 FortBox(Fort fort)
+    {
+        var fortBase = fort.GetComponent<SpriteRenderer>()!;
+        var gun = fort.fort!.GetComponent<SpriteRenderer>()!;
+        var box = GroundCurve.Nothing;
+        void Take(Vector3 at, float reach)
+            => box = new Vector4(MathF.Min(box.X, at.X - reach), MathF.Min(box.Y, at.Y - reach), MathF.Max(box.Z, at.X + reach), MathF.Max(box.W, at.Y + reach));
+        var b = fortBase.Sprite!.Bounds;
+        var turn = fortBase.Transform;
+        Take(turn.TransformPoint(new Vector3(b.X, b.Y, 0f)), 0f);
+        Take(turn.TransformPoint(new Vector3(b.Z, b.Y, 0f)), 0f);
+        Take(turn.TransformPoint(new Vector3(b.X, b.W, 0f)), 0f);
+        Take(turn.TransformPoint(new Vector3(b.Z, b.W, 0f)), 0f);
+        var g = gun.Sprite!.Bounds;
+        var farthest = new Vector2(MathF.Max(-g.X, g.Z), MathF.Max(-g.Y, g.W));
+        Take(gun.Transform.Position, farthest.Length() * gun.Transform.LossyScale.X);
+        return box;
     }
 
     /// <summary>The backdrop, the offer (its button asks for the reward) and the reward panel (its button delivers it).</summary>

@@ -74,6 +74,7 @@ public static class SurfaceObjects
         manager.itemGenerator = generator;
         Elec.GlowLift = SkyLayout.ElecGlowLift;
         var gifts = scene.FindAll<GiftSystem>();
+        foreach (var fort in scene.FindAll<Fort>()) SeenInFrontOf(ground, fort);
 
         generator.itemManager = manager;
         generator.elec = Particle(scene, templates.Transform);
@@ -121,6 +122,14 @@ public static class SurfaceObjects
         Face(scene, root, "MountainFace", ItemManager.MountainTag, PlanetLayout.MountainTop, PlanetLayout.MountainRadius);
         Face(scene, root, "GroundFace", ItemManager.GroundTag, PlanetLayout.GroundTop, PlanetLayout.GroundRadius);
         return root;
+    }
+
+    /// <summary>The fort stands on the ground's rim: the ground's items over it are drawn in front of it, so the player sees them to tap them.</summary>
+    private static void SeenInFrontOf(Transform ground, Fort fort)
+    {
+        var curve = ground.GetComponent<GroundCurve>()!;
+        curve.standing = GiftObjects.FortBox(fort);
+        curve.frontOrder = GiftObjects.FrontOfFortOrder;
     }
 
     /// <summary>A region's item holder, under its crest, with the curve of its ground.</summary>

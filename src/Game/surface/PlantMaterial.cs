@@ -61,6 +61,9 @@ public class PlantMaterial : FieldItem, ICollectable
     /// <summary>The curve of the ground its landing height is taken over; none over flat ground.</summary>
     private GroundCurve? ground;
 
+    /// <summary>The order it was given, while it is drawn in front of what stands on its ground; none otherwise.</summary>
+    private int? givenOrder;
+
     /// <summary>
     /// The basic setting; unless it already rests, a landing point 0.4 to 0.45 above its holder, where a piece
     /// lies in the ground's grass; collectable after the delay.
@@ -131,12 +134,37 @@ public class PlantMaterial : FieldItem, ICollectable
     {
         // A bottle hanging under its balloons is carried by them, not by its body.
         if (rb2d && rb2d!.Simulated) KeepInReach(rb2d);
+        if (ground) KeepInSight(ground!);
         if (rb2d && IsLanding)
         {
             if (noLanding) OneBound();
             else Landing();
         }
         OtherProcess();
+    }
+
+    /// <summary>
+    /// Over what stands on its ground (the fort), it is drawn in front of that, so what falls or lies there is seen
+    /// and taken by a tap; away from it, at the order it was given again.
+    /// </summary>
+    private void KeepInSight(GroundCurve on)
+    {
+        var sprite = Renderer.Sprite;
+        var size = sprite == null ? Vector2.Zero : sprite.Size;
+        var up = Transform.Up;
+        var half = new Vector2(size.X * MathF.Abs(up.Y) + size.Y * MathF.Abs(up.X), size.X * MathF.Abs(up.X) + size.Y * MathF.Abs(up.Y)) / 2f;
+        var over = on.Overlaps(Transform.Position, half);
+        if (over == givenOrder.HasValue) return;
+        if (over)
+        {
+            givenOrder = SortingOrder;
+            SortingOrder = Math.Max(SortingOrder, on.frontOrder);
+        }
+        else
+        {
+            SortingOrder = givenOrder!.Value;
+            givenOrder = null;
+        }
     }
 
     /// <summary>The first touch of the ground: a small bounce, and the landing height moves a little.</summary>

@@ -117,7 +117,37 @@ public class PieceTests
             what + " rests at " + at + " with its bottom " + (bottom - ground) + " over the ground there");
     }
 
-    [Theory(DisplayName = "What the planet's sites and the sky let out comes to rest whole within the view and on the ground, on its crest, down its sides and near the view's edges: the gears of a worn-out plant on each outer site, a bottle let go (one on its way out) with its pieces, a battery bottle's particles and a meteorite's pieces")]
+    /// <summary>The screen box (left, bottom, right, top) of what the last frame drew for <paramref name="source"/>.</summary>
+    private static Vector4 DrawnBox(LastDrawing drawing, Component source)
+    {
+        var command = drawing.List!.Commands[drawing.IndexOf(source)];
+        var box = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var v in drawing.List.Vertices.Slice(command.First * 4, command.Count * 4))
+            box = new Vector4(MathF.Min(box.X, v.Position.X), MathF.Min(box.Y, v.Position.Y), MathF.Max(box.Z, v.Position.X), MathF.Max(box.W, v.Position.Y));
+        return box;
+    }
+
+    /// <summary>
+    /// Where the last frame drew the item over the fort's base or its gun, it drew it after them, in front, so the player
+    /// sees it to tap it; gives whether it was over the fort.
+    /// </summary>
+    private static bool SeenAtTheFort(LastDrawing drawing, FieldItem item, string what)
+    {
+        var look = item.GetComponent<SpriteRenderer>()!;
+        var drawn = DrawnBox(drawing, look);
+        var over = false;
+        var fort = item.SceneObject.Scene!.FindAll<Fort>().Single();
+        foreach (var picture in new[] { fort.GetComponent<SpriteRenderer>()!, fort.fort!.GetComponent<SpriteRenderer>()! })
+        {
+            var box = DrawnBox(drawing, picture);
+            if (drawn.X >= box.Z || drawn.Z <= box.X || drawn.Y >= box.W || drawn.W <= box.Y) continue;
+            over = true;
+            Assert.True(drawing.IndexOf(look) > drawing.IndexOf(picture), what + " at " + item.Transform.Position + " lies hidden behind the fort's " + picture.SceneObject.Name);
+        }
+        return over;
+    }
+
+    [Theory(DisplayName = "What the planet's sites and the sky let out comes to rest whole within the view and on the ground, on its crest, down its sides and near the view's edges, and in front of the fort at its foot: the gears of a worn-out plant on each outer site, a bottle let go (one on its way out) with its pieces, a battery bottle's particles and a meteorite's pieces")]
     [InlineData("salvage", -1.8f)]
     [InlineData("salvage", 1.8f)]
     [InlineData("salvage", -1.9f)]
@@ -127,13 +157,17 @@ public class PieceTests
     [InlineData("bottle", -2.95f)]
     [InlineData("bottle", 2.95f)]
     [InlineData("batteryBottle", 2.5f)]
+    [InlineData("batteryBottle", -2.6f)]
     [InlineData("meteorite", 0f)]
     [InlineData("meteorite", 1.2f)]
     [InlineData("meteorite", 2.5f)]
     [InlineData("meteorite", -2.5f)]
+    [InlineData("meteorite", -2.2f)]
     public void ItemsRestOnTheGroundInView(string source, float x)
     {
-        using var rig = new SurfaceRig(seed: 11);
+        using var rig = new SurfaceRig(seed: 11, gifts: true);
+        var drawing = new LastDrawing();
+        RenderWorld.Of(rig.Host.Runtime).Sink = drawing;
         var generator = rig.Generator;
         var items = rig.Items;
         for (var round = 0; round < 4; round++)
@@ -158,6 +192,7 @@ public class PieceTests
                 case "batteryBottle":
                     var battery = Drop<Bottle>(rig, PLANT_ITEM.Elec, 10, x);
                     rig.Host.Step(90);
+                    SeenAtTheFort(drawing, battery, "the battery bottle");
                     battery.TryGenerateItem();
                     break;
                 default:
@@ -169,12 +204,16 @@ public class PieceTests
 
         List<FieldItem> made = [.. items.gears, .. items.materials, .. items.elecs];
         Assert.Equal(source switch { "salvage" => 40, "batteryBottle" => 40, "bottle" => 32, _ => 20 }, made.Count);
+        var atTheFort = 0;
         Assert.All(made, item =>
         {
             Assert.True(item is PlantMaterial piece ? piece.Landed : ((Elec)item).Landed, "an item is still on its way down at " + item.Transform.Position);
             ShownWhole(item, item.SceneObject.Name);
             RestsOnTheGround(item, item.SceneObject.Name);
+            if (SeenAtTheFort(drawing, item, item.SceneObject.Name)) atTheFort++;
         });
+        // Let out over the fort's foot or beside it, some come to lie over it.
+        if (x < GiftObjects.FortX + 0.5f) Assert.NotEqual(0, atTheFort);
         Assert.Empty(rig.Host.Log.Errors);
     }
 

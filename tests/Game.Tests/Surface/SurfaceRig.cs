@@ -13,13 +13,14 @@ namespace Game.Tests.Surface;
 /// The planet view with a planet-surface manager holding the battery, the item generator and the item
 /// manager and the plant sites, wired by the game's own builder, without a root manager (so without a saved charge or saved
 /// items: the battery and the item manager read no record), or, with <c>modes</c>, under a root manager with the save
-/// manager over an empty store (the new game's items) and the mode controller. The first frame (the set-up) has run.
+/// manager over an empty store (the new game's items) and the mode controller; with <c>gifts</c>, the gift flow as the
+/// game builds it (its factory, shower and the fort on the ground's rim), reading no record. The first frame (the set-up) has run.
 /// </summary>
 internal sealed class SurfaceRig : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public SurfaceRig(int seed = 7, Action<Scene>? more = null, bool modes = false)
+    public SurfaceRig(int seed = 7, Action<Scene>? more = null, bool modes = false, bool gifts = false)
     {
         Host = new HeadlessHost(new RuntimeOptions { AssetsPath = RepoPaths.Assets, Seed = seed, PersistentDataPath = folder.Path });
         Host.Load(scene =>
@@ -36,16 +37,19 @@ internal sealed class SurfaceRig : IDisposable
                     ]),
                 ]);
             }
-            GameScene.AddManagers(scene,
+            List<SlotPlan> surface =
             [
-                new ManagerPlan(typeof(Main), IsMaster: false, Priority: 80,
-                [
-                    new SlotPlan("Battery", [Part<Battery>()]),
-                    new SlotPlan("ItemGenerator", [Part<ItemGenerator>()]),
-                    new SlotPlan("ItemManager", [Part<ItemManager>()]),
-                    new SlotPlan("PlantManager", [Part<PlantManager>()]),
-                ]),
-            ]);
+                new SlotPlan("Battery", [Part<Battery>()]),
+                new SlotPlan("ItemGenerator", [Part<ItemGenerator>()]),
+                new SlotPlan("ItemManager", [Part<ItemManager>()]),
+                new SlotPlan("PlantManager", [Part<PlantManager>()]),
+            ];
+            if (gifts) surface.Add(new SlotPlan("GiftSystem", [Part<GiftSystem>()], holder =>
+            {
+                GiftObjects.Build(holder);
+                holder.GetComponent<GiftSystem>()!.useStorageData = false;
+            }));
+            GameScene.AddManagers(scene, [new ManagerPlan(typeof(Main), IsMaster: false, Priority: 80, [.. surface])]);
             SurfaceObjects.Configure(scene);
             foreach (var battery in scene.FindAll<Battery>()) battery.useStorageData = false;
             more?.Invoke(scene);
