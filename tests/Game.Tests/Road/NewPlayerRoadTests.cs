@@ -256,11 +256,13 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         if (meteo)
         {
             player.Begin("meteorShower");
-            // The stones are thrown at points spread over the ground's landing area, not all at its middle.
+            // The stones are thrown at points spread over the ground's landing area, not all at one point. Thrown at one
+            // point, their headings would meet there to within a millionth of a unit; drawn over the area's 4 units, three
+            // points all come within a hundredth (under a pixel) of each other once in some 50,000 showers.
             var aims = road.MeteorShower();
             var half = SurfaceObjects.MeteorLandingArea.X / 2f;
             Assert.All(aims, x => Assert.InRange(x, -half - 0.01f, half + 0.01f));
-            Assert.True(aims.Max() - aims.Min() > 0.2f, "the meteor shower's stones were all thrown at one point: " + string.Join(", ", aims));
+            Assert.True(aims.Max() - aims.Min() > 0.01f, "the meteor shower's stones were all thrown at one point: " + string.Join(", ", aims));
         }
         else
         {
