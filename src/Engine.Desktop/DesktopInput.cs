@@ -7,7 +7,7 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The mouse (or the first touch) and the keyboard. Their events are kept in order as they arrive, from
+/// The mouse (or a finger) and the keyboard. Their events are kept in order as they arrive, from
 /// SDL's event stream, and taken once at the start of every frame: a button or key changes at most once
 /// per frame, so a press and release that fall between two frames show as down in one frame and up in
 /// the next, and a release and new press as up, then down. The pointer follows every move, also while a
@@ -18,6 +18,8 @@ namespace Engine.Desktop;
 /// stream cannot be watched, the devices' state is read instead. The devices are read again only once the
 /// window has shown a picture: the frames it runs after the first of a picture, to catch up, are marked
 /// as catching up.
+/// The first finger down on the picture is the pointer with button 0 held until it lifts. A finger on the
+/// bars is not read.
 /// A click that brings the window to the front counts. A window hidden or minimised lets go of what the
 /// pointer holds there and then (its release would never come), and the presses SDL misses after it are
 /// read from the window system.
@@ -269,14 +271,17 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
         }
     }
 
-    /// <summary>The first finger down is the pointer with button 0 held until it lifts; other fingers are not read.</summary>
+    /// <summary>
+    /// The first finger down on the picture is the pointer with button 0 held until it lifts; other fingers,
+    /// and fingers on the bars, are not read.
+    /// </summary>
     private void TakeFinger(Sdl.Event* e)
     {
         Sdl.GetWindowSize(window, out var w, out var h);
         var at = new Vector2(e->FingerX * w, e->FingerY * h);
         lock (gate)
         {
-            if (e->Type == Sdl.FingerDown && finger == NoFinger) finger = e->FingerId;
+            if (e->Type == Sdl.FingerDown && finger == NoFinger && OnPicture(at, w, h)) finger = e->FingerId;
             if (e->FingerId != finger) return;
             if (e->Type == Sdl.FingerMotion)
             {
@@ -286,6 +291,13 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
             AddLocked(new Change(0, e->Type == Sdl.FingerDown, at));
             if (e->Type == Sdl.FingerUp) finger = NoFinger;
         }
+    }
+
+    /// <summary>Whether a window point of a <paramref name="w"/> × <paramref name="h"/> window shows the game's screen, not a bar.</summary>
+    private bool OnPicture(Vector2 at, int w, int h)
+    {
+        var p = ScreenFit.WindowToScreen(at, screenWidth, screenHeight, w, h);
+        return p.X >= 0f && p.X <= screenWidth && p.Y >= 0f && p.Y <= screenHeight;
     }
 
     private void Add(Change change)

@@ -17,7 +17,7 @@ public static class WindowInputProgram
     public const string Flag = "--window-input";
 
     /// <summary>Frames the window runs.</summary>
-    public const int Frames = 150;
+    public const int Frames = 160;
 
     public static int Main(string[] args)
     {
@@ -208,6 +208,20 @@ public static class WindowInputProgram
             case 143:
                 ButtonEvent(false, new Vector2(420f, 100f));
                 break;
+
+            // Fingers and the mouse together on the button, in the resized window.
+            case 150: // a thumb resting on the left bar, and a tap with another finger
+                FingerEvent(Sdl.FingerDown, 11, new Vector2(0.1f, 0.5f));
+                break;
+            case 152:
+                FingerEvent(Sdl.FingerDown, 12, ButtonTouch);
+                break;
+            case 154:
+                FingerEvent(Sdl.FingerUp, 12, ButtonTouch);
+                break;
+            case 156:
+                FingerEvent(Sdl.FingerUp, 11, new Vector2(0.1f, 0.5f));
+                break;
         }
     }
 
@@ -222,6 +236,9 @@ public static class WindowInputProgram
 
     /// <summary>Where a screen pixel shows in the 480 × 400 window: at half size, 120 points in from the left.</summary>
     public static Vector2 ResizedWindowPoint(Vector2 screen) => new(120f + screen.X / 2f, (800f - screen.Y) / 2f);
+
+    /// <summary>The button's centre as a touch in the 480 × 400 window, a fraction of the window.</summary>
+    private static readonly Vector2 ButtonTouch = ResizedWindowPoint(new Vector2(240f, 600f)) / new Vector2(480f, 400f);
 
     internal static void ButtonEvent(bool down, Vector2 at) => Push(new Sdl.Event
     {

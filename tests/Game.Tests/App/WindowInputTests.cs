@@ -92,13 +92,12 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
         for (var k = 0; k <= 4; k++) Assert.Equal(new Vector2(100f + 50f * k, 600f - 50f * k), run[81 + k].At);
     }
 
-    [DisplayFact(DisplayName = "E70/E116: a press or a finger on the bars of a resized window is not started, though it is released on the button; a press on the picture dragged onto a bar is released there")]
+    [DisplayFact(DisplayName = "E70/E116: a press on the bars of a resized window is not started, though it is released on the button, and a finger on them is not read; a press on the picture dragged onto a bar is released there")]
     public void Bars()
     {
         Assert.Equal(Enumerable.Repeat("---", 9), Pointer(132, 140));
         Assert.Equal(new Vector2(-120f, 600f), run[133].At);
-        Assert.Equal(new Vector2(240f, 600f), run[134].At);
-        Assert.Equal(new Vector2(624f, 600f), run[138].At);
+        Assert.All(Enumerable.Range(134, 7), frame => Assert.Equal(new Vector2(240f, 600f), run[frame].At));
         Assert.Equal(9, run[140].Clicks);
         Assert.Equal(["DH-", "-H-", "--U", "---"], Pointer(142, 145));
         Assert.Equal(new Vector2(600f, 600f), run[144].At);
@@ -118,6 +117,18 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
         Assert.Equal(["DH-", "-H-", "--U", "---", "---"], Pointer(89, 93));
         Assert.Equal(new Vector2(240f, 400f), run[89].At);
         Assert.All(Enumerable.Range(90, 4), frame => Assert.Equal(new Vector2(240f, 600f), run[frame].At));
+    }
+
+    [DisplayTheory(DisplayName = "E70/E116: fingers and the mouse on the button together: every tap clicks it once, made by the finger or the mouse that began the press")]
+    [InlineData("a thumb resting on a bar, another finger taps", 150, "--- --- --- DH- -H- --U --- ---", 1)]
+    public void FingersAndMouse(string what, int from, string pointer, int clicks)
+    {
+        var flags = pointer.Split(' ');
+        var to = from + flags.Length - 1;
+        Assert.True(flags.SequenceEqual(Pointer(from, to)), $"{what}: {string.Join(' ', Pointer(from, to))}");
+        Assert.Equal(clicks, run[to].Clicks - run[from].Clicks);
+        var pressed = from + Array.IndexOf(flags, "DH-");
+        Assert.All(Enumerable.Range(pressed, to - pressed + 1), frame => Assert.Equal(new Vector2(240f, 600f), run[frame].At));
     }
 
     [DisplayFact(DisplayName = "E70: a window hidden or minimised lets go of a held button there and then; a press SDL swallows after it still reaches the game, as a quick tap or a hold")]
