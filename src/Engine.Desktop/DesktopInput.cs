@@ -18,8 +18,8 @@ namespace Engine.Desktop;
 /// stream cannot be watched, the devices' state is read instead. The devices are read again only once the
 /// window has shown a picture: the frames it runs after the first of a picture, to catch up, are marked
 /// as catching up.
-/// The first finger down on the picture is the pointer with button 0 held until it lifts. A finger on the
-/// bars is not read.
+/// A finger that goes down on the picture is the pointer with button 0 held until it lifts; another finger
+/// down on the picture meanwhile takes the pointer over when that one lifts. A finger on the bars is not read.
 /// A click that brings the window to the front counts. A window hidden or minimised lets go of what the
 /// pointer holds there and then (its release would never come), and the presses SDL misses after it are
 /// read from the window system.
@@ -47,8 +47,19 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
     private readonly bool[] down;
     private readonly bool[] changed;
     private Vector2 pointer;
+
+    /// <summary>The finger that is the pointer, or <see cref="NoFinger"/>.</summary>
     private long finger = NoFinger;
     private const long NoFinger = long.MinValue;
+
+    /// <summary>
+    /// The other fingers down on the picture, oldest first, and where each is now (a fraction of the window
+    /// across and down): the next pointer when the pointer's finger lifts.
+    /// </summary>
+    private readonly long[] others = new long[MaxOthers];
+    private readonly Vector2[] othersAt = new Vector2[MaxOthers];
+    private int otherCount;
+    private const int MaxOthers = 10;
 
     private GCHandle self;
     private bool watching;
@@ -268,29 +279,77 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
                 letGo |= 1 << slot;
             }
             finger = NoFinger;
+            otherCount = 0;
         }
     }
 
     /// <summary>
-    /// The first finger down on the picture is the pointer with button 0 held until it lifts; other fingers,
-    /// and fingers on the bars, are not read.
+    /// A finger down on the picture while no other finger holds button 0 is the pointer, with button 0 held
+    /// until it lifts. One down on the picture while another finger holds it waits: when the pointer's finger
+    /// lifts, the oldest waiting finger still on the picture is pressed where it is (the frame after the
+    /// release) and is the pointer until it lifts. Fingers on the bars are not read.
     /// </summary>
     private void TakeFinger(Sdl.Event* e)
     {
         Sdl.GetWindowSize(window, out var w, out var h);
-        var at = new Vector2(e->FingerX * w, e->FingerY * h);
+        var place = new Vector2(e->FingerX, e->FingerY);
+        var at = place * new Vector2(w, h);
+        var id = e->FingerId;
         lock (gate)
         {
-            if (e->Type == Sdl.FingerDown && finger == NoFinger && OnPicture(at, w, h)) finger = e->FingerId;
-            if (e->FingerId != finger) return;
-            if (e->Type == Sdl.FingerMotion)
+            if (id == finger)
             {
-                AddLocked(new Change(-1, false, at));
+                if (e->Type == Sdl.FingerMotion)
+                {
+                    AddLocked(new Change(-1, false, at));
+                    return;
+                }
+                AddLocked(new Change(0, e->Type == Sdl.FingerDown, at));
+                if (e->Type == Sdl.FingerUp) HandOver(w, h);
                 return;
             }
-            AddLocked(new Change(0, e->Type == Sdl.FingerDown, at));
-            if (e->Type == Sdl.FingerUp) finger = NoFinger;
+            var other = Array.IndexOf(others, id, 0, otherCount);
+            if (e->Type == Sdl.FingerDown)
+            {
+                if (other >= 0 || !OnPicture(at, w, h)) return;
+                if (finger == NoFinger)
+                {
+                    finger = id;
+                    AddLocked(new Change(0, true, at));
+                }
+                else if (otherCount < MaxOthers)
+                {
+                    others[otherCount] = id;
+                    othersAt[otherCount] = place;
+                    otherCount++;
+                }
+            }
+            else if (other < 0) return;
+            else if (e->Type == Sdl.FingerMotion) othersAt[other] = place;
+            else RemoveOther(other);
         }
+    }
+
+    /// <summary>The pointer's finger has lifted: the oldest waiting finger on the picture, if any, is pressed where it is.</summary>
+    private void HandOver(int w, int h)
+    {
+        finger = NoFinger;
+        for (var i = 0; i < otherCount; i++)
+        {
+            var at = othersAt[i] * new Vector2(w, h);
+            if (!OnPicture(at, w, h)) continue;
+            finger = others[i];
+            RemoveOther(i);
+            AddLocked(new Change(0, true, at));
+            return;
+        }
+    }
+
+    private void RemoveOther(int index)
+    {
+        otherCount--;
+        Array.Copy(others, index + 1, others, index, otherCount - index);
+        Array.Copy(othersAt, index + 1, othersAt, index, otherCount - index);
     }
 
     /// <summary>Whether a window point of a <paramref name="w"/> × <paramref name="h"/> window shows the game's screen, not a bar.</summary>

@@ -17,7 +17,7 @@ public static class WindowInputProgram
     public const string Flag = "--window-input";
 
     /// <summary>Frames the window runs.</summary>
-    public const int Frames = 160;
+    public const int Frames = 170;
 
     public static int Main(string[] args)
     {
@@ -129,16 +129,16 @@ public static class WindowInputProgram
             case 88: // a touch in the resized window, its place a fraction of the window
                 FingerEvent(Sdl.FingerDown, 5, new Vector2(0.5f, 0.5f));
                 break;
-            case 89: // a second finger is not read
-                FingerEvent(Sdl.FingerDown, 6, new Vector2(0.25f, 0.25f));
+            case 89: // a second finger down while the first holds the pointer
+                FingerEvent(Sdl.FingerDown, 6, new Vector2(0.375f, 0.25f));
                 FingerEvent(Sdl.FingerMotion, 5, new Vector2(0.5f, 0.25f));
                 break;
             case 90:
                 FingerEvent(Sdl.FingerUp, 5, new Vector2(0.5f, 0.25f));
-                FingerEvent(Sdl.FingerMotion, 6, new Vector2(0.75f, 0.75f));
+                FingerEvent(Sdl.FingerMotion, 6, new Vector2(0.625f, 0.75f));
                 break;
             case 91:
-                FingerEvent(Sdl.FingerUp, 6, new Vector2(0.75f, 0.75f));
+                FingerEvent(Sdl.FingerUp, 6, new Vector2(0.625f, 0.75f));
                 break;
             case 93: // a press on the button and a move off it within one frame
                 ButtonEvent(true, ResizedWindowPoint(new Vector2(240f, 600f)));
@@ -221,6 +221,18 @@ public static class WindowInputProgram
                 break;
             case 156:
                 FingerEvent(Sdl.FingerUp, 11, new Vector2(0.1f, 0.5f));
+                break;
+            case 160: // two fingers tapping in turn, each down before the other lifts
+                FingerEvent(Sdl.FingerDown, 13, ButtonTouch);
+                break;
+            case 162:
+                FingerEvent(Sdl.FingerDown, 14, ButtonTouch);
+                break;
+            case 163:
+                FingerEvent(Sdl.FingerUp, 13, ButtonTouch);
+                break;
+            case 166:
+                FingerEvent(Sdl.FingerUp, 14, ButtonTouch);
                 break;
         }
     }

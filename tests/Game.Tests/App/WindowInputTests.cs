@@ -111,16 +111,16 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
         Assert.Equal((3, 4), (run[95].Clicks, run[96].Clicks));
     }
 
-    [DisplayFact(DisplayName = "E70: the first finger down is the pointer, held until it lifts, through the letterbox; a second finger is not read")]
+    [DisplayFact(DisplayName = "E70: the first finger down is the pointer, held until it lifts, through the letterbox; a finger down meanwhile takes the pointer over in the next frame, pressed where it is, and moves it until it lifts")]
     public void Touch()
     {
-        Assert.Equal(["DH-", "-H-", "--U", "---", "---"], Pointer(89, 93));
-        Assert.Equal(new Vector2(240f, 400f), run[89].At);
-        Assert.All(Enumerable.Range(90, 4), frame => Assert.Equal(new Vector2(240f, 600f), run[frame].At));
+        Assert.Equal(["DH-", "-H-", "--U", "DH-", "--U"], Pointer(89, 93));
+        Assert.Equal([new Vector2(240f, 400f), new Vector2(240f, 600f), new Vector2(240f, 600f), new Vector2(120f, 600f), new Vector2(360f, 200f)], Enumerable.Range(89, 5).Select(i => run[i].At));
     }
 
     [DisplayTheory(DisplayName = "E70/E116: fingers and the mouse on the button together: every tap clicks it once, made by the finger or the mouse that began the press")]
     [InlineData("a thumb resting on a bar, another finger taps", 150, "--- --- --- DH- -H- --U --- ---", 1)]
+    [InlineData("two fingers tapping in turn, each down before the other lifts", 160, "--- DH- -H- -H- --U DH- -H- --U ---", 2)]
     public void FingersAndMouse(string what, int from, string pointer, int clicks)
     {
         var flags = pointer.Split(' ');
