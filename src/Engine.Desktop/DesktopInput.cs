@@ -20,6 +20,8 @@ namespace Engine.Desktop;
 /// as catching up.
 /// A finger that goes down on the picture is the pointer with button 0 held until it lifts; another finger
 /// down on the picture meanwhile takes the pointer over when that one lifts. A finger on the bars is not read.
+/// The device that began a press of button 0, the mouse or a finger, holds it until it ends: no finger is
+/// read while the mouse holds it, and the mouse moves nothing while a finger does.
 /// A click that brings the window to the front counts. A window hidden or minimised lets go of what the
 /// pointer holds there and then (its release would never come), and the presses SDL misses after it are
 /// read from the window system.
@@ -60,6 +62,9 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
     private readonly Vector2[] othersAt = new Vector2[MaxOthers];
     private int otherCount;
     private const int MaxOthers = 10;
+
+    /// <summary>Whether the mouse holds button 0 (pressed it and has not let go).</summary>
+    private bool mouseHolds;
 
     private GCHandle self;
     private bool watching;
@@ -184,7 +189,11 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
                 else if ((byPointer & mask) == 0) swallowing |= bit;
                 else if ((swallowing & bit) != 0)
                 {
-                    if (!LatestLocked(slot)) AddLocked(new Change(slot, true, null));
+                    if (!LatestLocked(slot))
+                    {
+                        AddLocked(new Change(slot, true, null));
+                        if (slot == 0) mouseHolds = true;
+                    }
                     Forget(bit);
                 }
             }
@@ -232,7 +241,7 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
         switch (e->Type)
         {
             case Sdl.MouseMotion when e->MouseWhich != Sdl.TouchMouseId:
-                Add(new Change(-1, false, new Vector2(e->MouseX, e->MouseY)));
+                TakeMove(new Vector2(e->MouseX, e->MouseY));
                 break;
             case Sdl.MouseButtonDown or Sdl.MouseButtonUp when e->MouseWhich != Sdl.TouchMouseId:
                 var button = e->MouseButton switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
@@ -251,19 +260,38 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
         }
     }
 
+    /// <summary>The mouse moved: the pointer goes with it unless a finger holds the pointer.</summary>
+    private void TakeMove(Vector2 to)
+    {
+        lock (gate)
+        {
+            if (finger == NoFinger) AddLocked(new Change(-1, false, to));
+        }
+    }
+
     private void TakeButton(int slot, bool isDown, Vector2 at)
     {
         lock (gate)
         {
             var bit = 1 << slot;
+            var wholeTap = false;
             if ((letGo & bit) != 0)
             {
                 // SDL hears the button again. A release of a press SDL swallowed (one quicker than a frame) is
                 // the whole tap.
-                if (!isDown && (swallowing & bit) != 0 && !LatestLocked(slot)) AddLocked(new Change(slot, true, at));
+                wholeTap = !isDown && (swallowing & bit) != 0;
                 Forget(bit);
             }
-            AddLocked(new Change(slot, isDown, at));
+            // A finger's press is the finger's until it lifts, and so is the pointer: the mouse's other
+            // buttons still change, where the finger is.
+            Vector2? point = finger == NoFinger ? at : null;
+            if (slot == 0)
+            {
+                if (point is null) return;
+                mouseHolds = isDown;
+            }
+            if (wholeTap && !LatestLocked(slot)) AddLocked(new Change(slot, true, point));
+            AddLocked(new Change(slot, isDown, point));
         }
     }
 
@@ -280,14 +308,16 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
             }
             finger = NoFinger;
             otherCount = 0;
+            mouseHolds = false;
         }
     }
 
     /// <summary>
-    /// A finger down on the picture while no other finger holds button 0 is the pointer, with button 0 held
-    /// until it lifts. One down on the picture while another finger holds it waits: when the pointer's finger
-    /// lifts, the oldest waiting finger still on the picture is pressed where it is (the frame after the
-    /// release) and is the pointer until it lifts. Fingers on the bars are not read.
+    /// A finger down on the picture while neither the mouse nor another finger holds button 0 is the pointer,
+    /// with button 0 held until it lifts. One down on the picture while another finger holds it waits: when the
+    /// pointer's finger lifts, the oldest waiting finger still on the picture is pressed where it is (the
+    /// frame after the release) and is the pointer until it lifts. Fingers on the bars, and fingers while the
+    /// mouse holds button 0, are not read.
     /// </summary>
     private void TakeFinger(Sdl.Event* e)
     {
@@ -311,7 +341,7 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
             var other = Array.IndexOf(others, id, 0, otherCount);
             if (e->Type == Sdl.FingerDown)
             {
-                if (other >= 0 || !OnPicture(at, w, h)) return;
+                if (mouseHolds || other >= 0 || !OnPicture(at, w, h)) return;
                 if (finger == NoFinger)
                 {
                     finger = id;

@@ -17,7 +17,7 @@ public static class WindowInputProgram
     public const string Flag = "--window-input";
 
     /// <summary>Frames the window runs.</summary>
-    public const int Frames = 170;
+    public const int Frames = 195;
 
     public static int Main(string[] args)
     {
@@ -234,6 +234,32 @@ public static class WindowInputProgram
             case 166:
                 FingerEvent(Sdl.FingerUp, 14, ButtonTouch);
                 break;
+            case 170: // the mouse held, and a stray finger down and up below the button
+                ButtonEvent(true, ResizedWindowPoint(new Vector2(240f, 600f)));
+                break;
+            case 172:
+                FingerEvent(Sdl.FingerDown, 15, new Vector2(0.5f, 0.9f));
+                break;
+            case 174:
+                FingerEvent(Sdl.FingerUp, 15, new Vector2(0.5f, 0.9f));
+                break;
+            case 177:
+                ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 600f)));
+                break;
+            case 180: // a finger held, and a left and a right mouse click below the button
+                FingerEvent(Sdl.FingerDown, 16, ButtonTouch);
+                break;
+            case 182:
+                ButtonEvent(true, ResizedWindowPoint(new Vector2(240f, 200f)));
+                ButtonEvent(true, ResizedWindowPoint(new Vector2(240f, 200f)), button: 3);
+                break;
+            case 184:
+                ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 200f)));
+                ButtonEvent(false, ResizedWindowPoint(new Vector2(240f, 200f)), button: 3);
+                break;
+            case 187:
+                FingerEvent(Sdl.FingerUp, 16, ButtonTouch);
+                break;
         }
     }
 
@@ -252,10 +278,11 @@ public static class WindowInputProgram
     /// <summary>The button's centre as a touch in the 480 × 400 window, a fraction of the window.</summary>
     private static readonly Vector2 ButtonTouch = ResizedWindowPoint(new Vector2(240f, 600f)) / new Vector2(480f, 400f);
 
-    internal static void ButtonEvent(bool down, Vector2 at) => Push(new Sdl.Event
+    /// <summary>A mouse button (SDL's number: 1 left, 3 right) going down or up at a window point.</summary>
+    internal static void ButtonEvent(bool down, Vector2 at, byte button = 1) => Push(new Sdl.Event
     {
         Type = down ? Sdl.MouseButtonDown : Sdl.MouseButtonUp,
-        MouseButton = 1,
+        MouseButton = button,
         MouseButtonState = (byte)(down ? 1 : 0),
         MouseClicks = 1,
         MouseX = (int)at.X,

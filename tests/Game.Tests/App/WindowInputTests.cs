@@ -121,6 +121,8 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
     [DisplayTheory(DisplayName = "E70/E116: fingers and the mouse on the button together: every tap clicks it once, made by the finger or the mouse that began the press")]
     [InlineData("a thumb resting on a bar, another finger taps", 150, "--- --- --- DH- -H- --U --- ---", 1)]
     [InlineData("two fingers tapping in turn, each down before the other lifts", 160, "--- DH- -H- -H- --U DH- -H- --U ---", 2)]
+    [InlineData("the mouse held through a stray finger's touch below the button", 170, "--- DH- -H- -H- -H- -H- -H- -H- --U ---", 1)]
+    [InlineData("a finger held through a left and a right mouse click below the button", 180, "--- DH- -H- -H- -H- -H- -H- -H- --U ---", 1)]
     public void FingersAndMouse(string what, int from, string pointer, int clicks)
     {
         var flags = pointer.Split(' ');
