@@ -18,8 +18,11 @@ public static class LabInterface
 {
     public const int CanvasOrder = 40;
 
-    /// <summary>The builder's caption over the planet, under the read-outs' panel.</summary>
-    public static readonly Vector2 BuilderCaptionAt = new(240f, 612f);
+    /// <summary>
+    /// The builder's caption over the planet, just under the read-outs' panel and the tutorial's text, above the
+    /// tutorial's hand where it points at the build site.
+    /// </summary>
+    public static readonly Vector2 BuilderCaptionAt = new(240f, 660f);
 
     /// <summary>Where the storage counter stands: the world point (5, −2) in the lab view.</summary>
     public static readonly Vector2 CounterAt = new(80f, 240f);

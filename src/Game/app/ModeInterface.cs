@@ -38,6 +38,12 @@ public static class ModeInterface
     public static readonly Vector2 ReviewCentre = new(240f, 378f);
     public static readonly Vector2 ReviewSize = new(404f, 312f);
 
+    /// <summary>
+    /// The hint panel's frame, in design pixels: over the read-outs' panel at the top of the planet view, covering it
+    /// whole (a frame across its figures would show them cut in half), and clear above the views' arrows.
+    /// </summary>
+    public static readonly Vector2 MessageCentre = new(240f, 696f);
+
     /// <summary>Where the hint panel rests: its own width to the right, off the screen.</summary>
     public const float MessageRestX = DesignWidth;
 
@@ -192,10 +198,10 @@ public static class ModeInterface
     private static SceneObject MessagePanel(SceneObject overlay, GameController controller, out MultilingualSetter? hint)
     {
         var panel = Group(overlay, GameController.MessagePanel, new Vector2(MessageRestX, 0f));
-        Picture(panel, "Frame", "panelFrame", new Vector2(240f, 650f), new Vector2(420f, 196f), Paper);
-        var label = TextLabel(panel, "Hint", "hint/cut0", new Vector2(240f, 684f), new Vector2(376f, 96f), 20f, Ink, columns: 34);
+        Picture(panel, "Frame", "panelFrame", MessageCentre, new Vector2(464f, 200f), Paper);
+        var label = TextLabel(panel, "Hint", "hint/cut0", MessageCentre + new Vector2(0f, 34f), new Vector2(376f, 96f), 20f, Ink, columns: 34);
         hint = label.GetComponent<MultilingualSetter>();
-        CaptionButton(panel, "Close", "ui/message_close", new Vector2(240f, 598f), new Vector2(200f, 52f),
+        CaptionButton(panel, "Close", "ui/message_close", MessageCentre - new Vector2(0f, 52f), new Vector2(200f, 52f),
             PaletteColor.Of(Palette.SkyDay), Ink, controller, nameof(GameController.Close));
         panel.SetActive(false);
         return panel;

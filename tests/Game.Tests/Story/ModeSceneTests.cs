@@ -172,6 +172,51 @@ public class ModeSceneTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "On the planet a hint's panel covers the read-outs' panel whole, clear above the views' arrows, and the builder's caption stands clear below the read-outs")]
+    public void PanelsOverTheReadouts()
+    {
+        using var run = new StoryRun();
+        var (player, _, _) = OnThePlanet(run);
+        var readouts = ViewSpanY(player.Find("ReadoutView/BasicPanel/Frame")!);
+        var arrow = ViewSpanY(player.Find("PlanetView/ToLab")!);
+        player.Tap("PlanetView/Hint");
+        player.Step();
+        var hint = ScreenSpanY(player.Find("Message/Frame")!);
+        Assert.True(hint.Bottom <= readouts.Bottom && hint.Top >= readouts.Top, $"the hint spans {hint}, the read-outs {readouts}: their figures show cut in half");
+        var (hintLeft, hintRight) = ScreenSpanX(player.Find("Message/Frame")!);
+        var (readoutsLeft, readoutsRight) = ViewSpanX(player.Find("ReadoutView/BasicPanel/Frame")!);
+        Assert.True(hintLeft <= readoutsLeft + 0.01f && hintRight >= readoutsRight - 0.01f, $"the read-outs' panel ({readoutsLeft} to {readoutsRight} px) shows beside the hint ({hintLeft} to {hintRight} px)");
+        Assert.True(hint.Bottom > arrow.Top, $"the hint reaches down to {hint.Bottom} px, over the arrows up to {arrow.Top} px");
+        player.Tap("Message/Close");
+
+        using var again = new StoryRun();
+        var (chooser, _, _, _) = AtTheSiteChoice(again);
+        chooser.Until(() => chooser.Shows("BuilderCanvas/Caption") && chooser.Scene.FindAll<GameController>().Single().CameraControl!.IsStop, 3f, "the builder's caption did not show over the planet");
+        var caption = ViewSpanY(chooser.Find("BuilderCanvas/Caption")!);
+        Assert.True(caption.Top < readouts.Bottom, $"the builder's caption reaches up to {caption.Top} px, under the read-outs from {readouts.Bottom} px");
+    }
+
+    [Fact(DisplayName = "In the tutorial's build step, reached by taps, the pointing hand stays below the builder's caption through its whole pulse, so the caption reads whole")]
+    public void TutorialHandClearOfTheBuildersCaption()
+    {
+        using var run = new StoryRun();
+        var road = new NewPlayerRoad(new ScenePlayer(run.Host).LoadGame());
+        road.Opening();
+        road.Title();
+        road.TutorialSteps(stopAt: "build");
+        var player = road.Player;
+        player.Until(() => player.Shows("BuilderCanvas/Caption") && road.Control.CameraControl!.IsStop, 3f, "the builder's caption did not show");
+        var hand = Tutorial.instance!.navigator!.GetComponent<SpriteRenderer>()!;
+        for (var f = 0; f < 120; f++)
+        {
+            player.Step();
+            if (!hand.SceneObject.ActiveInHierarchy) continue;
+            var (_, handTop) = ScreenSpanY(hand);
+            var (captionBottom, _) = ViewSpanY(player.Find("BuilderCanvas/Caption")!);
+            Assert.True(handTop < captionBottom, $"the hand reaches up to {handTop} px, over the caption from {captionBottom} px, in frame {f}");
+        }
+    }
+
     /// <summary>A returning player taken to the lab by its button, whose tap on the centred plant opens the builder's site choice.</summary>
     private static (ScenePlayer Player, GameController Control, Transform Camera, Builder Builder) AtTheSiteChoice(StoryRun run)
     {
@@ -256,16 +301,47 @@ public class ModeSceneTests
         return (MathF.Min(a, b), MathF.Max(a, b));
     }
 
+    /// <summary>How far an element of a view's canvas, standing in the world, reaches from bottom to top on the screen while the camera is at the planet.</summary>
+    private static (float Bottom, float Top) ViewSpanY(SceneObject o)
+    {
+        var (a, b) = ViewCorners(o);
+        return (MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>How far an element of a view's canvas reaches from left to right on the screen while the camera is at the planet.</summary>
+    private static (float Left, float Right) ViewSpanX(SceneObject o)
+    {
+        var (a, b) = ViewCorners(o);
+        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
+    }
+
+    private static (Vector2, Vector2) ViewCorners(SceneObject o)
+    {
+        var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
+        return (ScenePlayer.PixelOf(corners[0]), ScenePlayer.PixelOf(corners[2]));
+    }
+
     /// <summary>How far an element of an overlay reaches from bottom to top on the screen, in pixels from its bottom edge.</summary>
     private static (float Bottom, float Top) ScreenSpanY(SceneObject o)
+    {
+        var (a, b) = ScreenCorners(o);
+        return (MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>How far an element of an overlay reaches from left to right on the screen, in pixels.</summary>
+    private static (float Left, float Right) ScreenSpanX(SceneObject o)
+    {
+        var (a, b) = ScreenCorners(o);
+        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
+    }
+
+    private static (Vector3, Vector3) ScreenCorners(SceneObject o)
     {
         var canvas = o.GetComponentInParent<Canvas>()!;
         while (canvas.ParentCanvas is { } outer) canvas = outer;
         Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var toScreen);
         var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
-        var a = Vector3.Transform(corners[0], toScreen).Y;
-        var b = Vector3.Transform(corners[2], toScreen).Y;
-        return (MathF.Min(a, b), MathF.Max(a, b));
+        return (Vector3.Transform(corners[0], toScreen), Vector3.Transform(corners[2], toScreen));
     }
 
     [Fact(DisplayName = "A new game goes from the opening's title through the start, the camera's descent and the title's end into the tutorial")]
