@@ -57,7 +57,8 @@ internal sealed class DevicePlayer(ScenePlayer player)
         var battery = Battery.Main!;
         var before = battery.Charge;
         var items = ItemManager.instance!;
-        Player.Until(() => items.elecs.Any(Tappable), 30f, "no electricity rests on the planet to tap");
+        // In a light wind a wind plant takes a minute and more to let its particle go.
+        Player.Until(() => items.elecs.Any(Tappable), 120f, "no electricity rests on the planet to tap");
         for (var i = 0; i < 10; i++)
         {
             var elec = items.elecs.FirstOrDefault(Tappable);
