@@ -177,22 +177,20 @@ public class ModeSceneTests
     {
         using var run = new StoryRun();
         var (player, _, _) = OnThePlanet(run);
-        var readouts = ViewSpanY(player.Find("ReadoutView/BasicPanel/Frame")!);
-        var arrow = ViewSpanY(player.Find("PlanetView/ToLab")!);
+        var readouts = ScreenBox(player.Find("ReadoutView/BasicPanel/Frame")!, inAView: true);
+        var arrow = ScreenBox(player.Find("PlanetView/ToLab")!, inAView: true);
         player.Tap("PlanetView/Hint");
         player.Step();
-        var hint = ScreenSpanY(player.Find("Message/Frame")!);
-        Assert.True(hint.Bottom <= readouts.Bottom && hint.Top >= readouts.Top, $"the hint spans {hint}, the read-outs {readouts}: their figures show cut in half");
-        var (hintLeft, hintRight) = ScreenSpanX(player.Find("Message/Frame")!);
-        var (readoutsLeft, readoutsRight) = ViewSpanX(player.Find("ReadoutView/BasicPanel/Frame")!);
-        Assert.True(hintLeft <= readoutsLeft + 0.01f && hintRight >= readoutsRight - 0.01f, $"the read-outs' panel ({readoutsLeft} to {readoutsRight} px) shows beside the hint ({hintLeft} to {hintRight} px)");
+        var hint = ScreenBox(player.Find("Message/Frame")!);
+        Assert.True(hint.Left <= readouts.Left + 0.01f && hint.Bottom <= readouts.Bottom && hint.Right >= readouts.Right - 0.01f && hint.Top >= readouts.Top,
+            $"the hint stands at {hint}, the read-outs at {readouts}: the read-outs show beside it, or their figures cut in half");
         Assert.True(hint.Bottom > arrow.Top, $"the hint reaches down to {hint.Bottom} px, over the arrows up to {arrow.Top} px");
         player.Tap("Message/Close");
 
         using var again = new StoryRun();
         var (chooser, _, _, _) = AtTheSiteChoice(again);
         chooser.Until(() => chooser.Shows("BuilderCanvas/Caption") && chooser.Scene.FindAll<GameController>().Single().CameraControl!.IsStop, 3f, "the builder's caption did not show over the planet");
-        var caption = ViewSpanY(chooser.Find("BuilderCanvas/Caption")!);
+        var caption = ScreenBox(chooser.Find("BuilderCanvas/Caption")!, inAView: true);
         Assert.True(caption.Top < readouts.Bottom, $"the builder's caption reaches up to {caption.Top} px, under the read-outs from {readouts.Bottom} px");
     }
 
@@ -212,7 +210,7 @@ public class ModeSceneTests
             player.Step();
             if (!hand.SceneObject.ActiveInHierarchy) continue;
             var (_, handTop) = ScreenSpanY(hand);
-            var (captionBottom, _) = ViewSpanY(player.Find("BuilderCanvas/Caption")!);
+            var captionBottom = ScreenBox(player.Find("BuilderCanvas/Caption")!, inAView: true).Bottom;
             Assert.True(handTop < captionBottom, $"the hand reaches up to {handTop} px, over the caption from {captionBottom} px, in frame {f}");
         }
     }
@@ -301,47 +299,34 @@ public class ModeSceneTests
         return (MathF.Min(a, b), MathF.Max(a, b));
     }
 
-    /// <summary>How far an element of a view's canvas, standing in the world, reaches from bottom to top on the screen while the camera is at the planet.</summary>
-    private static (float Bottom, float Top) ViewSpanY(SceneObject o)
-    {
-        var (a, b) = ViewCorners(o);
-        return (MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
-    }
-
-    /// <summary>How far an element of a view's canvas reaches from left to right on the screen while the camera is at the planet.</summary>
-    private static (float Left, float Right) ViewSpanX(SceneObject o)
-    {
-        var (a, b) = ViewCorners(o);
-        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
-    }
-
-    private static (Vector2, Vector2) ViewCorners(SceneObject o)
+    /// <summary>
+    /// Where an element stands on the screen, in pixels from the bottom-left corner: an element of an overlay, or
+    /// (<paramref name="inAView"/>) of a view's canvas standing in the world, seen with the camera at the planet.
+    /// </summary>
+    private static (float Left, float Bottom, float Right, float Top) ScreenBox(SceneObject o, bool inAView = false)
     {
         var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
-        return (ScenePlayer.PixelOf(corners[0]), ScenePlayer.PixelOf(corners[2]));
+        Vector2 a, b;
+        if (inAView)
+        {
+            (a, b) = (ScenePlayer.PixelOf(corners[0]), ScenePlayer.PixelOf(corners[2]));
+        }
+        else
+        {
+            var canvas = o.GetComponentInParent<Canvas>()!;
+            while (canvas.ParentCanvas is { } outer) canvas = outer;
+            Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var toScreen);
+            var (p, q) = (Vector3.Transform(corners[0], toScreen), Vector3.Transform(corners[2], toScreen));
+            (a, b) = (new Vector2(p.X, p.Y), new Vector2(q.X, q.Y));
+        }
+        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     /// <summary>How far an element of an overlay reaches from bottom to top on the screen, in pixels from its bottom edge.</summary>
     private static (float Bottom, float Top) ScreenSpanY(SceneObject o)
     {
-        var (a, b) = ScreenCorners(o);
-        return (MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
-    }
-
-    /// <summary>How far an element of an overlay reaches from left to right on the screen, in pixels.</summary>
-    private static (float Left, float Right) ScreenSpanX(SceneObject o)
-    {
-        var (a, b) = ScreenCorners(o);
-        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
-    }
-
-    private static (Vector3, Vector3) ScreenCorners(SceneObject o)
-    {
-        var canvas = o.GetComponentInParent<Canvas>()!;
-        while (canvas.ParentCanvas is { } outer) canvas = outer;
-        Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var toScreen);
-        var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
-        return (Vector3.Transform(corners[0], toScreen), Vector3.Transform(corners[2], toScreen));
+        var box = ScreenBox(o);
+        return (box.Bottom, box.Top);
     }
 
     [Fact(DisplayName = "A new game goes from the opening's title through the start, the camera's descent and the title's end into the tutorial")]
