@@ -298,5 +298,6 @@ public static class SurfaceObjects
         getter.rewardPanel = gifts.Count > 0 ? gifts[0].rewardPanel : null;
         var displays = scene.FindAll<StatusDisplay>();
         getter.statusDisplay = displays.Count > 0 ? displays[0] : null;
+        foreach (var nuvik in scene.FindAll<MainNuvik>()) nuvik.collector = getter;
     }
 }

@@ -100,6 +100,14 @@ public class ItemGetter : Behaviour, ITriggerHandler
 
     private static bool Shown(SceneObject? panel) => panel && panel!.ActiveInHierarchy;
 
+    /// <summary>
+    /// A panel lies over the planet: the gift flow's offer or reward, the status panel or a panel of the mode
+    /// controller. A tap then is the panel's, not the planet's (the creature under it takes no poke either).
+    /// </summary>
+    public bool APanelIsOpen
+        => Shown(radioJacker) || Shown(rewardPanel) || (statusDisplay && statusDisplay!.IsOpening)
+           || (gameController && gameController!.PanelIsOpened);
+
     private static bool IsItem(SceneObject item)
         => item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag)
            || item.CompareTag(ItemManager.BottleTag) || item.CompareTag(ItemManager.MailTag);
@@ -114,10 +122,9 @@ public class ItemGetter : Behaviour, ITriggerHandler
 
     private void Collect(SceneObject item)
     {
-        if (Shown(radioJacker) || Shown(rewardPanel)) return;
-        if (statusDisplay && statusDisplay!.IsOpening) return;
+        if (APanelIsOpen) return;
         var control = gameController!;
-        if (control.Mode != GAME_MODE.Main || control.PanelIsOpened || HeldForTheTutorial(item)) return;
+        if (control.Mode != GAME_MODE.Main || HeldForTheTutorial(item)) return;
 
         if (item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag))
             item.GetComponent<ICollectable>()!.GoCollectPos();

@@ -134,8 +134,12 @@ public partial class MainNuvik
         touchTime.Reset();
     }
 
-    /// <summary>A panel of the mode controller is open over the planet.</summary>
-    private bool UnderAPanel => manager != null && TryConnect<Master>(out var root) && root.GameControl.PanelIsOpened;
+    /// <summary>
+    /// A panel is open over the planet: any the touch collector leaves the planet alone for (the status panel and
+    /// the gift flow's among them), or, in a scene without one, a panel of the mode controller.
+    /// </summary>
+    private bool UnderAPanel => collector ? collector!.APanelIsOpen
+        : manager != null && TryConnect<Master>(out var root) && root.GameControl.PanelIsOpened;
 
     /// <summary>A new bad mood starts afresh: a sulk still counting down from earlier taps would end it early.</summary>
     public override void BadMood()

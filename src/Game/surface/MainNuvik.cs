@@ -69,6 +69,9 @@ public partial class MainNuvik : Nuvik, IResetable
     /// <summary>Its touch box.</summary>
     public BoxSensor? sensor;
 
+    /// <summary>The planet's touch collector, which knows when a panel lies over the planet.</summary>
+    public ItemGetter? collector;
+
     /// <summary>Taps within the window that spoil its mood.</summary>
     public int tooTouch = 4;
 

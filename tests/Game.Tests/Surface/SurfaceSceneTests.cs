@@ -334,39 +334,44 @@ public class SurfaceSceneTests
         Assert.Empty(player.Host.Log.Errors);
     }
 
-    [Fact(DisplayName = "A tap on a button of the open menu where the creature walks under it is the button's: the creature takes no poke; with the menu closed the same tap pokes it")]
-    public void AMenuTapIsNoPoke()
+    [Theory(DisplayName = "A tap on an open panel where the creature walks under it (a button of the menu, the status panel's frame) is the panel's: the creature takes no poke; with the panel closed the same tap pokes it")]
+    [InlineData("PlanetView/MenuButton", GameController.MenuPanel, "Menu/Close")]
+    [InlineData("PlanetView/Status", "StatusView", "StatusView/Layout/Close")]
+    public void APanelTapIsNoPoke(string open, string panelName, string close)
     {
         using var run = new StoryRun();
         var player = OnThePlanet(run);
         var nuvik = player.Scene.FindAll<MainNuvik>().Single();
-        var control = player.Scene.FindAll<GameController>().Single();
         player.Until(() => nuvik.sensor!.active && !nuvik.transfer, 10f, "the creature did not come to stand touchable on the planet");
-        player.Tap("PlanetView/MenuButton");
-        Assert.Equal(GameController.MenuPanel, control.activePanel);
-        var menu = player.Find(GameController.MenuPanel)!;
+        player.Tap(open);
+        player.Wait(0.5f);
+        var panel = player.Find(panelName)!;
+        // The menu's dim covers the screen, so there only a button of the menu stands over the creature; the
+        // status panel has no dim, and its frame does.
+        var needsAButton = panelName == GameController.MenuPanel;
 
-        // The point of its touch box nearest its middle where a button of the menu lies over it.
+        // The point of its touch box nearest its middle where the panel lies over it.
         var steps = Enumerable.Range(-4, 9).ToArray();
         var grid = steps.SelectMany(i => steps.Select(j => new Vector2(i, j) / 10f)).OrderBy(v => v.LengthSquared()).ToArray();
-        Vector2? UnderAButton()
+        Vector2? UnderThePanel()
         {
             var box = nuvik.sensor!;
             foreach (var g in grid)
             {
                 var pixel = ScenePlayer.PixelOf(box.Center + new Vector3(box.Size * g, 0f));
-                if (player.HitAt(pixel)?.GetComponentInParent<Button>() is { } button && button.Transform.IsChildOf(menu.Transform)) return pixel;
+                if (player.HitAt(pixel) is not { } hit || !hit.Transform.IsChildOf(panel.Transform)) continue;
+                var button = hit.GetComponentInParent<Button>();
+                if (needsAButton ? button is not null : button is null) return pixel;
             }
             return null;
         }
-        player.Until(() => UnderAButton() is not null, 20f, "the creature never walked under a button of the menu");
-        var at = UnderAButton()!.Value;
+        player.Until(() => UnderThePanel() is not null, 30f, "the creature never walked under the panel");
+        var at = UnderThePanel()!.Value;
         var touches = nuvik.touch;
         player.Tap(at);
         Assert.Equal(touches, nuvik.touch);
 
-        player.Tap("Menu/Close");
-        Assert.False(control.PanelIsOpened);
+        player.Tap(close);
         player.Tap(at);
         Assert.NotEqual(touches, nuvik.touch);
         Assert.Empty(player.Host.Log.Errors);
