@@ -384,10 +384,7 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
 
     /// <summary>Whether a window point of a <paramref name="w"/> × <paramref name="h"/> window shows the game's screen, not a bar.</summary>
     private bool OnPicture(Vector2 at, int w, int h)
-    {
-        var p = ScreenFit.WindowToScreen(at, screenWidth, screenHeight, w, h);
-        return p.X >= 0f && p.X <= screenWidth && p.Y >= 0f && p.Y <= screenHeight;
-    }
+        => InputState.OnScreen(ScreenFit.WindowToScreen(at, screenWidth, screenHeight, w, h), screenWidth, screenHeight);
 
     private void Add(Change change)
     {

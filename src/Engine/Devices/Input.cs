@@ -71,12 +71,16 @@ public sealed class InputState
     /// <summary>The pointer buttons held since a press off the screen, kept up until they are let go.</summary>
     private readonly bool[] refused = new bool[InputSnapshot.ButtonCount];
 
+    /// <summary>Whether a point in screen pixels lies on the game's screen (its edges included), not past it on a bar.</summary>
+    public static bool OnScreen(Vector2 p, int screenWidth, int screenHeight)
+        => p.X >= 0f && p.X <= screenWidth && p.Y >= 0f && p.Y <= screenHeight;
+
     internal void BeginFrame(IInputSource? source, long frame, int screenWidth, int screenHeight)
     {
         now.CopyTo(before);
         source?.Sample(frame, now);
         var p = now.PointerPosition;
-        var onScreen = p.X >= 0f && p.X <= screenWidth && p.Y >= 0f && p.Y <= screenHeight;
+        var onScreen = OnScreen(p, screenWidth, screenHeight);
         for (var b = 0; b < InputSnapshot.ButtonCount; b++)
         {
             if (!now.Buttons[b]) refused[b] = false;

@@ -134,7 +134,7 @@ public class PlantMaterial : FieldItem, ICollectable
     {
         // A bottle hanging under its balloons is carried by them, not by its body.
         if (rb2d && rb2d!.Simulated) KeepInReach(rb2d);
-        if (ground) KeepInSight(ground!);
+        if (ground && !IsMoving) KeepInSight(ground!);
         if (rb2d && IsLanding)
         {
             if (noLanding) OneBound();
