@@ -235,6 +235,38 @@ internal sealed class ScenePlayer(HeadlessHost host)
         return PixelOf(o.Transform.Position);
     }
 
+    /// <summary>
+    /// Where an interface element stands on the screen, in pixels from the bottom-left corner: an element of an
+    /// overlay, or of a canvas standing in the world, seen with the main camera where it is now.
+    /// </summary>
+    public static (float Left, float Bottom, float Right, float Top) BoxOf(SceneObject o)
+    {
+        var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
+        var canvas = RootCanvas(o) ?? throw new InvalidOperationException("'" + o.Name + "' is on no canvas.");
+        Vector2 a, b;
+        if (!canvas.IsOverlay)
+        {
+            (a, b) = (PixelOf(corners[0]), PixelOf(corners[2]));
+        }
+        else
+        {
+            Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var toScreen);
+            var (p, q) = (Vector3.Transform(corners[0], toScreen), Vector3.Transform(corners[2], toScreen));
+            (a, b) = (new Vector2(p.X, p.Y), new Vector2(q.X, q.Y));
+        }
+        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>Where a picture stands on the screen, in pixels from the bottom-left corner, seen with the main camera where it is now.</summary>
+    public static (float Left, float Bottom, float Right, float Top) BoxOf(SpriteRenderer renderer)
+    {
+        var bounds = renderer.Sprite!.Bounds;
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var a = PixelOf(Vector3.Transform(new Vector3(bounds.X, bounds.Y, 0f), world));
+        var b = PixelOf(Vector3.Transform(new Vector3(bounds.Z, bounds.W, 0f), world));
+        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     private static Canvas? RootCanvas(SceneObject o)
     {
         var canvas = o.GetComponentInParent<Canvas>();

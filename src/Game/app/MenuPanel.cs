@@ -20,8 +20,12 @@ internal static class MenuPanel
     /// <summary>The languages offered, by the names the language switch takes, with their own names.</summary>
     public static readonly (string Name, string Caption)[] Languages = [(nameof(Language.English), "English"), (nameof(Language.Japanese), "日本語")];
 
+    /// <summary>The frame's middle and size: its top stays under the read-outs' panel, whose figures would show cut across behind the dim.</summary>
+    public static readonly Vector2 Frame = new(240f, 368f);
+    public static readonly Vector2 FrameSize = new(420f, 640f);
+
     private const float TrackX = 262f;
-    private const float FirstTrackY = 584f;
+    private const float FirstTrackY = 552f;
     private const float TrackStep = 48f;
     private static readonly Vector2 TrackSize = new(280f, 42f);
 
@@ -31,18 +35,18 @@ internal static class MenuPanel
         var panel = Group(overlay, GameController.MenuPanel);
         Picture(panel, "Dim", null, new Vector2(DesignWidth / 2f, DesignHeight / 2f), new Vector2(DesignWidth, DesignHeight),
             PaletteColor.Of(Palette.NeutralDark, 0.55f));
-        Picture(panel, "Frame", "panelFrame", new Vector2(240f, 400f), new Vector2(420f, 640f), Paper);
-        TextLabel(panel, "Heading", "ui/menu_title", new Vector2(240f, 684f), new Vector2(360f, 40f), 26f, Ink);
+        Picture(panel, "Frame", "panelFrame", Frame, FrameSize, Paper);
+        TextLabel(panel, "Heading", "ui/menu_title", new Vector2(240f, 652f), new Vector2(360f, 40f), 26f, Ink);
 
-        TextLabel(panel, "MusicHeading", "ui/menu_music", new Vector2(240f, 636f), new Vector2(360f, 30f), 19f, Ink);
+        TextLabel(panel, "MusicHeading", "ui/menu_music", new Vector2(240f, 604f), new Vector2(360f, 30f), 19f, Ink);
         Tracks(panel, controller);
 
-        TextLabel(panel, "LanguageHeading", "ui/menu_language", new Vector2(240f, 300f), new Vector2(360f, 30f), 19f, Ink);
+        TextLabel(panel, "LanguageHeading", "ui/menu_language", new Vector2(240f, 268f), new Vector2(360f, 30f), 19f, Ink);
         var language = One<LanguageController>(scene);
         for (var i = 0; i < Languages.Length; i++)
         {
             var (name, caption) = Languages[i];
-            var button = Button(panel, name, "buttonBase", new Vector2(160f + 160f * i, 258f), new Vector2(150f, 46f),
+            var button = Button(panel, name, "buttonBase", new Vector2(160f + 160f * i, 226f), new Vector2(150f, 46f),
                 PaletteColor.Of(Palette.SkyDay), language, nameof(LanguageController.SetLanguage), name);
             var label = Group(button.SceneObject, "Caption", new Vector2(0f, 2f)).AddComponent<Label>();
             label.Value = caption;
@@ -53,19 +57,19 @@ internal static class MenuPanel
             label.Rect.Size = new Vector2(134f, 38f);
         }
 
-        TextLabel(panel, "ShareHeading", "ui/menu_share", new Vector2(240f, 212f), new Vector2(360f, 30f), 19f, Ink);
+        TextLabel(panel, "ShareHeading", "ui/menu_share", new Vector2(240f, 180f), new Vector2(360f, 30f), 19f, Ink);
         var shoter = One<ScreenShoter>(scene);
         var sharer = One<ShareController>(scene);
-        CaptionButton(panel, "SharePicture", "ui/share_picture", new Vector2(160f, 170f), new Vector2(150f, 46f),
+        CaptionButton(panel, "SharePicture", "ui/share_picture", new Vector2(160f, 138f), new Vector2(150f, 46f),
             PaletteColor.Of(Palette.SkyDay), Ink, shoter, nameof(ScreenShoter.Share), ServiceObjects.ShareSetup);
         HideForSnapshot(shoter, overlay);
         // The post's capture has no set-up to hide anything, so the menu closes first: in the frame
         // that takes the picture the planet is on screen, as in the snapshot.
-        var post = CaptionButton(panel, "SharePost", "ui/share_post", new Vector2(320f, 170f), new Vector2(150f, 46f),
+        var post = CaptionButton(panel, "SharePost", "ui/share_post", new Vector2(320f, 138f), new Vector2(150f, 46f),
             PaletteColor.Of(Palette.SkyDay), Ink, controller, nameof(GameController.Close));
         post.OnClick.AddTarget(sharer, nameof(ShareController.Share));
 
-        CaptionButton(panel, "Close", "ui/message_close", new Vector2(240f, 116f), new Vector2(200f, 50f),
+        CaptionButton(panel, "Close", "ui/message_close", new Vector2(240f, 84f), new Vector2(200f, 50f),
             PaletteColor.Of(Palette.NeutralMid), Ink, controller, nameof(GameController.Close));
         panel.SetActive(false);
         return panel;

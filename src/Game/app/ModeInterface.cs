@@ -68,9 +68,20 @@ public static class ModeInterface
     /// <summary>Where the notices that the game could not be saved or is not saved, or where a share went, stand: a thin strip along the top, over every view and panel.</summary>
     public static readonly Vector2 SaveNoticeAt = new(240f, 778f);
 
+    /// <summary>Where a file's notice stands: its top level with the other strips'.</summary>
+    private static readonly Vector2 FileStripAt = SaveNoticeAt - new Vector2(0f, 10f);
+
+    /// <summary>The notices' strips: as wide as this, and the file notices this tall before a long path makes them taller.</summary>
+    private static readonly Vector2 StripSize = new(452f, 34f);
+    private static readonly Vector2 FileStripSize = new(452f, 54f);
+
     private static void SaveNoticeStrip(Scene scene)
     {
-        var canvas = Overlay(scene, "SaveNoticeCanvas", NoticeOrder).SceneObject;
+        var canvas = Group(Overlay(scene, "SaveNoticeCanvas", NoticeOrder).SceneObject, "Strips");
+        var clear = canvas.AddComponent<ClearOfTheReadouts>();
+        clear.halfWidth = StripSize.X / 2f;
+        clear.top = SaveNoticeAt.Y + StripSize.Y / 2f;
+        clear.bottom = FileStripAt.Y - FileStripSize.Y / 2f;
         var saveNotice = canvas.AddComponent<Data.SaveNotice>();
         saveNotice.notice = Strip("SaveNotice", "ui/save_failed");
         saveNotice.notSaved = Strip("NotSavedNotice", "ui/not_saved");
@@ -82,7 +93,7 @@ public static class ModeInterface
         SceneObject Strip(string name, string text)
         {
             var strip = Group(canvas, name);
-            Picture(strip, "Strip", "panelFrame", SaveNoticeAt, new Vector2(452f, 34f), Paper).RaycastTarget = false;
+            Picture(strip, "Strip", "panelFrame", SaveNoticeAt, StripSize, Paper).RaycastTarget = false;
             TextLabel(strip, "Text", text, SaveNoticeAt, new Vector2(436f, 28f), 15f, Ink);
             strip.SetActive(false);
             return strip;
@@ -93,8 +104,8 @@ public static class ModeInterface
         FileNotice FileStrip(string name, string text, float seconds, string failed = "")
         {
             var strip = Group(canvas, name);
-            var at = SaveNoticeAt - new Vector2(0f, 10f);
-            var backing = Picture(strip, "Strip", "panelFrame", at, new Vector2(452f, 54f), Paper);
+            var at = FileStripAt;
+            var backing = Picture(strip, "Strip", "panelFrame", at, FileStripSize, Paper);
             backing.RaycastTarget = false;
             var caption = TextLabel(strip, "Text", text, at + new Vector2(0f, 11f), new Vector2(436f, 24f), 15f, Ink);
             var place = PlainLabel(strip, "Place", at - new Vector2(0f, 12f), new Vector2(436f, 20f), 12f, Ink);

@@ -1,5 +1,6 @@
 using Game.App;
 using Game.Data;
+using Game.Story;
 using Game.Tests.Data;
 using Game.Tests.Text;
 using Game.Text;
@@ -387,6 +388,41 @@ public class LaunchTests
         run.Host.Quit();
         Assert.Equal(before, File.Exists(store) ? File.ReadAllBytes(store) : null);
         Assert.Empty(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
+    }
+
+    [Fact(DisplayName = "The not-saved strip stands just under the read-outs on the planet, so the clock and the figures read whole, and along the top in the lab, over an open menu and on the planet again when the menu closes")]
+    public void NotSavedStripClearOfTheReadouts()
+    {
+        using var dir = new TempFolder();
+        StoreRun.PlayedBefore(dir.Path);
+        using var run = new StoreRun(dir.Path, notSavedBecause: "another copy of the game is using the save folder");
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        var control = run.Host.Scene.FindAll<GameController>().Single();
+        void Reach(GAME_MODE mode)
+            => player.Until(() => control.Mode == mode && control.CameraControl!.IsStop, 5f, "the camera did not reach " + mode);
+        Reach(GAME_MODE.Main);
+        player.Step(2);
+        var strip = player.Find("NotSavedNotice/Strip")!;
+        var readouts = ScenePlayer.BoxOf(player.Find("ReadoutView/BasicPanel/Frame")!);
+        var onThePlanet = ScenePlayer.BoxOf(strip);
+        Assert.InRange(readouts.Bottom - onThePlanet.Top, 0f, 8f);
+
+        player.Tap("PlanetView/ToLab");
+        Reach(GAME_MODE.Lab);
+        player.Step(2);
+        Assert.InRange(ScenePlayer.BoxOf(strip).Top, 790f, 800f);
+        player.Tap("LabView/ToMain");
+        Reach(GAME_MODE.Main);
+        player.Step(2);
+        Assert.Equal(onThePlanet, ScenePlayer.BoxOf(strip));
+
+        player.Tap("PlanetView/MenuButton");
+        player.Step(2);
+        Assert.InRange(ScenePlayer.BoxOf(strip).Top, 790f, 800f);
+        player.Tap("Menu/Close");
+        player.Step(2);
+        Assert.Equal(onThePlanet, ScenePlayer.BoxOf(strip));
     }
 
     [Theory(DisplayName = "A long path in the notice of a save kept aside or of a share's picture shows whole, broken after its folders, every line inside the strip, under its caption and on the screen")]

@@ -172,25 +172,39 @@ public class ModeSceneTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
-    [Fact(DisplayName = "On the planet a hint's panel covers the read-outs' panel whole, clear above the views' arrows, and the builder's caption stands clear below the read-outs")]
+    [Fact(DisplayName = "On the planet a hint's panel covers the read-outs' panel whole, clear above the views' arrows; the menu, the status panel and the builder's caption stand clear below the read-outs, the status panel above the battery")]
     public void PanelsOverTheReadouts()
     {
         using var run = new StoryRun();
         var (player, _, _) = OnThePlanet(run);
-        var readouts = ScreenBox(player.Find("ReadoutView/BasicPanel/Frame")!, inAView: true);
-        var arrow = ScreenBox(player.Find("PlanetView/ToLab")!, inAView: true);
+        var readouts = ScenePlayer.BoxOf(player.Find("ReadoutView/BasicPanel/Frame")!);
+        var arrow = ScenePlayer.BoxOf(player.Find("PlanetView/ToLab")!);
         player.Tap("PlanetView/Hint");
         player.Step();
-        var hint = ScreenBox(player.Find("Message/Frame")!);
+        var hint = ScenePlayer.BoxOf(player.Find("Message/Frame")!);
         Assert.True(hint.Left <= readouts.Left + 0.01f && hint.Bottom <= readouts.Bottom && hint.Right >= readouts.Right - 0.01f && hint.Top >= readouts.Top,
             $"the hint stands at {hint}, the read-outs at {readouts}: the read-outs show beside it, or their figures cut in half");
         Assert.True(hint.Bottom > arrow.Top, $"the hint reaches down to {hint.Bottom} px, over the arrows up to {arrow.Top} px");
         player.Tap("Message/Close");
 
+        // The menu and the status panel stand under the read-outs: a frame's edge across them would show their figures cut.
+        var battery = ScenePlayer.BoxOf(player.Scene.FindAll<Battery>().Single().GetComponent<SpriteRenderer>()!);
+        foreach (var (open, frame, close) in (ReadOnlySpan<(string, string, string)>)
+                 [("PlanetView/MenuButton", "Menu/Frame", "Menu/Close"), ("PlanetView/Status", "StatusView/Layout/Frame", "StatusView/Layout/Close")])
+        {
+            player.Tap(open);
+            player.Step();
+            var box = ScenePlayer.BoxOf(player.Find(frame)!);
+            Assert.True(box.Top < readouts.Bottom, $"{frame} reaches up to {box.Top} px, across the read-outs from {readouts.Bottom} px");
+            if (frame.StartsWith("Status", StringComparison.Ordinal))
+                Assert.True(box.Bottom > battery.Top, $"{frame} reaches down to {box.Bottom} px, into the battery up to {battery.Top} px");
+            player.Tap(close);
+        }
+
         using var again = new StoryRun();
         var (chooser, _, _, _) = AtTheSiteChoice(again);
         chooser.Until(() => chooser.Shows("BuilderCanvas/Caption") && chooser.Scene.FindAll<GameController>().Single().CameraControl!.IsStop, 3f, "the builder's caption did not show over the planet");
-        var caption = ScreenBox(chooser.Find("BuilderCanvas/Caption")!, inAView: true);
+        var caption = ScenePlayer.BoxOf(chooser.Find("BuilderCanvas/Caption")!);
         Assert.True(caption.Top < readouts.Bottom, $"the builder's caption reaches up to {caption.Top} px, under the read-outs from {readouts.Bottom} px");
     }
 
@@ -210,7 +224,7 @@ public class ModeSceneTests
             player.Step();
             if (!hand.SceneObject.ActiveInHierarchy) continue;
             var (_, handTop) = ScreenSpanY(hand);
-            var captionBottom = ScreenBox(player.Find("BuilderCanvas/Caption")!, inAView: true).Bottom;
+            var captionBottom = ScenePlayer.BoxOf(player.Find("BuilderCanvas/Caption")!).Bottom;
             Assert.True(handTop < captionBottom, $"the hand reaches up to {handTop} px, over the caption from {captionBottom} px, in frame {f}");
         }
     }
@@ -292,40 +306,14 @@ public class ModeSceneTests
     /// <summary>How far a picture reaches from bottom to top on the screen, in pixels from its bottom edge.</summary>
     private static (float Bottom, float Top) ScreenSpanY(SpriteRenderer renderer)
     {
-        var bounds = renderer.Sprite!.Bounds;
-        var world = renderer.Transform.LocalToWorldMatrix;
-        var a = ScenePlayer.PixelOf(Vector3.Transform(new Vector3(bounds.X, bounds.Y, 0f), world)).Y;
-        var b = ScenePlayer.PixelOf(Vector3.Transform(new Vector3(bounds.Z, bounds.W, 0f), world)).Y;
-        return (MathF.Min(a, b), MathF.Max(a, b));
-    }
-
-    /// <summary>
-    /// Where an element stands on the screen, in pixels from the bottom-left corner: an element of an overlay, or
-    /// (<paramref name="inAView"/>) of a view's canvas standing in the world, seen with the camera at the planet.
-    /// </summary>
-    private static (float Left, float Bottom, float Right, float Top) ScreenBox(SceneObject o, bool inAView = false)
-    {
-        var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
-        Vector2 a, b;
-        if (inAView)
-        {
-            (a, b) = (ScenePlayer.PixelOf(corners[0]), ScenePlayer.PixelOf(corners[2]));
-        }
-        else
-        {
-            var canvas = o.GetComponentInParent<Canvas>()!;
-            while (canvas.ParentCanvas is { } outer) canvas = outer;
-            Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var toScreen);
-            var (p, q) = (Vector3.Transform(corners[0], toScreen), Vector3.Transform(corners[2], toScreen));
-            (a, b) = (new Vector2(p.X, p.Y), new Vector2(q.X, q.Y));
-        }
-        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        var box = ScenePlayer.BoxOf(renderer);
+        return (box.Bottom, box.Top);
     }
 
     /// <summary>How far an element of an overlay reaches from bottom to top on the screen, in pixels from its bottom edge.</summary>
     private static (float Bottom, float Top) ScreenSpanY(SceneObject o)
     {
-        var box = ScreenBox(o);
+        var box = ScenePlayer.BoxOf(o);
         return (box.Bottom, box.Top);
     }
 
