@@ -36,7 +36,8 @@ public static class RunnerPanels
     /// </summary>
     public static void Build(MiniGameSoft app, SceneObject screen, float height, string title, string restartPrompt)
     {
-        var at = new Vector3(0f, 0.4f, 0f);
+        // Under the runner's boss row, which the continue's question is asked over.
+        var at = new Vector3(0f, -0.1f, 0f);
         var size = new Vector2(112f, 52f);
         var titleUI = Prompt(screen, "RunnerTitle", at, size, Words.Fixed(title), TapToStart);
         var gameoverUI = Prompt(screen, "GameOver", at, size, Words.Localised(GameOver), TapForTheTitle);

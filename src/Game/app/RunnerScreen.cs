@@ -28,7 +28,8 @@ public static class RunnerScreen
         app.gameOverTimer = new MyTimer(1.5f);
         app.music = Resources.Load<AudioClip>("music/RunnerMusic");
         app.rankStates = game.Ranks();
-        app.scorePanelPos = new Vector2(0f, 0.2f);
+        // The clear's score panel rests under the head-up rows (the progress track, the speed marks, the boss's gauge), down to the screen's foot.
+        app.scorePanelPos = new Vector2(0f, -1.05f);
 
         MiniGameScreen.Sounds(appObject, game, app, Sounds);
 

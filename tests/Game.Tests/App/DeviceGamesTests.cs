@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.App;
 using Game.Data;
 using Game.Device;
@@ -143,6 +144,60 @@ public sealed class DeviceGamesTests
         Assert.Equal(hidden, panel.LocalPosition);
         Assert.Equal(rest, picture.LocalPosition);
         Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Theory(DisplayName = "The continue's question and the clear's score panel, each reached by taps, stand clear of every head-up piece (hearts, score, speed marks, progress track, the runner's boss row, the climber's height track)")]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void PanelsClearOfTheHeadUpRows(int icon)
+    {
+        using var run = new StoryRun();
+        var device = PoweredUp(run, stage: 2);
+        var player = device.Player;
+        var game = device.Open(icon);
+        var hud = game.SceneObject.Transform.Find("Screen/Hud")!;
+        device.StartPlay();
+        device.LoseAllHearts();
+        AssertClear(game.continueUI!.Transform.Find("Back")!.SceneObject, hud);
+        device.Continue();
+        device.PlayToClear();
+        player.Until(() => game.resetable, 6f, game.AppName + "'s score view did not come up");
+        AssertClear(game.scorePanel!.Find("Back")!.SceneObject, hud);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    /// <summary>The panel's box in the game's world meets no active picture or text of the head-up display.</summary>
+    private static void AssertClear(SceneObject panel, Transform hud)
+    {
+        var box = WorldBox(panel);
+        var pieces = 0;
+        foreach (var piece in hud.SceneObject.GetComponentsInChildren<Component>())
+        {
+            if (!piece.SceneObject.ActiveInHierarchy || (piece is not SpriteRenderer && piece is not Label)) continue;
+            var other = WorldBox(piece.SceneObject);
+            pieces++;
+            var meets = box.Left < other.Right && other.Left < box.Right && box.Bottom < other.Top && other.Bottom < box.Top;
+            Assert.False(meets, $"{panel.Transform.Parent!.SceneObject.Name} at {box} covers {piece.SceneObject.Name} at {other}");
+        }
+        Assert.True(pieces > 5, "the head-up display has " + pieces + " pieces");
+    }
+
+    /// <summary>Where a picture or an interface element stands in the world: its sprite's bounds or its rectangle.</summary>
+    private static (float Left, float Bottom, float Right, float Top) WorldBox(SceneObject o)
+    {
+        Vector3 a, b;
+        if (o.GetComponent<SpriteRenderer>() is { Sprite: { } sprite } renderer)
+        {
+            var bounds = sprite.Bounds;
+            var world = renderer.Transform.LocalToWorldMatrix;
+            (a, b) = (Vector3.Transform(new Vector3(bounds.X, bounds.Y, 0f), world), Vector3.Transform(new Vector3(bounds.Z, bounds.W, 0f), world));
+        }
+        else
+        {
+            var corners = o.GetComponent<RectBox>()!.GetWorldCorners();
+            (a, b) = (corners[0], corners[2]);
+        }
+        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     private static void AssertTint(uint rgb, Color shown)
