@@ -36,10 +36,10 @@ public class TutorialScheduleTests
         Assert.True(names.IndexOf("goLab") < names.IndexOf("tapDevelopButton") && names.IndexOf("build") < names.IndexOf("goGame"));
     }
 
-    [Theory(DisplayName = "Every entry that shows a text has a line in English and in Japanese")]
-    [InlineData("en-US")]
-    [InlineData("ja-JP")]
-    public void TextsInBothLanguages(string device)
+    [Theory(DisplayName = "Every entry that shows a text has a line in English and in Japanese, and a step that waits for a tap on one place asks for it")]
+    [InlineData("en-US", "Tap")]
+    [InlineData("ja-JP", "タップ")]
+    public void TextsInBothLanguages(string device, string tap)
     {
         using var folder = new TempFolder();
         using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder.Path, AssetsPath = RepoPaths.Assets, DeviceLanguage = device });
@@ -55,6 +55,9 @@ public class TutorialScheduleTests
             reader.Setup();
             Assert.True(reader.Count == 1, entry.name + " has no single line at '" + reader.hierarchyPath.path + "'");
             Assert.NotEqual("", reader.Text);
+            // A tap anywhere else does nothing there, so a player who is not told where to tap is stuck.
+            if (entry.mode == INPUT_MODE.Tap_Range)
+                Assert.True(reader.Text.Contains(tap, StringComparison.Ordinal), entry.name + " waits for a tap on its place but says '" + reader.Text + "'");
         }
         Assert.Empty(host.Log.Errors);
     }
