@@ -6,7 +6,8 @@ namespace NuvikPlanet;
 /// Where this run keeps its save, chosen once at start: the folder of <c>--data-dir</c>; for a bench and for
 /// every scene but the game's own, a throwaway folder (deleted at exit) so a demonstration or a measurement
 /// never touches the player's save; otherwise the per-user data folder. A run that finds the folder held by another copy of the game
-/// (its lock file), or no usable per-user folder (or temporary folder) at all, plays without saving, with one warning.
+/// (its lock file), a folder it cannot write or lock, or no usable per-user folder (or temporary folder) at all, plays without saving,
+/// with one warning.
 /// </summary>
 internal sealed class SaveFolder : IDisposable
 {
@@ -53,31 +54,46 @@ internal sealed class SaveFolder : IDisposable
 
     /// <summary>
     /// Takes the folder's lock file for the run. The lock is the system's (released when the process ends,
-    /// however it ends), so a killed game never leaves its folder locked. A folder that cannot be made or
-    /// written is left to the store, which says so at its first save.
+    /// however it ends), so a killed game never leaves its folder locked. A lock file this run may not write
+    /// (restored from a read-only backup, or made by a run as another user) locks as well opened to read
+    /// only. A folder in which the lock can be neither made nor opened is not this run's to write: the run
+    /// plays without saving and says why, so two copies never write over each other's save unguarded.
     /// </summary>
     private static SaveFolder Locked(string folder)
     {
         var lockPath = System.IO.Path.Combine(folder, LockFileName);
+        Exception notWritten;
         try
         {
             Directory.CreateDirectory(folder);
-            var held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new SaveFolder(folder, null, held, throwaway: false);
+            return new SaveFolder(folder, null, new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), throwaway: false);
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new SaveFolder(folder, null, null, throwaway: false);
+            notWritten = e;
         }
-        catch (IOException) when (File.Exists(lockPath))
+        if (!File.Exists(lockPath)) return NotSaved(folder, "the save folder '" + folder + "' cannot be written (" + notWritten.Message + ")");
+
+        // Opened to read, the lock file also tells a copy holding it from a folder that refused the write.
+        FileStream held;
+        try
         {
-            return new SaveFolder(folder, "another copy of the game is using the save folder '" + folder + "'", null, throwaway: false);
+            held = new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.None);
         }
         catch (IOException)
         {
-            return new SaveFolder(folder, null, null, throwaway: false);
+            return NotSaved(folder, "another copy of the game is using the save folder '" + folder + "'");
         }
+        catch (UnauthorizedAccessException e)
+        {
+            return NotSaved(folder, "the save folder '" + folder + "' cannot be used (" + e.Message + ")");
+        }
+        if (notWritten is UnauthorizedAccessException) return new SaveFolder(folder, null, held, throwaway: false);
+        held.Dispose();
+        return NotSaved(folder, "the save folder '" + folder + "' cannot be written (" + notWritten.Message + ")");
     }
+
+    private static SaveFolder NotSaved(string folder, string why) => new(folder, why, null, throwaway: false);
 
     public void Dispose()
     {

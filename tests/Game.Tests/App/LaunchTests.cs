@@ -158,36 +158,69 @@ public class LaunchTests
         Assert.Contains("[error] The key-value store could not be saved at quit", errors, StringComparison.Ordinal);
     }
 
-    [Fact(DisplayName = "A second copy of the game on the same folder warns and plays without saving, and the first one's save is untouched")]
-    public async Task SecondCopy()
+    [Theory(DisplayName = "A copy of the game that cannot have its save folder to itself says why and plays without saving, the save untouched: a second copy (the lock file as made, or read-only as a restored backup leaves it), a folder it cannot write, a lock file it cannot open")]
+    [InlineData("a second copy", "another copy of the game is using the save folder '{0}'.")]
+    [FileModeData("a second copy, the lock file read-only", "another copy of the game is using the save folder '{0}'.")]
+    [FileModeData("the folder read-only", "the save folder '{0}' cannot be written (")]
+    [FileModeData("the lock file unreadable", "the save folder '{0}' cannot be used (")]
+    public async Task NotItsOwnFolder(string folder, string reason)
     {
         using var dir = new TempFolder();
-        using var first = GameProcess.Start(["--headless", "--data-dir", dir.Path]);
-        var running = new TaskCompletionSource();
-        first.ErrorDataReceived += (_, e) =>
+        StoreRun.PlayedBefore(dir.Path);
+        var lockFile = dir.File(NuvikPlanet.SaveFolder.LockFileName);
+        const UnixFileMode readOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        switch (folder)
         {
-            if (e.Data?.Contains(") in managers", StringComparison.Ordinal) == true) running.TrySetResult();
-        };
-        first.OutputDataReceived += (_, _) => { };
-        first.BeginErrorReadLine();
-        first.BeginOutputReadLine();
+            case "a second copy, the lock file read-only":
+                File.WriteAllBytes(lockFile, []);
+                FileModeDataAttribute.SetMode(lockFile, readOnly);
+                break;
+            case "the lock file unreadable":
+                File.WriteAllBytes(lockFile, []);
+                FileModeDataAttribute.SetMode(lockFile, UnixFileMode.None);
+                break;
+            case "the folder read-only":
+                FileModeDataAttribute.SetMode(dir.Path, readOnly | UnixFileMode.UserExecute);
+                break;
+        }
+        using var first = folder.StartsWith("a second copy", StringComparison.Ordinal) ? GameProcess.Start(["--headless", "--data-dir", dir.Path]) : null;
         try
         {
-            await running.Task.WaitAsync(GameProcess.Patience);
+            if (first is not null) await Running(first);
             var store = dir.File(KeyValueStore.FileName);
-            var before = File.Exists(store) ? File.ReadAllBytes(store) : null;
+            var before = File.ReadAllBytes(store);
 
             var (exit, _, errors) = await GameProcess.Run(["--headless", "--frames", "60", "--data-dir", dir.Path]);
 
             Assert.Equal(0, exit);
-            Assert.Contains("[warning] The game is not saved in this run: another copy of the game is using the save folder", errors, StringComparison.Ordinal);
-            Assert.Equal(before, File.Exists(store) ? File.ReadAllBytes(store) : null);
+            Assert.Contains("[warning] The game is not saved in this run: " + reason.Replace("{0}", dir.Path, StringComparison.Ordinal), errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("[error] ", errors, StringComparison.Ordinal);
+            Assert.Equal(before, File.ReadAllBytes(store));
         }
         finally
         {
-            first.Kill();
-            await first.WaitForExitAsync().WaitAsync(GameProcess.Patience);
+            if (first is not null)
+            {
+                first.Kill();
+                await first.WaitForExitAsync().WaitAsync(GameProcess.Patience);
+            }
+            if (folder == "the folder read-only") FileModeDataAttribute.SetMode(dir.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
+    }
+
+    /// <summary>Waits until a game started on its save folder plays; fails when it says it is not saved.</summary>
+    private static async Task Running(System.Diagnostics.Process game)
+    {
+        var running = new TaskCompletionSource();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("The game is not saved in this run", StringComparison.Ordinal) == true) running.TrySetException(new Xunit.Sdk.XunitException("The first copy is not saved: " + e.Data));
+            if (e.Data?.Contains(") in managers", StringComparison.Ordinal) == true) running.TrySetResult();
+        };
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        await running.Task.WaitAsync(GameProcess.Patience);
     }
 
     [Theory(DisplayName = "A game installed without its assets folder, or with an \"assets\" folder that does not hold the game's (beside it, or the nearest above it), ends at once with one clear error line and status 1")]
