@@ -4,6 +4,8 @@ namespace Engine.Platform;
 /// Replaces a file whole: the content goes to a new temporary file beside it (a fresh random name,
 /// created new, so a file or link planted under a guessable name is never opened or followed), is forced
 /// to disk, and is then renamed over the target. A reader sees the old file or the new one, never half.
+/// A target that is a link (a save moved to a synced folder, a link left in its place) is written through:
+/// the file it leads to is the one replaced, beside itself, and the link stays as it is.
 /// </summary>
 public static class AtomicFile
 {
@@ -11,6 +13,7 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> write)
     {
         ArgumentNullException.ThrowIfNull(write);
+        path = Resolved(path);
         var temp = path + "." + Path.GetRandomFileName() + ".tmp";
         try
         {
@@ -28,13 +31,14 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Deletes the temporary files a killed writer left beside <paramref name="path"/>.</summary>
+    /// <summary>Deletes the temporary files a killed writer left beside <paramref name="path"/> (beside the file it leads to, when it is a link).</summary>
     public static void DeleteLeftovers(string path)
     {
-        var folder = Path.GetDirectoryName(path);
-        if (folder is null || !Directory.Exists(folder)) return;
         try
         {
+            path = Resolved(path);
+            var folder = Path.GetDirectoryName(path);
+            if (folder is null || !Directory.Exists(folder)) return;
             foreach (var left in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
                 TryDelete(left);
         }
@@ -42,6 +46,13 @@ public static class AtomicFile
         {
             // Left for the next start.
         }
+    }
+
+    /// <summary>The file <paramref name="path"/> leads to through every link on the way; the path itself when it is no link.</summary>
+    private static string Resolved(string path)
+    {
+        var file = new FileInfo(path);
+        return file.LinkTarget is null ? path : file.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
     }
 
     private static void TryDelete(string path)

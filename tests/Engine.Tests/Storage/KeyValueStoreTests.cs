@@ -242,6 +242,34 @@ public class KeyValueStoreTests
         Assert.Equal(4, new KeyValueStore(dir.Path).GetInt("level"));
     }
 
+    [Fact(DisplayName = "E107: a store file that is a link (the save moved to a synced folder) is written through: each flush replaces the file it leads to, through a temporary file beside that file; the link stays, and a temporary file a killed flush left there is removed")]
+    public void LinkedStoreIsWrittenThrough()
+    {
+        using var dir = new TempFolder();
+        using var synced = new TempFolder();
+        var moved = new KeyValueStore(synced.Path);
+        moved.SetInt("level", 1);
+        moved.Flush();
+        var link = dir.File(KeyValueStore.FileName);
+        var target = Path.GetRelativePath(dir.Path, moved.FilePath);
+        File.CreateSymbolicLink(link, target);
+        var left = moved.FilePath + ".k1ll3d.tmp";
+        File.WriteAllText(left, "{\"version\":1,\"entries\":[{\"key\":\"level\",\"in");
+
+        var store = new KeyValueStore(dir.Path);
+        Assert.Equal(1, store.GetInt("level"));
+        Assert.False(File.Exists(left));
+        store.SetInt("level", 2);
+        Assert.True(store.Flush());
+        store.SetInt("level", 3);
+        Assert.True(store.Flush());
+
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal(3, new KeyValueStore(synced.Path).GetInt("level"));
+        Assert.Equal([link], Directory.GetFiles(dir.Path));
+        Assert.Equal([moved.FilePath], Directory.GetFiles(synced.Path));
+    }
+
     [Fact(DisplayName = "E107: a link planted where a flush used to put its temporary file is never followed, and a store above the size limit is set aside")]
     public void PlantedLinkAndOversizedStore()
     {
