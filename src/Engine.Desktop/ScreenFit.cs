@@ -19,17 +19,16 @@ public static class ScreenFit
     public const int DisplayMargin = 80;
 
     /// <summary>
-    /// The design size scaled down (keeping its proportions) to fit a display of
-    /// <paramref name="displayWidth"/> × <paramref name="displayHeight"/> less a margin, or
-    /// <paramref name="requested"/> scaled down to fit the display itself; never scaled up, never below 1
-    /// pixel. An unknown display (0 × 0) takes the size as it is.
+    /// The design size, or <paramref name="requested"/>, scaled down (keeping its proportions) to fit a
+    /// display of <paramref name="displayWidth"/> × <paramref name="displayHeight"/> less a margin for the
+    /// window's frame and the desktop's bars (a window as tall as the display would have its foot under
+    /// them); never scaled up, never below 1 pixel. An unknown display (0 × 0) takes the size as it is.
     /// </summary>
     public static (int Width, int Height) Choose((int Width, int Height)? requested, int displayWidth, int displayHeight)
     {
         var (w, h) = requested ?? (DesignWidth, DesignHeight);
         if (displayWidth <= 0 || displayHeight <= 0) return (w, h);
-        var margin = requested is null ? DisplayMargin : 0;
-        var room = Math.Min((displayWidth - margin) / (double)w, (displayHeight - margin) / (double)h);
+        var room = Math.Min((displayWidth - DisplayMargin) / (double)w, (displayHeight - DisplayMargin) / (double)h);
         if (room >= 1.0) return (w, h);
         if (requested is null) room = Math.Max(room, 0.1);
         return (Math.Max(1, (int)Math.Floor(w * room)), Math.Max(1, (int)Math.Floor(h * room)));

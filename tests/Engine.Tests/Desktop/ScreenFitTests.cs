@@ -6,16 +6,18 @@ namespace Engine.Tests.Desktop;
 /// <summary>E116: the window's size chosen at start, and the letterbox that maps the window back to the game's screen.</summary>
 public class ScreenFitTests
 {
-    [Theory(DisplayName = "E116: a window of 480×800 unless told, scaled down (never up) to fit the display less its margin; a size asked for is scaled down to fit the display")]
+    [Theory(DisplayName = "E116: a window of 480×800 unless told, scaled down (never up) to fit the display less its margin; a size asked for is scaled down to fit it the same way")]
     [InlineData(0, 0, 1920, 1080, 480, 800)]
     [InlineData(0, 0, 1024, 900, 480, 800)]
     [InlineData(0, 0, 1366, 768, 412, 688)]
     [InlineData(0, 0, 640, 480, 240, 400)]
     [InlineData(0, 0, 0, 0, 480, 800)]
-    [InlineData(360, 640, 200, 200, 112, 200)]
+    [InlineData(360, 640, 200, 200, 67, 120)]
     [InlineData(360, 640, 0, 0, 360, 640)]
-    [InlineData(1024, 900, 1024, 900, 1024, 900)]
-    [InlineData(16384, 16384, 1920, 1080, 1080, 1080)]
+    [InlineData(1024, 900, 1024, 900, 932, 820)]
+    [InlineData(900, 1500, 2600, 1500, 852, 1420)]
+    [InlineData(900, 1400, 2600, 1500, 900, 1400)]
+    [InlineData(16384, 16384, 1920, 1080, 1000, 1000)]
     public void ChoosesSize(int requestW, int requestH, int displayW, int displayH, int w, int h)
     {
         (int, int)? requested = requestW > 0 ? (requestW, requestH) : null;
