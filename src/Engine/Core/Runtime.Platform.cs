@@ -5,6 +5,8 @@ public sealed partial class Runtime
 {
     private KeyValueStore? store;
     private ResourceCache? resources;
+    private bool inFrame;
+    private bool storeFlushAsked;
 
     /// <summary>The key-value store in the persistent folder, loaded on first use; quit flushes it.</summary>
     /// <remarks>A persistent folder that is not a full path is never taken relative to the working directory: the run is then not saved.</remarks>
@@ -38,8 +40,32 @@ public sealed partial class Runtime
     /// <summary>Waits for a flush of the store still under way in the background, if the store is open.</summary>
     public void WaitForStore() => store?.WaitForBackgroundFlush();
 
+    /// <summary>
+    /// A flush of the store whose file is written on a worker (<see cref="KeyValueStore.FlushInBackground"/>),
+    /// started once the frame under way is over, or at once between frames: however many saves a frame asks
+    /// for, one write carries them all, and none of them holds the frame while the disk is written.
+    /// </summary>
+    public void FlushStoreInBackground()
+    {
+        if (inFrame) storeFlushAsked = true;
+        else Store.FlushInBackground();
+    }
+
     /// <summary>At frame start: a save of the store written in the background since the last frame counts from this frame on.</summary>
-    partial void BeginFrameServices() => store?.TakeFinishedBackgroundFlush();
+    partial void BeginFrameServices()
+    {
+        inFrame = true;
+        store?.TakeFinishedBackgroundFlush();
+    }
+
+    /// <summary>At frame end: the background flush the frame asked for starts, unless a flush since (a pause, a quit) has written its values.</summary>
+    partial void EndFrameServices()
+    {
+        inFrame = false;
+        if (!storeFlushAsked) return;
+        storeFlushAsked = false;
+        if (store is { HasUnflushedChanges: true }) store.FlushInBackground();
+    }
 
     partial void OnQuitServices()
     {

@@ -12,7 +12,8 @@ namespace Engine.Core;
 /// of first activations; physics steps (each: flush, step callbacks, transform sync, world step,
 /// write-back, force clear, contact callbacks); pointer events over colliders; interface pointer
 /// events; flush; per-frame callbacks; tasks; delayed invocations; tweens; animators; timelines;
-/// after-frame callbacks; emitters; destruction pass; audio mix; drawing; captures.
+/// after-frame callbacks; emitters; destruction pass; audio mix; drawing; captures; the store write
+/// the frame asked for.
 /// </remarks>
 public sealed partial class Runtime
 {
@@ -159,6 +160,7 @@ public sealed partial class Runtime
         RunSystems(FramePhase.Audio);
         RunSystems(FramePhase.Draw);
         RunSystems(FramePhase.Capture);
+        EndFrameServices();
     }
 
     private void PhysicsStep()
@@ -242,6 +244,8 @@ public sealed partial class Runtime
     partial void OnQuitServices();
 
     partial void BeginFrameServices();
+
+    partial void EndFrameServices();
 
     // ---- errors ---------------------------------------------------------------------------------
 

@@ -3,7 +3,9 @@ namespace Engine.Storage;
 /// <summary>The current runtime's key-value store (see <see cref="KeyValueStore"/>).</summary>
 public static class Store
 {
-    private static KeyValueStore S => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current.")).Store;
+    private static Runtime R => Runtime.Current ?? throw new InvalidOperationException("No runtime is current.");
+
+    private static KeyValueStore S => R.Store;
 
     public static void SetInt(string key, int value) => S.SetInt(key, value);
 
@@ -38,6 +40,6 @@ public static class Store
     /// <inheritdoc cref="KeyValueStore.KeepDamagedCopy"/>
     public static string? KeepDamagedCopy() => S.KeepDamagedCopy();
 
-    /// <inheritdoc cref="KeyValueStore.FlushInBackground"/>
-    public static void FlushInBackground() => S.FlushInBackground();
+    /// <inheritdoc cref="Runtime.FlushStoreInBackground"/>
+    public static void FlushInBackground() => R.FlushStoreInBackground();
 }

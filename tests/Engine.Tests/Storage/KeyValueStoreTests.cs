@@ -140,6 +140,36 @@ public class KeyValueStoreTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
 
+    [Fact(DisplayName = "The store's flush in the background asked for in a frame leaves the disk alone until the frame's work is over, then one write carries every save of the frame; asked between frames, it starts at once")]
+    public void BackgroundFlushAfterTheFrame()
+    {
+        using var dir = new TempFolder();
+        using var host = new HeadlessHost(dir.Options());
+        var file = dir.File(KeyValueStore.FileName);
+        Recording saver = null!;
+        host.Load(s => saver = s.CreateObject("Saver").AddComponent<Recording>());
+        var untouched = false;
+        saver.FrameAction = _ =>
+        {
+            Store.SetInt("a", 1);
+            Store.FlushInBackground();
+            Store.SetInt("b", 2);
+            Store.FlushInBackground();
+        };
+        saver.LateAction = _ => untouched = !File.Exists(file) && !host.Runtime.Store.IsFlushingInBackground;
+        host.Step();
+        Assert.True(untouched, "the frame wrote the store before its end");
+        host.Runtime.WaitForStore();
+        var written = new KeyValueStore(dir.Path);
+        Assert.Equal((1, 2), (written.GetInt("a"), written.GetInt("b")));
+
+        saver.FrameAction = null;
+        Store.SetInt("c", 3);
+        Store.FlushInBackground();
+        host.Runtime.WaitForStore();
+        Assert.Equal(3, new KeyValueStore(dir.Path).GetInt("c"));
+    }
+
     [Fact(DisplayName = "E107: a flush in the background that cannot write leaves one warning at the next flush, and the values stay to be written")]
     public void FailedBackgroundFlush()
     {
