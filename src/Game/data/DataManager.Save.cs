@@ -91,7 +91,7 @@ public partial class DataManager
     private float playSinceSave;
     private bool saveSoon;
 
-    /// <summary>How long the last save made during play held the frame (gathering the records and handing the file write over); zero before the first.</summary>
+    /// <summary>How long the last save made during play held the frame (gathering the records; the file is written after the frame, on a worker); zero before the first.</summary>
     public TimeSpan LastPlaySaveTime { get; private set; }
 
     /// <summary>How many saves were made during play.</summary>

@@ -94,24 +94,29 @@ public partial class DataManager : ManagerUser
 
     /// <summary>
     /// Takes the research levels (the array itself) into the user record and writes it with the world, in
-    /// one flush: the new level never reaches the disk beside a storage that has not paid for it. During the
-    /// first play the levels stay in memory only, like the rest of that play: a game ended before the
-    /// tutorial is over (a crash, a kill) starts again as a new game, and the save at the tutorial's end
-    /// writes them.
+    /// one flush made in the background once the frame is over: the new level never reaches the disk beside
+    /// a storage that has not paid for it, and the step never waits for the disk. During the first play the
+    /// levels stay in memory only, like the rest of that play: a game ended before the tutorial is over (a
+    /// crash, a kill) starts again as a new game, and the save at the tutorial's end writes them.
     /// </summary>
     public void SaveDevelop(int[] developmnet)
     {
         User.developmentLevel = developmnet;
         if (!FirstPlayIsOver()) return;
         SaveWorldNow();
-        DataStorage.Write();
+        DataStorage.WriteInBackground();
     }
 
-    /// <summary>Sets the game progress and writes the user record, flushed.</summary>
+    /// <summary>
+    /// Sets the game progress and writes the user record, flushed in the background once the frame is over:
+    /// the clear that reached it has saved the device's memory and the world in the same frame, and the one
+    /// write carries them all.
+    /// </summary>
     public void SaveGameProgress(int progress)
     {
         User.gameProgress = progress;
-        DataStorage.SafeSave(UserKey, User, password[UserKey]);
+        DataStorage.Save(UserKey, User, password[UserKey]);
+        DataStorage.WriteInBackground();
     }
 
     /// <summary>

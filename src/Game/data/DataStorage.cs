@@ -34,7 +34,11 @@ public static class DataStorage
     /// <summary>Flushes the store to disk; false when it could not (the store warns once and tries again at the next write).</summary>
     public static bool Write() => Store.Flush();
 
-    /// <summary>Flushes the store with the file write on a worker thread: the values are taken now, the disk is written meanwhile.</summary>
+    /// <summary>
+    /// Flushes the store with the file write on a worker thread, once this frame is over (at once between
+    /// frames): the values are taken then, the disk is written meanwhile, and every save of the frame goes in
+    /// that one write. A later <see cref="Write"/> waits for it first.
+    /// </summary>
     public static void WriteInBackground() => Store.FlushInBackground();
 
     public static bool Exist(string key) => Store.HasKey(key);

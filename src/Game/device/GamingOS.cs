@@ -166,7 +166,7 @@ public partial class GamingOS : VirtualOS, IGameScoreBoard
     }
 
     /// <summary>
-    /// The hard memory is saved with the world put into the store first, so that one flush carries both: a
+    /// The hard memory is saved with the world put into the store first, so that one write carries both: a
     /// score share, a top score or a stage never reaches the disk without the charge the run drew, and a
     /// share paid out never without the gift cube it became.
     /// </summary>

@@ -139,7 +139,7 @@ public partial class HardwareSystem : VirtualHardware, IOnceSetupable, IStoppabl
         Hardware.SetProgress(progress);
     }
 
-    /// <summary>The save manager puts the world into the store now, for the memory's flush to carry.</summary>
+    /// <summary>The save manager puts the world into the store now, for the memory's write to carry.</summary>
     public void SaveWorld()
     {
         if (TryConnect<Master>(out var master)) master.DataBase.SaveWorldNow();

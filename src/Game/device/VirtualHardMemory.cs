@@ -159,14 +159,32 @@ public class VirtualHardMemory : Behaviour
 
     /// <summary>
     /// Writes the three stores, whole numbers first, each as its text enciphered with the password, and
-    /// flushes the preference store so that a device event's save outlives a killed app.
+    /// flushes the preference store at once: the save of a pause or a close, after which the app may be
+    /// ended without another word.
     /// </summary>
     public virtual void SaveToDataStorage()
+    {
+        PutIntoDataStorage();
+        DataStorage.Write();
+    }
+
+    /// <summary>
+    /// The save of a device event in play: the three stores are written as <see cref="SaveToDataStorage"/>
+    /// writes them, and the preference store is flushed in the background once the frame is over, so that
+    /// the event's save outlives a killed app without holding the frame while the disk is written. That one
+    /// write carries whatever else the frame saved.
+    /// </summary>
+    public virtual void SaveToDataStorageInBackground()
+    {
+        PutIntoDataStorage();
+        DataStorage.WriteInBackground();
+    }
+
+    private void PutIntoDataStorage()
     {
         DataStorage.SetString(IntKey, HardMemoryText.Write(intMemory, HardMemoryText.IntText), password);
         DataStorage.SetString(FloatKey, HardMemoryText.Write(floatMemory, HardMemoryText.FloatText), password);
         DataStorage.SetString(StringKey, HardMemoryText.Write(stringMemory, HardMemoryText.StringText), password);
-        DataStorage.Write();
     }
 
     /// <summary>

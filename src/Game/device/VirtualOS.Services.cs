@@ -69,7 +69,8 @@ public partial class VirtualOS
     /// <summary>Removes the name from the three stores.</summary>
     public virtual void Release(string name, string? app) => Memory.Release(MemoryKey(name, app));
 
-    public virtual void ForceMemorySave() => Memory.SaveToDataStorage();
+    /// <summary>A device event's save of the hard memory, made in play: its file write is left to the background.</summary>
+    public virtual void ForceMemorySave() => Memory.SaveToDataStorageInBackground();
 
     public virtual void ForceMemoryLoad() => Memory.LoadFromDataStorage();
 

@@ -5,6 +5,7 @@ using Game.Device;
 using Game.Games;
 using Game.Surface;
 using Game.Toolbox;
+using Game.Tests.Data;
 using Game.Tests.Story;
 
 using static Game.Tests.App.DeviceRoadTests;
@@ -26,7 +27,7 @@ public sealed class DeviceGamesTests
         return device.LeaveScoreView();
     }
 
-    [Fact(DisplayName = "Clearing the four games in turn by taps grows the tree a stage each, installing the next game's icon; the fourth clear starts the ending, and a restart brings back all four icons with their top scores and rank S marks")]
+    [Fact(DisplayName = "Clearing the four games in turn by taps grows the tree a stage each, installing the next game's icon; the fourth clear starts the ending, and a restart brings back all four icons with their top scores and rank S marks. What a clear saves (the tree, the progress, the world) reaches the disk after its frame, in the one write the frame asks for, never within it")]
     public void ClearsGrowTheTreeToTheEnding()
     {
         using var folder = new TempFolder();
@@ -36,6 +37,7 @@ public sealed class DeviceGamesTests
         using (var host = first.Host)
         {
             var device = PoweredUp(first);
+            var disk = DiskAtFrameEnd.Watch(host.Runtime, host.Scene.FindAll<VirtualHardMemory>().Single().IntKey, DataManager.UserKey, DataManager.PlantKey);
             var player = device.Player;
             var os = device.OS;
             var home = device.Home;
@@ -73,6 +75,8 @@ public sealed class DeviceGamesTests
             Assert.True(os.ending);
             player.Until(() => device.Hardware.Process == PROCESS.Other, 7f, "The ending did not reach the terminal.");
             Assert.True(device.Hardware.cradleSystem!.SceneObject.ActiveSelf);
+            Assert.InRange(disk.SavingFrames, 4, int.MaxValue);
+            Assert.Empty(disk.WrittenInTheirFrame);
             host.Quit();
             Assert.Empty(host.Log.Errors);
         }

@@ -7,6 +7,7 @@ using Game.Games;
 using Game.Lab;
 using Game.Story;
 using Game.Surface;
+using Game.Tests.Data;
 using Game.Tests.Story;
 
 namespace Game.Tests.App;
@@ -127,12 +128,16 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
 
         /// <summary>Killed back on the planet as the share's gift cube falls.</summary>
         KilledAsTheCubeFalls,
+
+        /// <summary>Put in the background in the frame after the run's save, while its write may still be under way; back again, then killed on the device.</summary>
+        PausedThenKilledOnTheDevice,
     }
 
-    [Theory(DisplayName = "A score share earned on the device is paid once, beside the charge the run drew, however the game ends after the run: closed before the way back to the planet or killed on the device, the next start drops it as a gift cube; killed on the planet as its cube falls, the next start has the cube; no later start drops it again")]
+    [Theory(DisplayName = "A score share earned on the device is paid once, beside the charge the run drew, however the game ends after the run: closed before the way back to the planet, killed on the device, or put in the background at once and then killed, the next start drops it as a gift cube; killed on the planet as its cube falls, the next start has the cube; no later start drops it again. The device's saves in play reach the disk after their frame, never within it, and a pause right after one leaves on disk what a synchronous save writes")]
     [InlineData(AfterTheRun.ClosedOnTheDevice)]
     [InlineData(AfterTheRun.KilledOnTheDevice)]
     [InlineData(AfterTheRun.KilledAsTheCubeFalls)]
+    [InlineData(AfterTheRun.PausedThenKilledOnTheDevice)]
     public void ScoreShareKept(AfterTheRun after)
     {
         using var folder = new TempFolder();
@@ -141,10 +146,25 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         var device = DevicePlayer.StartedFromTitle(first.Host);
         device.ChargeBattery();
         ToHomeScreen(device, installed: 1, top: []);
+        var memory = first.Host.Scene.FindAll<VirtualHardMemory>().Single();
+        var disk = DiskAtFrameEnd.Watch(first.Host.Runtime, memory.IntKey, DataManager.PlantKey);
         device.Open(0);
         device.StartPlay();
         device.LoseAllHearts();
+        var paused = false;
+        if (after == AfterTheRun.PausedThenKilledOnTheDevice)
+        {
+            device.Player.AfterFrame = () =>
+            {
+                if (paused || device.OS.SumScore == 0) return;
+                paused = true;
+                PauseLeavesASynchronousSave(first);
+                disk.Seen(first.Store);
+            };
+        }
         device.GiveUp();
+        device.Player.AfterFrame = null;
+        Assert.Equal(after == AfterTheRun.PausedThenKilledOnTheDevice, paused);
         var share = device.OS.SumScore;
         Assert.True(share > 0, "the run earned no share to keep");
         if (after == AfterTheRun.KilledAsTheCubeFalls)
@@ -155,6 +175,8 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.True(device.GiftCubeShown, "no gift cube fell");
         }
         var charge = Battery.Main!.Charge;
+        Assert.True(disk.SavingFrames > 0, "no save of the device was seen");
+        Assert.Empty(disk.WrittenInTheirFrame);
         // Closed, the game quits; else it is killed: the host goes without a pause or a quit, so only what was flushed is on disk.
         if (after == AfterTheRun.ClosedOnTheDevice) first.Host.Quit();
         Assert.Empty(first.Host.Log.Errors);
@@ -179,6 +201,20 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
             run.Host.Quit();
             run.Host.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The game goes to the background and comes back. The pause's save is on disk as a synchronous save of
+    /// the store writes it, byte for byte, once every write under way has ended: none of play lands over it.
+    /// </summary>
+    private static void PauseLeavesASynchronousSave(StoryRun run)
+    {
+        run.Host.Pause();
+        run.Host.Runtime.WaitForStore();
+        var pausedWith = File.ReadAllBytes(run.Store.FilePath);
+        Assert.True(run.Store.Flush());
+        Assert.Equal(File.ReadAllBytes(run.Store.FilePath), pausedWith);
+        run.Host.Resume();
     }
 
     /// <summary>Where the player is in a device game when the game closes.</summary>

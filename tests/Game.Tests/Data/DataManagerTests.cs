@@ -450,12 +450,14 @@ public class DataManagerTests
             Directory.CreateDirectory(store);
             data.SaveDevelop([2, 1, 1, 1, 1]);
             data.SaveGameProgress(3);
+            run.Host.Runtime.WaitForStore();
             Assert.Equal(2, data.GetDevelop()[0]);
             Assert.True(run.Store.LastFlushFailed);
-            Assert.Contains("could not be saved", Assert.Single(run.Host.Log.Warnings), StringComparison.Ordinal);
+            Assert.Contains("could not be written", Assert.Single(run.Host.Log.Warnings), StringComparison.Ordinal);
 
             Directory.Delete(store);
             data.SaveGameProgress(4);
+            run.Host.Runtime.WaitForStore();
             Assert.False(run.Store.LastFlushFailed);
         }
         using var again = new StoreRun(dir.Path);
