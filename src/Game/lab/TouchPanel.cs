@@ -79,7 +79,7 @@ public class TouchPanel : Behaviour
     /// <summary>Board i shows level[i] and price cost[i]; its button is enabled when the storage holds the price.</summary>
     public void SetupDevelopBoard(int[] level, int[] cost)
     {
-        var amount = os == null ? 0 : os.Storage;
+        var amount = Holding(0);
         for (var i = 0; i < level.Length && i < developDataBoard.Length; i++)
         {
             SetDataBoard(i, level[i], cost[i]);
@@ -119,8 +119,9 @@ public class TouchPanel : Behaviour
 
     /// <summary>
     /// The level-up of a board: the panel is sealed and the board flashes; at white it shows the new level
-    /// and price, then <paramref name="whiteOut"/>, then the buttons follow <paramref name="materialStrage"/>;
-    /// at the end <paramref name="last"/> runs and, with <paramref name="sealedRelease"/>, the panel unseals.
+    /// and price, then <paramref name="whiteOut"/>, then the buttons follow what the storage holds by then:
+    /// pieces landing during the flash may have added to the <paramref name="materialStrage"/> the step
+    /// left. At the end <paramref name="last"/> runs and, with <paramref name="sealedRelease"/>, the panel unseals.
     /// </summary>
     public void LevelUpBoard(int target, int level, int cost, int materialStrage, bool sealedRelease, Action? whiteOut, Action? last)
     {
@@ -129,13 +130,16 @@ public class TouchPanel : Behaviour
         {
             SetDataBoard(target, level, cost);
             whiteOut?.Invoke();
-            SetDevelopButtonInteractive(materialStrage);
+            SetDevelopButtonInteractive(Holding(materialStrage));
         }, () =>
         {
             last?.Invoke();
             if (sealedRelease) Sealed = false;
         });
     }
+
+    /// <summary>What the storage holds now, read through the console; <paramref name="otherwise"/> for a panel not given one.</summary>
+    private int Holding(int otherwise) => os == null ? otherwise : os.Storage;
 
     /// <summary>Captions, names and descriptions again, after a language change.</summary>
     public void ResetTexts()

@@ -1,12 +1,18 @@
 using System.Numerics;
+using Game.Data;
 using Game.Lab;
 using Game.Story;
+using Game.Surface;
+using Game.Tests.App;
 using Game.Tests.Story;
 using Game.Widgets;
 
 namespace Game.Tests.Lab;
 
-/// <summary>The lab's research boards scroll inside their panel and show, and take taps, only there; a drag over them is a scroll, never a tap.</summary>
+/// <summary>
+/// The lab's research boards scroll inside their panel and show, and take taps, only there; a drag over them is
+/// a scroll, never a tap; a button takes a tap whenever the storage holds its price, also right after a step.
+/// </summary>
 [Collection(GameStatics.Name)]
 public class ResearchPanelClipTests
 {
@@ -81,6 +87,38 @@ public class ResearchPanelClipTests
         player.Until(() => !flick.Moving, 5f, "the boards did not come to rest");
         player.Tap("ResearchPanel/Generator/Button");
         Assert.Equal(stored - console.develop!.developData[(int)DEVELOPMENT.Generator].cost[0], console.Storage);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "A piece tapped on the planet just before a research in the lab, landing while the researched board flashes, counts for every button: once the flash is over, a track its amount pays for takes a tap")]
+    public void APieceLandingInTheFlash()
+    {
+        using var run = new StoryRun();
+        DeviceRoadTests.ReturningPlayer(run, material: 200);
+        var lying = new ItemData();
+        lying.material.Add(new MaterialData { area = ItemManager.GroundTag, pattern = -1, value = 50, position = new Vector3(1.5f, -1.2f, 0f) });
+        DataStorage.Save(DataManager.ItemKey, lying, DataManager.password[DataManager.ItemKey]);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        var console = LabOS.Main!;
+        var piece = ItemManager.instance!.materials.Single();
+        player.Until(() => piece.Landed, 2f, "the piece did not come to rest");
+
+        // The player sends the piece to the counter, watches it fly for a second, goes to the lab and researches at once.
+        player.Tap(piece.Transform.Position, hold: 3);
+        player.Wait(1f);
+        player.Tap("PlanetView/ToLab");
+        player.TapWhenReached("ResearchPanel/Material/Button");
+        Assert.Equal(100, console.Storage);
+        var board = player.Find("ResearchPanel/Material")!.GetComponent<DataBoard>()!;
+        player.Until(() => console.Storage == 150, 1f, "the piece did not reach the counter");
+        Assert.Equal("Lv.1", board.lvText!.Value); // it landed before the flash turned white
+        player.Until(() => player.Find("ResearchPanel/Sealed") == null, 2f, "the flash did not end");
+
+        var price = console.develop!.Cost((int)DEVELOPMENT.Generator);
+        Assert.InRange(price, 101, 150);
+        player.TapWhenReached("ResearchPanel/Generator/Button");
+        Assert.Equal(150 - price, console.Storage);
         Assert.Empty(run.Host.Log.Errors);
     }
 
