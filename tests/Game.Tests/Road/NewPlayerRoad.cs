@@ -120,12 +120,16 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
     }
 
     /// <summary>
-    /// Switches the cannon on and keeps the pointer on the next balloon in view, leading it by the ball's
-    /// flight, until <paramref name="done"/> holds; switches the cannon off again.
+    /// Switches the cannon on (by a tap at <paramref name="switchAt"/>, else on its switch) and keeps the
+    /// pointer on the next balloon in view, leading it by the ball's flight, until <paramref name="done"/>
+    /// holds; switches the cannon off again.
     /// </summary>
-    public void ShootBalloons(Func<bool> done, float seconds)
+    public void ShootBalloons(Func<bool> done, float seconds, Vector3? switchAt = null)
     {
-        Player.Tap("PlanetView/FortSwitch");
+        var fortSwitch = Player.Scene.FindAll<Fort>().Single();
+        if (switchAt is { } place) Player.Tap(place, hold: 3);
+        else Player.Tap("PlanetView/FortSwitch");
+        if (!fortSwitch.active) throw Player.Stuck("the tap did not switch the cannon on");
         var fort = Player.Find(GiftObjects.FortName)!.Transform.Position;
         Vector3? last = null;
         Balloon? aimed = null;
@@ -199,7 +203,13 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
             Player.Wait(1.1f);
             Player.Tap(new Vector3(0f, -3.95f, 0f));
         }),
-        ("breakBalloon", () => ShootBalloons(() => TutorialStep != "breakBalloon", 60f)),
+        ("breakBalloon", () =>
+        {
+            // A new player switches the cannon on where the hand points.
+            var hand = Tutorial.instance!.navigator!;
+            if (!hand.ActiveInHierarchy) throw Player.Stuck("the hand does not point at the cannon's switch");
+            ShootBalloons(() => TutorialStep != "breakBalloon", 60f, switchAt: hand.Transform.Position);
+        }),
         ("breakBottle", () => TapLandedBottle(20f)),
         ("goLab", () => GoBy("PlanetView/ToLab", GAME_MODE.Lab)),
         ("tapDevelopButton", () => Player.Tap("ResearchPanel/Turbine/Button")),
