@@ -69,7 +69,7 @@ public class ItemManager : ManagerUser
                     dropped++;
                     continue;
                 }
-                generator.GenerateItem(e.position, kind, e.value, Vector3.Zero, e.area ?? "", e.landing);
+                generator.GenerateItem(e.position, kind, e.value, Vector3.Zero, AreaOf(e), e.landing);
                 made++;
             }
         }
@@ -97,11 +97,25 @@ public class ItemManager : ManagerUser
 
     /// <summary>
     /// A saved particle or piece of a region the game writes, standing on the planet. The tree of life makes its
-    /// particles without a region, and they come back under the mountain's holder, as the item generator
-    /// places any item not of the ground; a name the game never writes is a damaged record.
+    /// particles without a region (see <see cref="AreaOf"/>); a name the game never writes is a damaged record.
     /// </summary>
     private static bool IsRestorable(MaterialData e)
         => e.area is null or "" or MountainTag or GroundTag && Data.RecordChecks.IsOnThePlanet(e.position);
+
+    /// <summary>
+    /// The region a saved item comes back in. A tree of life's particle has none: it takes the region whose
+    /// ground it lies over, so it comes down under its tree. Whatever lies below the line the mountain's items
+    /// lie on stands in front of the mountain, over the ground: a ground tree's crown hangs there, and under the
+    /// mountain's holder its particles would be thrown up onto the mountain's face, most of them past the planet's edge.
+    /// </summary>
+    private string AreaOf(MaterialData e)
+    {
+        if (!string.IsNullOrEmpty(e.area)) return e.area;
+        var mountain = MountainHolder;
+        var curve = mountain.GetComponent<GroundCurve>();
+        var line = mountain.Position.Y - (curve ? curve!.Sag(e.position.X) : 0f);
+        return e.position.Y < line ? GroundTag : MountainTag;
+    }
 
     /// <summary>
     /// The transporters under the target holder, in child order; <paramref name="minX"/> is the smallest x of its

@@ -5,7 +5,7 @@ namespace Game.Surface;
 /// <summary>A saved particle, gear or material piece lying on the planet.</summary>
 public struct MaterialData
 {
-    /// <summary>The region it lies in ("Mountain" or "Ground"; empty for a tree of life's particle, which comes back on the mountain).</summary>
+    /// <summary>The region it lies in ("Mountain" or "Ground"; empty for a tree of life's particle, which comes back in the region whose ground it lies over).</summary>
     public string area;
 
     /// <summary>A particle's level; a gear's template index; −1 for a material piece.</summary>

@@ -108,17 +108,20 @@ public class SurfaceSceneTests
     private static void AllRestOnTheirSurface(List<Elec> particles)
     {
         Assert.Equal(0, particles.Count(e => e.IsDestroyed));
-        foreach (var particle in particles)
-        {
-            Assert.True(particle.Landed, particle.Name + " still falls");
-            Assert.True(particle.Active);
-            var p = particle.Transform.Position;
-            var (top, radius) = particle.Area == ItemManager.GroundTag
-                ? (PlanetLayout.GroundTop, PlanetLayout.GroundRadius)
-                : (PlanetLayout.MountainTop, PlanetLayout.MountainRadius);
-            var depth = radius - Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(0f, top - radius));
-            Assert.InRange(depth, -SurfaceObjects.ParticleRadius - 0.01f, 0.01f);
-        }
+        foreach (var particle in particles) RestsOnTheFace(particle, particle.Area);
+    }
+
+    /// <summary>The particle rests with its centre on the face of the region's ground, at most its radius above.</summary>
+    private static void RestsOnTheFace(Elec particle, string area)
+    {
+        Assert.True(particle.Landed, particle.Name + " still falls");
+        Assert.True(particle.Active);
+        var p = particle.Transform.Position;
+        var (top, radius) = area == ItemManager.GroundTag
+            ? (PlanetLayout.GroundTop, PlanetLayout.GroundRadius)
+            : (PlanetLayout.MountainTop, PlanetLayout.MountainRadius);
+        var depth = radius - Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(0f, top - radius));
+        Assert.InRange(depth, -SurfaceObjects.ParticleRadius - 0.01f, 0.01f);
     }
 
     [Fact(DisplayName = "Quitting saves the resting items, the sites and the charge, crediting a flying particle to the battery; the next start restores them")]
@@ -170,31 +173,41 @@ public class SurfaceSceneTests
         }
     }
 
-    [Fact(DisplayName = "The particles of a tree of life, made without a region, are saved at a quit and come back under the mountain's holder at the next start, none left out, and fall from where the crown held them instead of hanging there")]
-    public void TreeOfLifeParticlesOutlastARestart()
+    [Theory(DisplayName = "The particles of a tree of life, made without a region, are saved at a quit and all come back at the next start, falling from where the crown held them onto the ground under the tree, on a mountain, river or ground site")]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void TreeOfLifeParticlesOutlastARestart(int siteIndex)
     {
         using var folder = new TempFolder();
         var clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
         var first = new StoryRun(folder, clock);
         var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;
-        record[2] = new PlantSaveData(PLANT.Life, 4, 1f);
+        record[siteIndex] = new PlantSaveData(PLANT.Life, 4, 1f);
         DataStorage.Save(DataManager.PlantKey, record, DataManager.password[DataManager.PlantKey]);
         var player = OnThePlanet(first);
-        var tree = Assert.IsType<LifePlant>(player.Scene.FindAll<PlantManager>().Single().plantHolder[2].TargetPlant);
+        var tree = Assert.IsType<LifePlant>(player.Scene.FindAll<PlantManager>().Single().plantHolder[siteIndex].TargetPlant);
         player.Until(() => tree.elecBox.Count >= 3, 60f, "the tree of life made no particles");
-        var made = tree.elecBox.Count;
+        var crown = tree.elecBox.Select(o => o.Transform.Position).ToList();
         first.Host.Quit();
         first.Host.Dispose();
 
         using var again = new StoryRun(folder, clock);
         new ScenePlayer(again.Host).LoadGame();
         var items = ItemManager.instance!;
-        var back = items.elecs.Where(e => e.Area == "").ToList();
-        Assert.Equal(made, back.Count);
-        Assert.All(back, e => Assert.Same(items.MountainHolder, e.Transform.Parent));
-        var hung = back.Select(e => e.Transform.Position.Y).ToList();
+        var back = crown.Select(hung => items.elecs.SingleOrDefault(e => MathF.Abs(e.Transform.Position.X - hung.X) < 1e-4f
+            && MathF.Abs(e.Transform.Position.Y - hung.Y) < 0.05f)).OfType<Elec>().ToList();
+        Assert.Equal(crown.Count, back.Count);
         again.Host.StepSeconds(5f);
-        for (var i = 0; i < back.Count; i++) Assert.True(back[i].Transform.Position.Y < hung[i] - 0.2f, $"a particle of the crown still hangs at y {back[i].Transform.Position.Y} (it hung at {hung[i]})");
+        var region = PlanetLayout.Sites[siteIndex].Y > 0f ? ItemManager.MountainTag : ItemManager.GroundTag;
+        Assert.Equal(0, back.Count(e => e.IsDestroyed));
+        for (var i = 0; i < back.Count; i++)
+        {
+            RestsOnTheFace(back[i], region);
+            Assert.True(MathF.Abs(back[i].Transform.Position.X - crown[i].X) < 0.1f, $"a particle of the crown hung at x {crown[i].X} and came down at x {back[i].Transform.Position.X}");
+        }
         Assert.Empty(again.Host.Log.Errors);
         Assert.Empty(again.Host.Log.Warnings);
     }
