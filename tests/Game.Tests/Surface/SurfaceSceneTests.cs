@@ -881,6 +881,40 @@ public class SurfaceSceneTests
             + items.materials.Concat(items.gears).Where(p => p).Sum(p => p.MaterialValue);
     }
 
+    [Theory(DisplayName = "A mail transporter left unshot does not take the bonus offer with it, whether it drifts off past the sky or is in the sky when the game, gone to the background, is killed and started again: shooting down what comes and opening what lands, the player soon has a mail bottle on the ground, whose tap opens the offer")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMailLeftUnshotComesAgain(bool killed)
+    {
+        using var folder = new TempFolder();
+        // The gifts read the wall clock: one that runs with the frames makes every run the same.
+        var clock = new FrameWallClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
+        var run = new StoryRun(folder, clock);
+        clock.Follow(run.Host);
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        var player = OnThePlanet(run);
+        Transporter? mail = null;
+        player.Until(() => (mail = player.Scene.FindAll<Transporter>(false).FirstOrDefault(t => t.bottle && t.bottle!.item == PLANT_ITEM.Mail)) != null, 1800f, "no mail transporter came");
+        if (killed)
+        {
+            // The game goes to the background, which saves the sky, and is killed there.
+            run.Host.Pause();
+            Assert.Empty(run.Host.Log.Errors);
+            run.Host.Dispose();
+            run = new StoryRun(folder, clock);
+            clock.Follow(run.Host);
+            player = OnThePlanet(run);
+        }
+        else player.Until(() => mail!.IsDestroyed, 60f, "the mail transporter did not drift off");
+
+        // One transporter in five carries mail while the offer is due: in an hour twenty come.
+        var bottle = new Game.Tests.Road.NewPlayerRoad(player).BottleOf(PLANT_ITEM.Mail, 3600f);
+        player.Tap(bottle.Transform.Position, hold: 3);
+        player.Until(() => player.Shows("RadioJacker/Accept"), 1f, "the tapped mail bottle did not open the bonus offer");
+        Assert.Empty(run.Host.Log.Errors);
+        run.Host.Dispose();
+    }
+
     [Fact(DisplayName = "A mail bottle tapped while the view slides off to the lab stays lying with the offer unspent; back on the planet its tap opens the offer")]
     public void MailTappedOnTheWayToTheLab()
     {
