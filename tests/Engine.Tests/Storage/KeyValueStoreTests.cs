@@ -58,6 +58,14 @@ public class KeyValueStoreTests
         Assert.False(reloaded.HasUnflushedChanges);
     }
 
+    /// <summary>The partial temporary file a flush killed half-way through writing <paramref name="key"/> leaves beside the store file.</summary>
+    private static string KilledFlushLeftover(string storeFile, string key)
+    {
+        var left = storeFile + ".k1ll3d.tmp";
+        File.WriteAllText(left, "{\"version\":1,\"entries\":[{\"key\":\"" + key + "\",\"in");
+        return left;
+    }
+
     [Fact(DisplayName = "E107: flush replaces the file through a temporary one; a temporary file left by a killed flush is ignored and removed")]
     public void FlushIsAtomic()
     {
@@ -68,8 +76,7 @@ public class KeyValueStoreTests
         Assert.Equal([store.FilePath], Directory.GetFiles(dir.Path));
 
         // A flush killed half-way leaves a partial temporary file and the old store file untouched.
-        var left = store.FilePath + ".k1ll3d.tmp";
-        File.WriteAllText(left, "{\"version\":1,\"entries\":[{\"key\":\"a\",\"in");
+        var left = KilledFlushLeftover(store.FilePath, "a");
         var reloaded = new KeyValueStore(dir.Path);
         Assert.Equal(1, reloaded.GetInt("a"));
         Assert.False(File.Exists(left));
@@ -283,8 +290,7 @@ public class KeyValueStoreTests
         var link = dir.File(KeyValueStore.FileName);
         var target = Path.GetRelativePath(dir.Path, moved.FilePath);
         File.CreateSymbolicLink(link, target);
-        var left = moved.FilePath + ".k1ll3d.tmp";
-        File.WriteAllText(left, "{\"version\":1,\"entries\":[{\"key\":\"level\",\"in");
+        var left = KilledFlushLeftover(moved.FilePath, "level");
 
         var store = new KeyValueStore(dir.Path);
         Assert.Equal(1, store.GetInt("level"));
