@@ -193,16 +193,23 @@ internal static class SurfaceArt
         c.DrawRoundRect(new SKRect(10, 42, 30, 52), 4, 4, bar);
     }
 
-    /// <summary>A white wrench: scrapping a plant for its salvage.</summary>
+    /// <summary>A white bin, a handle on its lid and slots down its body: scrapping a plant for its salvage.</summary>
     private static void ScrapIcon(SKCanvas c)
     {
-        c.Save();
-        c.RotateDegrees(-45f, 32, 32);
-        using var metal = Ink.Fill(Palette.White);
-        c.DrawRoundRect(new SKRect(28, 22, 36, 58), 4, 4, metal);
-        c.DrawCircle(32, 16, 12, metal);
+        using var white = Ink.Fill(Palette.White);
+        c.DrawRoundRect(new SKRect(25, 6, 39, 14), 3, 3, white);
+        c.DrawRoundRect(new SKRect(12, 11, 52, 19), 3, 3, white);
+        using var body = new SKPath();
+        body.MoveTo(15, 23);
+        body.LineTo(49, 23);
+        body.LineTo(46, 55);
+        body.QuadTo(45.6f, 59, 42, 59);
+        body.LineTo(22, 59);
+        body.QuadTo(18.4f, 59, 18, 55);
+        body.Close();
+        c.DrawPath(body, white);
         using var gap = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
-        c.DrawRect(new SKRect(28, 2, 36, 16), gap);
-        c.Restore();
+        c.DrawRoundRect(new SKRect(29, 9, 35, 11), 1, 1, gap);
+        for (var x = 24f; x <= 40f; x += 8f) c.DrawRoundRect(new SKRect(x - 2f, 29, x + 2f, 53), 2, 2, gap);
     }
 }
