@@ -259,7 +259,11 @@ public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
         if (body.GravityScale < 0.1f) Landing();
     }
 
-    /// <summary>A centre gone below the face is put back on it, still and landed.</summary>
+    /// <summary>
+    /// A centre gone below the face is put back on it, still and landed. Near the view's edge the face is
+    /// steep, and putting the centre back along the radius carries it past the reach line, from where the
+    /// reach would pull it in level and leave it sunk; there it rests on the face at the line instead.
+    /// </summary>
     private bool RestOnFace(PhysicsBody body, CircleCollider face)
     {
         var at = face.Transform.Position;
@@ -270,6 +274,12 @@ public class Elec : FieldItem, ICollectable, IPlantParticle, ITriggerHandler
         var distance = from.Length();
         if (distance >= radius || distance <= 0f) return false;
         var on = centre + from * (radius / distance);
+        if (MathF.Abs(on.X) > ReachX)
+        {
+            var x = MathF.Sign(on.X) * ReachX;
+            var across = x - centre.X;
+            on = new Vector2(x, centre.Y + MathF.Sqrt(MathF.Max(radius * radius - across * across, 0f)));
+        }
         Transform.Position = new Vector3(on.X, on.Y, Transform.Position.Z);
         body.Velocity = Vector2.Zero;
         Landing();

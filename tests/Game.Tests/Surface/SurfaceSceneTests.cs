@@ -68,6 +68,22 @@ public class SurfaceSceneTests
         Assert.Equal(12 * PlanetLayout.Sites.Length, fountain.Count);
         host.Step(600);
         AllRestOnTheirSurface(fountain);
+
+        // Dropped at either edge of the view, where the faces are steep, from low and from high: they rest on
+        // the face at the edge, not sunk into it.
+        resting = [.. items.elecs];
+        foreach (var x in (float[])[-FieldItem.ReachX, FieldItem.ReachX])
+        {
+            foreach (var height in (float[])[0.4f, 1f, 1.6f])
+            {
+                generator.GenerateItem(new Vector3(x, PlanetLayout.MountainY(x) + height, 0f), PLANT_ITEM.Elec, 1, Vector3.Zero, ItemManager.MountainTag, false);
+                generator.GenerateItem(new Vector3(x, PlanetLayout.GroundY(x) + height, 0f), PLANT_ITEM.Elec, 1, Vector3.Zero, ItemManager.GroundTag, false);
+            }
+        }
+        var atTheEdges = items.elecs.Except(resting).ToList();
+        host.Step(300);
+        AllRestOnTheirSurface(atTheEdges);
+        Assert.All(atTheEdges, e => Assert.InRange(MathF.Abs(e.Transform.Position.X), 0f, FieldItem.ReachX));
         Assert.Empty(host.Log.Errors);
     }
 
