@@ -6,11 +6,12 @@ public class MessageDisplayTests
 {
     private static readonly string[] Era1 =
     [
-        "Lab news: the planet's first plant site is ready for building.",
+        "Lab news: the planet has six sites, and each can hold a plant.",
         "The Nuvik was seen counting clouds again this morning.",
-        "Tip: tap the glowing particles to send them to the battery.",
+        "Tip: swipe the research boards sideways to see every one of them.",
         "Balloons drift in now and then. The cannon can bring their bottles down.",
         "Research makes every plant you build afterwards a little better.",
+        "Tip: to replace a plant, scrap it from the Plant status panel first.",
     ];
 
     [Theory(DisplayName = "The notices of the era follow one another; after the last comes one memory text when they are on, else the first notice again")]
