@@ -45,11 +45,24 @@ public sealed class PointerSystem : IFrameSystem
     /// <summary>What is under the pointer this frame (as of the last run).</summary>
     public SceneObject? Hovered => hoverChain.Count > 0 ? hoverChain[0] : null;
 
+    /// <summary>
+    /// The interface element the current press began on: the topmost raycast element under the pointer in the
+    /// frame of the press, or none when the press began on a collider or on nothing. The press is that
+    /// element's for as long as it lasts, wherever the pointer goes; it stays set through the frame of the
+    /// release, so that what polls the pointer after the interface events in that frame still sees whose
+    /// press ends there.
+    /// </summary>
+    public SceneObject? PressedElement { get; private set; }
+
+    /// <summary>Whether the runtime's current press began on an interface element (none without interface events).</summary>
+    public static bool PressIsOnAnElement(Runtime runtime) => runtime.FindService<PointerSystem>()?.PressedElement is not null;
+
     public void Run(Runtime runtime)
     {
         var input = runtime.Input;
         var position = input.PointerPosition;
-        var hit = HitTest(position);
+        var element = HitElement(position);
+        var hit = element ?? runtime.FindService<IColliderPicker>()?.PickCollider(position);
         data.Position = position;
         data.Delta = position - lastPosition;
         data.Hit = hit;
@@ -59,6 +72,7 @@ public sealed class PointerSystem : IFrameSystem
         {
             Hover(hit);
             pressHit = hit;
+            PressedElement = element;
             dragging = false;
             data.PressPosition = position;
             data.PressedObject = hit;
@@ -72,7 +86,8 @@ public sealed class PointerSystem : IFrameSystem
         else
         {
             Hover(hit);
-            if (input.GetButton(0) && pressHit && data.Delta != Vector2.Zero) Drag();
+            if (!input.GetButton(0)) PressedElement = null;
+            else if (pressHit && data.Delta != Vector2.Zero) Drag();
         }
     }
 
@@ -109,6 +124,10 @@ public sealed class PointerSystem : IFrameSystem
 
     /// <summary>The topmost raycast element under a screen point, else the collider object there, else none.</summary>
     public SceneObject? HitTest(Vector2 screenPoint)
+        => HitElement(screenPoint) ?? runtime.FindService<IColliderPicker>()?.PickCollider(screenPoint);
+
+    /// <summary>The topmost raycast element under a screen point, else none.</summary>
+    private SceneObject? HitElement(Vector2 screenPoint)
     {
         RenderWorld.Of(runtime).CanvasesTopFirst(canvasOrder);
         var camera = RenderWorld.Of(runtime).MainCamera;
@@ -134,7 +153,7 @@ public sealed class PointerSystem : IFrameSystem
                 if (Contains(targets[i], origin, direction)) return targets[i].SceneObject;
             }
         }
-        return runtime.FindService<IColliderPicker>()?.PickCollider(screenPoint);
+        return null;
     }
 
     /// <summary>The raycast elements in draw order; a clipping element's descendants only where the line meets its rectangle.</summary>

@@ -8,8 +8,9 @@ namespace Game.Surface;
 /// <summary>
 /// The touch collector: a trigger carried by the finger-following pointer. An item it meets in the planet
 /// view is collected: a particle or a piece flies off, a landed bottle breaks. It collects nothing while
-/// the gift flow's offer or reward panel, the status panel or a panel of the mode controller is open, and no
-/// particle or piece while the tutorial has yet to ask for one.
+/// the gift flow's offer or reward panel, the status panel or a panel of the mode controller is open, nothing
+/// for a press that began on a button or a panel, and no particle or piece while the tutorial has yet to ask
+/// for one.
 /// </summary>
 /// <remarks>
 /// The pointer moves once a frame, so a fast swipe would jump over what lies between two frames: every
@@ -122,7 +123,7 @@ public class ItemGetter : Behaviour, ITriggerHandler
 
     private void Collect(SceneObject item)
     {
-        if (APanelIsOpen) return;
+        if (APanelIsOpen || PointerWorld.PressIsTheInterfaces) return;
         var control = gameController!;
         if (control.Mode != GAME_MODE.Main || HeldForTheTutorial(item)) return;
 

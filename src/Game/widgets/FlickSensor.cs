@@ -74,8 +74,12 @@ public class FlickSensor : Behaviour
         else if (useBoxCollider) Error_NoCollider();
     }
 
-    /// <summary>The pointer lies inside the area (turned with the object) and button 0 is held.</summary>
-    public virtual bool FlickCondition => BoxSensor.TouchInside(center, size, Transform.EulerAngles.Z) && Input.GetPointer(0);
+    /// <summary>
+    /// The pointer lies inside the area (turned with the object) and button 0 is held, in a press that did not
+    /// begin on an interface element (a finger rubbing a panel or a button rubs nothing under it).
+    /// </summary>
+    public virtual bool FlickCondition
+        => BoxSensor.TouchInside(center, size, Transform.EulerAngles.Z) && Input.GetPointer(0) && !PointerWorld.PressIsTheInterfaces;
 
     public virtual void Run() => MoveAndFlick(FlickCondition);
 

@@ -6,7 +6,9 @@ namespace Game.Widgets;
 /// A sensor that polls the primary pointer once per frame against an area and raises its events in a
 /// fixed order: enter, down, click, then exit and up. A press that began inside and never left gives a
 /// click on release; leaving while held cancels the click; a release raises up wherever it happens when
-/// the press began inside. Each event list runs before the flags its event changes.
+/// the press began inside. Each event list runs before the flags its event changes. A press that began on
+/// an interface element (a button, a panel) is that element's: to the sensor the pointer lies outside for
+/// the whole of it, so a tap on a panel never reaches the world under it.
 /// </summary>
 public abstract class PointerSensor : Behaviour
 {
@@ -71,7 +73,7 @@ public abstract class PointerSensor : Behaviour
             mousePos = PointerWorld.Position;
             delta = OffsetOf(mousePos);
             if (mouseDown) preMousePos = mousePos;
-            inside = TouchInside();
+            inside = !PointerWorld.PressIsTheInterfaces && TouchInside();
         }
         else
         {

@@ -17,6 +17,12 @@ internal static class PointerWorld
         }
     }
 
+    /// <summary>
+    /// The current press began on an interface element (a button, a panel): it is that element's for as long
+    /// as it lasts, and what lies in the world under it leaves it alone.
+    /// </summary>
+    public static bool PressIsTheInterfaces => Runtime.Current is { } runtime && PointerSystem.PressIsOnAnElement(runtime);
+
     /// <summary><paramref name="v"/> turned by <paramref name="degrees"/> about z (z kept).</summary>
     public static Vector3 Turn(Vector3 v, float degrees)
     {

@@ -183,7 +183,9 @@ public class ItemTests
     {
         using var rig = new SurfaceRig(modes: true);
         rig.Modes.mode = Game.Story.GAME_MODE.Main;
-        rig.Modes.activePanel = ""; // the panel a start opens over the title
+        // A start takes the title's panel away and closes the panel it opened over it.
+        rig.Modes.titlePanel!.SetActive(false);
+        rig.Modes.Close();
         var particles = new[] { -1f, 0f, 1f }
             .Select(x => rig.Generator.GenerateItem(new Vector3(x, -2f, 0f), PLANT_ITEM.Elec, 1, Vector3.Zero, ItemManager.GroundTag, true)!.GetComponent<Elec>()!)
             .ToArray();

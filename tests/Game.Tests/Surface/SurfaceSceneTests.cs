@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Widgets;
 using Engine.Desktop;
 using Game.App;
 using Game.Audio;
@@ -403,6 +404,124 @@ public class SurfaceSceneTests
         player.Tap(close);
         player.Tap(at);
         Assert.NotEqual(touches, nuvik.touch);
+        Assert.Empty(player.Host.Log.Errors);
+    }
+
+    /// <summary>
+    /// What lies under a press that begins on a button or a panel: the save that puts it there, the button that
+    /// opens the panel over it, where the press begins, the finger's way from there while it is held, what the
+    /// world did with the press (empty when nothing) and what the button under it did.
+    /// </summary>
+    private sealed record UnderThePress(
+        Action<StoryRun> Save, string? Open, Func<ScenePlayer, Vector2> At, Vector2[] Way, Func<ScenePlayer, string> WorldTook, Func<ScenePlayer, bool>? ButtonDid = null);
+
+    /// <summary>A save with a bike plant on site 3 and a wind plant on site 4, and a charged battery.</summary>
+    private static void BikeOnTheGround(StoryRun run) => Plants(run, (3, PLANT.Bike, 1), (4, PLANT.Wind, 2));
+
+    /// <summary>A save with a tree of life on <paramref name="site"/> and a wind plant on site 4, and a charged battery.</summary>
+    private static void TreeOn(StoryRun run, int site) => Plants(run, (site, PLANT.Life, 3), (4, PLANT.Wind, 2));
+
+    private static void Plants(StoryRun run, params (int Site, PLANT Kind, int Level)[] plants)
+    {
+        var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;
+        record.battery = 500f;
+        foreach (var (site, kind, level) in plants) record[site] = new PlantSaveData(kind, level, 1f);
+        DataStorage.Save(DataManager.PlantKey, record, DataManager.password[DataManager.PlantKey]);
+    }
+
+    /// <summary>The bike plant on site 3 (the lab's carousel holds a model of its own).</summary>
+    private static BikePlant Bike(ScenePlayer player)
+    {
+        var site = player.Scene.FindAll<PlantManager>().Single().plantHolder[3].Transform;
+        return player.Scene.FindAll<BikePlant>().Single(b => b.Transform.IsChildOf(site));
+    }
+
+    private static Bottle Mail() => ItemManager.instance!.bottles.Single(b => b.itempath[0] == BalloonFactory.MailPath);
+
+    /// <summary>A rub to and fro over 40 pixels, 30 frames long.</summary>
+    private static readonly Vector2[] Rub = [.. Enumerable.Range(0, 30).Select(k => new Vector2(k % 2 == 0 ? 20f : -20f, 0f))];
+
+    /// <summary>A particle of the tree's crown resting within the collector's reach of the named arrow.</summary>
+    private static Elec? CrownBeside(ScenePlayer player, string arrow)
+    {
+        var (l, b, r, t) = ScenePlayer.BoxOf(player.Find(arrow)!);
+        var reach = SurfaceObjects.CollectorRadius * InterfaceKit.PixelsPerUnit;
+        return ItemManager.instance!.elecs.FirstOrDefault(e =>
+        {
+            if (!e || e.IsMoving || !e.Active) return false;
+            var p = ScenePlayer.PixelOf(e.Transform.Position);
+            var (dx, dy) = (MathF.Max(0f, MathF.Max(l - p.X, p.X - r)), MathF.Max(0f, MathF.Max(b - p.Y, p.Y - t)));
+            return dx * dx + dy * dy < reach * reach;
+        });
+    }
+
+    /// <summary>Taps the named arrow at its point nearest a crown particle beside it, once one lies there; what the tap did to the particle.</summary>
+    private static UnderThePress CrownUnder(int site, string arrow, GAME_MODE to)
+    {
+        Elec? crown = null;
+        return new(run => TreeOn(run, site), null,
+            player =>
+            {
+                player.Until(() => (crown = CrownBeside(player, arrow)) is not null, 900f, "no crown particle came to rest beside the arrow");
+                var (l, b, r, t) = ScenePlayer.BoxOf(player.Find(arrow)!);
+                var p = ScenePlayer.PixelOf(crown!.Transform.Position);
+                return new Vector2(Math.Clamp(p.X, l + 2f, r - 2f), Math.Clamp(p.Y, b + 2f, t - 2f));
+            },
+            [],
+            player => crown!.IsMoving ? "the particle flew off" : "",
+            player => player.Scene.FindAll<GameController>().Single().next == to);
+    }
+
+    private static UnderThePress Case(string name) => name switch
+    {
+        "mail under the status panel's frame" => new(run => LandedMail(run, new Vector3(-1.6f, -1.3f, 0f)), "PlanetView/Status",
+            player => ScenePlayer.PixelOf(Mail().GetComponent<BoxSensor>()!.Center), [],
+            player => player.Shows("RadioJacker/Accept") || Mail().IsDestroyed ? "the mail opened the offer" : ""),
+        "mail under a row's scrap button" => new(run => LandedMail(run, new Vector3(2.15f, -1.3f, 0f)), "PlanetView/Status",
+            player => ScenePlayer.PixelOf(Mail().GetComponent<BoxSensor>()!.Center), [],
+            player => player.Shows("RadioJacker/Accept") || Mail().IsDestroyed ? "the mail opened the offer" : "",
+            player => !player.Scene.FindAll<PlantManager>().Single().plantHolder[4].ExistPlant),
+        "a bike under the status panel" or "a bike under the menu" => new(BikeOnTheGround, name.EndsWith("menu") ? "PlanetView/MenuButton" : "PlanetView/Status",
+            player => ScenePlayer.PixelOf(Bike(player).sensor!.center), Rub,
+            player => Bike(player).cycleSpeed > 0f ? "the bike was pedalled" : ""),
+        "a crown particle under the lab's arrow" => CrownUnder(2, "PlanetView/ToLab", GAME_MODE.Lab),
+        "a crown particle under the device's arrow" => CrownUnder(0, "PlanetView/ToGame", GAME_MODE.Game),
+        "the carousel beside the lab's back arrow" => new(run => Game.Tests.App.DeviceRoadTests.ReturningPlayer(run, 5000), "PlanetView/ToLab",
+            player => player.PixelOf("LabView/ToMain"), [new(-10f, 0f), new(-20f, 0f), new(-30f, 0f)],
+            player => player.Scene.FindAll<Game.Lab.PlantDisplay>().Single() is { plantID: 0, X: 0f } ? "" : "the carousel was flicked"),
+        _ => throw new ArgumentException("no such case: " + name),
+    };
+
+    [Theory(DisplayName = "A press that begins on a button or an open panel is theirs for all of it, not the world's under it: a mail bottle under the status panel's frame or a row's scrap button is not opened (the button still scraps), a bike under the status panel or the menu is not pedalled by a rub, a tree's crown particle under a view's arrow stays lying (the arrow still goes), and a press on the lab's back arrow that slides off it leaves the carousel where it stood")]
+    [InlineData("mail under the status panel's frame")]
+    [InlineData("mail under a row's scrap button")]
+    [InlineData("a bike under the status panel")]
+    [InlineData("a bike under the menu")]
+    [InlineData("a crown particle under the lab's arrow")]
+    [InlineData("a crown particle under the device's arrow")]
+    [InlineData("the carousel beside the lab's back arrow")]
+    public void APressOnTheInterfaceLeavesTheWorldUnderIt(string name)
+    {
+        var under = Case(name);
+        using var run = new StoryRun();
+        under.Save(run);
+        var player = OnThePlanet(run);
+        player.Wait(1f);
+        if (under.Open is { } open)
+        {
+            player.Tap(open);
+            player.Wait(1f);
+        }
+        var at = under.At(player);
+        Assert.True(player.HitAt(at)?.GetComponent<Graphic>() is { RaycastTarget: true }, "the press does not begin on an interface element: it meets " + player.HitAt(at)?.Path);
+
+        player.Press(at);
+        player.Step(2);
+        foreach (var step in under.Way) player.Move(at + step);
+        player.Release();
+        player.Wait(0.5f);
+        Assert.Equal("", under.WorldTook(player));
+        if (under.ButtonDid is { } did) Assert.True(did(player), "the button under the press did not do its own work");
         Assert.Empty(player.Host.Log.Errors);
     }
 
