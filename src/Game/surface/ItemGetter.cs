@@ -39,6 +39,12 @@ public class ItemGetter : Behaviour, ITriggerHandler
     private Vector2 last;
     private bool following;
 
+    /// <summary>The frame of the last pass along the finger's way.</summary>
+    private long followed = -1;
+
+    /// <summary>The present press has collected an item.</summary>
+    private bool took;
+
     protected override void OnStart()
     {
         pointer = GetComponent<TouchPointer>();
@@ -48,15 +54,36 @@ public class ItemGetter : Behaviour, ITriggerHandler
     public void OnTriggerEnter(Collider other) => Meet(other);
 
     /// <summary>After the pointer has moved: what lies along its way since the last frame, while the finger stays down.</summary>
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => Follow();
+
+    /// <summary>
+    /// Whether the finger's present press has collected an item. Asked in the frame of the press (the
+    /// creature's touch box asks, whose press lands at its feet), the collector first takes what lies under
+    /// the finger then, ahead of its own pass later in the frame: a press that picks an item up is no poke.
+    /// </summary>
+    public bool PressTookAnItem
     {
+        get
+        {
+            Follow();
+            return took;
+        }
+    }
+
+    /// <summary>The frame's one pass: what lies along the finger's way since the last frame, while it stays down.</summary>
+    private void Follow()
+    {
+        if (followed == Time.FrameCount) return;
+        followed = Time.FrameCount;
         if (!pointer || !pointer!.active || !reach || !Input.GetPointer(0))
         {
             following = false;
             met.Clear();
             return;
         }
-        var p = Transform.Position;
+        if (Input.GetPointerDown(0)) took = false;
+        // The finger itself: asked early in a frame, the pointer object may not have followed it yet.
+        var p = PointerWorld.Position;
         var to = new Vector2(p.X, p.Y);
         var from = following ? last : to;
         last = to;
@@ -126,6 +153,7 @@ public class ItemGetter : Behaviour, ITriggerHandler
         if (APanelIsOpen || PointerWorld.PressIsTheInterfaces) return;
         var control = gameController!;
         if (control.Mode != GAME_MODE.Main || HeldForTheTutorial(item)) return;
+        took = true;
 
         if (item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag))
             item.GetComponent<ICollectable>()!.GoCollectPos();

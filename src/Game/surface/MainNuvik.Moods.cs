@@ -110,11 +110,11 @@ public partial class MainNuvik
     /// A tap: a hop and its sound. Taps count while each comes within the window of the one before; the
     /// fourth in a row spoils its mood for 4 s. A tap after the window has run out is the first of a new
     /// count. Every tap restarts the window. A tap on an open panel (the menu, a hint) is the panel's, not
-    /// its, even where it walks under the panel.
+    /// its, even where it walks under the panel; a tap that picks up an item at its feet is the item's.
     /// </summary>
     public void Touched()
     {
-        if (UnderAPanel) return;
+        if (UnderAPanel || (collector && collector!.PressTookAnItem)) return;
         if (animator != null) animator.SetTrigger("Touch");
         SoundEffectAudio.OneShot("MainNuvikTap");
         if (touchTime.TimeLeft)

@@ -336,6 +336,69 @@ public class SurfaceSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
+    /// <summary>An item lies within the touch collector's reach of a pixel (its own size allowed for): a tap there picks it up.</summary>
+    private static bool AnItemWithinReach(Vector2 pixel)
+    {
+        var world = Camera.Main!.ScreenToWorldPoint(new Vector3(pixel, 0f));
+        var items = ItemManager.instance!;
+        return items.elecs.Cast<Behaviour>().Concat(items.materials).Concat(items.gears).Concat(items.bottles)
+            .Any(i => i && Vector2.Distance(new(i.Transform.Position.X, i.Transform.Position.Y), new(world.X, world.Y)) < SurfaceObjects.CollectorRadius + 0.3f);
+    }
+
+    /// <summary>The point of the creature's touch box nearest its middle that no item lies near and no interface element covers, once there is one.</summary>
+    private static Vector2 PokeAt(ScenePlayer player, MainNuvik nuvik)
+    {
+        var steps = Enumerable.Range(-4, 9).ToArray();
+        var grid = steps.SelectMany(i => steps.Select(j => new Vector2(i, j) / 10f)).OrderBy(v => v.LengthSquared()).ToArray();
+        Vector2? Clear()
+        {
+            var box = nuvik.sensor!;
+            box.SetCenter(); // where it stands now, as a press would take it
+            foreach (var g in grid)
+            {
+                var pixel = ScenePlayer.PixelOf(box.Center + new Vector3(box.Size * g, 0f));
+                if (player.HitAt(pixel)?.GetComponent<Graphic>() is null && !AnItemWithinReach(pixel)) return pixel;
+            }
+            return null;
+        }
+        player.Until(() => nuvik.sensor!.active && Clear() is not null, 30f, "the creature never stood clear of the items");
+        return Clear()!.Value;
+    }
+
+    [Fact(DisplayName = "A tap that picks up a piece at the creature's feet is no poke: the piece flies off and the creature's tap count stays; a tap on it clear of the items pokes it")]
+    public void APickUpAtItsFeetIsNoPoke()
+    {
+        using var run = new StoryRun();
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        // Pieces all along the ground, so that the creature soon stands over one.
+        var lying = new ItemData();
+        for (var x = -2.2f; x <= 2.2f; x += 0.33f)
+            lying.material.Add(new MaterialData { area = ItemManager.GroundTag, pattern = -1, value = 5, position = new Vector3(x, PlanetLayout.GroundY(x) + 0.1f, 0f), landing = true });
+        DataStorage.Save(DataManager.ItemKey, lying, DataManager.password[DataManager.ItemKey]);
+        var player = OnThePlanet(run);
+        var nuvik = player.Scene.FindAll<MainNuvik>().Single();
+        var items = ItemManager.instance!;
+        PlantMaterial? AtItsFeet()
+        {
+            var box = nuvik.sensor!;
+            box.SetCenter();
+            return items.materials.FirstOrDefault(m => m && !m.IsMoving && m.Landed
+                && MathF.Abs(m.Transform.Position.X - box.Center.X) < box.Size.X / 2f - 0.05f
+                && MathF.Abs(m.Transform.Position.Y - box.Center.Y) < box.Size.Y / 2f - 0.05f);
+        }
+        PlantMaterial? piece = null;
+        player.Until(() => nuvik.sensor!.active && !nuvik.transfer && (piece = AtItsFeet()) is not null, 600f, "no piece came to lie in the creature's touch box");
+
+        var touches = nuvik.touch;
+        player.Tap(piece!.Transform.Position, hold: 3);
+        Assert.True(piece.IsMoving, "the tapped piece was not picked up");
+        Assert.Equal(touches, nuvik.touch);
+
+        player.Tap(PokeAt(player, nuvik));
+        Assert.NotEqual(touches, nuvik.touch);
+        Assert.Empty(player.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "A second spree of quick taps on the creature, after the first spree's window has run out, spoils its mood for its own full 4 s")]
     public void EachTapSpreeSulksItsFullTime()
     {
@@ -349,7 +412,7 @@ public class SurfaceSceneTests
             for (var i = 0; i < nuvik.tooTouch; i++)
             {
                 if (i > 0) player.Wait(0.2f);
-                player.Tap("MainNuvik");
+                player.Tap(PokeAt(player, nuvik));
             }
         }
 
@@ -380,7 +443,8 @@ public class SurfaceSceneTests
         // status panel has no dim, and its frame does.
         var needsAButton = panelName == GameController.MenuPanel;
 
-        // The point of its touch box nearest its middle where the panel lies over it.
+        // The point of its touch box nearest its middle where the panel lies over it, with no item there that the
+        // same tap with the panel closed would pick up instead.
         var steps = Enumerable.Range(-4, 9).ToArray();
         var grid = steps.SelectMany(i => steps.Select(j => new Vector2(i, j) / 10f)).OrderBy(v => v.LengthSquared()).ToArray();
         Vector2? UnderThePanel()
@@ -389,7 +453,7 @@ public class SurfaceSceneTests
             foreach (var g in grid)
             {
                 var pixel = ScenePlayer.PixelOf(box.Center + new Vector3(box.Size * g, 0f));
-                if (player.HitAt(pixel) is not { } hit || !hit.Transform.IsChildOf(panel.Transform)) continue;
+                if (player.HitAt(pixel) is not { } hit || !hit.Transform.IsChildOf(panel.Transform) || AnItemWithinReach(pixel)) continue;
                 var button = hit.GetComponentInParent<Button>();
                 if (needsAButton ? button is not null : button is null) return pixel;
             }
