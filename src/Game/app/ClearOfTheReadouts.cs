@@ -1,29 +1,35 @@
 using System.Numerics;
+using Game.Story;
 using Game.Surface;
 using static Game.App.InterfaceKit;
 
 namespace Game.App;
 
 /// <summary>
-/// Keeps the notices' strips off the planet's read-outs. The strips stand along the top of the screen; while
-/// the read-outs' panel is on the screen under them (the planet's view, or a slide still showing part of it)
-/// and no panel is open over the planet, they stand just under the panel instead, so the clock and the
-/// figures read whole. With a panel open the player reads the panel, and the strips go back to the top.
+/// Keeps the notices' strips off what the player reads along the top of the screen. The strips stand along
+/// the top; where that would cover one of the pieces standing there — the planet's read-outs (in its view, or
+/// a slide still showing part of them), the tutorial's words, a hint, the builder's caption — they stand just
+/// under it instead, and under the next should that one lie there too, so the clock, the figures and every
+/// line read whole. Over a panel that dims the screen (the menu, the review, the gift flow's offer and
+/// reward) they go back to the top, over the dimmed read-outs: the player reads the panel.
 /// </summary>
 public sealed class ClearOfTheReadouts : Behaviour
 {
-    /// <summary>The read-outs' panel frame, standing in the planet's view.</summary>
-    public RectBox? readouts;
+    /// <summary>The pieces along the top the strips keep clear of, each given by the part of the scene that builds it.</summary>
+    public List<RectBox> clearOf = [];
 
-    /// <summary>The planet's touch collector, which knows when a panel lies over the planet.</summary>
+    /// <summary>The planet's touch collector, which knows the gift flow's panels.</summary>
     public ItemGetter? collector;
+
+    /// <summary>The mode controller, whose menu and review dim the screen.</summary>
+    public GameController? controller;
 
     /// <summary>The strips' reach along the top, in design pixels: as wide as the widest, from the lowest bottom to the top.</summary>
     public float halfWidth;
     public float bottom;
     public float top;
 
-    /// <summary>The gap left between the read-outs' panel and the strips under it.</summary>
+    /// <summary>The gap left between a piece and the strips under it.</summary>
     public const float Gap = 3f;
 
     private Transform? cam;
@@ -37,17 +43,59 @@ public sealed class ClearOfTheReadouts : Behaviour
     protected override void OnLateFrame()
     {
         var drop = 0f;
-        if (cam != null && readouts != null && readouts.SceneObject.ActiveInHierarchy && !(collector && collector!.APanelIsOpen))
+        if (!OverADim())
         {
-            // The panel's box on the design screen, from its place against the camera's.
-            var centre = (readouts.Transform.Position - cam.Position) * PixelsPerUnit;
-            var x = DesignWidth / 2f + centre.X;
-            var y = DesignHeight / 2f + centre.Y;
-            var (halfW, halfH) = (readouts.Width / 2f, readouts.Height / 2f);
-            var under = MathF.Abs(x - DesignWidth / 2f) < halfW + halfWidth && y - halfH < top && y + halfH > bottom;
-            if (under) drop = top - (y - halfH - Gap);
+            // Down under whatever lies where the strips stand, until nothing does.
+            for (var pass = 0; pass <= clearOf.Count; pass++)
+            {
+                var lowest = float.MaxValue;
+                foreach (var piece in clearOf)
+                {
+                    if (!piece || !piece.SceneObject.ActiveInHierarchy || !BoxOf(piece, out var box)) continue;
+                    var meets = box.X < DesignWidth / 2f + halfWidth && box.Z > DesignWidth / 2f - halfWidth
+                                && box.Y < top - drop && box.W > bottom - drop;
+                    if (meets) lowest = MathF.Min(lowest, box.Y);
+                }
+                if (lowest == float.MaxValue) break;
+                drop = top - (lowest - Gap);
+            }
         }
         var at = Transform.LocalPosition;
         if (at.Y != -drop) Transform.LocalPosition = new Vector3(at.X, -drop, at.Z);
+    }
+
+    /// <summary>A panel that dims the screen is open: the menu, the review, or the gift flow's offer or reward.</summary>
+    private bool OverADim()
+    {
+        if (controller && controller!.PanelIsOpened && controller.activePanel != GameController.MessagePanel) return true;
+        return collector && collector!.AGiftPanelIsOpen;
+    }
+
+    /// <summary>
+    /// Where a piece stands on the design screen (left, bottom, right, top): an overlay's piece as laid out, a
+    /// piece standing in the world from its place against the camera's; false for a piece on no canvas.
+    /// </summary>
+    private bool BoxOf(RectBox piece, out Vector4 box)
+    {
+        box = default;
+        var canvas = piece.SceneObject.GetComponentInParent<Canvas>();
+        if (canvas == null) return false;
+        while (canvas.ParentCanvas != null) canvas = canvas.ParentCanvas;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        piece.GetWorldCorners(corners);
+        Vector3 a, b;
+        if (canvas.IsOverlay)
+        {
+            Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var toScreen);
+            (a, b) = (Vector3.Transform(corners[0], toScreen), Vector3.Transform(corners[2], toScreen));
+        }
+        else
+        {
+            if (cam == null) return false;
+            var centre = new Vector3(DesignWidth / 2f, DesignHeight / 2f, 0f);
+            (a, b) = ((corners[0] - cam.Position) * PixelsPerUnit + centre, (corners[2] - cam.Position) * PixelsPerUnit + centre);
+        }
+        box = new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return true;
     }
 }

@@ -56,10 +56,12 @@ public static class ModeInterface
         controller.optionalPanels =
         [
             new(GameController.ReviewPanel, ReviewPanel(overlay, controller)),
-            new(GameController.MessagePanel, MessagePanel(overlay, controller, out controller.message)),
+            new(GameController.MessagePanel, MessagePanel(overlay, controller, out controller.message, out var hintFrame)),
             new(GameController.MenuPanel, App.MenuPanel.Build(overlay, controller)),
         ];
-        SaveNoticeStrip(scene);
+        var strips = SaveNoticeStrip(scene);
+        strips.controller = controller;
+        strips.clearOf.Add(hintFrame);
     }
 
     /// <summary>Columns of a line of a path in a file's notice: the widest letters of its 12-px line (M, W, w, @) are 8 px wide, and 54 of them fill its 436 px.</summary>
@@ -75,7 +77,8 @@ public static class ModeInterface
     private static readonly Vector2 StripSize = new(452f, 34f);
     private static readonly Vector2 FileStripSize = new(452f, 54f);
 
-    private static void SaveNoticeStrip(Scene scene)
+    /// <summary>The notices' strips, which keep clear of the pieces along the top (the builders of those add them).</summary>
+    private static ClearOfTheReadouts SaveNoticeStrip(Scene scene)
     {
         var canvas = Group(Overlay(scene, "SaveNoticeCanvas", NoticeOrder).SceneObject, "Strips");
         var clear = canvas.AddComponent<ClearOfTheReadouts>();
@@ -89,6 +92,7 @@ public static class ModeInterface
         var shared = FileStrip("ShareNotice", "ui/share_saved", 4f, "ui/share_failed");
         foreach (var shoter in scene.FindAll<ScreenShoter>()) shoter.notice = shared;
         foreach (var sharer in scene.FindAll<ShareController>()) sharer.notice = shared;
+        return clear;
 
         SceneObject Strip(string name, string text)
         {
@@ -206,10 +210,10 @@ public static class ModeInterface
         return panel;
     }
 
-    private static SceneObject MessagePanel(SceneObject overlay, GameController controller, out MultilingualSetter? hint)
+    private static SceneObject MessagePanel(SceneObject overlay, GameController controller, out MultilingualSetter? hint, out RectBox frame)
     {
         var panel = Group(overlay, GameController.MessagePanel, new Vector2(MessageRestX, 0f));
-        Picture(panel, "Frame", "panelFrame", MessageCentre, new Vector2(464f, 200f), Paper);
+        frame = Picture(panel, "Frame", "panelFrame", MessageCentre, new Vector2(464f, 200f), Paper).Rect;
         var label = TextLabel(panel, "Hint", "hint/cut0", MessageCentre + new Vector2(0f, 34f), new Vector2(376f, 96f), 20f, Ink, columns: 34);
         hint = label.GetComponent<MultilingualSetter>();
         CaptionButton(panel, "Close", "ui/message_close", MessageCentre - new Vector2(0f, 52f), new Vector2(200f, 52f),

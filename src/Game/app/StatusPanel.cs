@@ -15,11 +15,14 @@ namespace Game.App;
 /// </summary>
 public static class StatusPanel
 {
-    /// <summary>Where the open panel stands: the planet view's centre, a little up, between the read-outs' panel and the battery.</summary>
-    public static readonly Vector3 OpenPosition = new(0f, 0.15f, 0f);
+    /// <summary>
+    /// Where the open panel stands: about the planet view's centre, between the battery and the read-outs' panel,
+    /// with room under the read-outs for a notice's strip, which stays there while the panel is open.
+    /// </summary>
+    public static readonly Vector3 OpenPosition = new(0f, -0.1f, 0f);
 
     /// <summary>The panel's size in design pixels.</summary>
-    public static readonly Vector2 Size = new(440f, 540f);
+    public static readonly Vector2 Size = new(440f, 500f);
 
     /// <summary>The opening button in the planet view (design pixels), right of the fort's switch.</summary>
     public static readonly Vector2 OpenButton = new(100f, 40f);
@@ -27,8 +30,8 @@ public static class StatusPanel
     /// <summary>Above the view buttons and the read-outs, below the mode controller's panels' overlay.</summary>
     public const int Order = ModeInterface.ViewOrder + 5;
 
-    private const float RowTop = 436f;
-    private const float RowStep = 76f;
+    private const float RowTop = 400f;
+    private const float RowStep = 72f;
     private const float BarLeft = 168f;
     private const float BarLength = 176f;
     private const float BarHeight = 12f;

@@ -133,8 +133,10 @@ public class ItemGetter : Behaviour, ITriggerHandler
     /// controller. A tap then is the panel's, not the planet's (the creature under it takes no poke either).
     /// </summary>
     public bool APanelIsOpen
-        => Shown(radioJacker) || Shown(rewardPanel) || (statusDisplay && statusDisplay!.IsOpening)
-           || (gameController && gameController!.PanelIsOpened);
+        => AGiftPanelIsOpen || (statusDisplay && statusDisplay!.IsOpening) || (gameController && gameController!.PanelIsOpened);
+
+    /// <summary>The gift flow's offer or reward shows.</summary>
+    public bool AGiftPanelIsOpen => Shown(radioJacker) || Shown(rewardPanel);
 
     private static bool IsItem(SceneObject item)
         => item.CompareTag(ItemManager.ElecTag) || item.CompareTag(ItemManager.PlantMaterialTag)

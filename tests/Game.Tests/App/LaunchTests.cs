@@ -423,7 +423,7 @@ public class LaunchTests
         Assert.Empty(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
     }
 
-    [Fact(DisplayName = "The not-saved strip stands just under the read-outs on the planet, so the clock and the figures read whole, and along the top in the lab, over an open menu and on the planet again when the menu closes")]
+    [Fact(DisplayName = "The not-saved strip keeps clear of what is read along the top: just under the read-outs on the planet (the status panel open too), under a hint, under the builder's caption and its way back at the site choice; along the top in the lab and over the open menu's dim")]
     public void NotSavedStripClearOfTheReadouts()
     {
         using var dir = new TempFolder();
@@ -434,28 +434,49 @@ public class LaunchTests
         var control = run.Host.Scene.FindAll<GameController>().Single();
         void Reach(GAME_MODE mode)
             => player.Until(() => control.Mode == mode && control.CameraControl!.IsStop, 5f, "the camera did not reach " + mode);
-        Reach(GAME_MODE.Main);
-        player.Step(2);
         var strip = player.Find("NotSavedNotice/Strip")!;
-        var readouts = ScenePlayer.BoxOf(player.Find("ReadoutView/BasicPanel/Frame")!);
-        var onThePlanet = ScenePlayer.BoxOf(strip);
-        Assert.InRange(readouts.Bottom - onThePlanet.Top, 0f, 8f);
+        // The strip meets none of the pieces and stands just under the first, when given.
+        void ClearOf(params string[] pieces)
+        {
+            player.Step(2);
+            var at = ScenePlayer.BoxOf(strip);
+            foreach (var name in pieces)
+            {
+                var piece = ScenePlayer.BoxOf(player.Find(name)!);
+                var meets = at.Left < piece.Right && piece.Left < at.Right && at.Bottom < piece.Top && piece.Bottom < at.Top;
+                Assert.False(meets, $"the strip at {at} covers {name} at {piece}");
+            }
+            if (pieces.Length > 0) Assert.InRange(ScenePlayer.BoxOf(player.Find(pieces[0])!).Bottom - at.Top, 0f, 8f);
+            else Assert.InRange(at.Top, 790f, 800f);
+        }
+
+        Reach(GAME_MODE.Main);
+        ClearOf("ReadoutView/BasicPanel/Frame");
+        player.Tap("PlanetView/Status");
+        ClearOf("ReadoutView/BasicPanel/Frame", "StatusView/Layout/Frame", "StatusView/Layout/Close");
+        player.Tap("StatusView/Layout/Close");
+        player.Tap("PlanetView/Hint");
+        player.Wait(1f);
+        ClearOf("Message/Frame", "ReadoutView/BasicPanel/Frame");
+        player.Tap("Message/Close");
+        player.Wait(1f);
+        ClearOf("ReadoutView/BasicPanel/Frame");
 
         player.Tap("PlanetView/ToLab");
         Reach(GAME_MODE.Lab);
-        player.Step(2);
-        Assert.InRange(ScenePlayer.BoxOf(strip).Top, 790f, 800f);
+        ClearOf();
+        player.Tap(LabObjects.CarouselAt + new System.Numerics.Vector3(LabObjects.CarouselAreaOffset, 0f), hold: 3);
+        Assert.True(run.Host.Scene.FindAll<Game.Lab.Builder>().Single().active, "the tap on the centred plant did not open the builder");
+        player.Until(() => player.Shows("BuilderCanvas/Caption") && control.CameraControl!.IsStop, 5f, "the builder's caption did not show over the planet");
+        ClearOf("BuilderCanvas/Caption", "BuilderCanvas/Quit", "ReadoutView/BasicPanel/Frame");
+        player.Tap("BuilderCanvas/Quit");
+        Reach(GAME_MODE.Lab);
         player.Tap("LabView/ToMain");
         Reach(GAME_MODE.Main);
-        player.Step(2);
-        Assert.Equal(onThePlanet, ScenePlayer.BoxOf(strip));
 
         player.Tap("PlanetView/MenuButton");
-        player.Step(2);
-        Assert.InRange(ScenePlayer.BoxOf(strip).Top, 790f, 800f);
+        ClearOf();
         player.Tap("Menu/Close");
-        player.Step(2);
-        Assert.Equal(onThePlanet, ScenePlayer.BoxOf(strip));
     }
 
     [Theory(DisplayName = "A long path in the notice of a save kept aside or of a share's picture shows whole, broken after its folders, every line inside the strip, under its caption and on the screen")]
