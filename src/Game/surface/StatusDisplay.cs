@@ -7,7 +7,8 @@ namespace Game.Surface;
 /// <summary>
 /// The status panel of the planet view, a part of the planet-surface manager: one monitor per site with
 /// the plant's name, its power and its life. It opens by a button of the planet view, only in the planet
-/// view with no tutorial running and no other panel open, and closes on any other mode.
+/// view with no tutorial running and no other panel open, and closes on any other mode and when another
+/// panel opens.
 /// </summary>
 public class StatusDisplay : ManagerUser
 {
@@ -45,6 +46,12 @@ public class StatusDisplay : ManagerUser
         Transform.Position = position;
         foreach (var m in monitor) m.Open();
         isOpening = true;
+    }
+
+    /// <summary>A panel of the mode controller opened while it is open (the menu, a hint) closes it: one panel at a time over the planet.</summary>
+    protected override void OnFrame()
+    {
+        if (isOpening && TryConnect<Master>(out var root) && root.GameControl.PanelIsOpened) Close();
     }
 
     public void Close()

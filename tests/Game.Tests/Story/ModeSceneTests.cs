@@ -208,6 +208,24 @@ public class ModeSceneTests
         Assert.True(caption.Top < readouts.Bottom, $"the builder's caption reaches up to {caption.Top} px, under the read-outs from {readouts.Bottom} px");
     }
 
+    [Theory(DisplayName = "A hint or the menu opened by its button while the status panel is open closes the status panel: one panel at a time over the planet")]
+    [InlineData("PlanetView/Hint", "Message/Close")]
+    [InlineData("PlanetView/MenuButton", "Menu/Close")]
+    public void OnePanelAtATime(string open, string close)
+    {
+        using var run = new StoryRun();
+        var (player, control, _) = OnThePlanet(run);
+        var status = player.Scene.FindAll<StatusDisplay>().Single();
+        player.Tap("PlanetView/Status");
+        Assert.True(status.IsOpening, "the status button did not open the status panel");
+        player.Tap(open);
+        player.Step(2);
+        Assert.True(control.PanelIsOpened, open + " opened nothing");
+        Assert.False(status.IsOpening, "the status panel stays open under what " + open + " opened");
+        player.Tap(close);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "In the tutorial's build step, reached by taps, the pointing hand stays below the builder's caption through its whole pulse, so the caption reads whole")]
     public void TutorialHandClearOfTheBuildersCaption()
     {
