@@ -260,11 +260,17 @@ internal sealed class ScenePlayer(HeadlessHost host)
     /// <summary>Where a picture stands on the screen, in pixels from the bottom-left corner, seen with the main camera where it is now.</summary>
     public static (float Left, float Bottom, float Right, float Top) BoxOf(SpriteRenderer renderer)
     {
+        var (corner, opposite) = WorldCornersOf(renderer);
+        var (a, b) = (PixelOf(corner), PixelOf(opposite));
+        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>Two opposite corners of a picture's sprite, in the world.</summary>
+    public static (Vector3 Corner, Vector3 Opposite) WorldCornersOf(SpriteRenderer renderer)
+    {
         var bounds = renderer.Sprite!.Bounds;
         var world = renderer.Transform.LocalToWorldMatrix;
-        var a = PixelOf(Vector3.Transform(new Vector3(bounds.X, bounds.Y, 0f), world));
-        var b = PixelOf(Vector3.Transform(new Vector3(bounds.Z, bounds.W, 0f), world));
-        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return (Vector3.Transform(new Vector3(bounds.X, bounds.Y, 0f), world), Vector3.Transform(new Vector3(bounds.Z, bounds.W, 0f), world));
     }
 
     private static Canvas? RootCanvas(SceneObject o)

@@ -86,7 +86,7 @@ public static class LabInterface
         var frame = Picture(layout, "Caption", "buttonBase", BuilderCaptionAt, new Vector2(300f, 46f), Paper.WithAlpha(0.92f));
         var caption = Plain(frame.SceneObject, "Text", Vector2.Zero, new Vector2(280f, 40f), 20f, Ink);
         var back = Button(layout, "Quit", "buttonBase", BuilderCaptionAt + new Vector2(180f, 0f), new Vector2(56f, 46f), Paper.WithAlpha(0.92f), builder, nameof(Builder.Quit));
-        foreach (var strips in scene.FindAll<ClearOfTheReadouts>()) strips.clearOf.AddRange([frame.Rect, back.SceneObject.GetComponent<RectBox>()!]);
+        foreach (var strips in scene.FindAll<StripsClearOfTheTop>()) strips.clearOf.AddRange([frame.Rect, back.SceneObject.GetComponent<RectBox>()!]);
         Picture(back.SceneObject, "Icon", "closeIcon", Vector2.Zero, new Vector2(26f, 26f), Ink).RaycastTarget = false;
         display.buildPointText = caption;
     }

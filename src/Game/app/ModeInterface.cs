@@ -78,10 +78,10 @@ public static class ModeInterface
     private static readonly Vector2 FileStripSize = new(452f, 54f);
 
     /// <summary>The notices' strips, which keep clear of the pieces along the top (the builders of those add them).</summary>
-    private static ClearOfTheReadouts SaveNoticeStrip(Scene scene)
+    private static StripsClearOfTheTop SaveNoticeStrip(Scene scene)
     {
         var canvas = Group(Overlay(scene, "SaveNoticeCanvas", NoticeOrder).SceneObject, "Strips");
-        var clear = canvas.AddComponent<ClearOfTheReadouts>();
+        var clear = canvas.AddComponent<StripsClearOfTheTop>();
         clear.halfWidth = StripSize.X / 2f;
         clear.top = SaveNoticeAt.Y + StripSize.Y / 2f;
         clear.bottom = FileStripAt.Y - FileStripSize.Y / 2f;

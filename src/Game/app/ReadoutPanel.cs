@@ -35,7 +35,7 @@ public static class ReadoutPanel
         var panel = Group(layout, "BasicPanel");
         var frame = Picture(panel, "Frame", "panelFrame", new Vector2(240f, Top), new Vector2(464f, 100f), PaletteColor.Of(Palette.NeutralLight, 0.88f));
         frame.RaycastTarget = false;
-        foreach (var strips in scene.FindAll<ClearOfTheReadouts>()) strips.clearOf.Add(frame.Rect);
+        foreach (var strips in scene.FindAll<StripsClearOfTheTop>()) strips.clearOf.Add(frame.Rect);
         observer.basicPanel = panel;
 
         var time = Group(panel, "TimeDisplay", new Vector2(70f, Top + 14f));

@@ -299,6 +299,6 @@ public static class SurfaceObjects
         var displays = scene.FindAll<StatusDisplay>();
         getter.statusDisplay = displays.Count > 0 ? displays[0] : null;
         foreach (var nuvik in scene.FindAll<MainNuvik>()) nuvik.collector = getter;
-        foreach (var strips in scene.FindAll<ClearOfTheReadouts>()) strips.collector = getter;
+        foreach (var strips in scene.FindAll<StripsClearOfTheTop>()) strips.collector = getter;
     }
 }

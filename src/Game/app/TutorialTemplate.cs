@@ -58,7 +58,7 @@ public static class TutorialTemplate
 
         var overlay = InterfaceKit.Overlay(scene, "Interface", 30, root.Transform).SceneObject;
         var background = InterfaceKit.Picture(overlay, "BackGround", "tutorialBack", TextPanelCentre, TextPanelSize, Color.White);
-        foreach (var strips in scene.FindAll<ClearOfTheReadouts>()) strips.clearOf.Add(background.Rect);
+        foreach (var strips in scene.FindAll<StripsClearOfTheTop>()) strips.clearOf.Add(background.Rect);
         background.RaycastTarget = false;
         background.SceneObject.SetActive(false);
         tutorial.backGround = background.SceneObject;

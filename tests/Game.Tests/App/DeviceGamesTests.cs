@@ -190,11 +190,9 @@ public sealed class DeviceGamesTests
     private static (float Left, float Bottom, float Right, float Top) WorldBox(SceneObject o)
     {
         Vector3 a, b;
-        if (o.GetComponent<SpriteRenderer>() is { Sprite: { } sprite } renderer)
+        if (o.GetComponent<SpriteRenderer>() is { Sprite: not null } renderer)
         {
-            var bounds = sprite.Bounds;
-            var world = renderer.Transform.LocalToWorldMatrix;
-            (a, b) = (Vector3.Transform(new Vector3(bounds.X, bounds.Y, 0f), world), Vector3.Transform(new Vector3(bounds.Z, bounds.W, 0f), world));
+            (a, b) = ScenePlayer.WorldCornersOf(renderer);
         }
         else
         {

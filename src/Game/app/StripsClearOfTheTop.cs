@@ -13,7 +13,7 @@ namespace Game.App;
 /// line read whole. Over a panel that dims the screen (the menu, the review, the gift flow's offer and
 /// reward) they go back to the top, over the dimmed read-outs: the player reads the panel.
 /// </summary>
-public sealed class ClearOfTheReadouts : Behaviour
+public sealed class StripsClearOfTheTop : Behaviour
 {
     /// <summary>The pieces along the top the strips keep clear of, each given by the part of the scene that builds it.</summary>
     public List<RectBox> clearOf = [];
@@ -34,10 +34,20 @@ public sealed class ClearOfTheReadouts : Behaviour
 
     private Transform? cam;
 
+    /// <summary>The outermost canvas each piece stands on, found once (null for a piece on none).</summary>
+    private Canvas?[] canvases = [];
+
     protected override void OnStart()
     {
         var main = Camera.Main;
         cam = main ? main!.Transform : null;
+        canvases = new Canvas?[clearOf.Count];
+        for (var i = 0; i < clearOf.Count; i++)
+        {
+            var canvas = clearOf[i] ? clearOf[i].SceneObject.GetComponentInParent<Canvas>() : null;
+            while (canvas != null && canvas.ParentCanvas != null) canvas = canvas.ParentCanvas;
+            canvases[i] = canvas;
+        }
     }
 
     protected override void OnLateFrame()
@@ -46,12 +56,13 @@ public sealed class ClearOfTheReadouts : Behaviour
         if (!OverADim())
         {
             // Down under whatever lies where the strips stand, until nothing does.
-            for (var pass = 0; pass <= clearOf.Count; pass++)
+            for (var pass = 0; pass <= canvases.Length; pass++)
             {
                 var lowest = float.MaxValue;
-                foreach (var piece in clearOf)
+                for (var i = 0; i < canvases.Length; i++)
                 {
-                    if (!piece || !piece.SceneObject.ActiveInHierarchy || !BoxOf(piece, out var box)) continue;
+                    var piece = clearOf[i];
+                    if (!piece || !piece.SceneObject.ActiveInHierarchy || !BoxOf(piece, canvases[i], out var box)) continue;
                     var meets = box.X < DesignWidth / 2f + halfWidth && box.Z > DesignWidth / 2f - halfWidth
                                 && box.Y < top - drop && box.W > bottom - drop;
                     if (meets) lowest = MathF.Min(lowest, box.Y);
@@ -75,12 +86,10 @@ public sealed class ClearOfTheReadouts : Behaviour
     /// Where a piece stands on the design screen (left, bottom, right, top): an overlay's piece as laid out, a
     /// piece standing in the world from its place against the camera's; false for a piece on no canvas.
     /// </summary>
-    private bool BoxOf(RectBox piece, out Vector4 box)
+    private bool BoxOf(RectBox piece, Canvas? canvas, out Vector4 box)
     {
         box = default;
-        var canvas = piece.SceneObject.GetComponentInParent<Canvas>();
         if (canvas == null) return false;
-        while (canvas.ParentCanvas != null) canvas = canvas.ParentCanvas;
         Span<Vector3> corners = stackalloc Vector3[4];
         piece.GetWorldCorners(corners);
         Vector3 a, b;
