@@ -78,11 +78,13 @@ public partial class GameController
 
     /// <summary>
     /// Shows the next hint while hints are left. Not while a hint is showing: the button stays within reach
-    /// beside it, and a second click of a double-click would put the next hint over it unread.
+    /// beside it, and a second click of a double-click would put the next hint over it unread. Nor while the
+    /// view slides away from the planet: the button slides within reach, and the view arriving would put the
+    /// hint away unread.
     /// </summary>
     public void TryDisplayMessage()
     {
-        if (activePanel == MessagePanel) return;
+        if (activePanel == MessagePanel || (mode != next && next != GAME_MODE.Main)) return;
         if (messageProgress <= LastHint) OpenMessage();
     }
 

@@ -127,6 +127,31 @@ public class ModeSceneTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Theory(DisplayName = "The hint button tapped as the view slides away from the planet spends no hint, which would be put away unread when the view arrives; tapped as the view slides back to the planet it shows the hint, which stays to be read")]
+    [InlineData("PlanetView/ToLab", 10, false)]
+    [InlineData("LabView/ToMain", 24, true)]
+    public void HintTappedDuringASlide(string arrow, int after, bool toThePlanet)
+    {
+        using var run = new StoryRun();
+        var (player, c, _) = OnThePlanet(run);
+        if (toThePlanet)
+        {
+            player.Tap("PlanetView/ToLab");
+            player.Until(() => c.Mode == GAME_MODE.Lab, 2f, "the camera did not reach the lab");
+        }
+        var before = run.Store.GetInt(GameController.HintKey, 0);
+        player.Tap(arrow);
+        player.Step(after);
+        Assert.True(player.Reaches(player.Find("PlanetView/Hint")!), "the sliding hint button is out of reach");
+        player.Tap("PlanetView/Hint");
+        Assert.NotEqual(c.mode, c.next);
+        player.Until(() => c.mode == c.next, 2f, "the view did not arrive");
+        player.Step(2);
+        Assert.Equal(toThePlanet, player.Shows("Message/Close"));
+        Assert.Equal(toThePlanet ? before + 1 : before, run.Store.GetInt(GameController.HintKey, 0));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "The planet's device button tapped while the builder shows the planet's sites leaves the camera and the lab's mode where they are, and the site is still built by a tap")]
     public void DeviceButtonAtTheSiteChoice()
     {
