@@ -129,7 +129,7 @@ public partial class LabOS : ManagerUser, IOnceSetupable
     /// <summary>Shows a kind in the information panel; a kind not yet developed shows as being developed.</summary>
     public void RequestDisplayPlantInfo(PLANT plant)
     {
-        StopAllTasks();
+        StopConsoleTasks();
         var display = Required(labDisplay, nameof(labDisplay));
         var texts = Texts;
         var dockNow = Required(dock, nameof(dock));
@@ -178,7 +178,7 @@ public partial class LabOS : ManagerUser, IOnceSetupable
     public void RequestDevelop(int id)
     {
         if (Required(builder, nameof(builder)).active) return;
-        StopAllTasks();
+        StopConsoleTasks();
         if (!Tutorial.InProcess("tapDevelopButton", id == (int)DEVELOPMENT.Turbine)) return;
         var research = Required(develop, nameof(develop));
         var cost = research.Cost(id);
@@ -228,6 +228,16 @@ public partial class LabOS : ManagerUser, IOnceSetupable
         if (labDisplay == null) return;
         labDisplay.BuildText = Texts.GetBuildText();
         labDisplay.BuildPointText = Texts.GetBuildPointText();
+    }
+
+    /// <summary>
+    /// Stops every task running on the console. A failed build's colour reset among them is done at once:
+    /// stopped, it would leave the price and the counter red, reading as unaffordable whatever they show next.
+    /// </summary>
+    private void StopConsoleTasks()
+    {
+        StopAllTasks();
+        ShortColour(Color.White);
     }
 
     private void ShortColour(Color colour)

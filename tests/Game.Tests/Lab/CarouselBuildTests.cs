@@ -89,6 +89,28 @@ public class CarouselBuildTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A bike the storage cannot pay turns the price and the counter red; a swipe to the next kind within the moment leaves neither red, so the next kind's price does not read as unaffordable")]
+    public void SwipedOnFromAnUnaffordableKind()
+    {
+        using var run = new StoryRun();
+        var player = InTheLab(run, material: 100);
+        var console = LabOS.Main!;
+        var price = console.labDisplay!.costText!;
+        var counter = console.storage!.storageDisplay!;
+
+        player.Tap(Centre, hold: 3);
+        Assert.False(console.builder!.active, "the storage paid for the bike");
+        Assert.Equal((Color.Red, Color.Red), (price.Color, counter.Color));
+        var from = ScenePlayer.PixelOf(Centre);
+        player.Press(from);
+        for (var k = 1; k <= 5; k++) player.Move(from - new Vector2(40f * k, 0f));
+        player.Release();
+        player.Wait(3f);
+        Assert.NotEqual(PLANT.Bike, PlantDisplay.ID2PLANT(console.plantDisplay!.plantID));
+        Assert.Equal((Color.White, Color.White), (price.Color, counter.Color));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     /// <summary>The middle of the carousel's tap area over its centred model.</summary>
     private static readonly Vector3 Centre = LabObjects.CarouselAt + new Vector3(LabObjects.CarouselAreaOffset, 0f);
 

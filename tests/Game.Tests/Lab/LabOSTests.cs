@@ -50,8 +50,10 @@ public class LabOSTests
         Assert.Empty(rig.Errors);
     }
 
-    [Fact(DisplayName = "A build the storage cannot pay turns the cost and the counter red for 0.3 s with the fail sound; a research request meanwhile keeps them red")]
-    public void CannotPay()
+    [Theory(DisplayName = "A build the storage cannot pay turns the cost and the counter red for 0.3 s with the fail sound; a research request or another kind centred meanwhile turns them back at once, never leaving them red")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CannotPay(bool research)
     {
         using var rig = new LabRig(material: 50);
         rig.Console.RequestBuyPlant(PLANT.Bike);
@@ -65,10 +67,13 @@ public class LabOSTests
 
         rig.Console.RequestBuyPlant(PLANT.Bike);
         rig.Host.Step(5);
-        rig.Console.RequestDevelop((int)DEVELOPMENT.Material);
+        if (research) rig.Console.RequestDevelop((int)DEVELOPMENT.Material);
+        else rig.Console.RequestDisplayPlantInfo(PLANT.Biomass);
+        Assert.Equal(Color.White, rig.Display.costText.Color);
+        Assert.Equal(Color.White, rig.Storage.storageDisplay.Color);
         rig.Host.Step(30);
-        Assert.Equal(Color.Red, rig.Display.costText.Color);
-        Assert.Equal(Color.Red, rig.Storage.storageDisplay.Color);
+        Assert.Equal(Color.White, rig.Display.costText.Color);
+        Assert.Equal(Color.White, rig.Storage.storageDisplay.Color);
         Assert.Empty(rig.Errors);
     }
 
