@@ -223,14 +223,20 @@ internal sealed class DevicePlayer(ScenePlayer player)
         Shown("play again", game.state == MiniGameSoft.STATE.Game && !game.restartUI!.ActiveInHierarchy);
     }
 
-    /// <summary>Plays well until the clear; should every heart go all the same, it takes the continue, or starts again from the title.</summary>
-    public void PlayToClear()
+    /// <summary>Plays well until the clear.</summary>
+    public void PlayToClear() => PlayUntil(game => game.state == MiniGameSoft.STATE.Clear, "cleared");
+
+    /// <summary>
+    /// Plays well until <paramref name="reached"/> holds; should every heart go all the same, it takes the
+    /// continue, or starts again from the title. Fails after 4 minutes of play without it.
+    /// </summary>
+    public void PlayUntil(Func<MiniGameSoft, bool> reached, string what)
     {
         var game = Game!;
         var limit = Player.Host.Frame + 60 * 240;
-        while (game.state != MiniGameSoft.STATE.Clear)
+        while (!reached(game))
         {
-            if (Player.Host.Frame > limit) throw Player.Stuck(game.AppName + " was not cleared in 4 minutes of play");
+            if (Player.Host.Frame > limit) throw Player.Stuck(game.AppName + " was not " + what + " in 4 minutes of play");
             RequirePower();
             if (game.state == MiniGameSoft.STATE.Continue)
             {

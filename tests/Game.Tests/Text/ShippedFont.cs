@@ -42,10 +42,54 @@ internal static class ShippedFont
         return (top - height, top);
     }
 
-    /// <summary>The font at the raster the window draws the label at on the design screen (even sizes), and the label's units per raster pixel.</summary>
-    private static (SpriteFontBase Font, float UnitsPerPixel) Sized(Label label)
+    /// <summary>
+    /// Where the shown text's ink lies in the label's rectangle, as the window draws it at
+    /// <paramref name="pixelsPerUnit"/> screen pixels per label unit (1 on the design screen's own canvases):
+    /// the union of the glyphs' own bounds (not the lines' boxes), each line placed by the label's alignment.
+    /// </summary>
+    public static (float Left, float Bottom, float Right, float Top) Ink(Label label, float pixelsPerUnit = 1f)
     {
-        var raster = Math.Clamp(2 * (int)MathF.Round(label.FontSize * 0.5f), 2, 512);
+        var (font, unitsPerPixel) = Sized(label, pixelsPerUnit);
+        var lines = label.ShownText.Split('\n');
+        var rect = label.Rect.LocalRect;
+        var lineStep = font.LineHeight * label.LineSpacing;
+        var height = ((lines.Length - 1) * lineStep + font.LineHeight) * unitsPerPixel;
+        var top = ((int)label.Alignment / 3) switch
+        {
+            0 => rect.W,
+            1 => (rect.Y + rect.W + height) * 0.5f,
+            _ => rect.Y + height,
+        };
+        var ink = (Left: float.MaxValue, Bottom: float.MaxValue, Right: float.MinValue, Top: float.MinValue);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var width = font.MeasureString(lines[i]).X * unitsPerPixel;
+            var left = ((int)label.Alignment % 3) switch
+            {
+                0 => rect.X,
+                1 => (rect.X + rect.Z - width) * 0.5f,
+                _ => rect.Z - width,
+            };
+            foreach (var glyph in font.GetGlyphs(lines[i], new Microsoft.Xna.Framework.Vector2(0f, i * lineStep)))
+            {
+                var b = glyph.Bounds;
+                if (b.Width == 0 || b.Height == 0) continue;
+                ink.Left = MathF.Min(ink.Left, left + b.Left * unitsPerPixel);
+                ink.Right = MathF.Max(ink.Right, left + b.Right * unitsPerPixel);
+                ink.Top = MathF.Max(ink.Top, top - b.Top * unitsPerPixel);
+                ink.Bottom = MathF.Min(ink.Bottom, top - b.Bottom * unitsPerPixel);
+            }
+        }
+        return ink;
+    }
+
+    /// <summary>
+    /// The font at the raster the window draws the label at (even sizes) when one of its units covers
+    /// <paramref name="pixelsPerUnit"/> screen pixels, and the label's units per raster pixel.
+    /// </summary>
+    private static (SpriteFontBase Font, float UnitsPerPixel) Sized(Label label, float pixelsPerUnit = 1f)
+    {
+        var raster = Math.Clamp(2 * (int)MathF.Round(label.FontSize * pixelsPerUnit * 0.5f), 2, 512);
         return (Fonts.Value.GetFont(raster), label.FontSize / raster);
     }
 }
