@@ -33,6 +33,12 @@ public partial class Main
         if (TryAccess<Observer>(out var readouts)) readouts.EndTitle();
     }
 
+    /// <summary>The catch-up has moved the weather on: the read-outs forecast afresh.</summary>
+    public void WeatherCaughtUp()
+    {
+        if (TryAccess<Observer>(out var readouts)) readouts.Reforecast();
+    }
+
     private void CreatureLightning()
     {
         if (TryAccess<MainNuvik>(out var creature)) creature.LightningResponse();

@@ -127,6 +127,13 @@ public partial class Observer : ManagerUser
         else Forcast = LeastLikely(w.Probability);
     }
 
+    /// <summary>Forecasts afresh and starts the next forecast period: at its end, or when a catch-up has moved the weather on.</summary>
+    public void Reforecast()
+    {
+        WeatherForcast();
+        forcastTimer.Reset();
+    }
+
     /// <summary>The index of the smallest entry below 100 (the first on a tie), or 0 when there is none.</summary>
     public static int LeastLikely(float[] probability)
     {
@@ -162,8 +169,7 @@ public partial class Observer : ManagerUser
         }
         if (forcastTimer.TimeUp)
         {
-            WeatherForcast();
-            forcastTimer.Reset();
+            Reforecast();
             TotalRainedInPeriod = TotalRainfall;
             TotalRainfall = 0f;
         }

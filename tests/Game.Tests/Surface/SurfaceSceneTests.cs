@@ -625,6 +625,31 @@ public class SurfaceSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
+    [Theory(DisplayName = "After a pause of ten minutes or of days the forecast tells of the weather the catch-up has brought, not of the weather before the pause")]
+    [InlineData(600.0)]
+    [InlineData(3 * 86400.0)]
+    public void TheForecastFollowsTheCatchUp(double away)
+    {
+        var clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+        using var run = new StoryRun(clock: clock);
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        player.Wait(2f);
+        var readouts = player.Scene.FindAll<Observer>().Single();
+        var weather = readouts.weather!;
+
+        run.Host.Pause();
+        clock.Advance(TimeSpan.FromSeconds(away));
+        run.Host.Resume();
+        player.Step(2);
+        // The forecast is the air mass coming next, or by chance the least likely weather.
+        int[] told = [(int)weather.airMass[1].weather, Observer.LeastLikely(weather.Probability)];
+        Assert.Contains(readouts.Forcast, told);
+        Assert.Same(readouts.weatherImage[readouts.Forcast], readouts.forcast!.Sprite);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "Short pauses on the planet let the transporters drift on together and bring none in behind them; a pause long enough for the sky to drift three units brings one in at the start area; after days away the sky is filled afresh")]
     public void TheCatchUpBringsOnlyWhatTheDriftBrings()
     {
