@@ -212,11 +212,16 @@ public class GameStoryTests
         var transporters = Game.Surface.ItemManager.instance!.transporters;
         Assert.NotEmpty(clouds);
         Assert.NotEmpty(transporters);
+        // A cloud that drifts off is kept for the next one made, which a reference kept then reads as: the
+        // visitor's clouds are told by a name no new copy has.
+        const string visitors = "VisitorsCloud";
+        foreach (var c in clouds) c.SceneObject.Name = visitors;
 
         run.Host.StepSeconds(5f);
         Assert.Equal("StartOpening", Step("Opening"));
         Assert.Equal(newGame, World(run.Host));
-        Assert.All(clouds, c => Assert.True(c.IsDestroyed));
+        Assert.All(clouds, c => Assert.True(c.IsDestroyed || c.SceneObject.Name != visitors));
+        Assert.DoesNotContain(scene.FindAll<Game.Climate.CloudGenerator>().Single().GetAllFloatingClouds(), c => c.SceneObject.Name == visitors);
         Assert.All(transporters, t => Assert.True(t.IsDestroyed));
         Assert.NotEmpty(Game.Surface.ItemManager.instance!.transporters);
         Assert.Empty(run.Host.Log.Errors);
