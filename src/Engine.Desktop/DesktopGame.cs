@@ -183,7 +183,6 @@ internal class DesktopGame : Game, IAppWindow
 
     protected override void Draw(GameTime gameTime)
     {
-        input!.Pictured();
         if (minimise!.Minimised) return;
         var hasPicture = renderer!.DrawPending();
         Present(hasPicture);
@@ -206,6 +205,13 @@ internal class DesktopGame : Game, IAppWindow
             WriteScreenshot();
             Exit();
         }
+    }
+
+    /// <summary>Shows the picture; the window's loop reads the devices' events straight after.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        input!.Pictured();
     }
 
     /// <summary>The picture scaled into the window, centred, bars black.</summary>

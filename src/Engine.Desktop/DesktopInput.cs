@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -17,7 +18,8 @@ namespace Engine.Desktop;
 /// bottom-left; points on the bars lie off the screen, where the game starts no press. Where the event
 /// stream cannot be watched, the devices' state is read instead. The devices are read again only once the
 /// window has shown a picture: the frames it runs after the first of a picture, to catch up, are marked
-/// as catching up.
+/// as catching up. The window's loop takes the events in straight after showing a picture, so a frame's
+/// reading is stamped with the moment the picture before it was shown; the frames run to catch up share it.
 /// A finger that goes down on the picture is the pointer with button 0 held until it lifts; another finger
 /// down on the picture meanwhile takes the pointer over when that one lifts. A finger on the bars is not read.
 /// The device that began a press of button 0, the mouse or a finger, holds it until it ends: no finger is
@@ -72,6 +74,10 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
     /// <summary>The window has shown a picture since the last frame was sampled.</summary>
     private bool pictured = true;
 
+    /// <summary>When the input was opened, and when the window last showed a picture (timestamps of the stopwatch).</summary>
+    private readonly long opened = Stopwatch.GetTimestamp();
+    private long shownAt;
+
     /// <summary>
     /// Pointer buttons (by slot, as bits) let go of when the window was hidden or minimised while they were
     /// held. The window system drops a held button's grab when its window goes, so the release never comes;
@@ -97,6 +103,7 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
         this.screenHeight = screenHeight;
         down = new bool[InputSnapshot.ButtonCount + KeyCount];
         changed = new bool[down.Length];
+        shownAt = opened;
     }
 
     /// <summary>
@@ -130,12 +137,20 @@ internal sealed unsafe class DesktopInput : IInputSource, IDisposable
     /// <summary>The window read.</summary>
     public IntPtr Window => window;
 
-    /// <summary>The window has shown a picture: the frame after it is the first to read the devices again.</summary>
-    internal void Pictured() => pictured = true;
+    /// <summary>
+    /// The window has shown a picture, just now: the frame after it is the first to read the devices again, and
+    /// what it reads is what they held at this moment.
+    /// </summary>
+    internal void Pictured()
+    {
+        pictured = true;
+        shownAt = Stopwatch.GetTimestamp();
+    }
 
     public void Sample(long frame, InputSnapshot into)
     {
         into.CatchingUp = !pictured;
+        if (pictured) into.ReadAt = Stopwatch.GetElapsedTime(opened, shownAt).TotalSeconds;
         pictured = false;
         if (!watching)
         {

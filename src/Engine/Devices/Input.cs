@@ -33,6 +33,13 @@ public sealed class InputSnapshot
     /// </summary>
     public bool CatchingUp { get; set; }
 
+    /// <summary>
+    /// The real moment, in seconds, the devices were read at for this frame: a pointer's speed is its motion
+    /// between two readings over the time between their moments, however unevenly the host came round to read
+    /// them. Frames run to catch up read nothing new and keep the moment of the frame before.
+    /// </summary>
+    public double ReadAt { get; set; }
+
     public void SetButton(int button, bool down) => Buttons[button] = down;
 
     public void SetKey(Key key, bool down) => Keys[(int)key] = down;
@@ -45,6 +52,7 @@ public sealed class InputSnapshot
         Array.Copy(Keys, other.Keys, Keys.Length);
         other.PointerPosition = PointerPosition;
         other.CatchingUp = CatchingUp;
+        other.ReadAt = ReadAt;
     }
 }
 
@@ -97,6 +105,9 @@ public sealed class InputState
     /// <summary>This frame runs to catch up, its devices not read again since the frame before (see <see cref="InputSnapshot.CatchingUp"/>).</summary>
     public bool CatchingUp => now.CatchingUp;
 
+    /// <summary>The real moment, in seconds, this frame's devices were read at (see <see cref="InputSnapshot.ReadAt"/>).</summary>
+    public double ReadAt => now.ReadAt;
+
     public bool GetButton(int button) => now.Buttons[button];
 
     public bool GetButtonDown(int button) => now.Buttons[button] && !before.Buttons[button];
@@ -132,6 +143,12 @@ public static class Input
 
     /// <summary>This frame runs to catch up, its devices not read again since the frame before: a pointer that stands still in it may well be moving.</summary>
     public static bool CatchingUp => S.CatchingUp;
+
+    /// <summary>
+    /// The real moment, in seconds, this frame's devices were read at: a pointer's speed is its motion between
+    /// two readings over the time between their moments. Frames run to catch up share the reading before them.
+    /// </summary>
+    public static double ReadAt => S.ReadAt;
 
     public static bool GetPointer(int button = 0) => S.GetButton(button);
 

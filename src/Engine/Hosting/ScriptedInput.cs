@@ -25,6 +25,12 @@ public sealed class ScriptedInput : IInputSource
         set => state.CatchingUp = value;
     }
 
+    /// <summary>
+    /// The real moment, in seconds, the next frames that read the devices read them at; unset, each reads them at
+    /// its own frame's moment (frame k at k/60). Frames run to catch up keep the moment of the frame before.
+    /// </summary>
+    public double? ReadAt { get; set; }
+
     public void Press(int button = 0) => state.SetButton(button, true);
 
     public void Release(int button = 0) => state.SetButton(button, false);
@@ -53,6 +59,7 @@ public sealed class ScriptedInput : IInputSource
             schedule.Remove(frame);
             foreach (var a in list) a(this);
         }
+        if (!state.CatchingUp) state.ReadAt = ReadAt ?? frame * Clock.FrameTicks / (double)Clock.TicksPerSecond;
         state.CopyTo(into);
     }
 }

@@ -451,7 +451,10 @@ public static class TestScenes
 
     /// <summary>
     /// The sprites, and a behaviour that stalls one frame for 0.6 s and reports how many frames then ran back
-    /// to back, and which frames from the stalled one on were marked as catching up ('c', else '-').
+    /// to back, which frames from the stalled one on were marked as catching up ('c', else '-'), how many
+    /// frames' readings were stamped out of turn (one run to catch up with a moment of its own, or a fresh
+    /// one with no later moment than the reading before), and the longest time between two readings after
+    /// the stalled frame's, in ms.
     /// </summary>
     public static void CatchUp(Scene s)
     {
@@ -463,12 +466,14 @@ public static class TestScenes
     {
         private readonly long[] frameStarts = new long[CatchUpFrames];
         private readonly char[] marks = new char[CatchUpFrames];
+        private readonly double[] readAts = new double[CatchUpFrames];
 
         protected override void OnFrame()
         {
             var frame = (int)Time.FrameCount;
             frameStarts[frame] = System.Diagnostics.Stopwatch.GetTimestamp();
             marks[frame] = Input.CatchingUp ? 'c' : '-';
+            readAts[frame] = Input.ReadAt;
             if (frame == 10) Thread.Sleep(600);
             if (frame != CatchUpFrames - 1) return;
             // The frames run to catch up after the stall follow each other with no wait, where frames on time are
@@ -482,7 +487,15 @@ public static class TestScenes
                 run = System.Diagnostics.Stopwatch.GetElapsedTime(frameStarts[k - 1], frameStarts[k]).TotalMilliseconds < 8 ? run + 1 : 1;
                 longest = Math.Max(longest, run);
             }
-            Log.Warning($"catch-up {longest} {new string(marks, 10, CatchUpFrames - 10)}");
+            var outOfTurn = 0;
+            var longestGap = 0.0;
+            for (var k = 1; k < CatchUpFrames; k++)
+            {
+                var gap = readAts[k] - readAts[k - 1];
+                if (marks[k] == 'c' ? gap != 0.0 : gap <= 0.0) outOfTurn++;
+                if (k > 10) longestGap = Math.Max(longestGap, gap);
+            }
+            Log.Warning(FormattableString.Invariant($"catch-up {longest} {new string(marks, 10, CatchUpFrames - 10)} {outOfTurn} {longestGap * 1000:F0}"));
         }
     }
 

@@ -196,7 +196,7 @@ public class WindowTests
         Cleared(shot);
     }
 
-    [DisplayFact(DisplayName = "E21/E70: after a frame late by 0.6 s the window runs at most five frames back to back before it draws again; the four after the first are marked as catching up")]
+    [DisplayFact(DisplayName = "E21/E70: after a frame late by 0.6 s the window runs at most five frames back to back before it draws again; the four after the first are marked as catching up and share its reading; every fresh reading is stamped with the real moment it was taken, the one after the stall 0.6 s and more after the one before")]
     public void CatchUpIsCapped()
     {
         var shot = Shoot("catch-up", out var log);
@@ -205,6 +205,9 @@ public class WindowTests
         Assert.InRange(int.Parse(report[2], System.Globalization.CultureInfo.InvariantCulture), 2, 5);
         // Those five make one picture: its first frame reads the devices afresh, the four after it do not.
         Assert.Contains("-cccc-", report[3] + "-", StringComparison.Ordinal);
+        // Frames run to catch up keep the moment of the reading they share; a fresh reading comes later, the stall's time later after it.
+        Assert.Equal("0", report[4]);
+        Assert.InRange(int.Parse(report[5], System.Globalization.CultureInfo.InvariantCulture), 600, 2000);
         Cleared(shot);
     }
 
