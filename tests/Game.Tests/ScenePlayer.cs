@@ -111,6 +111,18 @@ internal sealed class ScenePlayer(HeadlessHost host)
         Step();
     }
 
+    /// <summary>
+    /// Moves the pointer to a pixel as the devices read it at the real moment <paramref name="readAt"/> (seconds on
+    /// the frames' clock, where a frame's own moment is its number over 60), as an uneven machine or display reads
+    /// it, and runs a frame.
+    /// </summary>
+    public void Move(Vector2 pixel, double readAt)
+    {
+        Host.Input.ReadAt = readAt;
+        Move(pixel);
+        Host.Input.ReadAt = null;
+    }
+
     /// <summary>Lifts the pointer where it is and runs a frame.</summary>
     public void Release()
     {

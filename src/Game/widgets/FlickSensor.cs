@@ -7,9 +7,9 @@ namespace Game.Widgets;
 /// Measures how fast the finger moves over an area: while the pointer is held inside, the pointer's
 /// motion per second relative to the camera (camera motion is never a flick) is the velocity; speeds
 /// below <see cref="flickVmin"/> count as zero and speeds above <see cref="flickVmax"/> are scaled
-/// down to it. The first frame of a touch only takes the position. A frame the host runs only to catch up
-/// has not read the pointer again: there a pointer standing still keeps the velocity last measured, and
-/// the motion seen next is measured over all the frames since.
+/// down to it. The first frame of a touch only takes the position. The motion is measured over the real
+/// time between the pointer's readings, however unevenly they came: a frame the host runs only to catch up
+/// has not read the pointer again and keeps the velocity last measured.
 /// </summary>
 public class FlickSensor : Behaviour
 {
@@ -33,7 +33,7 @@ public class FlickSensor : Behaviour
     /// <summary>Width and height of the area.</summary>
     public Vector2 size;
 
-    /// <summary>Camera-relative pointer position of the previous frame (of the last one that measured, over frames run to catch up).</summary>
+    /// <summary>Camera-relative pointer position of the previous frame (of the last one that read the pointer, over frames run to catch up).</summary>
     public Vector3 preMousePos;
 
     /// <summary>The flick velocity, world units per second.</summary>
@@ -45,11 +45,8 @@ public class FlickSensor : Behaviour
     /// <summary>The velocity the pointer was last measured at in this touch.</summary>
     private Vector2 measured;
 
-    /// <summary>Frames of this touch run since <see cref="preMousePos"/> was taken.</summary>
-    private int unmeasured;
-
-    /// <summary>The pointer's screen position when <see cref="preMousePos"/> was taken.</summary>
-    private Vector2 screenAt;
+    /// <summary>The real moment the pointer was read at when <see cref="preMousePos"/> was taken.</summary>
+    private double readAt;
 
     public Vector2 Velocity => velocity;
 
@@ -97,38 +94,36 @@ public class FlickSensor : Behaviour
 
     /// <summary>
     /// One frame of a tracked touch: a new press (or the first frame of a touch) only takes the position;
-    /// later frames with the button held measure the motion per second, cut to zero below
-    /// <paramref name="slowest"/> and scaled down to <see cref="flickVmax"/> above it. A frame run to catch
-    /// up in which the pointer stands still measures nothing and keeps the last velocity measured; the
-    /// motion next seen is measured over all the frames since the position was taken.
+    /// later frames with the button held measure the motion per second, over the real time since the last
+    /// reading, cut to zero below <paramref name="slowest"/> and scaled down to <see cref="flickVmax"/> above
+    /// it. A frame that brings no new reading (one run to catch up) measures nothing and keeps the last
+    /// velocity measured.
     /// </summary>
     protected void Track(float slowest)
     {
         if (Input.GetPointerDown(0) || !isTouched)
         {
             preMousePos = MousePosition();
-            screenAt = Input.PointerPosition;
+            readAt = Input.ReadAt;
             isTouched = true;
             measured = Vector2.Zero;
-            unmeasured = 0;
             return;
         }
         if (!Input.GetPointer(0)) return;
-        unmeasured++;
-        if (Input.CatchingUp && Input.PointerPosition == screenAt)
+        var since = (float)(Input.ReadAt - readAt);
+        if (since <= 0f)
         {
             velocity = measured;
             return;
         }
         var p = MousePosition();
-        var v = new Vector2(p.X - preMousePos.X, p.Y - preMousePos.Y) / (Time.DeltaTime * unmeasured);
+        var v = new Vector2(p.X - preMousePos.X, p.Y - preMousePos.Y) / since;
         var speed = v.Length();
         if (speed < slowest) v = Vector2.Zero;
         else if (speed > flickVmax) v *= flickVmax / speed;
         velocity = measured = v;
         preMousePos = p;
-        screenAt = Input.PointerPosition;
-        unmeasured = 0;
+        readAt = Input.ReadAt;
     }
 
     /// <summary>Sets the area (a world centre) and switches the sensor on.</summary>

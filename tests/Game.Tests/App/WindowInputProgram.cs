@@ -334,7 +334,7 @@ public static class WindowInputProgram
             var input = (DesktopInput)Runtime.Current!.InputSource!;
             var p = Input.PointerPosition;
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{frame} {Flags(Input.GetPointerDown(), Input.GetPointer(), Input.GetPointerUp())} {Flags(Input.GetKeyDown(Key.Space), Input.GetKey(Key.Space), Input.GetKeyUp(Key.Space))} {p.X:F1} {p.Y:F1} {Clicks} {Sensor.velocity.X:F2} {Sensor.velocity.Y:F2} {input.Watching}"));
+                $"{frame} {Flags(Input.GetPointerDown(), Input.GetPointer(), Input.GetPointerUp())} {Flags(Input.GetKeyDown(Key.Space), Input.GetKey(Key.Space), Input.GetKeyUp(Key.Space))} {p.X:F1} {p.Y:F1} {Clicks} {Sensor.velocity.X:F2} {Sensor.velocity.Y:F2} {input.Watching} {Input.ReadAt:F6}"));
             if (frame == Frames - 2) File.WriteAllLines(JournalPath, lines);
             Script(frame, input);
         }

@@ -10,8 +10,8 @@ namespace Game.Tests.App;
 /// </summary>
 public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowInputTests.Run>
 {
-    /// <summary>What the game saw in one frame: pointer and space key as down/held/up, the pointer, the clicks so far, the flick velocity.</summary>
-    public sealed record Seen(string Pointer, string Key, Vector2 At, int Clicks, Vector2 Flick, bool Watching);
+    /// <summary>What the game saw in one frame: pointer and space key as down/held/up, the pointer, the clicks so far, the flick velocity, the real moment its reading was taken at.</summary>
+    public sealed record Seen(string Pointer, string Key, Vector2 At, int Clicks, Vector2 Flick, bool Watching, double ReadAt);
 
     /// <summary>The window run, made once for the class when a display exists.</summary>
     public sealed class Run
@@ -45,7 +45,7 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
         var f = line.Split(' ');
         Assert.Equal(index, int.Parse(f[0], CultureInfo.InvariantCulture));
         float N(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
-        return new Seen(f[1], f[2], new Vector2(N(3), N(4)), int.Parse(f[5], CultureInfo.InvariantCulture), new Vector2(N(6), N(7)), f[8] == "True");
+        return new Seen(f[1], f[2], new Vector2(N(3), N(4)), int.Parse(f[5], CultureInfo.InvariantCulture), new Vector2(N(6), N(7)), f[8] == "True", double.Parse(f[9], CultureInfo.InvariantCulture));
     }
 
     /// <summary>The pointer's down/held/up flags over a run of frames.</summary>
@@ -68,16 +68,27 @@ public class WindowInputTests(WindowInputTests.Run run) : IClassFixture<WindowIn
         Assert.Equal((1, 2, 3), (run[25].Clicks, run[26].Clicks, run[31].Clicks));
     }
 
-    [DisplayFact(DisplayName = "E70: while the button is held the pointer follows every move, and the flick sensor under it reports the flick")]
+    [DisplayFact(DisplayName = "E70: while the button is held the pointer follows every move, and the flick sensor under it reports the flick: the move over the real time between the readings")]
     public void HeldDrag()
     {
         Assert.Equal(["DH-", .. Enumerable.Repeat("-H-", 9), "--U"], Pointer(41, 51));
         for (var k = 0; k <= 10; k++) Assert.Equal(new Vector2(180f + 12f * k, 200f), run[41 + k].At);
-        // 12 pixels a frame at 80 pixels a unit and 60 frames a second: 9 units a second to the right.
+        // 12 pixels a frame at 80 pixels a unit, over however long the window took between its readings (at most
+        // 20 units a second, the sensor's cap). A frame run to catch up shares the reading before it and keeps its
+        // flick; a move pushed while it ran is measured with the next fresh reading.
+        var from = 41;
         for (var frame = 42; frame <= 50; frame++)
         {
-            Assert.Equal(9f, run[frame].Flick.X, 0.2f);
-            Assert.Equal(0f, run[frame].Flick.Y);
+            var seen = run[frame];
+            if (seen.ReadAt == run[from].ReadAt) Assert.Equal(run[frame - 1].Flick, seen.Flick);
+            else
+            {
+                Assert.True(seen.ReadAt > run[from].ReadAt, $"frame {frame}'s reading is stamped before the one before it");
+                var speed = (seen.At.X - run[from].At.X) / 80f / (float)(seen.ReadAt - run[from].ReadAt);
+                Assert.Equal(MathF.Min(speed, 20f), seen.Flick.X, 0.02f);
+                from = frame;
+            }
+            Assert.Equal(0f, seen.Flick.Y);
         }
         Assert.Equal(Vector2.Zero, run[51].Flick);
     }

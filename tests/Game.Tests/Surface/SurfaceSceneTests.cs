@@ -589,6 +589,87 @@ public class SurfaceSceneTests
         Assert.Empty(player.Host.Log.Errors);
     }
 
+    /// <summary>
+    /// When the devices are read for the k-th frame of a touch, in seconds after the press was read: evenly every
+    /// 1/60 s; on a 144 Hz display, at its first picture after the frame before and its 2 ms of work; on an uneven
+    /// machine, a 30 ms frame and a short one in turn.
+    /// </summary>
+    private static double ReadMoment(string timing, int k) => timing switch
+    {
+        "60 Hz" => k / 60.0,
+        "144 Hz" => k == 0 ? 0.0 : Math.Ceiling(((k - 1) / 60.0 + 0.002) * 144.0 - 1e-9) / 144.0,
+        "30 ms, 3.3 ms" => k / 2 * 2 / 60.0 + (k % 2 == 1 ? 0.030 : 0.0),
+        _ => throw new ArgumentException("no such timing: " + timing),
+    };
+
+    [Theory(DisplayName = "A steady rub to and fro over the bike at 6 units a second runs it at that speed however unevenly the finger is read: evenly at 60 Hz, at a 144 Hz display's pictures, or a long and a short frame in turn")]
+    [InlineData("60 Hz")]
+    [InlineData("144 Hz")]
+    [InlineData("30 ms, 3.3 ms")]
+    public void ASteadyRubRunsTheBikeAtItsSpeed(string timing)
+    {
+        using var run = new StoryRun();
+        BikeOnTheGround(run);
+        var player = OnThePlanet(run);
+        player.Wait(1f);
+        var sensor = Bike(player).sensor!;
+        var reach = sensor.size.X * 0.35f;
+        Vector2 FingerAt(double seconds)
+        {
+            var travelled = (float)(seconds * 6.0 / reach % 4.0);
+            return ScenePlayer.PixelOf(sensor.center + new Vector3((travelled < 2f ? travelled - 1f : 3f - travelled) * reach, 0f, 0f));
+        }
+
+        player.Press(FingerAt(0.0));
+        var pressed = player.Host.Runtime.Clock.TimeAsDouble;
+        float least = float.MaxValue, most = 0f;
+        for (var k = 1; k <= 300; k++)
+        {
+            var t = ReadMoment(timing, k);
+            player.Move(FingerAt(t), pressed + t);
+            if (k <= 240) continue;
+            least = MathF.Min(least, Bike(player).cycleSpeed);
+            most = MathF.Max(most, Bike(player).cycleSpeed);
+        }
+        player.Release();
+        // Over its last second it runs at the finger's speed, only a little slower just after each turn of the rub.
+        Assert.InRange(least, 5.9f, 6.1f);
+        Assert.InRange(most, 5.9f, 6.1f);
+        Assert.Empty(player.Host.Log.Errors);
+    }
+
+    [Theory(DisplayName = "The same flick of the lab's carousel, 8 units a second to the left, lands it on the same plant however unevenly the finger is read, and whether its last reading came after a long frame or a short one")]
+    [InlineData("60 Hz", 8)]
+    [InlineData("60 Hz", 9)]
+    [InlineData("144 Hz", 8)]
+    [InlineData("144 Hz", 9)]
+    [InlineData("30 ms, 3.3 ms", 8)]
+    [InlineData("30 ms, 3.3 ms", 9)]
+    public void ASteadyFlickLandsTheCarouselOnItsPlant(string timing, int readings)
+    {
+        using var run = new StoryRun();
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run, 5000);
+        var player = OnThePlanet(run);
+        player.Wait(1f);
+        player.Tap("PlanetView/ToLab");
+        player.Wait(2f);
+        var carousel = player.Scene.FindAll<Game.Lab.PlantDisplay>().Single();
+        var from = carousel.center + new Vector3(1f, 0f, 0f);
+
+        player.Press(ScenePlayer.PixelOf(from));
+        var pressed = player.Host.Runtime.Clock.TimeAsDouble;
+        for (var k = 1; k <= readings; k++)
+        {
+            var t = ReadMoment(timing, k);
+            player.Move(ScenePlayer.PixelOf(from - new Vector3(8f * (float)t, 0f, 0f)), pressed + t);
+        }
+        player.Release();
+        player.Wait(4f);
+        Assert.True(carousel.IsStop, "the carousel is still gliding");
+        Assert.Equal(3, carousel.plantID);
+        Assert.Empty(player.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "After a short pause the catch-up lets the clouds drift on together, at least at their calm-air speed, and fills the sky to their left; after days away the sky is made afresh")]
     public void TheCatchUpCarriesTheCloudsOn()
     {
