@@ -10,8 +10,13 @@ public static class LabArt
     /// <summary>The description pictures of the information panel: chart "Descript", one per plant kind and "Developing".</summary>
     public const string DescriptPath = "data/charts/LabDescript";
 
-    /// <summary>The backdrop stands behind the carousel's models; the smoke over them; the markers over the planet's plants.</summary>
-    public const int BackdropOrder = -60;
+    /// <summary>
+    /// The backdrop stands in front of the sky outside and behind the carousel's models (see <see cref="SkyLayout"/>);
+    /// the smoke over them; the markers over the planet's plants.
+    /// </summary>
+    public const int BackdropOrder = SkyLayout.LabRoomOrder;
+
+    public const int ModelOrder = SkyLayout.LabModelOrder;
 
     public const int SmokeOrder = 50;
 

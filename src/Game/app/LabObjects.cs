@@ -107,6 +107,7 @@ public static class LabObjects
         for (var i = 0; i < models.Length; i++)
         {
             var kind = (PLANT)i;
+            models[i].SortingOrder = LabArt.ModelOrder;
             dock.plants[i] = new PlantDock.PlantDatabase
             {
                 plant = models[i].SceneObject,

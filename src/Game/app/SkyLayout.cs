@@ -21,8 +21,8 @@ public static class SkyLayout
     public const int RainbowOrder = -70;
 
     /// <summary>
-    /// The overcast covers the sky's far lights but stays behind what stands in the world's back: the lab's room and
-    /// the game device's screen draw at −60.
+    /// The overcast covers the sky's far lights but stays behind what stands in the world's back: the game device's
+    /// screen draws at −60, and the lab's room further forward still (<see cref="LabRoomOrder"/>).
     /// </summary>
     public const int CloudyBackOrder = -65;
 
@@ -40,7 +40,15 @@ public static class SkyLayout
     public const int GroundHazeOrder = 24;
     public const int GroundFogOrder = 25;
 
-    /// <summary>The daylight mask darkens and flashes the whole world, below the interface layer.</summary>
+    /// <summary>
+    /// The lab's room stands in front of everything of the sky outside it: the clouds with their rain, the shadows,
+    /// haze and fog, and the balloons drifting past (their orders all at or under the front clouds'), so the sky shows
+    /// only through its windows and above its roof. The carousel's models stand on the room, over it.
+    /// </summary>
+    public const int LabRoomOrder = FrontCloudOrder + 1;
+    public const int LabModelOrder = LabRoomOrder + 1;
+
+    /// <summary>The daylight mask darkens and flashes the whole world, the lab's room too, below the interface layer.</summary>
     public const int LightMaskOrder = 40;
 
     /// <summary>

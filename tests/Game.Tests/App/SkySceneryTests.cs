@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.App;
 using Game.Climate;
+using Game.Data;
+using Game.Surface;
 using Game.Story;
 using Game.Tests.Story;
 
@@ -73,6 +75,71 @@ public sealed class SkySceneryTests
         Before("Mountain", "BackCloud/ShadowImage", "MountainHaze", "Ground");
         Before("Ground", "FrontCloud/ShadowImage", "GroundHaze", "FrontCloud/Rain", "FrontCloud/Picture", "LightMask", PlanetLayout.BatteryName);
         Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact(DisplayName = "In the lab under rain, its room stands in front of the sky outside: no cloud, rain, shadow, haze or drifting balloon draws over its wall or floor, the sky showing only through its windows and above its roof, while the daylight mask still draws over the room")]
+    public void LabRoomStandsInFrontOfTheSky()
+    {
+        using var run = new StoryRun(clock: new ManualWallClock(new DateTime(2025, 6, 11, 12, 0, 0, DateTimeKind.Local)));
+        DeviceRoadTests.ReturningPlayer(run);
+        // The player left the game in the rain, with rain clouds behind the mountain and in front of the ground over
+        // the lab and on their way to it, and a balloon drifting past the lab's wall.
+        var climate = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitEnvironment;
+        climate.airmass = [.. climate.airmass.Select(m => new Weather.AirMass(WEATHER.Rainy, m.data, m.power, m.scale))];
+        float[] xs = [3.6f, 4.8f, 6f, 7.2f, 8.4f, 9.6f];
+        for (var i = 0; i < xs.Length; i++)
+            climate.clouds.Add(new CloudData { cloudType = CloudGenerator.Rain * 100 + i % 2, rain = 20f, position = new Vector3(xs[i], 3f + 0.1f * i, 0f) });
+        DataStorage.Save(DataManager.EnvironmentKey, climate);
+        var items = new ItemData();
+        items.transporter.Add(new GiftData { itemPath = [1, 0], balloon = [101], position = new Vector3(5.6f, 2.6f, 0f) });
+        DataStorage.Save(DataManager.ItemKey, items, DataManager.password[DataManager.ItemKey]);
+        var drawing = new LastDrawing();
+        RenderWorld.Of(run.Host.Runtime).Sink = drawing;
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        var control = player.Scene.FindAll<GameController>().Single();
+        var camera = player.Scene.FindAll<CameraController>().Single();
+        player.Tap("PlanetView/ToLab");
+        player.Until(() => control.Mode == GAME_MODE.Lab && camera.IsStop, 4f, "the lab did not open");
+
+        var over = new SortedSet<string>();
+        var (outside, mask) = (0, 0);
+        for (var look = 0; look < 8; look++)
+        {
+            player.Wait(0.5f);
+            var commands = drawing.List!.Commands;
+            var room = -1;
+            for (var i = 0; i < commands.Length; i++)
+            {
+                var o = commands[i].Source.SceneObject;
+                if (o.Name == "LabBackdrop") room = i;
+                else if (o.Name == "LightMask") Assert.True(room >= 0 && i > room, "the daylight mask is drawn under the lab's room");
+                if (o.Name == "LightMask") mask++;
+                if (!OutsideTheLab(o) || commands[i].Kind != DrawKind.Quads) continue;
+                outside++;
+                if (room < 0) continue;
+                for (var q = commands[i].First; q < commands[i].First + commands[i].Count; q++)
+                {
+                    if (drawing.List.Vertices[q * 4].Color >> 24 == 0) continue;
+                    if (drawing.OpaqueWithin(room, drawing.QuadBox(q))) over.Add(o.Path.Replace("(Clone)", ""));
+                }
+            }
+            Assert.True(room >= 0, "the lab's room is not drawn");
+        }
+        Assert.True(outside > 0 && mask > 0, "nothing of the sky outside is drawn in the lab");
+        Assert.True(over.Count == 0, "drawn over the lab's wall or floor: " + string.Join(", ", over));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    /// <summary>Whether a picture is of the sky outside the lab: the sky's own (its daylight mask aside) or a drifting balloon's.</summary>
+    private static bool OutsideTheLab(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Transporter>() != null) return true;
+            if (t.Parent is null) return t.SceneObject.Name == SkyScenery.RootName && o.Name != "LightMask";
+        }
+        return false;
     }
 
     /// <summary>The sky's layers that cover the view, each standing still or following the camera.</summary>
