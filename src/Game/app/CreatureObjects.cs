@@ -70,8 +70,11 @@ public static class CreatureObjects
         return slot == null ? null : slot.SceneObject.GetComponent<T>();
     }
 
-    /// <summary>Where the lab's creature stands: on the lab's floor, right of the view's middle.</summary>
-    public static readonly Vector3 LabSpot = new(ModeObjects.LabX + 1.7f, -2.2f, 0f);
+    /// <summary>
+    /// Where the lab's creature stands: on the lab's floor, right of the view's middle, its feet just above the research
+    /// panel and its tallest sprout just under the information panel, so the panels hide none of it.
+    /// </summary>
+    public static readonly Vector3 LabSpot = new(ModeObjects.LabX + 1.7f, -2.31f, 0f);
 
     /// <summary>Above the lab's room and its carousel, below the interface.</summary>
     public const int LabOrder = 40;

@@ -34,6 +34,45 @@ public class LabViewSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
+    [Fact(DisplayName = "In the game's lab its creature stands on the floor in full, whichever sprout it wears that day: clear of the information panel above it, the research panel below it and the storage counter beside it")]
+    public void TheCreatureStandsClearOfThePanels()
+    {
+        using var run = new Game.Tests.Story.StoryRun();
+        var drawing = new LastDrawing();
+        RenderWorld.Of(run.Host.Runtime).Sink = drawing;
+        var player = Game.Tests.Lab.CarouselBuildTests.InTheLab(run);
+        var creature = player.Scene.FindAll<LabNuvik>().Single();
+        var panels = new[] { "LabCanvas/Information/Frame", "LabCanvas/ResearchPanel/Frame", "LabCanvas/StorageCounter" }
+            .Select(name => (name, ScenePlayer.BoxOf(player.Find(name)!))).ToArray();
+
+        var sprouts = creature.parts!.GetChart((int)Nuvik.PART.Hair).Length;
+        Assert.True(sprouts > 1, "the creature's chart has no sprouts to wear");
+        for (var sprout = 0; sprout < sprouts; sprout++)
+        {
+            // The day's fashion, as the planet's creature picks it for both.
+            creature.ChangeHair(sprout);
+            player.Step();
+            var (l, b, r, t) = Figure(drawing, creature.Transform);
+            foreach (var (name, (pl, pb, pr, pt)) in panels)
+                Assert.False(l < pr && r > pl && b < pt && t > pb, $"with sprout {sprout} the creature's picture ({l:F1}, {b:F1}) to ({r:F1}, {t:F1}) stands under {name} ({pl:F1}, {pb:F1}) to ({pr:F1}, {pt:F1})");
+        }
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    /// <summary>The screen box of the opaque pixels of everything drawn under <paramref name="figure"/> in the last frame.</summary>
+    private static (float Left, float Bottom, float Right, float Top) Figure(LastDrawing drawing, Transform figure)
+    {
+        Vector4? all = null;
+        var commands = drawing.List!.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (!commands[i].Source.Transform.IsChildOf(figure) || drawing.OpaqueBox(i) is not { } box) continue;
+            all = all is { } f ? new Vector4(MathF.Min(f.X, box.X), MathF.Min(f.Y, box.Y), MathF.Max(f.Z, box.Z), MathF.Max(f.W, box.W)) : box;
+        }
+        Assert.True(all.HasValue, "the lab's creature is not drawn");
+        return (all!.Value.X, all.Value.Y, all.Value.Z, all.Value.W);
+    }
+
     [Fact(DisplayName = "In the game's scene a returning player's request for the centred plant opens markers on every free site, and a tap builds there, pays and has the world saved")]
     public void BuildInTheGameScene()
     {
