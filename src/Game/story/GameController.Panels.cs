@@ -1,3 +1,4 @@
+using Game.Data;
 using Game.Text;
 using Game.Toolbox;
 
@@ -51,10 +52,13 @@ public partial class GameController
         optionalPanels = [];
     }
 
-    /// <summary>Closes the open panel and opens the one of that name; nothing while the tutorial runs.</summary>
+    /// <summary>
+    /// Closes the open panel and opens the one of that name; nothing while the tutorial runs, nor on a first
+    /// play before it (the view coming down from the title), but for the title's review panel.
+    /// </summary>
     public void Open(string name)
     {
-        if (Tutorial.IsTutorial) return;
+        if (Tutorial.IsTutorial || (name != ReviewPanel && !DataStorage.GetBool(StoryManager.FirstPlayedKey, false))) return;
         Close();
         Panel(name).SetActive(true);
         activePanel = name;

@@ -97,6 +97,23 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A new player who taps the menu button as the view comes down from the title opens no menu, which would stay over the tutorial's pieces: the tutorial begins and is tapped to its end")]
+    public void MenuOnTheWayDownFromTheTitle()
+    {
+        using var run = new StoryRun();
+        var road = new NewPlayerRoad(new ScenePlayer(run.Host).LoadGame());
+        road.Opening();
+        var player = road.Player;
+        player.TapWhenReached("Review/Later");
+        player.TapWhenReached("TitlePanel/StartArea");
+        player.TapWhenReached("PlanetView/MenuButton", 3f);
+        Assert.Equal(GAME_MODE.Title, road.Control.Mode);
+        player.Until(() => Tutorial.IsTutorial, 5f, "the tutorial did not begin");
+        Assert.False(road.Control.PanelIsOpened, "the menu opened over the tutorial");
+        road.TutorialSteps();
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "A new player who puts the game in the background as the tutorial asks for material, and comes back, finishes it by taps: the first play is stored, and the next start is a returning player's with the plant built, with no warning")]
     public void PausedInTheTutorial()
     {
