@@ -133,7 +133,7 @@ public class EndingTests
         Assert.Equal(["", "one", "", "two", "three", ""], sentences);
     }
 
-    [Fact(DisplayName = "The last scene takes two console fade times plus 5.5 s before the ending finishes")]
+    [Fact(DisplayName = "The last scene takes two console fade times plus 5.5 s before the ending finishes, the console's prompt fading out with the greeting beside it")]
     public void LastSceneTiming()
     {
         using var run = new StoryRun();
@@ -148,7 +148,18 @@ public class EndingTests
         Assert.Equal(EndingDrawer.ConsolePrompt, ending.Drawer.lastConsole!.Sentence);
         run.Host.Step(60);
         Assert.Equal(EndingDrawer.Greeting, ending.Drawer.helloWorld!.Sentence);
-        run.Host.Step(400);
+        var (console, hello) = (ending.Drawer.lastConsole, ending.Drawer.helloWorld);
+        for (var f = 0; hello.Sentence.Length > 0; f++)
+        {
+            Assert.True(f < 200, "the greeting did not go");
+            run.Host.Step();
+        }
+        run.Host.Step(6);
+        Assert.Equal((EndingDrawer.ConsolePrompt, EndingDrawer.Greeting), (console.Shown, hello.Shown));
+        var alpha = console.GetComponent<Label>()!.Color.a;
+        Assert.InRange(alpha, 0.05f, 0.95f);
+        Assert.Equal(hello.GetComponent<Label>()!.Color.a, alpha, 3);
+        run.Host.Step(400 - 6);
 
         var expected = (2 * ending.Drawer.lastConsole.FadeTime + 5.5f) * 60f;
         Assert.InRange(Assert.Single(finished) - start, expected - 1, expected + 2);
