@@ -80,12 +80,22 @@ public class MessageDisplay : ManagerUser
         }
     }
 
-    /// <summary>Switches to the notices of an era; the lines already shown move to the same entry of that era.</summary>
+    /// <summary>
+    /// Switches to the notices of an era; the lines already shown move to the same entry of that era. A line
+    /// whose entry the era does not have takes the next message, rather than the era's last entry, which the
+    /// line before it may be showing already.
+    /// </summary>
     public void SetProgress(int progress)
     {
         this.progress = progress;
         var last = "era" + progress.ToString(CultureInfo.InvariantCulture);
-        foreach (var line in messager) line.Reader.ChangePathLast(last);
+        for (var i = 0; i < messager.Length; i++)
+        {
+            var reader = messager[i].Reader;
+            var entry = reader.ID;
+            reader.ChangePathLast(last);
+            if (entry >= reader.Count) MessageSet(i);
+        }
         Log.Info("Now progress = " + progress.ToString(CultureInfo.InvariantCulture) + " in MessageDisplay");
     }
 

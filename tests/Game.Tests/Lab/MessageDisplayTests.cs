@@ -55,6 +55,20 @@ public class MessageDisplayTests
         Assert.Contains("Now progress = 3 in MessageDisplay", rig.Host.Log.Infos);
     }
 
+    [Fact(DisplayName = "A new era with fewer notices than the last shows no notice twice: a line on an entry the new era lacks takes the next message")]
+    public void NewEraWithFewerNotices()
+    {
+        using var rig = new LabRig();
+        var ticker = rig.Ticker;
+        // The lines show the first era's last four notices.
+        ticker.messageIndex = Era1.Length - ticker.messager.Length;
+        for (var i = 0; i < ticker.messager.Length; i++) ticker.MessageSet(i);
+        rig.Host.Scene.FindAll<Game.Lab.Lab>().Single().SetProgress(2);
+        var shown = ticker.messager.Select(m => m.Reader.Text).ToArray();
+        Assert.Equal(shown.Length, shown.Distinct().Count());
+        Assert.All(ticker.messager.Take(3), m => Assert.EndsWith("/era2", m.Reader.Path.path));
+    }
+
     [Fact(DisplayName = "The lowest line leaving the bottom goes to the top with the next message and the ticker rests; after as many steps as lines the stack is back in order")]
     public void Scrolling()
     {
