@@ -35,7 +35,10 @@ public static class PetObjects
             new Vector2(size.X - 24f, 48f), 15f, InterfaceKit.Ink, TextAlignment.MiddleCenter);
 
         var sensor = o.AddComponent<Game.Widgets.BoxSensor>();
-        sensor.size = new Vector2(0.7f, 0.6f);
+        // The figure stands on the pet's position (its pictures' pivot is at the feet): the area covers the
+        // picture, 128 × 112 art px, and the new-phrase mark beside its head, not the screen under its feet.
+        sensor.size = new Vector2(0.8f, 0.7f);
+        sensor.offset = new Vector2(0f, 0.35f);
         sensor.isDynamic = true; // the area walks with the pet
         sensor.onPointerClick.AddTarget(pet, nameof(OSDragon.TapDragon));
         DeviceSoftware.Sounds(o, OSDragon.SoundServer, pet, "Tap", "Jump");

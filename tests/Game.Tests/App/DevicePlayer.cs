@@ -146,7 +146,9 @@ internal sealed class DevicePlayer(ScenePlayer player)
         var pet = Player.Scene.FindAll<OSDragon>().Single();
         var from = pet.Transform.Position.X;
         Player.Until(() => MathF.Abs(pet.Transform.Position.X - from) > 0.5f, 40f, "the pet did not walk");
-        Player.Tap("OSDragon/" + PetObjects.Figure);
+        // A player taps the pet's body, the middle of its picture.
+        var (left, bottom, right, top) = ScenePlayer.BoxOf(pet.figure!);
+        Player.Tap(new Vector2((left + right) / 2f, (bottom + top) / 2f));
         Shown("the pet sitting", pet.dragonIsSitting);
         Shown("the pet's phrase", pet.dragonWords!.Value.Length > 0);
         return pet;

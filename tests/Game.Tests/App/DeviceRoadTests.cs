@@ -318,6 +318,26 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         again.Host.Dispose();
     }
 
+    [Theory(DisplayName = "The pet on the home screen sits for a tap anywhere on its picture, its head as its feet, and not for one on the empty screen under its feet")]
+    [InlineData(0.85f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(0.1f, true)]
+    [InlineData(-0.15f, false)]
+    public void ThePetTakesATapOnItsPicture(float up, bool sits)
+    {
+        using var run = new StoryRun();
+        var device = PoweredUp(run);
+        var player = device.Player;
+        var pet = player.Scene.FindAll<OSDragon>().Single();
+        player.Until(() => pet.DragonTouchable && !pet.dragonIsSitting, 15f, "the pet did not stand to be tapped");
+        // Screen pixels count up from the bottom; the picture's height is the fraction's unit.
+        var (left, bottom, right, top) = ScenePlayer.BoxOf(pet.figure!);
+        player.Tap(new System.Numerics.Vector2((left + right) / 2f, bottom + up * (top - bottom)));
+        player.Step(2);
+        Assert.Equal(sits, pet.dragonIsSitting);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "The bonus app lights up a while after power-up, and a tap on it takes its bonus: the device draws a tenth less from the battery, the home screen shows the boost mark and the app leaves the screen, until the next power-up brings it back")]
     public void TheBonusByATap()
     {

@@ -110,9 +110,11 @@ public class PetAndBonusTests
         rig.Host.Step(180);
         Assert.Equal(-0.7f, pet.DragonX, 0.05f);
 
-        Tap(rig, left);
+        // Taps on its body, half its height over its feet.
+        var body = new System.Numerics.Vector3(0f, 0.35f, 0f);
+        Tap(rig, left + body);
         Assert.False(pet.dragonIsSitting);
-        Tap(rig, pet.Transform.Position);
+        Tap(rig, pet.Transform.Position + body);
         Assert.True(pet.dragonIsSitting);
         Assert.NotEqual("", pet.dragonWord);
     }
