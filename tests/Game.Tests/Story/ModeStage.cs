@@ -11,8 +11,8 @@ namespace Game.Tests.Story;
 /// <summary>
 /// A headless run of the root manager holding the mode controller, wired by the game's own builder (the
 /// camera on its rig, the mixer, the music, the title, the views' buttons and the panels), with the shipped
-/// texts in English, a store in a folder of its own and, when asked, the tutorial's template. The first
-/// frame (the set-up) has run.
+/// texts in English, a returning player's store (the first play over) in a folder of its own and, when asked,
+/// the tutorial's template. The first frame (the set-up) has run.
 /// </summary>
 internal sealed class ModeStage : IDisposable
 {
@@ -27,6 +27,7 @@ internal sealed class ModeStage : IDisposable
             DeviceLanguage = "en-US",
             Seed = 5,
         });
+        Host.Runtime.Store.SetInt(StoryManager.FirstPlayedKey, 1);
         stored?.Invoke(Host.Runtime.Store);
         Host.Load(scene =>
         {
