@@ -95,12 +95,7 @@ public sealed class SkySceneryTests
         DataStorage.Save(DataManager.ItemKey, items, DataManager.password[DataManager.ItemKey]);
         var drawing = new LastDrawing();
         RenderWorld.Of(run.Host.Runtime).Sink = drawing;
-        var player = new ScenePlayer(run.Host).LoadGame();
-        player.StartFromTitle();
-        var control = player.Scene.FindAll<GameController>().Single();
-        var camera = player.Scene.FindAll<CameraController>().Single();
-        player.Tap("PlanetView/ToLab");
-        player.Until(() => control.Mode == GAME_MODE.Lab && camera.IsStop, 4f, "the lab did not open");
+        var player = Game.Tests.Lab.CarouselBuildTests.ToTheLab(run);
 
         var over = new SortedSet<string>();
         var (outside, mask) = (0, 0);

@@ -132,6 +132,12 @@ public class CarouselBuildTests
     internal static ScenePlayer InTheLab(StoryRun run, int? material = null)
     {
         DeviceRoadTests.ReturningPlayer(run, material);
+        return ToTheLab(run);
+    }
+
+    /// <summary>The game saved in the run's store started from the title and taken to the lab by its button, the camera at rest there.</summary>
+    internal static ScenePlayer ToTheLab(StoryRun run)
+    {
         var player = new ScenePlayer(run.Host).LoadGame();
         player.StartFromTitle();
         var control = player.Scene.FindAll<GameController>().Single();
