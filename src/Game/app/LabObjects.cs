@@ -62,7 +62,7 @@ public static class LabObjects
         Dock(scene, dockObject, dock, console);
         console.plantDisplay = dockObject.GetComponent<PlantDisplay>();
         var creature = Slot(holder, "LabNuvik").GetComponent<LabNuvik>()!;
-        foreach (var board in ui.Panel.developDataBoard) board.button!.OnClick.AddTarget(creature, nameof(LabNuvik.ChangeHandItem), CreatureObjects.LabFlask);
+        console.onDevelop.AddTarget(creature, nameof(LabNuvik.ChangeHandItem), CreatureObjects.LabFlask);
         Markers(scene, builder, console.labDisplay!, creature);
         Sounds(console.SceneObject);
     }
@@ -127,9 +127,10 @@ public static class LabObjects
     /// <summary>The side of a build marker's square tap area, in world units.</summary>
     public const float MarkerSize = 0.8f;
 
-    /// <summary>One marker per plant site under the builder, each a pulsing sprite with a sensor whose click builds on its site (and hands the lab's creature its wrench).</summary>
+    /// <summary>One marker per plant site under the builder, each a pulsing sprite with a sensor whose click builds on its site; a build made hands the lab's creature its wrench.</summary>
     private static void Markers(Scene scene, Builder builder, LabDisplay display, LabNuvik creature)
     {
+        builder.onBuild.AddTarget(creature, nameof(LabNuvik.ChangeHandItem), CreatureObjects.LabWrench);
         builder.buildPoint = new SceneObject[PlantManageData.SiteCount];
         for (var i = 0; i < builder.buildPoint.Length; i++)
         {
@@ -141,7 +142,6 @@ public static class LabObjects
             sensor.size = new Vector2(MarkerSize, MarkerSize);
             sensor.isDynamic = true;
             sensor.onPointerClick.AddTarget(builder, nameof(Builder.Build), i);
-            sensor.onPointerClick.AddTarget(creature, nameof(LabNuvik.ChangeHandItem), CreatureObjects.LabWrench);
             builder.buildPoint[i] = marker;
         }
         LabInterface.BuilderOverlay(scene, builder, display);

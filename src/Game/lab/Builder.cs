@@ -49,6 +49,9 @@ public class Builder : ManagerUser
     /// <summary>The markers' pulse.</summary>
     public MyTimer timer = new(true, PulseTime);
 
+    /// <summary>What a marker's build sets going once the plant stands and is paid for (the lab's creature takes up its wrench).</summary>
+    public EventList onBuild = new();
+
     public MaterialStrage Storage
     {
         set => storage = value;
@@ -112,9 +115,9 @@ public class Builder : ManagerUser
     public void Build(int holderID) => Build(holderID, true);
 
     /// <summary>
-    /// Builds the chosen kind on a site, pays, returns to the planet mode, tells the tutorial and has the
-    /// world saved. Nothing while a panel of the mode controller is open: the markers are world sensors,
-    /// which the menu drawn over them does not cover.
+    /// Builds the chosen kind on a site, pays, returns to the planet mode, tells the tutorial, has the
+    /// world saved and runs <see cref="onBuild"/>. Nothing while a panel of the mode controller is
+    /// open: the markers are world sensors, which the menu drawn over them does not cover.
     /// </summary>
     public void Build(int holderID, bool useSoundEffect)
     {
@@ -126,6 +129,7 @@ public class Builder : ManagerUser
         Tutorial.CheckCondition("build", true);
         if (useSoundEffect) SoundEffectAudio.OneShot("PlantBuild");
         if (DataManager.main) DataManager.main!.SaveWorldSoon();
+        onBuild.Invoke();
     }
 
     /// <summary>Rebuilds the saved plant of every listed site: its kind, level and life, with no smoke, sound or cost.</summary>

@@ -68,6 +68,9 @@ public partial class LabOS : ManagerUser, IOnceSetupable
     /// <summary>Research raises the design levels at once, without the show.</summary>
     public bool silent;
 
+    /// <summary>What a research step sets going once it is paid for (the lab's creature takes up its flask); a refused request runs nothing.</summary>
+    public EventList onDevelop = new();
+
     public bool InCameraView => inCameraView;
 
     public bool InPerformance => inPerformance;
@@ -186,6 +189,7 @@ public partial class LabOS : ManagerUser, IOnceSetupable
         {
             var targets = research.Develop(id);
             if (targets.Count > 0) StartDevelopPerformance(targets, ShowStartTime);
+            onDevelop.Invoke();
         }
         SoundEffectAudio.OneShot("ButtonBuild");
     }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Game.App;
 using Game.Data;
 using Game.Lab;
 using Game.Story;
 using Game.Surface;
 using Game.Tests.App;
+using Game.Tests.Road;
 using Game.Tests.Story;
 using Game.Widgets;
 
@@ -64,13 +66,15 @@ public class ResearchPanelClipTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
-    [Fact(DisplayName = "A drag that starts on a board's research button scrolls the boards, which carry the button along under the finger, and buys nothing; a tap on the button once they rest researches the track")]
+    [Fact(DisplayName = "A drag that starts on a board's research button scrolls the boards, which carry the button along under the finger, and buys nothing, the lab's creature keeping its clipboard; a tap on the button once they rest researches the track, and the creature takes up its flask")]
     public void ADragFromAButtonIsAScroll()
     {
         using var run = new StoryRun();
         var player = CarouselBuildTests.InTheLab(run);
 
         var console = LabOS.Main!;
+        var creature = player.Scene.FindAll<LabNuvik>().Single();
+        Assert.Equal(CreatureObjects.LabClipboard, NewPlayerRoad.Held(creature));
         var flick = player.Find("ResearchPanel")!.GetComponent<FlickBoard>()!;
         var button = player.Find("ResearchPanel/Generator/Button")!;
         Assert.True(button.GetComponent<Button>()!.Interactable, "the storage cannot pay the research");
@@ -83,10 +87,12 @@ public class ResearchPanelClipTests
         player.Release();
         player.Wait(2f);
         Assert.Equal(stored, console.Storage);
+        Assert.Equal(CreatureObjects.LabClipboard, NewPlayerRoad.Held(creature));
 
         player.Until(() => !flick.Moving, 5f, "the boards did not come to rest");
         player.Tap("ResearchPanel/Generator/Button");
         Assert.Equal(stored - console.develop!.developData[(int)DEVELOPMENT.Generator].cost[0], console.Storage);
+        Assert.Equal(CreatureObjects.LabFlask, NewPlayerRoad.Held(creature));
         Assert.Empty(run.Host.Log.Errors);
     }
 

@@ -27,6 +27,11 @@ internal sealed class NewPlayerRoad(ScenePlayer player)
 
     public MaterialStrage Storage => Scene.FindAll<MaterialStrage>().Single();
 
+    /// <summary>The thing the lab's creature holds, by its name in the creature's chart.</summary>
+    public static string? Held(LabNuvik creature)
+        => new[] { CreatureObjects.LabClipboard, CreatureObjects.LabFlask, CreatureObjects.LabWrench }.SingleOrDefault(name =>
+            creature.parts!.TryGetImage((int)Nuvik.PART.Item, name, out var sprite) && ReferenceEquals(sprite, creature.handItem!.Sprite));
+
     /// <summary>The texts of the story's lines, in the order they were shown, their spaces and breaks left out.</summary>
     public List<string> StoryLines { get; } = [];
 

@@ -48,8 +48,8 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
             Assert.Empty(early);
             player.Step();
             Assert.False(player.Shows("PlanetView/Hint"), "the hint button is offered at the tutorial's step " + step);
-            if (step == "tapDevelopButton") Assert.Equal(CreatureObjects.LabClipboard, Held(creature));
-            if (step == "tapBuildButton") Assert.Equal(CreatureObjects.LabFlask, Held(creature));
+            if (step == "tapDevelopButton") Assert.Equal(CreatureObjects.LabClipboard, NewPlayerRoad.Held(creature));
+            if (step == "tapBuildButton") Assert.Equal(CreatureObjects.LabFlask, NewPlayerRoad.Held(creature));
         });
         player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
         Assert.Empty(early);
@@ -66,15 +66,10 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         player.TapWhenReached("Message/Close");
         road.GoBy("PlanetView/ToLab", GAME_MODE.Lab);
         Assert.True(creature.SceneObject.ActiveInHierarchy);
-        Assert.Equal(CreatureObjects.LabWrench, Held(creature));
+        Assert.Equal(CreatureObjects.LabWrench, NewPlayerRoad.Held(creature));
         Assert.Empty(early);
         Assert.Empty(run.Host.Log.Errors);
     }
-
-    /// <summary>The thing the lab's creature holds, by its name in the creature's chart.</summary>
-    private static string? Held(LabNuvik creature)
-        => new[] { CreatureObjects.LabClipboard, CreatureObjects.LabFlask, CreatureObjects.LabWrench }.SingleOrDefault(name =>
-            creature.parts!.TryGetImage((int)Nuvik.PART.Item, name, out var sprite) && ReferenceEquals(sprite, creature.handItem!.Sprite));
 
     [Theory(DisplayName = "A new player who takes what the tutorial will ask for before it asks (a swipe over every piece as the tutorial opens, watched on its way to the counter; every glowing particle tapped while it asks for material) still finds it there at its step, and taps the tutorial to its end")]
     [InlineData("intro", "pieces")]

@@ -168,32 +168,37 @@ public class ModeSceneTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
-    [Fact(DisplayName = "While the builder shows the planet's sites, a tap on the menu where it lies over a site's marker builds nothing and spends nothing; with the menu closed the marker builds")]
-    public void MenuOverASiteMarker()
+    [Theory(DisplayName = "While the builder shows the planet's sites, a tap on a site's marker with the menu lying over it, or with a hint open beside it, builds nothing and spends nothing, and the lab's creature does not take up its wrench; with the panel closed the marker builds, and the creature holds its wrench")]
+    [InlineData("PlanetView/MenuButton", GameController.MenuPanel, "PanelCanvas/Menu/Frame", "Menu/Close")]
+    [InlineData("PlanetView/Hint", GameController.MessagePanel, null, "Message/Close")]
+    public void PanelOverTheSiteChoice(string opener, string panel, string? over, string close)
     {
         using var run = new StoryRun();
         var (player, c, _, builder) = AtTheSiteChoice(run);
-        player.Until(() => c.CameraControl!.IsStop && player.Shows("PlanetView/MenuButton"), 2f, "the camera did not show the planet's sites");
-        player.Tap("PlanetView/MenuButton");
-        Assert.Equal(GameController.MenuPanel, c.activePanel);
+        var creature = player.Scene.FindAll<LabNuvik>().Single();
+        player.Until(() => c.CameraControl!.IsStop && player.Shows(opener), 2f, "the camera did not show the planet's sites");
+        player.Tap(opener);
+        Assert.Equal(panel, c.activePanel);
 
         var site = Array.FindIndex(builder.buildPoint, m => m.GetComponent<BoxSensor>()!.active
-            && player.HitAt(ScenePlayer.PixelOf(m))?.Path == "PanelCanvas/Menu/Frame");
-        Assert.True(site >= 0, "no free site's marker lies under the menu's frame");
+            && (over == null || player.HitAt(ScenePlayer.PixelOf(m))?.Path == over));
+        Assert.True(site >= 0, "no free site's marker lies under " + (over ?? "the planet"));
         var sites = player.Scene.FindAll<PlantManager>().Single().plantHolder;
         var storage = player.Scene.FindAll<MaterialStrage>().Single();
         var before = storage.storage;
         player.Tap(ScenePlayer.PixelOf(builder.buildPoint[site]), hold: 3);
         player.Step(30);
-        Assert.False(sites[site].ExistPlant, "the tap on the menu built on the site under it");
+        Assert.False(sites[site].ExistPlant, "the tap with the panel open built on the site");
         Assert.Equal((before, GAME_MODE.Lab, true), (storage.storage, c.next, builder.active));
+        Assert.Equal(CreatureObjects.LabClipboard, NewPlayerRoad.Held(creature));
 
-        player.Tap("Menu/Close");
-        Assert.False(c.PanelIsOpened);
+        player.TapWhenReached(close);
+        player.Until(() => !c.PanelIsOpened, 2f, "the panel did not close");
         player.Tap(ScenePlayer.PixelOf(builder.buildPoint[site]), hold: 3);
         player.Until(() => c.Mode == GAME_MODE.Main, 2f, "the build did not return to the planet");
         Assert.True(sites[site].ExistPlant);
         Assert.True(storage.storage < before, "the build was not paid for");
+        Assert.Equal(CreatureObjects.LabWrench, NewPlayerRoad.Held(creature));
         Assert.Empty(run.Host.Log.Errors);
     }
 
