@@ -108,13 +108,19 @@ public partial class MainNuvik
         x = next;
     }
 
+    /// <summary>
+    /// How far inside its range it still stands at the edge: a walk home from its waiting place ends within a
+    /// frame's step inside, and a random turn there would send it straight back against the edge.
+    /// </summary>
+    private const float EdgeTolerance = 0.02f;
+
     /// <summary>Wandering: walks and rests by turns, turning inward at the edges of its range.</summary>
     public void Act()
     {
         if (moveTimer.TimeUp)
         {
             var at = x;
-            if (MathF.Abs(at) >= absMaxX) Direction = at > 0 ? -1 : 1;
+            if (MathF.Abs(at) >= absMaxX - EdgeTolerance) Direction = at > 0 ? -1 : 1;
             else Direction = Rand.Value < 0.5f ? -1 : 1;
             if (moving || Rand.Value < 0.5f)
             {
@@ -130,10 +136,12 @@ public partial class MainNuvik
         if (moving) Move();
     }
 
-    /// <summary>One frame's walk in the present wind, held within its range.</summary>
+    /// <summary>One frame's walk in the present wind, held within its range; the walk ends where the edge stops it, so it never treads on the spot.</summary>
     public void Move()
     {
         var next = x + Time.DeltaTime * expansionRate * speed * speedWeight * direction;
-        x = MyFunction.CutOff(next, -absMaxX, absMaxX);
+        var held = MyFunction.CutOff(next, -absMaxX, absMaxX);
+        if (held != next) moving = false;
+        x = held;
     }
 }

@@ -427,6 +427,40 @@ public class SurfaceSceneTests
         Assert.Empty(player.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "Over ten minutes on the planet, a trip to the lab and back each minute, the creature never walks on the spot: a walk that meets the edge of its range ends there, and at the edge, or a hair inside it where its walk home from its waiting place ends, it turns only inward")]
+    public void NeverWalksOnTheSpot()
+    {
+        using var run = new StoryRun();
+        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run);
+        var player = OnThePlanet(run);
+        var nuvik = player.Scene.FindAll<MainNuvik>().Single();
+        var control = player.Scene.FindAll<GameController>().Single();
+        var last = nuvik.x;
+        var still = 0;
+        var homes = 0;
+        for (var second = 0; second < 600; second++)
+        {
+            if (second % 60 == 30) player.TapWhenReached("PlanetView/ToLab");
+            if (second % 60 == 40 && control.Mode == GAME_MODE.Lab) player.TapWhenReached("LabView/ToMain");
+            for (var f = 0; f < 60; f++)
+            {
+                var (away, facing) = (nuvik.transfer, nuvik.direction);
+                player.Step();
+                // The walking animation with its feet going nowhere, for more than the frame or two it takes to stop.
+                still = nuvik.animator!.GetState().Name == "Walk" && nuvik.x == last ? still + 1 : 0;
+                if (still > 2) Assert.Fail($"the creature walks on the spot at x {nuvik.x} after {second} s on the planet");
+                last = nuvik.x;
+                // At the edge, or a hair inside it where the walk home from its waiting place ends, it never turns to face out.
+                if (away && !nuvik.transfer) homes++;
+                var edge = nuvik.absMaxX - 0.01f;
+                if (!nuvik.transfer && nuvik.direction != facing && nuvik.direction * nuvik.x >= edge)
+                    Assert.Fail($"at x {nuvik.x} after {second} s the creature turned to face out of its range");
+            }
+        }
+        Assert.True(homes >= 10, $"the creature came home from its waiting place only {homes} times");
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Theory(DisplayName = "A tap on an open panel where the creature walks under it (a button of the menu, the status panel's frame) is the panel's: the creature takes no poke; with the panel closed the same tap pokes it")]
     [InlineData("PlanetView/MenuButton", GameController.MenuPanel, "Menu/Close")]
     [InlineData("PlanetView/Status", "StatusView", "StatusView/Layout/Close")]
