@@ -223,11 +223,15 @@ public sealed class OSDragon : VirtualApplication, IGameEndable
         dragonMove = GameTimer.OneShot(wait, decide);
     }
 
-    /// <summary>One frame of walking, held within the walk.</summary>
+    /// <summary>One frame of walking, held within the walk; the walk ends where the end stops it, so it never treads on the spot.</summary>
     public void Move()
     {
         var x = DragonX + speed * direction * Time.DeltaTime;
-        if (MathF.Abs(x) > absMaxX) x = MathF.Sign(x) * absMaxX;
+        if (MathF.Abs(x) > absMaxX)
+        {
+            x = MathF.Sign(x) * absMaxX;
+            dragonMoving = false;
+        }
         DragonX = x;
     }
 

@@ -338,6 +338,26 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "Over five minutes on the home screen the pet never walks on the spot: a walk that meets the end of its range ends there")]
+    public void ThePetNeverWalksOnTheSpot()
+    {
+        using var run = new StoryRun();
+        var device = PoweredUp(run);
+        var player = device.Player;
+        var pet = player.Scene.FindAll<OSDragon>().Single();
+        var last = pet.DragonX;
+        var still = 0;
+        for (var frame = 0; frame < 5 * 60 * 60; frame++)
+        {
+            player.Step();
+            // Its walking frames with its feet going nowhere, for more than the frame or two it takes to stop.
+            still = pet.dragonAnimation!.GetState().Name == "Walk" && pet.DragonX == last ? still + 1 : 0;
+            if (still > 2) Assert.Fail($"the pet walks on the spot at x {pet.DragonX} after {frame / 60} s on the home screen");
+            last = pet.DragonX;
+        }
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "The bonus app lights up a while after power-up, and a tap on it takes its bonus: the device draws a tenth less from the battery, the home screen shows the boost mark and the app leaves the screen, until the next power-up brings it back")]
     public void TheBonusByATap()
     {

@@ -27,18 +27,21 @@ public class PetAndBonusTests
         }
     }
 
-    [Fact(DisplayName = "Walking moves the pet by its speed and stops it at the end of its walk")]
+    [Fact(DisplayName = "Walking moves the pet by its speed and stops it at the end of its walk, where the walk ends")]
     public void Walking()
     {
         using var rig = GamingRig.Make().PoweredUp();
         var pet = Pet(rig);
         pet.DragonX = 0f;
         pet.Direction = 1;
+        pet.dragonMoving = true;
         pet.Move();
         Assert.Equal(0.5f / 60f, pet.DragonX, 0.00001f);
+        Assert.True(pet.dragonMoving);
         pet.DragonX = 1.599f;
         pet.Move();
         Assert.Equal(1.6f, pet.DragonX);
+        Assert.False(pet.dragonMoving);
     }
 
     [Fact(DisplayName = "A tap sits the pet and it says a phrase of its era; a tap while it sits restarts its sitting time with a different phrase; the mark goes; it stands up when the time is up")]
