@@ -33,10 +33,10 @@ public partial class Main
         if (TryAccess<Observer>(out var readouts)) readouts.EndTitle();
     }
 
-    /// <summary>The catch-up has moved the weather on: the read-outs forecast afresh.</summary>
-    public void WeatherCaughtUp()
+    /// <summary>The catch-up has moved the weather on over <paramref name="seconds"/> away: the read-outs' forecast follows.</summary>
+    public void WeatherCaughtUp(float seconds)
     {
-        if (TryAccess<Observer>(out var readouts)) readouts.Reforecast();
+        if (TryAccess<Observer>(out var readouts)) readouts.CaughtUp(seconds);
     }
 
     private void CreatureLightning()

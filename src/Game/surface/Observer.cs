@@ -127,11 +127,21 @@ public partial class Observer : ManagerUser
         else Forcast = LeastLikely(w.Probability);
     }
 
-    /// <summary>Forecasts afresh and starts the next forecast period: at its end, or when a catch-up has moved the weather on.</summary>
-    public void Reforecast()
+    /// <summary>Forecasts afresh and starts the next forecast period.</summary>
+    private void Reforecast()
     {
         WeatherForcast();
         forcastTimer.Reset();
+    }
+
+    /// <summary>
+    /// A catch-up has moved the weather on over <paramref name="seconds"/> away: after a forecast period or more
+    /// the forecast drawn before would tell of weather already past, so it is made afresh; a shorter absence
+    /// keeps it (the forecast changes at most once a period).
+    /// </summary>
+    public void CaughtUp(float seconds)
+    {
+        if (seconds >= forcastPeriod) Reforecast();
     }
 
     /// <summary>The index of the smallest entry below 100 (the first on a tie), or 0 when there is none.</summary>

@@ -73,9 +73,8 @@ public class Restorer : ManagerUser
         Log.Info(HorizonLog + TimeSpan.FromSeconds(horizon).ToString("c", CultureInfo.InvariantCulture));
         if (passed < horizon) ShortSpan(passed);
         else LongSpan(passed);
-        // The forecast drawn before the absence would tell of weather the catch-up has already moved past.
         var surface = Manager<Main>();
-        if (surface != null) surface.WeatherCaughtUp();
+        if (surface != null) surface.WeatherCaughtUp(passed);
     }
 
     /// <summary>

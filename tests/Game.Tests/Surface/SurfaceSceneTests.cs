@@ -740,10 +740,11 @@ public class SurfaceSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
-    [Theory(DisplayName = "After a pause of ten minutes or of days the forecast tells of the weather the catch-up has brought, not of the weather before the pause")]
-    [InlineData(600.0)]
-    [InlineData(3 * 86400.0)]
-    public void TheForecastFollowsTheCatchUp(double away)
+    [Theory(DisplayName = "After a pause of ten minutes or of days the forecast tells of the weather the catch-up has brought, not of the weather before the pause; a second's minimise, again and again, leaves it as it was, as it changes at most once a minute")]
+    [InlineData(600.0, 1)]
+    [InlineData(3 * 86400.0, 1)]
+    [InlineData(1.0, 12)]
+    public void TheForecastFollowsTheCatchUp(double away, int times)
     {
         var clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
         using var run = new StoryRun(clock: clock);
@@ -753,14 +754,29 @@ public class SurfaceSceneTests
         player.Wait(2f);
         var readouts = player.Scene.FindAll<Observer>().Single();
         var weather = readouts.weather!;
+        void Away(double seconds)
+        {
+            run.Host.Pause();
+            clock.Advance(TimeSpan.FromSeconds(seconds));
+            run.Host.Resume();
+            player.Step(2);
+        }
+        // A forecast drawn again could tell of either weather only while the two differ: hours away bring such a sky.
+        for (var hours = 0; (int)weather.airMass[1].weather == Observer.LeastLikely(weather.Probability); hours++)
+        {
+            Assert.True(hours < 40, "no sky came whose next air mass is not its least likely weather");
+            Away(3 * 3600.0);
+        }
+        var before = readouts.Forcast;
 
-        run.Host.Pause();
-        clock.Advance(TimeSpan.FromSeconds(away));
-        run.Host.Resume();
-        player.Step(2);
+        for (var pause = 0; pause < times; pause++)
+        {
+            Away(away);
+            if (away < readouts.forcastPeriod) Assert.Equal(before, readouts.Forcast);
+        }
         // The forecast is the air mass coming next, or by chance the least likely weather.
         int[] told = [(int)weather.airMass[1].weather, Observer.LeastLikely(weather.Probability)];
-        Assert.Contains(readouts.Forcast, told);
+        if (away >= readouts.forcastPeriod) Assert.Contains(readouts.Forcast, told);
         Assert.Same(readouts.weatherImage[readouts.Forcast], readouts.forcast!.Sprite);
         Assert.Empty(run.Host.Log.Errors);
     }
