@@ -48,6 +48,9 @@ public static class SkyLayout
     public const int LabRoomOrder = FrontCloudOrder + 1;
     public const int LabModelOrder = LabRoomOrder + 1;
 
+    /// <summary>A collected piece flies to the material counter, which stands in the lab: in front of the room, and so of the clouds.</summary>
+    public const int CollectedPieceOrder = LabModelOrder + 1;
+
     /// <summary>The daylight mask darkens and flashes the whole world, the lab's room too, below the interface layer.</summary>
     public const int LightMaskOrder = 40;
 

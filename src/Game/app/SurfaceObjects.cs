@@ -187,7 +187,7 @@ public static class SurfaceObjects
         var collider = o.AddComponent<CircleCollider>();
         collider.Radius = PieceRadius;
         collider.IsTrigger = true;
-        o.AddComponent<PlantMaterial>();
+        o.AddComponent<PlantMaterial>().flyingOrder = SkyLayout.CollectedPieceOrder;
         return o;
     }
 

@@ -40,6 +40,9 @@ public class PlantMaterial : FieldItem, ICollectable
         itemManager = null;
     }
 
+    /// <summary>The sorting order a piece flies to the counter at, at least: the counter stands in the lab, so in front of its room.</summary>
+    public int flyingOrder;
+
     /// <summary>A gear's template index; a bottle's item path; −1 for a material piece.</summary>
     public int[] itempath = [-1];
 
@@ -181,8 +184,8 @@ public class PlantMaterial : FieldItem, ICollectable
     public virtual void OtherProcess() { }
 
     /// <summary>
-    /// A tap or the item cap: without its body it flies along a curve to the counter in 1.5 s and pays
-    /// its value there, playing "MaterialGet". Nothing happens before it is collectable, before the
+    /// A tap or the item cap: without its body it flies along a curve to the counter in 1.5 s, in front of
+    /// the lab's room it flies into, and pays its value there, playing "MaterialGet". Nothing happens before it is collectable, before the
     /// storage exists, or while it is already on its way (a second tap must not pay it twice).
     /// </summary>
     public virtual void GoCollectPos()
@@ -198,6 +201,8 @@ public class PlantMaterial : FieldItem, ICollectable
         Transform.TweenPath([bend, collectPos], CollectTime).SetEase(Ease.OutQuad).OnComplete(AddMaterials);
 
         Transform.SetParent(itemManager!.TargetHolder);
+        givenOrder = null;
+        SortingOrder = Math.Max(SortingOrder, flyingOrder);
         SoundEffectAudio.OneShot("MaterialGet");
         IsMoving = true;
     }

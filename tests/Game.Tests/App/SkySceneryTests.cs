@@ -126,6 +126,46 @@ public sealed class SkySceneryTests
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A piece tapped on the planet just before the player goes to the lab flies in front of the lab's room all the way to its counter")]
+    public void ACollectedPieceFliesInFrontOfTheLabsRoom()
+    {
+        using var run = new StoryRun();
+        DeviceRoadTests.ReturningPlayer(run);
+        var lying = new ItemData();
+        lying.material.Add(new MaterialData { area = ItemManager.GroundTag, pattern = -1, value = 5, position = new Vector3(2f, PlanetLayout.GroundY(2f) + 0.1f, 0f), landing = true });
+        DataStorage.Save(DataManager.ItemKey, lying, DataManager.password[DataManager.ItemKey]);
+        var drawing = new LastDrawing();
+        RenderWorld.Of(run.Host.Runtime).Sink = drawing;
+        var player = new ScenePlayer(run.Host).LoadGame();
+        player.StartFromTitle();
+        player.Wait(2f);
+        var piece = ItemManager.instance!.materials.Single();
+        var renderer = piece.SceneObject.GetComponent<SpriteRenderer>()!;
+        player.Tap(piece.Transform.Position, hold: 3);
+        Assert.True(piece.IsMoving, "the tap did not collect the piece");
+        player.Tap("PlanetView/ToLab");
+
+        var (overTheRoom, behind) = (0, 0);
+        while (piece)
+        {
+            player.Step();
+            if (!piece) break;
+            var commands = drawing.List!.Commands;
+            var (room, drawn) = (-1, -1);
+            for (var i = 0; i < commands.Length; i++)
+            {
+                if (commands[i].Source.SceneObject.Name == "LabBackdrop") room = i;
+                if (commands[i].Source == renderer) drawn = i;
+            }
+            if (room < 0 || drawn < 0 || !drawing.OpaqueWithin(room, drawing.QuadBox(commands[drawn].First))) continue;
+            overTheRoom++;
+            if (drawn < room) behind++;
+        }
+        Assert.True(overTheRoom > 0, "the piece never flew over the lab's room");
+        Assert.True(behind == 0, $"the piece flew behind the lab's room in {behind} of the {overTheRoom} frames it was over it");
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     /// <summary>Whether a picture is of the sky outside the lab: the sky's own (its daylight mask aside) or a drifting balloon's.</summary>
     private static bool OutsideTheLab(SceneObject o)
     {
