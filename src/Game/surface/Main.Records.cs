@@ -25,7 +25,11 @@ public partial class Main
         {
             if (bottle) record.bottle.Add(Saved(bottle));
         }
-        foreach (var transporter in items.transporters) record.transporter.Add(transporter.Saved());
+        // Balloons drifting off without their bottle (the bonus reward's, once let go) carry nothing to keep.
+        foreach (var transporter in items.transporters)
+        {
+            if (transporter.bottle) record.transporter.Add(transporter.Saved());
+        }
         return true;
     }
 

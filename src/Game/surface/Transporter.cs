@@ -8,7 +8,7 @@ namespace Game.Surface;
 /// A bunch of balloons carrying one bottle across the sky. Each physics step it drifts right with the wind
 /// it feels (easing towards the climate's), bobs with a period of 4 s and leans with its speed; it is gone
 /// past x 12. Its balloons stand in rows; when the last one bursts the bottle falls and the transporter
-/// disappears.
+/// disappears. The bonus reward's transporter lets its bottle fall before it can carry it out of view.
 /// </summary>
 public class Transporter : Behaviour
 {
@@ -62,6 +62,13 @@ public class Transporter : Behaviour
     /// </summary>
     public bool WaitsForPlayer => bottle && bottle!.itempath is [BalloonFactory.AdsPath, ..];
 
+    /// <summary>
+    /// How far right the bonus reward's transporter carries its bottle: there, short of the view's edge, it lets the
+    /// bottle fall, so the reward the player was given comes down in view however fast the wind brings it across
+    /// and however many of its balloons the cannon has left.
+    /// </summary>
+    public const float RewardLetGoX = FieldItem.ReachX;
+
     /// <summary>The drift in a wind of <paramref name="wind"/>.</summary>
     public float CalcVelocity(float wind) => wind / 40f + defaultSpeed;
 
@@ -81,6 +88,15 @@ public class Transporter : Behaviour
         var t = timer.NomalizedTime;
         Transform.Position += new Vector3(velocity, MathF.Cos(2f * MathF.PI * t), 0f) * dt;
         Transform.LocalRotation = Quat.Euler(0f, 0f, -30f * velocity);
+        if (WaitsForPlayer && Transform.Position.X >= RewardLetGoX) LetGo();
+    }
+
+    /// <summary>The bottle falls with the transporter's speed; its balloons drift on without it.</summary>
+    private void LetGo()
+    {
+        var falling = bottle!;
+        bottle = null;
+        falling.Fall(new Vector2(velocity, 0f));
     }
 
     /// <summary>Its saved form: its bottle's item path, one code per balloon (row × 100 + colour type, row by row) and where it is.</summary>
@@ -127,7 +143,7 @@ public class Transporter : Behaviour
         }
         if (BalloonCount > 0) return;
         Tutorial.CheckCondition("breakBalloon", true);
-        if (bottle) bottle!.Fall(new Vector2(velocity, 0f));
+        if (bottle) LetGo();
         SceneObject.Destroy(SceneObject);
     }
 

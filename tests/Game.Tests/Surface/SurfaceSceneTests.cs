@@ -1166,6 +1166,35 @@ public class SurfaceSceneTests
         run.Host.Dispose();
     }
 
+    [Fact(DisplayName = "The bonus reward's balloons left unshot never carry its bottle out of view: short of the view's edge they let it fall, it lands in view and a tap opens it into the storage")]
+    public void TheRewardsBottleComesDownInView()
+    {
+        using var run = new StoryRun();
+        LandedMail(run, new Vector3(-1.6f, -1.3f, 0f));
+        var player = OnThePlanet(run);
+        player.Wait(2f);
+        var mail = ItemManager.instance!.bottles.Single(b => b.itempath[0] == BalloonFactory.MailPath);
+        player.Tap(mail.Transform.Position, hold: 3);
+        player.Until(() => player.Shows("RadioJacker/Accept"), 1f, "the tapped mail bottle did not open the bonus offer");
+        // The reward is drawn as the button is let go: the balloons.
+        player.Press(player.PixelOf("RadioJacker/Accept"));
+        run.Host.Runtime.Random.Script(0.25);
+        player.Release();
+        Assert.Equal(GiftSystem.BalloonRewardItem, GiftSystem.instance!.rewerdItem);
+        player.Tap("RewardPanel/Close", hold: 3);
+
+        Bottle? ad = null;
+        player.Until(() => (ad = ItemManager.instance!.bottles.FirstOrDefault(b => b && b.itempath[0] == BalloonFactory.AdsPath && b.Landed)) != null, 90f, "the reward's bottle never came down");
+        Assert.InRange(ad!.Transform.Position.X, -FieldItem.ReachX, FieldItem.ReachX);
+        var storage = player.Scene.FindAll<Game.Lab.MaterialStrage>().Single();
+        var before = storage.Storage;
+        player.Tap(ad.Transform.Position, hold: 3);
+        new Game.Tests.Road.NewPlayerRoad(player).CollectMaterials();
+        Assert.True(storage.Storage > before, "the reward's bottle gave nothing");
+        Assert.Empty(run.Host.Log.Errors);
+        run.Host.Dispose();
+    }
+
     [Theory(DisplayName = "A game killed with no quit never comes back with the bonus offer spent and its reward gone: a meteor shower that has landed and an ad transporter on its way are kept with the offer spent, and a reward left on its panel through a save of play, or taken as the game goes to the background, leaves the offer due")]
     [InlineData(GiftSystem.MeteoRewardItem, "landed")]
     [InlineData(GiftSystem.BalloonRewardItem, "landed")]
