@@ -127,11 +127,13 @@ public partial class Observer : ManagerUser
         else Forcast = LeastLikely(w.Probability);
     }
 
-    /// <summary>Forecasts afresh and starts the next forecast period.</summary>
+    /// <summary>Forecasts afresh and starts the next forecast period, which ends the rain period with it.</summary>
     private void Reforecast()
     {
         WeatherForcast();
         forcastTimer.Reset();
+        TotalRainedInPeriod = TotalRainfall;
+        TotalRainfall = 0f;
     }
 
     /// <summary>
@@ -180,8 +182,6 @@ public partial class Observer : ManagerUser
         if (forcastTimer.TimeUp)
         {
             Reforecast();
-            TotalRainedInPeriod = TotalRainfall;
-            TotalRainfall = 0f;
         }
         TotalRainfall += Data.rainfall * Time.DeltaTime;
         if (endTitle) ShowClock();
