@@ -49,9 +49,10 @@ public class ItemManager : ManagerUser
     }
 
     /// <summary>
-    /// Makes the saved particles, material pieces and gears again where they were, without a push (a gear
-    /// takes a new random look), and has the gift flow make the saved bottles again. The item generator's
-    /// set-up, before this one, has cleared the holders. Without a root manager there is no save to restore from.
+    /// Makes the saved particles, material pieces and gears again where they were, without a push (a piece or
+    /// gear takes a new random angle, a gear a new random look; one saved lying rests where it lay), and has the
+    /// gift flow make the saved bottles again. The item generator's set-up, before this one, has cleared the
+    /// holders. Without a root manager there is no save to restore from.
     /// </summary>
     public override void Setup()
     {
@@ -69,7 +70,8 @@ public class ItemManager : ManagerUser
                     dropped++;
                     continue;
                 }
-                generator.GenerateItem(e.position, kind, e.value, Vector3.Zero, AreaOf(e), e.landing);
+                var item = generator.GenerateItem(e.position, kind, e.value, Vector3.Zero, AreaOf(e), e.landing)!;
+                if (e.landing && kind != PLANT_ITEM.Elec) item.GetComponent<PlantMaterial>()!.RestWhereSaved();
                 made++;
             }
         }

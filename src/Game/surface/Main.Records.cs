@@ -77,13 +77,14 @@ public partial class Main
         landing = particle.Landed && particle.Area.Length > 0,
     };
 
+    /// <summary>A piece's or gear's record; one that has touched the ground is saved lying, so it comes back resting where it lay.</summary>
     private static MaterialData Saved(PlantMaterial piece) => new()
     {
         area = piece.Area,
         pattern = piece.itempath.Length > 0 ? piece.itempath[0] : -1,
         value = piece.MaterialValue,
         position = piece.Transform.Position,
-        landing = false,
+        landing = piece.Landed,
     };
 
     private static GiftData Saved(Bottle bottle) => new()

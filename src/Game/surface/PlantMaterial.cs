@@ -101,6 +101,24 @@ public class PlantMaterial : FieldItem, ICollectable
         else landingPointY += Rand.Range(-0.1f, 0.05f);
     }
 
+    /// <summary>
+    /// The highest a piece ever rests above its holder, before the ground's curve: its first landing height at
+    /// most 0.45, and its bounce lifting that by at most 0.05.
+    /// </summary>
+    private const float HighestRest = 0.5f;
+
+    /// <summary>
+    /// A piece made again where it was saved lying rests there at once, with no new fall and bounce, so it
+    /// neither sinks nor shifts from one start to the next. One that lay higher than any piece rests over its
+    /// holder's ground (a gear that lay on the mountain, now under the ground's holder) falls onto that ground.
+    /// </summary>
+    public void RestWhereSaved()
+    {
+        var at = Transform.Position;
+        var top = Transform.Parent!.Position.Y + HighestRest - (ground ? ground!.Sag(at.X) : 0f);
+        if (at.Y <= top) Landed = true;
+    }
+
     /// <summary>Comes to rest where it is.</summary>
     public void Landing()
     {

@@ -285,7 +285,7 @@ public class SurfaceSceneTests
         Assert.Empty(host.Log.Errors);
     }
 
-    [Fact(DisplayName = "Opened by its button, the status panel shows each plant's name from its first frame and a scrap button beside each plant and none on an empty site; a tap on one scraps its plant, and its button goes with it; after a restart the scrapped site is read back free and the other plant kept, with no warning")]
+    [Fact(DisplayName = "Opened by its button, the status panel shows each plant's name from its first frame and a scrap button beside each plant and none on an empty site; a tap on one scraps its plant, and its button goes with it; after a restart the scrapped site is read back free and the other plant kept, and through three restarts the pieces and gears left lying are back where they lay, no lower, while the scrapped mountain plant's gears come down onto the ground once; no warning")]
     public void ScrapButtonsStandBesidePlants()
     {
         using var folder = new TempFolder();
@@ -306,16 +306,50 @@ public class SurfaceSceneTests
         Assert.Equal((false, true), (sites[1].ExistPlant, sites[4].ExistPlant));
         Assert.Equal(["site 4"], Scrappable());
         Assert.Empty(player.Host.Log.Errors);
+
+        // The new game's pieces and the scrapped plant's gears, each where it rests and whether on the mountain.
+        static (Vector2 At, bool OnMountain, bool Landed)[] Lying()
+        {
+            var items = ItemManager.instance!;
+            return [.. items.materials.Concat(items.gears).Select(m => (new Vector2(m.Transform.Position.X, m.Transform.Position.Y), m.Transform.Parent == items.MountainHolder, m.Landed))];
+        }
+        player.Wait(4f);
+        var lying = Lying();
+        Assert.Contains(lying, l => l.OnMountain);
+        Assert.All(lying, l => Assert.True(l.Landed, "a piece is still falling at the quit"));
         run.Host.Quit();
         run.Host.Dispose();
 
-        var again = new StoryRun(folder);
-        player = OnThePlanet(again);
-        sites = player.Scene.FindAll<PlantManager>().Single().plantHolder;
-        Assert.Equal((false, true), (sites[1].ExistPlant, sites[4].ExistPlant));
-        Assert.Empty(player.Host.Log.Errors);
-        Assert.Empty(player.Host.Log.Warnings);
-        again.Host.Dispose();
+        for (var restart = 1; restart <= 3; restart++)
+        {
+            var again = new StoryRun(folder);
+            player = OnThePlanet(again);
+            player.Wait(2f);
+            if (restart == 1)
+            {
+                sites = player.Scene.FindAll<PlantManager>().Single().plantHolder;
+                Assert.Equal((false, true), (sites[1].ExistPlant, sites[4].ExistPlant));
+            }
+            var back = Lying();
+            Assert.Equal(lying.Length, back.Length);
+            for (var i = 0; i < back.Length; i++)
+            {
+                var (at, onMountain, landed) = back[i];
+                Assert.True(landed && !onMountain, $"restart {restart}: item {i} at {at} has not come to rest on the ground");
+                if (lying[i].OnMountain)
+                {
+                    // Made again under the ground's holder, it falls onto the ground's grass.
+                    var ground = PlanetLayout.GroundY(at.X);
+                    Assert.InRange(at.Y, ground - 0.1f, ground + 0.25f);
+                }
+                else Assert.True(Vector2.Distance(lying[i].At, at) < 1e-4f, $"restart {restart}: item {i} lay at {lying[i].At} and is back at {at}");
+            }
+            Assert.Empty(player.Host.Log.Errors);
+            Assert.Empty(player.Host.Log.Warnings);
+            again.Host.Quit();
+            again.Host.Dispose();
+            lying = back;
+        }
     }
 
     [Fact(DisplayName = "The bonus offer opening over the open status panel closes it, and the panel does not open over the offer")]
