@@ -23,7 +23,7 @@ public static class DeviceModeScene
         private int step;
         private GameController? control;
 
-        protected override void OnCreate() => DataStorage.SetBool(StoryManager.FirstPlayedKey, true);
+        protected override void OnCreate() => DataStorage.SetBool(DataManager.FirstPlayedKey, true);
 
         protected override void OnFrame()
         {

@@ -32,7 +32,7 @@ public static class LabViewScene
         private int frame;
 
         /// <summary>A returning player: no opening story and no tutorial.</summary>
-        protected override void OnCreate() => DataStorage.SetBool(StoryManager.FirstPlayedKey, true);
+        protected override void OnCreate() => DataStorage.SetBool(DataManager.FirstPlayedKey, true);
 
         protected override void OnFrame()
         {

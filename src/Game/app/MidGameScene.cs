@@ -72,7 +72,7 @@ public static class MidGameScene
 
         protected override void OnCreate()
         {
-            DataStorage.SetBool(StoryManager.FirstPlayedKey, true);
+            DataStorage.SetBool(DataManager.FirstPlayedKey, true);
             // Half a full battery: the device runs at every visit of the bench's minutes of play, with nobody tapping elecs in.
             var plants = new PlantManageData { materialStorage = 500, battery = 800f };
             for (var i = 0; i < Plants.Length; i++) plants[i] = new PlantSaveData(Plants[i], 1, 1f);

@@ -42,7 +42,7 @@ public static class StoryScenes
     {
         private bool started;
 
-        protected override void OnCreate() => DataStorage.SetBool(StoryManager.FirstPlayedKey, true);
+        protected override void OnCreate() => DataStorage.SetBool(DataManager.FirstPlayedKey, true);
 
         protected override void OnFrame()
         {

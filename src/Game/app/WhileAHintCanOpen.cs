@@ -17,7 +17,7 @@ public sealed class WhileAHintCanOpen : Behaviour
     protected override void OnFrame()
     {
         if (controller == null || button == null) return;
-        var left = !Tutorial.IsTutorial && DataStorage.GetBool(StoryManager.FirstPlayedKey, false)
+        var left = !Tutorial.IsTutorial && DataManager.FirstPlayIsOver()
             && controller.messageProgress <= GameController.LastHint;
         if (button.ActiveSelf != left) button.SetActive(left);
     }

@@ -83,8 +83,6 @@ public partial class DataManager
 
     private IWorldSaveSource World => world ??= new LiveWorld(this);
 
-    private static bool FirstPlayIsOver() => DataStorage.GetBool(FirstPlayedKey, false);
-
     /// <summary>The longest stretch of play, in seconds, between two saves of the world while the game runs.</summary>
     public const float PlaySavePeriod = 60f;
 

@@ -24,6 +24,9 @@ public partial class DataManager : ManagerUser
     /// <summary>The flag that the story sets once the tutorial is over.</summary>
     public const string FirstPlayedKey = "firstPlayed";
 
+    /// <summary>Whether the first play is over: the store's flag is set (an absent flag counts as a first play).</summary>
+    public static bool FirstPlayIsOver() => DataStorage.GetBool(FirstPlayedKey, false);
+
     /// <summary>The instance, set at creation.</summary>
     public static DataManager? main;
 

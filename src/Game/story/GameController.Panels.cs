@@ -58,7 +58,7 @@ public partial class GameController
     /// </summary>
     public void Open(string name)
     {
-        if (Tutorial.IsTutorial || (name != ReviewPanel && !DataStorage.GetBool(StoryManager.FirstPlayedKey, false))) return;
+        if (Tutorial.IsTutorial || (name != ReviewPanel && !DataManager.FirstPlayIsOver())) return;
         Close();
         Panel(name).SetActive(true);
         activePanel = name;

@@ -12,8 +12,6 @@ namespace Game.Story;
 /// </summary>
 public partial class StoryManager : ManagerUser
 {
-    public const string FirstPlayedKey = "firstPlayed";
-
     /// <summary>Where the camera stands while the opening plays and when it ends.</summary>
     public static readonly Vector3 StoryCameraPosition = new(0f, 19.81f, -10f);
 
@@ -63,7 +61,7 @@ public partial class StoryManager : ManagerUser
     public override void Setup()
     {
         instance = this;
-        var firstPlayed = DataStorage.GetBool(FirstPlayedKey, !fromTheBegining);
+        var firstPlayed = DataStorage.GetBool(DataManager.FirstPlayedKey, !fromTheBegining);
         if (!firstPlayed)
         {
             DataStorage.Clear();
@@ -72,7 +70,7 @@ public partial class StoryManager : ManagerUser
         }
         waitTouchTime.NomalizedTime = 1.1f;
         waitTouchTime.Stop();
-        DataStorage.SetBool(FirstPlayedKey, firstPlayed);
+        DataStorage.SetBool(DataManager.FirstPlayedKey, firstPlayed);
     }
 
     /// <summary>Moves the running story protocol on; nothing while none runs or after it has finished.</summary>
@@ -147,7 +145,7 @@ public partial class StoryManager : ManagerUser
     public void FinishTutorial()
     {
         SceneObject.Destroy(target);
-        DataStorage.SetBool(FirstPlayedKey, true);
+        DataStorage.SetBool(DataManager.FirstPlayedKey, true);
         if (DataManager.main) DataManager.main!.SaveWorldSoon();
     }
 

@@ -602,7 +602,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
     /// <summary>A player past the tutorial: the store's first-play flag, and in the plant record two wind plants and a full battery (and <paramref name="material"/> in the storage, when given), as the game saves them.</summary>
     internal static void ReturningPlayer(StoryRun run, int? material = null)
     {
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;
         record.battery = FullBattery;
         record[1] = new PlantSaveData(PLANT.Wind, 2, 1f);

@@ -185,7 +185,7 @@ public sealed class SkySceneryTests
     public void LayersSpanEveryView()
     {
         using var run = new StoryRun();
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var player = new ScenePlayer(run.Host).LoadGame();
         player.StartFromTitle();
         var control = player.Scene.FindAll<GameController>().Single();

@@ -129,7 +129,7 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output)
     /// <summary>A save as the game writes one: played before, four plants standing, some material and charge.</summary>
     private static void ReturningPlayer(KeyValueStore store)
     {
-        store.SetInt(StoryManager.FirstPlayedKey, 1);
+        store.SetInt(DataManager.FirstPlayedKey, 1);
         var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;
         record.battery = 700f;
         record.materialStorage = 6000;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Desktop;
 using Game.App;
+using Game.Data;
 using Game.Story;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -40,7 +41,7 @@ internal static class WindowDeviceProgram
             // A returning player's save: the game starts at the title, with no story.
             Prepare = runtime =>
             {
-                runtime.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+                runtime.Store.SetInt(DataManager.FirstPlayedKey, 1);
                 return true;
             },
         };

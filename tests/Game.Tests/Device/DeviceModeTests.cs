@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.App;
+using Game.Data;
 using Game.Device;
 using Game.Story;
 using Game.Surface;
@@ -18,7 +19,7 @@ public class DeviceModeTests
     public void PowerInTheDeviceMode()
     {
         using var run = new StoryRun();
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var player = new ScenePlayer(run.Host).LoadGame();
         var control = run.Host.Scene.FindAll<GameController>().Single();
         var hardware = run.Host.Scene.FindAll<HardwareSystem>().Single();
@@ -67,7 +68,7 @@ public class DeviceModeTests
     /// <summary>The game scene after its first play, in the device mode.</summary>
     private static (ScenePlayer Player, GameController Control, HardwareSystem Hardware) InTheDeviceMode(StoryRun run)
     {
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var player = new ScenePlayer(run.Host).LoadGame();
         player.StartFromTitle();
         player.Tap("PlanetView/ToGame");

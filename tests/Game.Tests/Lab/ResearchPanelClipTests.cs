@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.App;
 using Game.Data;
 using Game.Lab;
-using Game.Story;
 using Game.Surface;
 using Game.Tests.App;
 using Game.Tests.Road;
@@ -22,7 +21,7 @@ public class ResearchPanelClipTests
     public void BoardsStayInsideThePanel()
     {
         using var run = new StoryRun();
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var drawing = new LastDrawing();
         RenderWorld.Of(run.Host.Runtime).Sink = drawing;
         var player = new ScenePlayer(run.Host).LoadGame();

@@ -33,7 +33,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         var eye = new ScenePlayer(run.Host);
         var road = FirstLaunch(run, () =>
         {
-            if (run.Store.GetInt(StoryManager.FirstPlayedKey, 0) != 1 && eye.Shows("PlanetView/Hint")) early.Add("the hint button in frame " + run.Host.Frame);
+            if (run.Store.GetInt(DataManager.FirstPlayedKey, 0) != 1 && eye.Shows("PlanetView/Hint")) early.Add("the hint button in frame " + run.Host.Frame);
             if (Tutorial.instance is not { IsDestroyed: false } tutorial || (Tutorial.IsTutorial && tutorial.progress > 0)) return;
             foreach (var marker in new[] { tutorial.navigator, tutorial.animator })
             {
@@ -51,7 +51,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
             if (step == "tapDevelopButton") Assert.Equal(CreatureObjects.LabClipboard, NewPlayerRoad.Held(creature));
             if (step == "tapBuildButton") Assert.Equal(CreatureObjects.LabFlask, NewPlayerRoad.Held(creature));
         });
-        player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        player.Until(() => run.Store.GetInt(DataManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
         Assert.Empty(early);
 
         // Back on the planet the first hint greets the player, and the button offers the next.
@@ -122,7 +122,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
             run.Host.Runtime.Resume();
             road.Player.Step(30);
         });
-        road.Player.Until(() => run.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        road.Player.Until(() => run.Store.GetInt(DataManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
         var kept = (road.Plants, road.Storage.Storage);
         run.Host.Quit();
         Assert.Empty(run.Host.Log.Errors);
@@ -163,13 +163,13 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         if (researchOnDisk)
         {
             // What an earlier build left: the turbine's research written at once, the first play's flag not set.
-            again.Store.SetInt(StoryManager.FirstPlayedKey, 0);
+            again.Store.SetInt(DataManager.FirstPlayedKey, 0);
             DataStorage.Save(DataManager.UserKey, new UserData { developmentLevel = [1, 2, 1, 1, 1] }, DataManager.password[DataManager.UserKey]);
         }
         var road = FirstLaunch(again);
         Assert.Equal(new UserData().developmentLevel, DataManager.main!.GetDevelop()); // a new game's research
         road.TutorialSteps();
-        road.Player.Until(() => again.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        road.Player.Until(() => again.Store.GetInt(DataManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
         Assert.Empty(again.Host.Log.Errors);
         again.Host.Dispose();
     }
@@ -178,7 +178,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
     private static void StartsAsReturningPlayer(TempFolder folder, (List<(PLANT Kind, int Level)> Plants, int Storage) kept)
     {
         var again = new StoryRun(folder);
-        Assert.True(again.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, "the first play is not on disk");
+        Assert.True(again.Store.GetInt(DataManager.FirstPlayedKey, 0) == 1, "the first play is not on disk");
         var road = new NewPlayerRoad(new ScenePlayer(again.Host).LoadGame());
         road.Player.StartFromTitle();
         Assert.False(Tutorial.IsTutorial, "the tutorial runs again");
@@ -244,7 +244,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         road.Title();
         road.TutorialSteps();
         Assert.Equal(GAME_MODE.Game, road.Control.Mode);
-        player.Until(() => first.Store.GetInt(StoryManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
+        player.Until(() => first.Store.GetInt(DataManager.FirstPlayedKey, 0) == 1, 5f, "the first play was not stored");
         player.Begin("toPlanet");
         road.PowerOffToPlanet();
         var unreached = SceneWideTests.Unreached(player, "the planet");
@@ -328,7 +328,7 @@ public class NewPlayerRoadTests(ITestOutputHelper output)
         back.Player.StartFromTitle();
         Assert.False(Tutorial.IsTutorial);
         Assert.Equal(Game.Text.Language.English, Game.Text.LanguageController.Controller!.language);
-        Assert.Equal(1, again.Store.GetInt(StoryManager.FirstPlayedKey, 0));
+        Assert.Equal(1, again.Store.GetInt(DataManager.FirstPlayedKey, 0));
         Assert.Equal(kept.Storage, back.Storage.Storage);
         Assert.Equal(plants, back.Plants);
         Assert.Empty(again.Host.Log.Errors);

@@ -1,5 +1,6 @@
 using Game.App;
 using Game.Core;
+using Game.Data;
 using Game.Device;
 using Game.Games;
 using Game.Tests.App;
@@ -22,7 +23,7 @@ public class GameStoryTests
         run.Host.Step();
         var story = StoryManager.Manager!;
         Assert.Equal("Opening", story.runningProtocol!.Name);
-        Assert.Equal(0, run.Store.GetInt(StoryManager.FirstPlayedKey, -1));
+        Assert.Equal(0, run.Store.GetInt(DataManager.FirstPlayedKey, -1));
         var opening = story.Target!;
         Assert.Equal("Opening", opening.Name);
         var drawer = opening.GetComponent<StoryDrawer>()!;
@@ -59,7 +60,7 @@ public class GameStoryTests
         Assert.Equal("StartTutorial", Step("Opening"));
         Assert.Equal("Tutorial", story.Target!.Name);
         Assert.True(Tutorial.IsTutorial);
-        Assert.Equal(0, run.Store.GetInt(StoryManager.FirstPlayedKey, -1));
+        Assert.Equal(0, run.Store.GetInt(DataManager.FirstPlayedKey, -1));
         Assert.Empty(run.Host.Log.Errors);
         Assert.DoesNotContain(run.Host.Log.Warnings, w => !w.StartsWith("No sound", StringComparison.Ordinal));
     }
@@ -68,14 +69,14 @@ public class GameStoryTests
     public void ReturningGame()
     {
         using var run = new StoryRun();
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         run.Host.Load(GameScene.Build);
         run.Host.Step(5);
         Assert.Null(StoryManager.Manager!.runningProtocol);
         Assert.Null(StoryManager.Manager.Target);
         var screen = SceneObject.Find(StoryObjects.TitleScreenName)!;
         Assert.Equal(StoryManager.StoryCameraPosition.Y, screen.Transform.Position.Y);
-        Assert.Equal(1, run.Store.GetInt(StoryManager.FirstPlayedKey, -1));
+        Assert.Equal(1, run.Store.GetInt(DataManager.FirstPlayedKey, -1));
         Assert.Empty(run.Host.Log.Errors);
     }
 
@@ -83,7 +84,7 @@ public class GameStoryTests
     public void EndingToItsEnd()
     {
         using var run = new StoryRun();
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         run.Host.Load(StoryScenes.BuildEnding);
         run.Host.Step(2);
         var story = StoryManager.Manager!;
@@ -104,7 +105,7 @@ public class GameStoryTests
     public void EndingSubtitlesRead()
     {
         using var run = new StoryRun();
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         run.Host.Load(StoryScenes.BuildEnding);
         run.Host.Step(60);
         var subtitle = run.Host.Scene.FindAll<EndingDrawer>().Single(d => d.SceneObject.ActiveInHierarchy).textDrawer!;

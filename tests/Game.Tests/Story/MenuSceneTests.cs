@@ -12,7 +12,7 @@ public class MenuSceneTests
     /// <summary>A returning player's game, played from the title to the planet.</summary>
     private static (ScenePlayer Player, GameController Controller) ToPlanet(StoryRun run)
     {
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var player = new ScenePlayer(run.Host).LoadGame();
         player.StartFromTitle();
         return (player, run.Host.Scene.FindAll<GameController>().Single());

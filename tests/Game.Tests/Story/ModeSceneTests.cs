@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.App;
 using Game.Core;
+using Game.Data;
 using Game.Lab;
 using Game.Story;
 using Game.Surface;
@@ -18,7 +19,7 @@ public class ModeSceneTests
     public void ButtonsUnderAFinger()
     {
         using var run = new StoryRun();
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var drawing = new LastDrawing();
         RenderWorld.Of(run.Host.Runtime).Sink = drawing;
         var player = new ScenePlayer(run.Host).LoadGame();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.App;
 using Game.Audio;
 using Game.Core;
+using Game.Data;
 using Game.Story;
 using Game.Text;
 using static Game.App.ComponentPlan;
@@ -27,7 +28,7 @@ internal sealed class ModeStage : IDisposable
             DeviceLanguage = "en-US",
             Seed = 5,
         });
-        Host.Runtime.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        Host.Runtime.Store.SetInt(DataManager.FirstPlayedKey, 1);
         stored?.Invoke(Host.Runtime.Store);
         Host.Load(scene =>
         {

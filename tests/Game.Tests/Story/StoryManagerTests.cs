@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Data;
 using Game.Story;
 using static Game.Tests.Story.StoryRun;
 
@@ -24,7 +25,7 @@ public class StoryManagerTests
         using var run = new StoryRun();
         var journal = new List<string>();
         run.Store.SetInt("other", 5);
-        if (stored is { } s) run.Store.SetInt(StoryManager.FirstPlayedKey, s);
+        if (stored is { } s) run.Store.SetInt(DataManager.FirstPlayedKey, s);
         run.LoadStory(m =>
         {
             m.fromTheBegining = fromTheBegining;
@@ -35,7 +36,7 @@ public class StoryManagerTests
         Assert.Equal(opens, journal.Count == 1);
         Assert.Equal(opens, ProtocolManager.IsMonitored("Opening"));
         Assert.Equal(!opens, run.Store.HasKey("other"));
-        Assert.Equal(storedAfter ? 1 : 0, run.Store.GetInt(StoryManager.FirstPlayedKey, -1));
+        Assert.Equal(storedAfter ? 1 : 0, run.Store.GetInt(DataManager.FirstPlayedKey, -1));
         Assert.Empty(run.Host.Log.Errors);
     }
 
@@ -55,7 +56,7 @@ public class StoryManagerTests
         Assert.Empty(run.Host.Log.Warnings);
 
         using var returning = new StoryRun();
-        returning.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        returning.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var untouched = new List<string>();
         returning.LoadStory(m => m.openingProtocol = Steps("Opening", untouched, (Nothing, Wait)));
         returning.Host.Step();

@@ -18,7 +18,7 @@ public class SurfaceSceneTests
     /// <summary>The game scene after its first play, moved on from the title to the planet view.</summary>
     private static ScenePlayer OnThePlanet(StoryRun run)
     {
-        run.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var player = new ScenePlayer(run.Host).LoadGame();
         player.StartFromTitle();
         return player;
@@ -744,7 +744,7 @@ public class SurfaceSceneTests
         using var folder = new TempFolder();
         var clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
         using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder.Path, AssetsPath = RepoPaths.Assets, Seed = 3, WallClock = clock });
-        host.Runtime.Store.SetInt(StoryManager.FirstPlayedKey, 1);
+        host.Runtime.Store.SetInt(DataManager.FirstPlayedKey, 1);
         host.Load(GameScene.Build, GameScene.Name);
         host.Step(2);
         var generator = host.Scene.FindAll<Game.Climate.CloudGenerator>().Single();
