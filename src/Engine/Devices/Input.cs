@@ -141,7 +141,11 @@ public static class Input
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
     public static Vector2 PointerPosition => S.PointerPosition;
 
-    /// <summary>This frame runs to catch up, its devices not read again since the frame before: a pointer that stands still in it may well be moving.</summary>
+    /// <summary>
+    /// This frame runs to catch up, its devices not read again since the frame before. A pointer's speed is read
+    /// through <see cref="ReadAt"/>, which such frames share; this flag is there for scripts and the hosts' own
+    /// checks that want to know which frames a host ran to catch up.
+    /// </summary>
     public static bool CatchingUp => S.CatchingUp;
 
     /// <summary>

@@ -16,8 +16,6 @@ public static class LabArt
     /// </summary>
     public const int BackdropOrder = SkyLayout.LabRoomOrder;
 
-    public const int ModelOrder = SkyLayout.LabModelOrder;
-
     public const int SmokeOrder = 50;
 
     public const int MarkerOrder = 40;

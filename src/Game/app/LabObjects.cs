@@ -63,7 +63,8 @@ public static class LabObjects
         console.plantDisplay = dockObject.GetComponent<PlantDisplay>();
         var creature = Slot(holder, "LabNuvik").GetComponent<LabNuvik>()!;
         console.onDevelop.AddTarget(creature, nameof(LabNuvik.ChangeHandItem), CreatureObjects.LabFlask);
-        Markers(scene, builder, console.labDisplay!, creature);
+        builder.onBuild.AddTarget(creature, nameof(LabNuvik.ChangeHandItem), CreatureObjects.LabWrench);
+        Markers(scene, builder, console.labDisplay!);
         Sounds(console.SceneObject);
     }
 
@@ -107,7 +108,7 @@ public static class LabObjects
         for (var i = 0; i < models.Length; i++)
         {
             var kind = (PLANT)i;
-            models[i].SortingOrder = LabArt.ModelOrder;
+            models[i].SortingOrder = SkyLayout.LabModelOrder;
             dock.plants[i] = new PlantDock.PlantDatabase
             {
                 plant = models[i].SceneObject,
@@ -127,10 +128,9 @@ public static class LabObjects
     /// <summary>The side of a build marker's square tap area, in world units.</summary>
     public const float MarkerSize = 0.8f;
 
-    /// <summary>One marker per plant site under the builder, each a pulsing sprite with a sensor whose click builds on its site; a build made hands the lab's creature its wrench.</summary>
-    private static void Markers(Scene scene, Builder builder, LabDisplay display, LabNuvik creature)
+    /// <summary>One marker per plant site under the builder, each a pulsing sprite with a sensor whose click builds on its site.</summary>
+    private static void Markers(Scene scene, Builder builder, LabDisplay display)
     {
-        builder.onBuild.AddTarget(creature, nameof(LabNuvik.ChangeHandItem), CreatureObjects.LabWrench);
         builder.buildPoint = new SceneObject[PlantManageData.SiteCount];
         for (var i = 0; i < builder.buildPoint.Length; i++)
         {

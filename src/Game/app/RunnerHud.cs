@@ -22,7 +22,7 @@ public static class RunnerHud
         const float left = RunnerLayout.Left + 0.5f;
         // The second row (speed meter, progress track) stands far enough under the first that the running
         // marker's head passes under the score's digits, however long the score grows, with a little air.
-        const float second = top - 0.8f;
+        const float secondRow = top - 0.8f;
 
         var hearts = RunnerTemplates.Child(hud, "Hearts", new Vector3(left, top, 0f));
         for (var i = 0; i < Hearts; i++)
@@ -33,7 +33,7 @@ public static class RunnerHud
         }
         app.heartPanel = hearts.Transform;
 
-        var meter = RunnerTemplates.Child(hud, "Speed", new Vector3(left - 0.1f, second, 0f));
+        var meter = RunnerTemplates.Child(hud, "Speed", new Vector3(left - 0.1f, secondRow, 0f));
         for (var i = 0; i < SpeedSegments; i++)
             RunnerTemplates.Picture(meter, "Segment" + i, "speedSegment", new Vector3(0.5f * i, 0f, 0f), RunnerLayout.HudOrder);
         app.speedMeter = meter.Transform;
@@ -41,7 +41,7 @@ public static class RunnerHud
         app.scoreText = RunnerPieces.Text(hud, "Score", new Vector3(RunnerLayout.Width / 2f - 1.6f, top, 0f), new Vector2(44f, 14f), 11f,
             RunnerPieces.Ink, RunnerLayout.HudOrder, TextAlignment.MiddleRight);
 
-        var progress = RunnerTemplates.Child(hud, "Progress", new Vector3(1.6f, second, 0f));
+        var progress = RunnerTemplates.Child(hud, "Progress", new Vector3(1.6f, secondRow, 0f));
         RunnerTemplates.Picture(progress, "Track", "track", Vector3.Zero, RunnerLayout.HudOrder);
         var marker = RunnerTemplates.Picture(progress, "Marker", "marker0", new Vector3(app.startToEnd[0], 0.05f, 0f), RunnerLayout.HudOrder + 1);
         var markerAnimator = marker.SceneObject.AddComponent<Animator>();

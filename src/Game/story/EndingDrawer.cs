@@ -200,7 +200,6 @@ public class EndingDrawer : Behaviour, StoryManager.IStoryManageable
         yield return new WaitSeconds(console.FadeTime);
         helloWorld!.SetText(Greeting, true);
         yield return new WaitSeconds(1.5f);
-        // The prompt and the greeting fade out together.
         console.SetMode(DRAW_MODE.Fade);
         helloWorld.SetMode(DRAW_MODE.Fade);
         console.SetText("", true);

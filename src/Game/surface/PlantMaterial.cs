@@ -203,8 +203,9 @@ public class PlantMaterial : FieldItem, ICollectable
 
     /// <summary>
     /// A tap or the item cap: without its body it flies along a curve to the counter in 1.5 s, in front of
-    /// the lab's room it flies into, and pays its value there, playing "MaterialGet". Nothing happens before it is collectable, before the
-    /// storage exists, or while it is already on its way (a second tap must not pay it twice).
+    /// the lab's room it flies into, and pays its value there, playing "MaterialGet". Nothing happens before
+    /// it is collectable, before the storage exists, or while it is already on its way (a second tap must not
+    /// pay it twice).
     /// </summary>
     public virtual void GoCollectPos()
     {

@@ -46,6 +46,9 @@ public class Restorer : ManagerUser
 
     private readonly List<Plant> plants = new(6);
 
+    /// <summary>The planet surface this catch-up belongs to, taken at set-up; told of every catch-up.</summary>
+    private Main? surface;
+
     /// <summary>Takes the climate and the sites and the gift flow of the planet surface, then catches up.</summary>
     public override void Setup()
     {
@@ -53,7 +56,7 @@ public class Restorer : ManagerUser
         weather = planet.weather;
         environment = planet.environment;
         cloudGenerator = planet.cloudGenerator;
-        var surface = SceneValue.Of(Manager<Main>(), "The planet surface the catch-up belongs to");
+        surface = SceneValue.Of(Manager<Main>(), "The planet surface the catch-up belongs to");
         plantHolders = surface.PlantHolders;
         giftSystem = surface.giftSystem;
         setuped = true;
@@ -73,8 +76,7 @@ public class Restorer : ManagerUser
         Log.Info(HorizonLog + TimeSpan.FromSeconds(horizon).ToString("c", CultureInfo.InvariantCulture));
         if (passed < horizon) ShortSpan(passed);
         else LongSpan(passed);
-        var surface = Manager<Main>();
-        if (surface != null) surface.WeatherCaughtUp(passed);
+        Surface.WeatherCaughtUp(passed);
     }
 
     /// <summary>
@@ -159,6 +161,8 @@ public class Restorer : ManagerUser
         }
         return plants;
     }
+
+    private Main Surface => SceneValue.Of(surface, "The planet surface the catch-up belongs to");
 
     private Weather WeatherPart => SceneValue.Of(weather, "The catch-up's weather");
 
