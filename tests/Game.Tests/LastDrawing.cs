@@ -51,11 +51,15 @@ internal sealed class LastDrawing : IRenderSink
                     var a = ToScreen(v, (float)x / width, (float)y / height);
                     var b = ToScreen(v, (x + 1f) / width, (y + 1f) / height);
                     var texel = new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-                    box = box is { } k ? new Vector4(MathF.Min(k.X, texel.X), MathF.Min(k.Y, texel.Y), MathF.Max(k.Z, texel.Z), MathF.Max(k.W, texel.W)) : texel;
+                    box = Union(box, texel);
                 }
         }
         return box;
     }
+
+    /// <summary>The smallest screen box (left, bottom, right, top) holding both; <paramref name="b"/> alone when there is no <paramref name="a"/>.</summary>
+    public static Vector4 Union(Vector4? a, Vector4 b)
+        => a is { } k ? new Vector4(MathF.Min(k.X, b.X), MathF.Min(k.Y, b.Y), MathF.Max(k.Z, b.Z), MathF.Max(k.W, b.W)) : b;
 
     /// <summary>Whether the command at <paramref name="index"/> draws a pixel more than half opaque anywhere in the screen box <paramref name="within"/>.</summary>
     public bool OpaqueWithin(int index, Vector4 within)

@@ -130,6 +130,17 @@ internal sealed class ScenePlayer(HeadlessHost host)
         Step();
     }
 
+    /// <summary>
+    /// A press at <paramref name="from"/>, then <paramref name="moves"/> moves of <paramref name="step"/> each, a frame
+    /// apiece, and the release where the finger has come to; with <paramref name="lift"/> off the finger stays down.
+    /// </summary>
+    public void Swipe(Vector2 from, Vector2 step, int moves, bool lift = true)
+    {
+        Press(from);
+        for (var k = 1; k <= moves; k++) Move(from + k * step);
+        if (lift) Release();
+    }
+
     /// <summary>A press at a pixel held for <paramref name="hold"/> frames (physics-driven touches want 3), then the release frame.</summary>
     public void Tap(Vector2 pixel, int hold = 1)
     {

@@ -345,15 +345,11 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         var device = PoweredUp(run);
         var player = device.Player;
         var pet = player.Scene.FindAll<OSDragon>().Single();
-        var last = pet.DragonX;
-        var still = 0;
+        var onTheSpot = new OnTheSpotWatch(pet.dragonAnimation!, () => pet.DragonX);
         for (var frame = 0; frame < 5 * 60 * 60; frame++)
         {
             player.Step();
-            // Its walking frames with its feet going nowhere, for more than the frame or two it takes to stop.
-            still = pet.dragonAnimation!.GetState().Name == "Walk" && pet.DragonX == last ? still + 1 : 0;
-            if (still > 2) Assert.Fail($"the pet walks on the spot at x {pet.DragonX} after {frame / 60} s on the home screen");
-            last = pet.DragonX;
+            if (onTheSpot.WalksOnTheSpot()) Assert.Fail($"the pet walks on the spot at x {pet.DragonX} after {frame / 60} s on the home screen");
         }
         Assert.Empty(run.Host.Log.Errors);
     }

@@ -67,7 +67,7 @@ public class LabViewSceneTests
         for (var i = 0; i < commands.Length; i++)
         {
             if (!commands[i].Source.Transform.IsChildOf(figure) || drawing.OpaqueBox(i) is not { } box) continue;
-            all = all is { } f ? new Vector4(MathF.Min(f.X, box.X), MathF.Min(f.Y, box.Y), MathF.Max(f.Z, box.Z), MathF.Max(f.W, box.W)) : box;
+            all = LastDrawing.Union(all, box);
         }
         Assert.True(all.HasValue, "the lab's creature is not drawn");
         return (all!.Value.X, all.Value.Y, all.Value.Z, all.Value.W);

@@ -113,8 +113,8 @@ public class PetAndBonusTests
         rig.Host.Step(180);
         Assert.Equal(-0.7f, pet.DragonX, 0.05f);
 
-        // Taps on its body, half its height over its feet.
-        var body = new System.Numerics.Vector3(0f, 0.35f, 0f);
+        // Taps on its body, the middle of its tap area over its feet.
+        var body = new System.Numerics.Vector3(pet.GetComponent<Game.Widgets.BoxSensor>()!.offset, 0f);
         Tap(rig, left + body);
         Assert.False(pet.dragonIsSitting);
         Tap(rig, pet.Transform.Position + body);

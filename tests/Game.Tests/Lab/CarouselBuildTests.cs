@@ -24,10 +24,7 @@ public class CarouselBuildTests
         player.Tap(Centre, hold: 3);
         Assert.True(console.builder!.active, "the tap on the centred bike did not open the builder");
         // A swipe to the left over the carousel, still in view as the camera starts its slide.
-        var from = ScenePlayer.PixelOf(Centre);
-        player.Press(from);
-        for (var k = 1; k <= 5; k++) player.Move(from - new Vector2(90f * k, 0f));
-        player.Release();
+        player.Swipe(ScenePlayer.PixelOf(Centre), new Vector2(-90f, 0f), 5);
         var site = BuildOnAFreeSite(player);
         Assert.NotEqual(PLANT.Bike, PlantDisplay.ID2PLANT(carousel.plantID));
 
@@ -101,10 +98,7 @@ public class CarouselBuildTests
         player.Tap(Centre, hold: 3);
         Assert.False(console.builder!.active, "the storage paid for the bike");
         Assert.Equal((Color.Red, Color.Red), (price.Color, counter.Color));
-        var from = ScenePlayer.PixelOf(Centre);
-        player.Press(from);
-        for (var k = 1; k <= 5; k++) player.Move(from - new Vector2(40f * k, 0f));
-        player.Release();
+        player.Swipe(ScenePlayer.PixelOf(Centre), new Vector2(-40f, 0f), 5);
         player.Wait(3f);
         Assert.NotEqual(PLANT.Bike, PlantDisplay.ID2PLANT(console.plantDisplay!.plantID));
         Assert.Equal((Color.White, Color.White), (price.Color, counter.Color));

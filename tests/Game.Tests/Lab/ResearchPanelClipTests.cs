@@ -37,9 +37,7 @@ public class ResearchPanelClipTests
         // Three flicks to the left, each a drag from the panel's right part to its left one.
         for (var flicks = 0; flicks < 3; flicks++)
         {
-            player.Press(new Vector2(window.Z - 40f, (window.Y + window.W) / 2f));
-            for (var k = 1; k <= 10; k++) player.Move(new Vector2(window.Z - 40f - 30f * k, (window.Y + window.W) / 2f));
-            player.Release();
+            player.Swipe(new Vector2(window.Z - 40f, (window.Y + window.W) / 2f), new Vector2(-30f, 0f), 10);
             player.Until(() => !flick.Moving, 5f, "the boards did not come to rest");
         }
         player.Step();
@@ -79,8 +77,7 @@ public class ResearchPanelClipTests
         Assert.True(button.GetComponent<Button>()!.Interactable, "the storage cannot pay the research");
         var stored = console.Storage;
         var from = player.PixelOf("ResearchPanel/Generator/Button");
-        player.Press(from);
-        for (var k = 1; k <= 12; k++) player.Move(from - new Vector2(10f * k, 0f));
+        player.Swipe(from, new Vector2(-10f, 0f), 12, lift: false);
         var under = player.HitAt(from - new Vector2(120f, 0f));
         Assert.True(under == button || under!.Transform.IsChildOf(button.Transform), "the boards did not carry the button along under the finger");
         player.Release();

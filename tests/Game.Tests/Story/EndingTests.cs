@@ -159,7 +159,11 @@ public class EndingTests
         var alpha = console.GetComponent<Label>()!.Color.a;
         Assert.InRange(alpha, 0.05f, 0.95f);
         Assert.Equal(hello.GetComponent<Label>()!.Color.a, alpha, 3);
-        run.Host.Step(400 - 6);
+        for (var f = 0; finished.Count == 0; f++)
+        {
+            Assert.True(f < 600, "the ending did not finish");
+            run.Host.Step();
+        }
 
         var expected = (2 * ending.Drawer.lastConsole.FadeTime + 5.5f) * 60f;
         Assert.InRange(Assert.Single(finished) - start, expected - 1, expected + 2);

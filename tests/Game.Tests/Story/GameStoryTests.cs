@@ -213,8 +213,8 @@ public class GameStoryTests
         var transporters = Game.Surface.ItemManager.instance!.transporters;
         Assert.NotEmpty(clouds);
         Assert.NotEmpty(transporters);
-        // A cloud that drifts off is kept for the next one made, which a reference kept then reads as: the
-        // visitor's clouds are told by a name no new copy has.
+        // A cloud that drifts off is kept and reused for the next cloud made, so a reference kept to it then
+        // reads as that new cloud: the visitor's clouds are told apart by a name no new cloud has.
         const string visitors = "VisitorsCloud";
         foreach (var c in clouds) c.SceneObject.Name = visitors;
 

@@ -24,6 +24,14 @@ public class SurfaceSceneTests
         return player;
     }
 
+    /// <summary>A pause, which saves the time, and the game back <paramref name="away"/> later by the wall clock.</summary>
+    private static void PausedFor(HeadlessHost host, ManualWallClock clock, TimeSpan away)
+    {
+        host.Pause();
+        clock.Advance(away);
+        host.Resume();
+    }
+
     [Fact(DisplayName = "Particles made over each region, dropped or flung up, all come to rest on their own region's surface; a tapped one flies into the battery, which takes its power; no error")]
     public void ParticlesSettleAndATapChargesTheBattery()
     {
@@ -469,8 +477,7 @@ public class SurfaceSceneTests
         var player = OnThePlanet(run);
         var nuvik = player.Scene.FindAll<MainNuvik>().Single();
         var control = player.Scene.FindAll<GameController>().Single();
-        var last = nuvik.x;
-        var still = 0;
+        var onTheSpot = new OnTheSpotWatch(nuvik.animator!, () => nuvik.x);
         var homes = 0;
         for (var second = 0; second < 600; second++)
         {
@@ -480,10 +487,7 @@ public class SurfaceSceneTests
             {
                 var (away, facing) = (nuvik.transfer, nuvik.direction);
                 player.Step();
-                // The walking animation with its feet going nowhere, for more than the frame or two it takes to stop.
-                still = nuvik.animator!.GetState().Name == "Walk" && nuvik.x == last ? still + 1 : 0;
-                if (still > 2) Assert.Fail($"the creature walks on the spot at x {nuvik.x} after {second} s on the planet");
-                last = nuvik.x;
+                if (onTheSpot.WalksOnTheSpot()) Assert.Fail($"the creature walks on the spot at x {nuvik.x} after {second} s on the planet");
                 // At the edge, or a hair inside it where the walk home from its waiting place ends, it never turns to face out.
                 if (away && !nuvik.transfer) homes++;
                 var edge = nuvik.absMaxX - 0.01f;
@@ -716,11 +720,7 @@ public class SurfaceSceneTests
     public void ASteadyFlickLandsTheCarouselOnItsPlant(string timing, int readings)
     {
         using var run = new StoryRun();
-        Game.Tests.App.DeviceRoadTests.ReturningPlayer(run, 5000);
-        var player = OnThePlanet(run);
-        player.Wait(1f);
-        player.Tap("PlanetView/ToLab");
-        player.Wait(2f);
+        var player = Game.Tests.Lab.CarouselBuildTests.InTheLab(run, 5000);
         var carousel = player.Scene.FindAll<Game.Lab.PlantDisplay>().Single();
         var from = carousel.center + new Vector3(1f, 0f, 0f);
 
@@ -752,11 +752,9 @@ public class SurfaceSceneTests
         var first = generator.GenerateCloud(0f, generator.y, Game.Climate.CloudGenerator.White, 0, false, -1f);
         var second = generator.GenerateCloud(1f, generator.y, Game.Climate.CloudGenerator.White, 0, false, -1f);
 
-        // The pause saves the time; twenty seconds later the game comes back. A full cover fills every step of the sky.
-        host.Pause();
-        clock.Advance(TimeSpan.FromSeconds(20));
+        // Twenty seconds away; a full cover fills every step of the sky.
         generator.cloudCover = 1f;
-        host.Resume();
+        PausedFor(host, clock, TimeSpan.FromSeconds(20));
         host.Step();
 
         var moved = first.Transform.Position.X;
@@ -764,10 +762,8 @@ public class SurfaceSceneTests
         Assert.Equal(moved + 1f, second.Transform.Position.X, 3);
         Assert.Contains(generator.GetAllFloatingClouds(), c => c.Transform.Position.X < moved - 1f);
 
-        host.Pause();
-        clock.Advance(TimeSpan.FromDays(3));
         generator.cloudCover = 1f;
-        host.Resume();
+        PausedFor(host, clock, TimeSpan.FromDays(3));
         host.Step();
         Assert.True(first == null && second == null);
         Assert.NotEmpty(generator.GetAllFloatingClouds());
@@ -790,9 +786,7 @@ public class SurfaceSceneTests
         var weather = readouts.weather!;
         void Away(double seconds)
         {
-            run.Host.Pause();
-            clock.Advance(TimeSpan.FromSeconds(seconds));
-            run.Host.Resume();
+            PausedFor(run.Host, clock, TimeSpan.FromSeconds(seconds));
             player.Step(2);
         }
         // A forecast drawn again could tell of either weather only while the two differ: hours away bring such a sky.
@@ -822,14 +816,11 @@ public class SurfaceSceneTests
         using var run = new StoryRun(clock: clock);
         var player = OnThePlanet(run);
         Dictionary<Transporter, float> Sky() => player.Scene.FindAll<Transporter>(false).Where(t => !t.SceneObject.IsMarked).ToDictionary(t => t, t => t.Transform.Position.X);
-        // The pause saves the time; the game comes back that many seconds later.
         (Dictionary<Transporter, float> Before, Dictionary<Transporter, float> After, float Drift) Away(double seconds)
         {
             player.Wait(2f);
             var before = Sky();
-            run.Host.Pause();
-            clock.Advance(TimeSpan.FromSeconds(seconds));
-            run.Host.Resume();
+            PausedFor(run.Host, clock, TimeSpan.FromSeconds(seconds));
             player.Step();
             var after = Sky();
             var drift = before.Select(b => after[b.Key] - b.Value).ToArray();
@@ -854,9 +845,7 @@ public class SurfaceSceneTests
         Assert.All(brought, x => Assert.True(x <= sky - 2f, "a transporter was brought in among the sky's own at " + x));
         Assert.Contains(brought, x => MathF.Abs(x - (GiftObjects.FactoryPlace.X - 0.5f)) < 0.05f);
 
-        run.Host.Pause();
-        clock.Advance(TimeSpan.FromDays(3));
-        run.Host.Resume();
+        PausedFor(run.Host, clock, TimeSpan.FromDays(3));
         player.Step();
         var fresh = Sky();
         Assert.Empty(fresh.Keys.Intersect(now.Keys));
@@ -940,9 +929,7 @@ public class SurfaceSceneTests
                 player.Tap("PlanetView/ToLab");
                 player.Until(() => control.Mode == GAME_MODE.Lab, 4f, "the planet's lab button did not open the lab");
             }
-            run.Host.Pause();
-            clock.Advance(TimeSpan.FromHours(2));
-            run.Host.Resume();
+            PausedFor(run.Host, clock, TimeSpan.FromHours(2));
             // On the planet the cap collects, and a particle just made may be collected a moment later.
             player.Step(mode == GAME_MODE.Lab ? 2 : 30);
             Capped();
@@ -1057,9 +1044,7 @@ public class SurfaceSceneTests
         // A pause long enough for the sky to drift on by most of its width.
         var others = player.Scene.FindAll<Transporter>(false).Where(t => !CarriesAds(t)).ToDictionary(t => t, t => t.Transform.Position.X);
         var at = reward.Transform.Position.X;
-        run.Host.Pause();
-        clock.Advance(TimeSpan.FromSeconds(20));
-        run.Host.Resume();
+        PausedFor(run.Host, clock, TimeSpan.FromSeconds(20));
         player.Step();
         Assert.Same(reward, Reward());
         Assert.InRange(reward.Transform.Position.X, at - 0.1f, at + 0.1f);
