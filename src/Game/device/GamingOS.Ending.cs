@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Data;
+using Game.Widgets;
 
 namespace Game.Device;
 
@@ -36,14 +37,25 @@ public partial class GamingOS
         else ExecuteVorsade();
     }
 
-    /// <summary>The panel pops up from nothing in 0.2 s.</summary>
+    /// <summary>
+    /// The panel pops up from nothing in 0.2 s. Its answers take taps once it has: while it grows both lie
+    /// over its middle, where the player was just tapping the score view.
+    /// </summary>
     public void OpenVorsadePanel()
     {
         if (vorsadePanel == null) return;
         var panel = vorsadePanel!;
         panel.Transform.LocalScale = Vector3.Zero;
         panel.SetActive(true);
-        panel.Transform.TweenScale(Vector3.One, 0.2f);
+        AnswersTakeTaps(false);
+        panel.Transform.TweenScale(Vector3.One, 0.2f).OnComplete(answersOn ??= () => AnswersTakeTaps(true));
+    }
+
+    private Action? answersOn;
+
+    private void AnswersTakeTaps(bool take)
+    {
+        foreach (var answer in vorsadePanel!.GetComponentsInChildren<BoxSensor>()) answer.SetActive(take);
     }
 
     public void CloseVorsadePanel()

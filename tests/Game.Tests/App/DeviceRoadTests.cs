@@ -434,7 +434,7 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Empty(run.Host.Log.Errors);
     }
 
-    [Theory(DisplayName = "A player who has seen the ending clears the last game again: once the pet has leapt away, the final-event panel asks whether to run the final program, in the player's language, and its buttons take taps where they are drawn; its no shuts the device down to the planet with the last mission over and the choice stored, its yes runs the ending; no error or warning line")]
+    [Theory(DisplayName = "A player who has seen the ending clears the last game again: once the pet has leapt away, the final-event panel asks whether to run the final program, in the player's language, and its buttons take taps where they are drawn once it has popped up (taps on its middle as it pops answer nothing); its no shuts the device down to the planet with the last mission over and the choice stored, its yes runs the ending; no error or warning line")]
     [InlineData(false)]
     [InlineData(true)]
     public void TheEndingAgain(bool run)
@@ -455,7 +455,17 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
 
         player.Begin("finalEventPanel");
         var panel = device.OS.vorsadePanel!;
-        player.Until(() => panel.ActiveInHierarchy && panel.Transform.LocalScale.X >= 1f, 6f, "the final-event panel did not open");
+        player.Until(() => panel.ActiveInHierarchy, 6f, "the final-event panel did not open");
+        // The player goes on tapping where the score view was while the panel pops up: that answers nothing.
+        // A tap takes two frames; the two cases between them press in each frame of the pop.
+        if (run) player.Step();
+        while (panel.Transform.LocalScale.X < 1f)
+        {
+            player.Tap(device.ScreenCentre);
+            Assert.True(panel.ActiveInHierarchy, "a tap on the middle of the popping panel answered it");
+        }
+        Assert.True(device.Hardware.lastMission);
+        Assert.False(DataStorage.GetBool(HardwareSystem.CancelVorsadeKey, false));
         player.Begin(run ? "run" : "notYet");
         var question = panel.Transform.Find("Words")!.SceneObject.GetComponentInChildren<Label>()!;
         Assert.True(question.SceneObject.ActiveInHierarchy);
