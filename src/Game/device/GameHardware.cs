@@ -25,13 +25,14 @@ public class GameHardware : SubsystemManager
     /// <summary>
     /// The device has stopped: the back button shows; unless the stop was silent the camera goes back to the
     /// planet; after an ordinary stop the next hint opens while hints up to the fifth are left. A silent stop
-    /// (the managers') shows the back button only.
+    /// (the managers') shows the back button only, and so does a stop the player has already walked away
+    /// from: a failed boot stops a second after the power button, and the back button is shown all along.
     /// </summary>
     public void HardStop(bool abnomal, bool silent)
     {
         if (!TryControl(out var control)) return;
         control.HardwareStop();
-        if (silent) return;
+        if (silent || control.Mode != GAME_MODE.Game || control.next != GAME_MODE.Game) return;
         control.ToMain();
         if (!abnomal && control.messageProgress <= LastHintAfterShutdown) control.OpenMessage();
     }

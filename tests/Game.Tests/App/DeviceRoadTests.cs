@@ -493,6 +493,30 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         first.Host.Dispose();
     }
 
+    [Theory(DisplayName = "With too little charge to boot, the power button shows the no-battery notice under the device's arrow; a player who leaves by the arrow while it shows, for the lab or straight back to the device, stays where they went when the boot gives up")]
+    [InlineData(GAME_MODE.Lab)]
+    [InlineData(GAME_MODE.Game)]
+    public void AFailedBootLeavesThePlayerWhereTheyWent(GAME_MODE went)
+    {
+        using var run = new StoryRun();
+        ReturningPlayer(run, battery: FullBattery / 40f);
+        var device = DevicePlayer.StartedFromTitle(run.Host);
+        var player = device.Player;
+        device.ToDevice();
+        player.Tap("PowerButton");
+        player.Until(() => device.Hardware.noBatteryUI!.ActiveInHierarchy, 0.2f, "no notice of the empty battery");
+        player.Tap("DeviceView/GameToMain");
+        player.Until(() => device.Control.Mode == GAME_MODE.Main, 2f, "the device's arrow did not take the player back to the planet");
+        player.Tap(went == GAME_MODE.Lab ? "PlanetView/ToLab" : "PlanetView/ToGame");
+        player.Until(() => device.Control.Mode == went, 2f, "the player did not get where they went");
+        player.Wait(2f);
+        Assert.Equal(PROCESS.Sleep, device.Hardware.Process);
+        Assert.Equal((went, went), (device.Control.Mode, device.Control.next));
+        Assert.False(device.Control.PanelIsOpened);
+        Assert.Equal(went == GAME_MODE.Game, player.Shows("DeviceView/GameToMain"));
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     /// <summary>The steps of one run of the game with the simulated seconds each took.</summary>
     private void Report(ScenePlayer player)
     {
@@ -605,12 +629,12 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
     /// <summary>A full battery's charge as the saved plant record holds it.</summary>
     internal const float FullBattery = 1600f;
 
-    /// <summary>A player past the tutorial: the store's first-play flag, and in the plant record two wind plants and a full battery (and <paramref name="material"/> in the storage, when given), as the game saves them.</summary>
-    internal static void ReturningPlayer(StoryRun run, int? material = null)
+    /// <summary>A player past the tutorial: the store's first-play flag, and in the plant record two wind plants and the <paramref name="battery"/> charge, a full one unless given (and <paramref name="material"/> in the storage, when given), as the game saves them.</summary>
+    internal static void ReturningPlayer(StoryRun run, int? material = null, float battery = FullBattery)
     {
         run.Store.SetInt(DataManager.FirstPlayedKey, 1);
         var record = Resources.Load<InitializeData>(InitializeData.ResourcePath)!.InitPlantsData;
-        record.battery = FullBattery;
+        record.battery = battery;
         record[1] = new PlantSaveData(PLANT.Wind, 2, 1f);
         record[4] = new PlantSaveData(PLANT.Wind, 2, 1f);
         if (material is { } amount) record.materialStorage = amount;
