@@ -87,11 +87,17 @@ public sealed partial class UIAndAppManager : VirtualApplication, IGameEndable
         if (batteryUp != null) batteryUp!.SetActive(false);
     }
 
-    /// <summary>Every frame: the read-out; an install goes on only while the home screen shows (no foreground app).</summary>
+    /// <summary>
+    /// Every frame: the icons take taps only while the home screen shows (no foreground app), so a press on a
+    /// game held while it shuts into its icon opens nothing under it; the read-out; an install goes on only
+    /// while the home screen shows.
+    /// </summary>
     public override void OnBackGround()
     {
+        var shown = GamingSystem.GetProcess() == PROCESS.Nothing;
+        IconsTakeTaps(shown);
         BatteryMonitoring();
-        if (installingApp == null || GamingSystem.GetProcess() != PROCESS.Nothing || !Installing()) return;
+        if (installingApp == null || !shown || !Installing()) return;
         SetTrigger(installingApp!);
         installingApp = null;
         if (installingIcon != null) installingIcon!.SceneObject.SetActive(false);
@@ -140,6 +146,20 @@ public sealed partial class UIAndAppManager : VirtualApplication, IGameEndable
     }
 
     // ---- icons --------------------------------------------------------------------------------------
+
+    private bool iconsTakeTaps = true;
+
+    /// <summary>Switches the icons' sensors on or off; a sensor switched off misses a press that begins meanwhile.</summary>
+    private void IconsTakeTaps(bool take)
+    {
+        if (take == iconsTakeTaps) return;
+        iconsTakeTaps = take;
+        foreach (var icon in appIcons)
+        {
+            var trigger = icon.GetComponent<BoxSensor>();
+            if (trigger) trigger!.SetActive(take);
+        }
+    }
 
     /// <summary>The app gets the next icon object, with the shared background and its own picture.</summary>
     public SceneObject SetIcon(VirtualApplication app)

@@ -338,6 +338,28 @@ public sealed class DeviceRoadTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Empty(run.Host.Log.Errors);
     }
 
+    [Fact(DisplayName = "A press on a game's score view over another game's icon, held while the game shuts into its icon and let go on the home screen, opens nothing; a tap on that icon then opens its game")]
+    public void APressHeldFromTheScoreViewOpensNothing()
+    {
+        using var run = new StoryRun();
+        var device = PoweredUp(run, stage: 2);
+        var player = device.Player;
+        var other = Child(device.Home, 1, UIAndAppManager.BackGroundChild).GetComponent<SpriteRenderer>()!;
+        player.Until(() => other.Color == Color.White, 5f, "the second game's icon is not ready");
+        var game = device.Open(0);
+        device.StartPlay();
+        device.PlayToClear();
+        player.Until(() => game.resetable, 6f, game.AppName + "'s score view did not come up");
+        player.Press(player.PixelOf("HomeScreen/Icon1"));
+        player.Until(() => device.OS.GetProcess() == PROCESS.Nothing, 3.5f, game.AppName + " did not close into its icon");
+        player.Step(10);
+        player.Release();
+        player.Step(3);
+        Assert.Equal(PROCESS.Nothing, device.OS.GetProcess());
+        device.Open(1);
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
     [Fact(DisplayName = "Over five minutes on the home screen the pet never walks on the spot: a walk that meets the end of its range ends there")]
     public void ThePetNeverWalksOnTheSpot()
     {
