@@ -1185,21 +1185,29 @@ public class SurfaceSceneTests
         run.Host.Dispose();
     }
 
-    [Fact(DisplayName = "The bonus reward's balloons left unshot never carry its bottle out of view: short of the view's edge they let it fall, it lands in view and a tap opens it into the storage")]
-    public void TheRewardsBottleComesDownInView()
+    /// <summary>A returning player's mail bottle tapped on the planet and its bonus offer accepted, the reward drawn as <paramref name="reward"/>: its panel shows.</summary>
+    private static ScenePlayer TheRewardShown(StoryRun run, int reward)
     {
-        using var run = new StoryRun();
         LandedMail(run, new Vector3(-1.6f, -1.3f, 0f));
         var player = OnThePlanet(run);
         player.Wait(2f);
         var mail = ItemManager.instance!.bottles.Single(b => b.itempath[0] == BalloonFactory.MailPath);
         player.Tap(mail.Transform.Position, hold: 3);
         player.Until(() => player.Shows("RadioJacker/Accept"), 1f, "the tapped mail bottle did not open the bonus offer");
-        // The reward is drawn as the button is let go: the balloons.
+        // The reward is drawn as the button is let go: the draw falls on the reward asked for.
         player.Press(player.PixelOf("RadioJacker/Accept"));
-        run.Host.Runtime.Random.Script(0.25);
+        run.Host.Runtime.Random.Script(reward == GiftSystem.MeteoRewardItem ? 0.75 : 0.25);
         player.Release();
-        Assert.Equal(GiftSystem.BalloonRewardItem, GiftSystem.instance!.rewerdItem);
+        Assert.True(player.Shows("RewardPanel/Close"), "the offer's reward panel did not show");
+        Assert.Equal(reward, GiftSystem.instance!.rewerdItem);
+        return player;
+    }
+
+    [Fact(DisplayName = "The bonus reward's balloons left unshot never carry its bottle out of view: short of the view's edge they let it fall, it lands in view and a tap opens it into the storage")]
+    public void TheRewardsBottleComesDownInView()
+    {
+        using var run = new StoryRun();
+        var player = TheRewardShown(run, GiftSystem.BalloonRewardItem);
         player.Tap("RewardPanel/Close", hold: 3);
 
         Bottle? ad = null;
@@ -1223,18 +1231,7 @@ public class SurfaceSceneTests
     {
         using var folder = new TempFolder();
         var run = new StoryRun(folder);
-        LandedMail(run, new Vector3(-1.6f, -1.3f, 0f));
-        var player = OnThePlanet(run);
-        player.Wait(2f);
-        var mail = ItemManager.instance!.bottles.Single(b => b.itempath[0] == BalloonFactory.MailPath);
-        player.Tap(mail.Transform.Position, hold: 3);
-        player.Until(() => player.Shows("RadioJacker/Accept"), 1f, "the tapped mail bottle did not open the bonus offer");
-        // The reward is drawn as the button is let go: the draw falls on this case's reward.
-        player.Press(player.PixelOf("RadioJacker/Accept"));
-        run.Host.Runtime.Random.Script(reward == GiftSystem.MeteoRewardItem ? 0.75 : 0.25);
-        player.Release();
-        Assert.True(player.Shows("RewardPanel/Close"), "the offer's reward panel did not show");
-        Assert.Equal(reward, GiftSystem.instance!.rewerdItem);
+        var player = TheRewardShown(run, reward);
         var before = Worth(player);
         switch (until)
         {
