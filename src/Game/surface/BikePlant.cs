@@ -52,7 +52,7 @@ public class BikePlant : MillPlant
         {
             // The sensor takes its own place when it starts, after the plant was activated: give it the plant's box again.
             sensor!.Activate(Center, SensorBox);
-            flick = sensor.Speed;
+            flick = sensor.steadySpeed;
         }
         var a = flick > cycleSpeed ? flick - constResist : -constResist;
         cycleSpeed = MathF.Max(cycleSpeed + a * Time.DeltaTime, 0f);

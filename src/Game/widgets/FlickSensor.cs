@@ -7,9 +7,12 @@ namespace Game.Widgets;
 /// Measures how fast the finger moves over an area: while the pointer is held inside, the pointer's
 /// motion per second relative to the camera (camera motion is never a flick) is the velocity; speeds
 /// below <see cref="flickVmin"/> count as zero and speeds above <see cref="flickVmax"/> are scaled
-/// down to it. The first frame of a touch only takes the position. The motion is measured over the real
-/// time between the pointer's readings, however unevenly they came: a frame the host runs only to catch up
-/// has not read the pointer again and keeps the velocity last measured.
+/// down to it. The first frame of a touch only takes the position. The velocity is the motion since the last
+/// reading over the real time between them, however unevenly the readings came, so what it drags follows
+/// the finger; <see cref="steadySpeed"/> is the motion over the last ~50 ms of readings: a mouse reports its
+/// position on its own beat, so a single frame's move carries a few milliseconds more or less of it than the
+/// frame lasted, and a longer stretch evens that out for what runs at the finger's speed. A frame the host
+/// runs only to catch up has not read the pointer again and keeps the velocity and speed last measured.
 /// </summary>
 public class FlickSensor : Behaviour
 {
@@ -45,8 +48,23 @@ public class FlickSensor : Behaviour
     /// <summary>The velocity the pointer was last measured at in this touch.</summary>
     private Vector2 measured;
 
-    /// <summary>The real moment the pointer was read at when <see cref="preMousePos"/> was taken.</summary>
-    private double readAt;
+    /// <summary>How fast the finger moves over the last ~50 ms of the touch's readings, as last measured (cut and capped as the velocity is): what runs at the finger's speed reads this.</summary>
+    public float steadySpeed;
+
+    /// <summary>How far back the speed is measured (seconds): from the newest reading to the newest one at least this much older.</summary>
+    private const double Window = 0.05;
+
+    /// <summary>Readings kept per touch: enough for the window at up to several hundred frames a second.</summary>
+    private const int Kept = 32;
+
+    /// <summary>The touch's recent camera-relative pointer positions, a ring ending at <see cref="newest"/>.</summary>
+    private readonly Vector2[] keptAt = new Vector2[Kept];
+
+    /// <summary>The real moment each kept position was read at.</summary>
+    private readonly double[] keptWhen = new double[Kept];
+
+    /// <summary>Where the newest reading is in the ring, and how many readings of the touch it holds.</summary>
+    private int newest, kept;
 
     public Vector2 Velocity => velocity;
 
@@ -80,12 +98,13 @@ public class FlickSensor : Behaviour
 
     public virtual void Run() => MoveAndFlick(FlickCondition);
 
-    /// <summary>Tracks the touch while <paramref name="condition"/> holds; otherwise the velocity is zero.</summary>
+    /// <summary>Tracks the touch while <paramref name="condition"/> holds; otherwise the velocity and the speed are zero.</summary>
     public virtual void MoveAndFlick(bool condition)
     {
         if (!condition)
         {
             velocity = Vector2.Zero;
+            steadySpeed = 0f;
             isTouched = false;
             return;
         }
@@ -94,36 +113,60 @@ public class FlickSensor : Behaviour
 
     /// <summary>
     /// One frame of a tracked touch: a new press (or the first frame of a touch) only takes the position;
-    /// later frames with the button held measure the motion per second, over the real time since the last
-    /// reading, cut to zero below <paramref name="slowest"/> and scaled down to <see cref="flickVmax"/> above
-    /// it. A frame that brings no new reading (one run to catch up) measures nothing and keeps the last
-    /// velocity measured.
+    /// later frames with the button held measure the velocity, the motion per second since the last reading,
+    /// and the speed, the motion per second from the newest reading at least <see cref="Window"/> older (or the
+    /// touch's first, while it is younger; or the oldest kept), each over its real time, cut to zero below
+    /// <paramref name="slowest"/> and scaled down to <see cref="flickVmax"/> above it. A frame that brings no new
+    /// reading (one run to catch up) measures nothing and keeps the last velocity and speed measured.
     /// </summary>
     protected void Track(float slowest)
     {
         if (Input.GetPointerDown(0) || !isTouched)
         {
             preMousePos = MousePosition();
-            readAt = Input.ReadAt;
             isTouched = true;
             measured = Vector2.Zero;
+            steadySpeed = 0f;
+            newest = 0;
+            kept = 1;
+            keptAt[0] = new Vector2(preMousePos.X, preMousePos.Y);
+            keptWhen[0] = Input.ReadAt;
             return;
         }
         if (!Input.GetPointer(0)) return;
-        var since = (float)(Input.ReadAt - readAt);
-        if (since <= 0f)
+        var now = Input.ReadAt;
+        if (now <= keptWhen[newest])
         {
             velocity = measured;
             return;
         }
         var p = MousePosition();
-        var v = new Vector2(p.X - preMousePos.X, p.Y - preMousePos.Y) / since;
-        var speed = v.Length();
-        if (speed < slowest) v = Vector2.Zero;
-        else if (speed > flickVmax) v *= flickVmax / speed;
-        velocity = measured = v;
+        var at = new Vector2(p.X, p.Y);
+        velocity = measured = Cut((at - keptAt[newest]) / (float)(now - keptWhen[newest]), slowest);
+        var from = Older(now);
+        steadySpeed = Cut((at - keptAt[from]) / (float)(now - keptWhen[from]), slowest).Length();
         preMousePos = p;
-        readAt = Input.ReadAt;
+        newest = (newest + 1) % Kept;
+        kept = Math.Min(kept + 1, Kept);
+        keptAt[newest] = at;
+        keptWhen[newest] = now;
+    }
+
+    /// <summary>A measured velocity cut to zero below <paramref name="slowest"/> and scaled down to <see cref="flickVmax"/> above it.</summary>
+    private Vector2 Cut(Vector2 v, float slowest)
+    {
+        var speed = v.Length();
+        if (speed < slowest) return Vector2.Zero;
+        return speed > flickVmax ? v * (flickVmax / speed) : v;
+    }
+
+    /// <summary>The kept reading the motion up to <paramref name="now"/> is measured from: the newest at least <see cref="Window"/> older, else the oldest kept.</summary>
+    private int Older(double now)
+    {
+        // A reading 50 ms older on the frames' own clock may come out a hair short of it in the subtraction.
+        var i = newest;
+        for (var n = 1; n < kept && now - keptWhen[i] < Window - 1e-6; n++) i = (i + Kept - 1) % Kept;
+        return i;
     }
 
     /// <summary>Sets the area (a world centre) and switches the sensor on.</summary>

@@ -163,10 +163,10 @@ public class PlantKindTests
         Assert.Equal(0f, bike.cycleSpeed);
 
         bike.cycleSpeed = 5f;
-        sensor.velocity = new Vector2(3f, 0f);
+        sensor.steadySpeed = 3f;
         rig.Host.Step(60);
         Assert.Equal(3.8f, bike.cycleSpeed, 3);
-        sensor.velocity = new Vector2(0f, 12f);
+        sensor.steadySpeed = 12f;
         rig.Host.Step(30);
         Assert.Equal(3.8f + 10.8f / 2f, bike.cycleSpeed, 2);
         rig.Host.Step(60);

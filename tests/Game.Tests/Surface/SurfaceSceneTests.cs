@@ -664,21 +664,35 @@ public class SurfaceSceneTests
     /// <summary>
     /// When the devices are read for the k-th frame of a touch, in seconds after the press was read: evenly every
     /// 1/60 s; on a 144 Hz display, at its first picture after the frame before and its 2 ms of work; on an uneven
-    /// machine, a 30 ms frame and a short one in turn.
+    /// machine, a 30 ms frame and a short one in turn; with a 125 Hz mouse, evenly every 1/60 s.
     /// </summary>
     private static double ReadMoment(string timing, int k) => timing switch
     {
-        "60 Hz" => k / 60.0,
+        "60 Hz" or "125 Hz mouse" => k / 60.0,
         "144 Hz" => k == 0 ? 0.0 : Math.Ceiling(((k - 1) / 60.0 + 0.002) * 144.0 - 1e-9) / 144.0,
         "30 ms, 3.3 ms" => k / 2 * 2 / 60.0 + (k % 2 == 1 ? 0.030 : 0.0),
         _ => throw new ArgumentException("no such timing: " + timing),
     };
 
-    [Theory(DisplayName = "A steady rub to and fro over the bike at 6 units a second runs it at that speed however unevenly the finger is read: evenly at 60 Hz, at a 144 Hz display's pictures, or a long and a short frame in turn")]
-    [InlineData("60 Hz")]
-    [InlineData("144 Hz")]
-    [InlineData("30 ms, 3.3 ms")]
-    public void ASteadyRubRunsTheBikeAtItsSpeed(string timing)
+    /// <summary>
+    /// Where the finger was as the k-th reading of a touch sees it, in seconds after the press was read: a 125 Hz
+    /// mouse last reported it 0 to 8 ms before the reading, by an amount that wanders from reading to reading as
+    /// the mouse's beat and the frames' drift against each other; otherwise at the reading itself.
+    /// </summary>
+    private static double PointedMoment(string timing, int k)
+    {
+        var t = ReadMoment(timing, k);
+        if (timing != "125 Hz mouse") return t;
+        var beat = k * 0.6180339887;
+        return t - 0.008 * (beat - Math.Floor(beat));
+    }
+
+    [Theory(DisplayName = "A steady rub to and fro over the bike at 6 units a second runs it at that speed however unevenly the finger is read: evenly at 60 Hz, at a 144 Hz display's pictures, a long and a short frame in turn, or by a mouse reporting on its own 125 Hz beat")]
+    [InlineData("60 Hz", 0.1f)]
+    [InlineData("144 Hz", 0.1f)]
+    [InlineData("30 ms, 3.3 ms", 0.1f)]
+    [InlineData("125 Hz mouse", 0.3f)]
+    public void ASteadyRubRunsTheBikeAtItsSpeed(string timing, float within)
     {
         using var run = new StoryRun();
         BikeOnTheGround(run);
@@ -698,15 +712,16 @@ public class SurfaceSceneTests
         for (var k = 1; k <= 300; k++)
         {
             var t = ReadMoment(timing, k);
-            player.Move(FingerAt(t), pressed + t);
+            player.Move(FingerAt(PointedMoment(timing, k)), pressed + t);
             if (k <= 240) continue;
             least = MathF.Min(least, Bike(player).cycleSpeed);
             most = MathF.Max(most, Bike(player).cycleSpeed);
         }
         player.Release();
-        // Over its last second it runs at the finger's speed, only a little slower just after each turn of the rub.
-        Assert.InRange(least, 5.9f, 6.1f);
-        Assert.InRange(most, 5.9f, 6.1f);
+        // Over its last second it runs at the finger's speed, only a little slower just after each turn of the rub;
+        // the mouse's wandering lag leaves it a few percent either way.
+        Assert.InRange(least, 6f - within, 6f + within);
+        Assert.InRange(most, 6f - within, 6f + within);
         Assert.Empty(player.Host.Log.Errors);
     }
 
