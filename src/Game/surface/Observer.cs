@@ -127,13 +127,11 @@ public partial class Observer : ManagerUser
         else Forcast = LeastLikely(w.Probability);
     }
 
-    /// <summary>Forecasts afresh and starts the next forecast period, which ends the rain period with it.</summary>
+    /// <summary>Forecasts afresh and starts the next forecast period.</summary>
     private void Reforecast()
     {
         WeatherForcast();
         forcastTimer.Reset();
-        TotalRainedInPeriod = TotalRainfall;
-        TotalRainfall = 0f;
     }
 
     /// <summary>
@@ -182,6 +180,8 @@ public partial class Observer : ManagerUser
         if (forcastTimer.TimeUp)
         {
             Reforecast();
+            TotalRainedInPeriod = TotalRainfall;
+            TotalRainfall = 0f;
         }
         TotalRainfall += Data.rainfall * Time.DeltaTime;
         if (endTitle) ShowClock();
