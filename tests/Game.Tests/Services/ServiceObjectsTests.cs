@@ -20,7 +20,7 @@ public class ServiceObjectsTests
         run.Host.Runtime.SetService<IAppWindow>(window);
         run.Host.Load(GameScene.Build, GameScene.Name);
         run.Host.Step();
-        Assert.Equal("ヌビック・プラネット", window.Title);
+        Assert.Equal("ヌヴィク・プラネット", window.Title);
 
         Assert.Equal(Language.Japanese, LanguageController.Controller!.language);
         Assert.Equal(["建設"], LanguageController.TargetStructure!.GetTextOrOperand(["build", "build"])!);
@@ -51,7 +51,7 @@ public class ServiceObjectsTests
     }
 
     [Theory(DisplayName = "The game scene shows the machine's language where it has its texts, and English for any other or none")]
-    [InlineData("ja-JP", Language.Japanese, "ヌビック・プラネット")]
+    [InlineData("ja-JP", Language.Japanese, "ヌヴィク・プラネット")]
     [InlineData("en-GB", Language.English, "Nuvik Planet")]
     [InlineData("de-DE", Language.English, "Nuvik Planet")]
     [InlineData("", Language.English, "Nuvik Planet")]
