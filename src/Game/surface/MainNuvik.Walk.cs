@@ -88,15 +88,20 @@ public partial class MainNuvik
     }
 
     /// <summary>
-    /// Walking off to change and back. Going left it is home once inside its range; going right it changes
-    /// at its waiting place and turns back, maybe into the other region.
+    /// Walking off to change and back. Going left it is home once inside its range, at its edge, where its
+    /// wandering turns it inward; going right it changes at its waiting place and turns back, maybe into the
+    /// other region.
     /// </summary>
     public void Transfer()
     {
         var next = x + speed * direction * expansionRate * Time.DeltaTime;
         if (direction < 0)
         {
-            if (next < absMaxX) transfer = false;
+            if (next < absMaxX)
+            {
+                next = absMaxX;
+                transfer = false;
+            }
         }
         else if (next > waitPosition.X)
         {
@@ -108,19 +113,13 @@ public partial class MainNuvik
         x = next;
     }
 
-    /// <summary>
-    /// How far inside its range it still stands at the edge: a walk home from its waiting place ends within a
-    /// frame's step inside, and a random turn there would send it straight back against the edge.
-    /// </summary>
-    private const float EdgeTolerance = 0.02f;
-
     /// <summary>Wandering: walks and rests by turns, turning inward at the edges of its range.</summary>
     public void Act()
     {
         if (moveTimer.TimeUp)
         {
             var at = x;
-            if (MathF.Abs(at) >= absMaxX - EdgeTolerance) Direction = at > 0 ? -1 : 1;
+            if (MathF.Abs(at) >= absMaxX) Direction = at > 0 ? -1 : 1;
             else Direction = Rand.Value < 0.5f ? -1 : 1;
             if (moving || Rand.Value < 0.5f)
             {
